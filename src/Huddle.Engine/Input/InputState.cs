@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Huddle.Engine.Input;
+
+/// <summary>Phase of a touch in the current frame.</summary>
+public enum TouchPhase
+{
+    Began = 0,
+    Moved = 1,
+    Stationary = 2,
+    Ended = 3,
+}
+
+/// <summary>One finger on the screen, in screen pixels with y upwards from the bottom edge.</summary>
+public readonly record struct Touch(int Id, Vector2 Position, TouchPhase Phase);
+
+/// <summary>
+/// The input of one frame. "Down" means the key or button went down during this frame; "held" means it is down now.
+/// Screen points are in pixels with x to the right and y upwards from the bottom edge.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KEY_COUNT = Enum.GetValues<Key>().Length + 1;
+    private readonly bool[] held = new bool[KEY_COUNT];
+    private readonly bool[] down = new bool[KEY_COUNT];
+    private readonly bool[] up = new bool[KEY_COUNT];
+    private readonly bool[] mouseHeld = new bool[3];
+    private readonly bool[] mouseDown = new bool[3];
+    private readonly bool[] mouseUp = new bool[3];
+    private readonly List<Touch> touches = new();
+    private readonly List<string> droppedFiles = new();
+    private readonly System.Text.StringBuilder typed = new();
+    private int keysDownThisFrame;
+
+    public Vector2 MousePosition { get; private set; }
+
+    public float MouseWheel { get; private set; }
+
+    /// <summary>Characters typed during this frame, in order.</summary>
+    public string TypedText => typed.ToString();
+
+    /// <summary>Whether any character was typed during this frame.</summary>
+    public bool HasTypedText => typed.Length > 0;
+
+    /// <summary>Text pasted from the clipboard during this frame, or null.</summary>
+    public string? PastedText { get; private set; }
+
+    /// <summary>Paths of files dropped on the window during this frame.</summary>
+    public IReadOnlyList<string> DroppedFiles => droppedFiles;
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public bool AnyKeyDown => keysDownThisFrame > 0;
+
+    public bool GetKey(Key key) => held[(int)key];
+
+    public bool GetKeyDown(Key key) => down[(int)key];
+
+    public bool GetKeyUp(Key key) => up[(int)key];
+
+    public bool GetMouseButton(int button) => (uint)button < 3 && mouseHeld[button];
+
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && mouseDown[button];
+
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && mouseUp[button];
+
+    public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+
+    public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+
+    /// <summary>Clears what belongs to the last frame only; held keys and buttons stay held.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(down);
+        Array.Clear(up);
+        Array.Clear(mouseDown);
+        Array.Clear(mouseUp);
+        keysDownThisFrame = 0;
+        MouseWheel = 0;
+        typed.Clear();
+        PastedText = null;
+        droppedFiles.Clear();
+        touches.Clear();
+    }
+
+    /// <summary>Reports the key's state now; a change from the last frame counts as going down or up.</summary>
+    public void SetKey(Key key, bool isDown)
+    {
+        var i = (int)key;
+        if (isDown && !held[i])
+        {
+            down[i] = true;
+            keysDownThisFrame++;
+        }
+        else if (!isDown && held[i])
+        {
+            up[i] = true;
+        }
+
+        held[i] = isDown;
+    }
+
+    /// <summary>A key that went down and up again within one frame.</summary>
+    public void TapKey(Key key)
+    {
+        var i = (int)key;
+        down[i] = true;
+        up[i] = true;
+        held[i] = false;
+        keysDownThisFrame++;
+    }
+
+    /// <summary>Counts a key press that the platform reports only as "pressed" (for example a key repeat is not one).</summary>
+    public void MarkKeyDown(Key key)
+    {
+        var i = (int)key;
+        if (!down[i])
+        {
+            down[i] = true;
+            keysDownThisFrame++;
+        }
+
+        held[i] = true;
+    }
+
+    public void SetMousePosition(Vector2 position) => MousePosition = position;
+
+    public void SetMouseButton(int button, bool isDown)
+    {
+        if ((uint)button >= 3)
+        {
+            return;
+        }
+
+        if (isDown && !mouseHeld[button])
+        {
+            mouseDown[button] = true;
+        }
+        else if (!isDown && mouseHeld[button])
+        {
+            mouseUp[button] = true;
+        }
+
+        mouseHeld[button] = isDown;
+    }
+
+    public void AddMouseWheel(float amount) => MouseWheel += amount;
+
+    public void AddTouch(Touch touch) => touches.Add(touch);
+
+    public void AddTypedChar(char c) => typed.Append(c);
+
+    public void AddTypedText(string text) => typed.Append(text);
+
+    public void SetPastedText(string? text) => PastedText = text;
+
+    public void AddDroppedFile(string path) => droppedFiles.Add(path);
+}

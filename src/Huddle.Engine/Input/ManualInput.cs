@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Huddle.Engine.Input;
+
+/// <summary>
+/// Scripted input for headless scenes: whatever is queued here is reported at the next step.
+/// A pressed key stays held until released; a tapped key goes down and up within the next frame.
+/// </summary>
+public sealed class ManualInput : IInputSource
+{
+    private readonly List<Action<InputState>> queued = new();
+
+    public void PressKey(Key key) => queued.Add(s => s.SetKey(key, true));
+
+    public void ReleaseKey(Key key) => queued.Add(s => s.SetKey(key, false));
+
+    /// <summary>The key goes down in the next frame and up in the frame after.</summary>
+    public void TapKey(Key key)
+    {
+        queued.Add(s => s.SetKey(key, true));
+        queued.Add(NextFrame);
+        queued.Add(s => s.SetKey(key, false));
+    }
+
+    public void MoveMouse(Vector2 position) => queued.Add(s => s.SetMousePosition(position));
+
+    public void PressMouse(Vector2 position, int button = 0) =>
+        queued.Add(s =>
+        {
+            s.SetMousePosition(position);
+            s.SetMouseButton(button, true);
+        });
+
+    public void ReleaseMouse(Vector2 position, int button = 0) =>
+        queued.Add(s =>
+        {
+            s.SetMousePosition(position);
+            s.SetMouseButton(button, false);
+        });
+
+    public void Touch(Touch touch) => queued.Add(s => s.AddTouch(touch));
+
+    public void Type(string text) => queued.Add(s => s.AddTypedText(text));
+
+    public void Paste(string text) => queued.Add(s => s.SetPastedText(text));
+
+    public void DropFile(string path) => queued.Add(s => s.AddDroppedFile(path));
+
+    /// <summary>Everything queued after this call waits for one more frame.</summary>
+    public void WaitFrame() => queued.Add(NextFrame);
+
+    private static void NextFrame(InputState s)
+    {
+    }
+
+    public void Capture(InputState state, Scene scene)
+    {
+        var i = 0;
+        for (; i < queued.Count; i++)
+        {
+            var action = queued[i];
+            if (action == NextFrame)
+            {
+                i++;
+                break;
+            }
+
+            action(state);
+        }
+
+        queued.RemoveRange(0, i);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Collections;
+
+namespace Huddle.Engine.Routines;
+
+/// <summary>A running timed routine; yield it from another routine to wait for its end.</summary>
+public sealed class RoutineHandle
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+
+    internal RoutineHandle(Component? owner)
+    {
+        Owner = owner;
+    }
+
+    public Component? Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    internal WaitKind Wait { get; set; }
+
+    internal double ResumeAt { get; set; }
+
+    internal RoutineHandle? WaitingOn { get; set; }
+
+    internal RoutineRunner? Runner { get; set; }
+
+    /// <summary>Stops the routine; it never resumes.</summary>
+    public void Stop()
+    {
+        if (IsRunning)
+        {
+            IsRunning = false;
+            Stack.Clear();
+        }
+    }
+}
+
+internal enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+    Routine,
+}

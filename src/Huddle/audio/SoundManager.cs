@@ -1,0 +1,57 @@
+using Huddle.Engine;
+
+namespace Huddle.Audio;
+
+/// <summary>The single audio controller: music by band of ten levels, effect sounds and the sleeping loop.</summary>
+public class SoundManager : Component
+{
+    public static SoundManager? Instance;
+
+    public static bool MusicEnable { get; set; } = true;
+
+    public static bool SoundEnable { get; set; } = true;
+
+    public static void CheckBgMusic(int currentLevel)
+    {
+    }
+
+    public static void PauseMusic()
+    {
+    }
+
+    public static void UnPauseMusic()
+    {
+    }
+
+    public static void PlayClick()
+    {
+    }
+
+    public static void PlayRestart()
+    {
+    }
+
+    public static void PlaySingleGoalHit()
+    {
+    }
+
+    public static void PlayGoalAll()
+    {
+    }
+
+    public static void PlayCombine()
+    {
+    }
+
+    public static void PlayMoving()
+    {
+    }
+
+    public static void PlaySleeping()
+    {
+    }
+
+    public static void StopSleeping()
+    {
+    }
+}
