@@ -4,7 +4,7 @@ using Huddle.Engine;
 namespace Huddle.Board;
 
 /// <summary>The board: the current level's pieces, tiles and goals, the turn rules and the undo journal.</summary>
-public class MapController : Component
+public partial class MapController : Component
 {
     public List<Player> Players { get; } = new();
 

@@ -3,7 +3,7 @@ using Huddle.Engine;
 namespace Huddle.Board;
 
 /// <summary>One coloured character piece on the board.</summary>
-public class Player : Component
+public partial class Player : Component
 {
     public Vector2Int position { get; set; }
 }

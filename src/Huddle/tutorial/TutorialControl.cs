@@ -4,7 +4,7 @@ using Huddle.Engine;
 namespace Huddle.Tutorial;
 
 /// <summary>The hints of the first levels and the check of the woken pieces' shape.</summary>
-public class TutorialControl : Component
+public partial class TutorialControl : Component
 {
     public int tutorialLevel = -1;
 

@@ -3,7 +3,7 @@ using Huddle.Engine;
 namespace Huddle.UI;
 
 /// <summary>The pause popup; its static flags choose the control schemes.</summary>
-public class PausePopup : Component
+public partial class PausePopup : Component
 {
     public static bool SWIPE = false;
 

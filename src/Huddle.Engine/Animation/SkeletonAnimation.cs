@@ -1,0 +1,92 @@
+namespace Huddle.Engine.Animation;
+
+/// <summary>
+/// Stand-in for a skeletal animation: named animations, each with a duration, played on track 0. Every pass
+/// that reaches its end raises <see cref="Complete"/> with the animation's name, looping or not; a looping
+/// animation then starts over, one that does not loop holds its last pose.
+/// </summary>
+public sealed class SkeletonAnimation : Component, IFrameAnimated
+{
+    private readonly Dictionary<string, float> durations = new(StringComparer.Ordinal);
+    private bool holding;
+
+    /// <summary>Raised at the end of every pass with the name of the animation that completed.</summary>
+    public event Action<string>? Complete;
+
+    /// <summary>The animation on track 0, or "" when none is set.</summary>
+    public string CurrentName { get; private set; } = string.Empty;
+
+    public bool Loop { get; private set; }
+
+    /// <summary>Seconds into the current pass.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>Progress through the current pass, 0 to 1, for drawing.</summary>
+    public float Phase
+    {
+        get
+        {
+            var d = DurationOf(CurrentName);
+            return d <= 0 ? 1 : Math.Clamp(Time / d, 0, 1);
+        }
+    }
+
+    /// <summary>How long a pass of an animation lasts when it has no duration of its own.</summary>
+    public float DefaultDuration { get; set; } = 1f;
+
+    /// <summary>Playback speed multiplier.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    public SkeletonAnimation Define(string name, float duration)
+    {
+        durations[name] = duration;
+        return this;
+    }
+
+    public bool Has(string name) => durations.ContainsKey(name);
+
+    public float DurationOf(string name) =>
+        durations.TryGetValue(name, out var d) ? d : DefaultDuration;
+
+    /// <summary>Starts <paramref name="name"/> on track 0 from its beginning.</summary>
+    public void SetAnimation(int track, string name, bool loop)
+    {
+        CurrentName = name;
+        Loop = loop;
+        Time = 0;
+        holding = false;
+    }
+
+    protected internal override void OnEnable() => Scene.AddAnimated(this);
+
+    protected internal override void OnDisable() => Scene.RemoveAnimated(this);
+
+    public void Animate(float dt)
+    {
+        if (holding || CurrentName.Length == 0 || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        Time += dt * TimeScale;
+        var duration = DurationOf(CurrentName);
+        if (Time + 1e-6f < duration)
+        {
+            return;
+        }
+
+        var name = CurrentName;
+        if (Loop)
+        {
+            Time = duration > 0 ? Time % duration : 0;
+        }
+        else
+        {
+            Time = duration;
+            holding = true;
+        }
+
+        // The handler may start another animation; that one begins from its own start.
+        Complete?.Invoke(name);
+    }
+}
