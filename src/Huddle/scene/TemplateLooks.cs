@@ -1,6 +1,6 @@
 using Huddle.Engine;
 
-namespace Huddle.Scene;
+namespace Huddle.SceneSetup;
 
 /// <summary>
 /// The looks of the board's templates: each method adds the drawing components (and the presentation objects
