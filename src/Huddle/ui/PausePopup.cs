@@ -2,12 +2,7 @@ using Huddle.Engine;
 
 namespace Huddle.UI;
 
-/// <summary>The pause popup; its static flags choose the control schemes.</summary>
+/// <summary>The pause popup: continue, level list and main menu, and the control-scheme toggles.</summary>
 public partial class PausePopup : Component
 {
-    public static bool SWIPE = false;
-
-    public static bool ALPHA_BUTTON = false;
-
-    public static bool JOYSTICK = true;
 }
