@@ -71,6 +71,9 @@ public partial class MapController : Component
     /// <summary>Number of turns on the undo journal: the move count.</summary>
     public int JournalDepth => actionList?.Count ?? 0;
 
+    /// <summary>The newest turn on the journal, or null.</summary>
+    internal IReadOnlyList<ActionState>? LastTurn => actionList is { Count: > 0 } ? actionList.Peek() : null;
+
     /// <summary>Whether a level has been set up on this board (even one whose set-up failed part way).</summary>
     public bool HasLevel => players is not null;
 

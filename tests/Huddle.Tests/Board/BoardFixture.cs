@@ -35,6 +35,13 @@ internal sealed class BoardFixture : IDisposable
         return fixture;
     }
 
+    /// <summary>
+    /// Builds a pasted level written compactly: rows split by '/', cells by spaces, '.' for an empty cell.
+    /// </summary>
+    public static BoardFixture Grid(string level) => Custom(level.Split('/')
+        .Select(row => string.Join("\t", row.Split(' ').Select(c => c == "." ? string.Empty : c)))
+        .ToArray());
+
     public BoardFixture Moves(string moves)
     {
         foreach (var m in moves)

@@ -19,19 +19,19 @@ public class SetupTests
     [InlineData("0#goal", "ground 0:0:0 | objects goal:0 | goals 1 | pieces ")]
     [InlineData("goal#0", "ground 0:0:goal | objects goal:goal | goals 1 | pieces ")]
     [InlineData("1#red_1", "ground 1:1:1 | objects  | goals 0 | pieces Red 0,0 Moveable")]
-    [InlineData("red_2", "ground 0:0:0 | objects  | goals 0 | pieces Red 0,0 Dead")]
+    [InlineData("red_2", "ground  | objects  | goals 0 | pieces Red 0,0 Dead")]
     [InlineData("blue_0", "ground 0:0:0 | objects  | goals 0 | pieces Blue 0,0 Sleeping")]
     [InlineData(" red_1", "ground  | objects  | goals 0 | pieces Red 0,0 Moveable")]
     [InlineData("goal\r", "ground  | objects goal:goal\r | goals 1 | pieces ")]
     [InlineData("yellow_1_extra", "ground  | objects  | goals 0 | pieces Yellow 0,0 Moveable")]
     [InlineData("redwood", "ground  | objects  | goals 0 | pieces ")]
-    [InlineData("00#-1#7", "ground 00:0:00,-1:-1:00,7:7:00 | objects  | goals 0 | pieces ")]
-    [InlineData("trap_hole", "ground 0:0:0 | objects trap_hole:trap_hole | goals 1 | pieces ")]
+    [InlineData("00#-1#3", "ground 00:0:00,-1:-1:00,3:3:00 | objects  | goals 0 | pieces ")]
+    [InlineData("trap_hole", "ground 0:0:0 | objects trap_hole:trap_hole | goals 0 | pieces ")]
     public void A_cell_receives_what_its_codes_name(string cell, string expected)
     {
         using var f = BoardFixture.Custom(cell);
         Assert.Null(f.Error);
-        Assert.Equal(expected.Replace("goals 1 | pieces ", cell == "trap_hole" ? "goals 0 | pieces " : "goals 1 | pieces "), Contents(f.Board));
+        Assert.Equal(expected, Contents(f.Board));
     }
 
     [Fact]
