@@ -47,6 +47,9 @@ public sealed class Scene
 
     public RoutineRunner Routines { get; }
 
+    /// <summary>Routes mouse and touches to the UI of the scene's canvases.</summary>
+    public UI.PointerRouter Pointer { get; } = new();
+
     public TweenManager Tweens { get; }
 
     public IPreferenceStore Prefs { get; }
@@ -165,6 +168,7 @@ public sealed class Scene
         Clock.Advance(dt);
         Input.BeginFrame();
         InputSource?.Capture(Input, this);
+        Pointer.Route(Input);
 
         RunStarts();
 
