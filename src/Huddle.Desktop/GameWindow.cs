@@ -71,7 +71,7 @@ public static class GameWindow
 
         // A run with a set number of frames steps a fixed time per frame, so that its last frame is the same every time.
         float? fixedStep = options.Frames is null ? null : 1f / FRAMES_PER_SECOND;
-        var painter = new Painter(renderer);
+        var sceneRenderer = new SceneRenderer(scene);
         var frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -81,7 +81,7 @@ public static class GameWindow
 
             Raylib.BeginDrawing();
             renderer.BeginFrame();
-            DrawScene(scene, painter);
+            sceneRenderer.Render(renderer);
             frame++;
             var last = options.Frames is int frames && frame >= frames;
             if (last && options.Screenshot is not null && !SaveScreenshot(options.Screenshot))
@@ -98,20 +98,6 @@ public static class GameWindow
         }
 
         return Program.EXIT_OK;
-    }
-
-    private static void DrawScene(Scene scene, Painter painter)
-    {
-        painter.Renderer.Clear(scene.MainCamera?.Background ?? Huddle.Engine.Color.Black);
-        foreach (var component in scene.AllComponents)
-        {
-            if (component is IDrawable drawable && component.IsActiveAndEnabled)
-            {
-                scene.MainCamera?.ApplyTo(painter);
-                painter.Alpha = 1;
-                drawable.Draw(painter);
-            }
-        }
     }
 
     private static bool SaveScreenshot(string path)

@@ -22,7 +22,10 @@ public sealed class LevelSolver
         codec = new StateCodec(level);
     }
 
-    public SolveResult Solve(SolveLimits? limits = null, TimeProvider? time = null)
+    public SolveResult Solve(SolveLimits? limits = null, TimeProvider? time = null) => Solve(level.Start, limits, time);
+
+    /// <summary>A shortest solution from the given board, as if the level had started there.</summary>
+    public SolveResult Solve(BoardState start, SolveLimits? limits = null, TimeProvider? time = null)
     {
         limits ??= new SolveLimits();
         time ??= TimeProvider.System;
@@ -34,8 +37,8 @@ public sealed class LevelSolver
         var parents = new List<int>();
         var letters = new List<byte>();
         var key = new ulong[codec.Words];
-        var current = level.Start.Clone();
-        var next = level.Start.Clone();
+        var current = start.Clone();
+        var next = start.Clone();
 
         SolveResult Finish(SolveOutcome outcome, int end = -1)
         {
