@@ -44,6 +44,7 @@ public static class GameWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(FRAMES_PER_SECOND);
             Raylib.SetWindowMinSize(180, 320);
+            WindowIcon.Apply();
             using var audio = RaylibAudio.Open();
             using var renderer = new RaylibRenderer();
             renderer.LoadFont(FontLocator.Find());

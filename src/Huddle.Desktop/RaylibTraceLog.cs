@@ -23,15 +23,24 @@ public static unsafe class RaylibTraceLog
     }
 
     /// <summary>Holds messages back until <see cref="Release"/>.</summary>
-    public static void Hold() => holding = true;
+    public static void Hold()
+    {
+        lock (held)
+        {
+            holding = true;
+        }
+    }
 
     /// <summary>Stops holding back and returns what was held; the caller decides whether to log it.</summary>
     public static IReadOnlyList<string> Release()
     {
-        holding = false;
-        var lines = held.ToArray();
-        held.Clear();
-        return lines;
+        lock (held)
+        {
+            holding = false;
+            var lines = held.ToArray();
+            held.Clear();
+            return lines;
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -44,15 +53,18 @@ public static unsafe class RaylibTraceLog
                 return;
             }
 
+            // The sound code may report from its own thread.
             var text = "raylib: " + Format(format, args);
-            if (holding)
+            lock (held)
             {
-                held.Add(text);
+                if (holding)
+                {
+                    held.Add(text);
+                    return;
+                }
             }
-            else
-            {
-                Log.Warning(text);
-            }
+
+            Log.Warning(text);
         }
         catch (Exception)
         {

@@ -18,7 +18,7 @@ public sealed class DesktopWindowTests : IDisposable
     private static void SkipWithoutDisplay()
     {
         var problem = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
-        Skip.If(problem is not null, $"no display to open the window on ({problem}); run the tests under xvfb-run -a");
+        Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
     }
 
     [SkippableFact]
