@@ -8,7 +8,9 @@ namespace Huddle.Engine.Animation;
 public sealed class SkeletonAnimation : Component, IFrameAnimated
 {
     private readonly Dictionary<string, float> durations = new(StringComparer.Ordinal);
+    private const int MAX_PASSES_PER_FRAME = 1000;
     private bool holding;
+    private int generation;
 
     /// <summary>Raised at the end of every pass with the name of the animation that completed.</summary>
     public event Action<string>? Complete;
@@ -55,6 +57,7 @@ public sealed class SkeletonAnimation : Component, IFrameAnimated
         Loop = loop;
         Time = 0;
         holding = false;
+        generation++;
     }
 
     protected internal override void OnEnable() => Scene.AddAnimated(this);
@@ -69,24 +72,29 @@ public sealed class SkeletonAnimation : Component, IFrameAnimated
         }
 
         Time += dt * TimeScale;
-        var duration = DurationOf(CurrentName);
-        if (Time + 1e-6f < duration)
-        {
-            return;
-        }
-
         var name = CurrentName;
-        if (Loop)
-        {
-            Time = duration > 0 ? Time % duration : 0;
-        }
-        else
-        {
-            Time = duration;
-            holding = true;
-        }
+        var started = generation;
+        var duration = DurationOf(name);
 
-        // The handler may start another animation; that one begins from its own start.
-        Complete?.Invoke(name);
+        // A long frame can hold several passes of a looping animation: each one is reported.
+        for (var pass = 0; pass < MAX_PASSES_PER_FRAME && Time + 1e-6f >= duration; pass++)
+        {
+            if (Loop && duration > 0)
+            {
+                Time = MathF.Max(0, Time - duration);
+            }
+            else
+            {
+                Time = duration;
+                holding = !Loop;
+            }
+
+            // The handler may start another animation; that one begins from its own start.
+            Complete?.Invoke(name);
+            if (generation != started || holding || duration <= 0)
+            {
+                break;
+            }
+        }
     }
 }

@@ -19,7 +19,9 @@ public sealed class Scene
     private readonly List<Component> awaitingWake = new();
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> pendingDestroy = new();
-    private readonly List<IFrameAnimated> animated = new();
+    private readonly List<IFrameAnimated?> animated = new();
+    private bool animating;
+    private bool animatedDirty;
     private long nextOrder;
     private int buildDepth;
     private bool destroyListDirty;
@@ -46,6 +48,9 @@ public sealed class Scene
     public IInputSource? InputSource { get; set; }
 
     public RoutineRunner Routines { get; }
+
+    /// <summary>Routes mouse and touches to the UI of the scene's canvases.</summary>
+    public UI.PointerRouter Pointer { get; } = new();
 
     public TweenManager Tweens { get; }
 
@@ -84,6 +89,18 @@ public sealed class Scene
         }
 
         return obj;
+    }
+
+    internal void RootChanged(SceneObject obj, bool isRoot)
+    {
+        if (!isRoot)
+        {
+            roots.Remove(obj);
+        }
+        else if (!obj.IsDestroyed)
+        {
+            roots.Add(obj);
+        }
     }
 
     /// <summary>Makes a copy of <paramref name="template"/> at a world point, as a child of <paramref name="parent"/>.</summary>
@@ -165,6 +182,7 @@ public sealed class Scene
         Clock.Advance(dt);
         Input.BeginFrame();
         InputSource?.Capture(Input, this);
+        Pointer.Route(Input);
 
         RunStarts();
 
@@ -180,10 +198,7 @@ public sealed class Scene
 
         Routines.Tick();
         Tweens.Tick();
-        for (var i = 0; i < animated.Count; i++)
-        {
-            animated[i].Animate(dt);
-        }
+        Animate(dt);
 
         Routines.EndOfFrame();
         ProcessDestroy();
@@ -217,7 +232,48 @@ public sealed class Scene
         }
     }
 
-    public void RemoveAnimated(IFrameAnimated item) => animated.Remove(item);
+    public void RemoveAnimated(IFrameAnimated item)
+    {
+        var i = animated.IndexOf(item);
+        if (i < 0)
+        {
+            return;
+        }
+
+        if (animating)
+        {
+            // Something that stops while the animations run (an effect ending) must not make its neighbour miss a frame.
+            animated[i] = null;
+            animatedDirty = true;
+        }
+        else
+        {
+            animated.RemoveAt(i);
+        }
+    }
+
+    private void Animate(float dt)
+    {
+        animating = true;
+        try
+        {
+            var count = animated.Count;
+            for (var i = 0; i < count; i++)
+            {
+                animated[i]?.Animate(dt);
+            }
+        }
+        finally
+        {
+            animating = false;
+        }
+
+        if (animatedDirty)
+        {
+            animated.RemoveAll(static a => a is null);
+            animatedDirty = false;
+        }
+    }
 
     internal void Register(Component component)
     {
@@ -424,7 +480,7 @@ public sealed class Scene
             c.Destroyed = true;
             if (c is IFrameAnimated a)
             {
-                animated.Remove(a);
+                RemoveAnimated(a);
             }
         }
 

@@ -68,9 +68,15 @@ public sealed class Transform
         }
 
         var wasActive = SceneObject.ActiveInHierarchy;
+        var wasRoot = parent is null;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        if (wasRoot != (newParent is null))
+        {
+            SceneObject.Scene.RootChanged(SceneObject, newParent is null);
+        }
+
         SceneObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
 

@@ -38,6 +38,9 @@ public sealed class ManualInput : IInputSource
             s.SetMouseButton(button, false);
         });
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive away from the player).</summary>
+    public void Scroll(float notches) => queued.Add(s => s.AddMouseWheel(notches));
+
     public void Touch(Touch touch) => queued.Add(s => s.AddTouch(touch));
 
     public void Type(string text) => queued.Add(s => s.AddTypedText(text));

@@ -89,6 +89,19 @@ public sealed class Painter
     public void Text(string text, Vector2 topLeft, float size, Color color) =>
         Renderer.DrawText(text, ToPixels(topLeft), size * Scale, Fade(color));
 
+    /// <summary>A rectangle of this space (minimum corner, y upwards) in window pixels (top-left corner, y downwards).</summary>
+    public RectF ToPixelRect(RectF rect)
+    {
+        var a = ToPixels(new Vector2(rect.X, rect.Y));
+        var b = ToPixels(new Vector2(rect.XMax, rect.YMax));
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>Limits drawing to a rectangle of this space until <see cref="PopClip"/>.</summary>
+    public void PushClip(RectF rect) => Renderer.PushClip(ToPixelRect(rect));
+
+    public void PopClip() => Renderer.PopClip();
+
     /// <summary>The size of a text in this space's units.</summary>
     public Vector2 MeasureText(string text, float size) => Renderer.MeasureText(text, size * Scale) / Scale;
 }

@@ -64,13 +64,12 @@ public sealed class RecordingRenderer : IRenderer
     /// <summary>A fixed-width estimate: each character is 0.55 of the line height wide.</summary>
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.55f, size);
 
-    public void PushClip(RectF rect)
-    {
-    }
+    public void PushClip(RectF rect) => Calls.Add(new DrawCall("clip", rect, Color.Transparent));
 
-    public void PopClip()
-    {
-    }
+    public void PopClip() => Calls.Add(new DrawCall("unclip", default, Color.Transparent));
+
+    /// <summary>The text calls, in drawing order.</summary>
+    public IEnumerable<DrawCall> TextCalls => Calls.Where(c => c.Kind == "text");
 }
 
 /// <summary>One recorded draw call: its kind, the pixel rectangle it covers, its colour and any text.</summary>

@@ -24,6 +24,9 @@ public sealed class RoutineHandle
 
     internal RoutineRunner? Runner { get; set; }
 
+    /// <summary>The frame in which the routine last ran a step; it runs at most one step per frame before the end of frame.</summary>
+    internal long LastFrame { get; set; } = -1;
+
     /// <summary>Stops the routine; it never resumes.</summary>
     public void Stop()
     {

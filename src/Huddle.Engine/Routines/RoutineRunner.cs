@@ -87,8 +87,9 @@ public sealed class RoutineRunner
         for (var i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (!r.IsRunning || r.Wait == WaitKind.EndOfFrame)
+            if (!r.IsRunning || r.Wait == WaitKind.EndOfFrame || r.LastFrame == clock.FrameCount)
             {
+                // A routine started during this frame's updates already ran its first step.
                 continue;
             }
 
@@ -137,7 +138,7 @@ public sealed class RoutineRunner
 
             // A routine that waits for the end of frame again resumes at the next frame's end.
             r.Wait = WaitKind.NextFrame;
-            Advance(r, fromEndOfFrame: true);
+            Advance(r);
         }
 
         ticking = false;
@@ -162,8 +163,9 @@ public sealed class RoutineRunner
         }
     }
 
-    private void Advance(RoutineHandle r, bool fromEndOfFrame = false)
+    private void Advance(RoutineHandle r)
     {
+        r.LastFrame = clock.FrameCount;
         while (r.IsRunning && r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();
@@ -200,13 +202,8 @@ public sealed class RoutineRunner
                     r.ResumeAt = clock.Time + w.Seconds;
                     return;
                 case WaitForEndOfFrame:
+                    // Yielded at a frame's end, it resumes at the next frame's end: the end-of-frame pass works on a snapshot.
                     r.Wait = WaitKind.EndOfFrame;
-                    if (fromEndOfFrame)
-                    {
-                        // Already at this frame's end: resume at the next one.
-                        r.Wait = WaitKind.EndOfFrame;
-                    }
-
                     return;
                 case RoutineHandle other:
                     r.Wait = WaitKind.Routine;

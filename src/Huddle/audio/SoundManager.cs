@@ -15,12 +15,17 @@ public class SoundManager : Component
     {
     }
 
+    /// <summary>Whether the music was paused (by a restart) and not resumed since.</summary>
+    public static bool IsMusicPaused { get; private set; }
+
     public static void PauseMusic()
     {
+        IsMusicPaused = true;
     }
 
     public static void UnPauseMusic()
     {
+        IsMusicPaused = false;
     }
 
     public static void PlayClick()

@@ -1,27 +1,430 @@
+using System.Globalization;
 using System.Numerics;
+using Huddle.Audio;
 using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Rendering;
+using Huddle.Game;
+using Huddle.Services;
+using Huddle.UI;
 
 namespace Huddle.Board;
 
 /// <summary>The board: the current level's pieces, tiles and goals, the turn rules and the undo journal.</summary>
 public partial class MapController : Component
 {
-    public List<Player> Players { get; } = new();
+    /// <summary>Seconds after set-up at which the sleeping loop starts when some piece sleeps.</summary>
+    public const float SLEEPING_CHECK_DELAY = 1.3f;
 
-    /// <summary>Number of turns on the undo journal.</summary>
-    public int JournalDepth => 0;
+    private const float NO_BOUND_MIN = 999;
+    private const float NO_BOUND_MAX = -1;
 
+    public Camera? cam;
+
+    public CameraFitToRect? camFit;
+
+    /// <summary>Room around the board: half of x on the left and right, half of y below and above.</summary>
+    public Vector2 camPadding = new(1, 1);
+
+    /// <summary>x is added to the bottom edge of the view, y to the top edge.</summary>
+    public Vector2 marginY = new(1, 0);
+
+    /// <summary>Every tile and piece template; a template's name is the level code that selects it.</summary>
+    public ObjectTemplate[] tileTemplates = Array.Empty<ObjectTemplate>();
+
+    public Map? map;
+
+    /// <summary>Single codes that get a plain "0" floor under them.</summary>
+    public HashSet<string> EmptyTile = new(StringComparer.Ordinal)
+    {
+        "goal", "black_hole", "trap_hole", "red_0", "red_1", "blue_0", "blue_1", "yellow_0", "yellow_1",
+    };
+
+    /// <summary>The red rule's verdict for the current turn.</summary>
+    public bool redPlayerMoveable = true;
+
+    private List<Player>? players;
+    private List<Vector2Int> goalsPos = new();
+    private List<TileBase> groundTiles = new();
+    private List<TileBase> objectTiles = new();
+    private Stack<List<ActionState>>? actionList;
+    private List<ActionState>? currentActionList;
+    private Dictionary<string, ObjectTemplate>? templateDict;
+
+    // Cell indexes, so that no lookup scans a list; each keeps the first match in list order.
+    private readonly PieceCellIndex living = new();
+    private readonly Dictionary<Vector2Int, TileBase> groundByCell = new();
+    private readonly Dictionary<Vector2Int, TileBase> objectByCell = new();
+    private readonly HashSet<Vector2Int> goalCells = new();
+    private int sleepingCount;
+
+    /// <summary>Every piece of the level in creation order, dead ones included.</summary>
+    public List<Player> Players => players ?? new List<Player>();
+
+    /// <summary>The goal cells in creation order.</summary>
+    public IReadOnlyList<Vector2Int> GoalsPos => goalsPos;
+
+    public IReadOnlyList<TileBase> GroundTiles => groundTiles;
+
+    public IReadOnlyList<TileBase> ObjectTiles => objectTiles;
+
+    /// <summary>Number of turns on the undo journal: the move count.</summary>
+    public int JournalDepth => actionList?.Count ?? 0;
+
+    /// <summary>The newest turn on the journal, or null.</summary>
+    internal IReadOnlyList<ActionState>? LastTurn => actionList is { Count: > 0 } ? actionList.Peek() : null;
+
+    /// <summary>Whether a level has been set up on this board (even one whose set-up failed part way).</summary>
+    public bool HasLevel => players is not null;
+
+    /// <summary>Number of pieces that are not dead.</summary>
+    public int LivingCount => living.Count;
+
+    /// <summary>Builds the board from a level text: a pasted one read row by row, or a shipped one read turned.</summary>
+    /// <exception cref="LevelSetupException">A code cannot be built; the cells before it stay on the board.</exception>
     public void InitMap(string level, bool isCustom)
     {
+        SoundManager.StopSleeping();
+        ClearBoard();
+        map = isCustom ? Map.Parse(level) : Map.ParseVerticle(level);
+
+        float minX = NO_BOUND_MIN, maxX = NO_BOUND_MAX, minY = NO_BOUND_MIN, maxY = NO_BOUND_MAX;
+        var tiles = map.tiles;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var entry = tiles[i];
+            var code = entry.tile;
+            if (code.Length == 0)
+            {
+                continue;
+            }
+
+            var pos = entry.position;
+            if (code.IndexOf('#') < 0)
+            {
+                InitTile(code, pos, entry);
+                if (EmptyTile.Contains(code))
+                {
+                    InitTile("0", pos, new TileData(pos, "0"));
+                }
+            }
+            else
+            {
+                var parts = code.Split('#');
+                var stacked = new TileData(pos, parts[0]);
+                tiles[i] = stacked;
+                foreach (var part in parts)
+                {
+                    InitTile(part, pos, stacked);
+                }
+            }
+
+            minX = Math.Min(minX, pos.X);
+            maxX = Math.Max(maxX, pos.X);
+            minY = Math.Min(minY, pos.Y);
+            maxY = Math.Max(maxY, pos.Y);
+        }
+
+        if (maxX < minX)
+        {
+            // Nothing to frame: a view of negative size would throw the camera far off the board.
+            Log.Warning("The level has no cells; the camera stays where it is");
+        }
+        else
+        {
+            FrameCamera(minX, maxX, minY, maxY);
+        }
+
+        GameController.Instace?.Wait(SLEEPING_CHECK_DELAY, checkPlaySleepingSound);
+        ZorvikAnalyticsHelper.LevelEnter();
     }
 
+    /// <summary>Loads shipped level <paramref name="level"/> ("Map/map" and the number) and builds it.</summary>
+    public void InitMapWithLevel(int level) =>
+        InitMap(Scene.Resources.LoadText("Map/map" + level.ToString(CultureInfo.InvariantCulture)), false);
+
+    /// <summary>Creates one code's piece or tile at a cell.</summary>
+    public void InitTile(string name, Vector2Int position, TileData data)
+    {
+        name = name.Trim();
+        if (name.StartsWith(GameConst.RED, StringComparison.Ordinal)
+            || name.StartsWith(GameConst.BLUE, StringComparison.Ordinal)
+            || name.StartsWith(GameConst.YELLOW, StringComparison.Ordinal))
+        {
+            InitPiece(name, position);
+            return;
+        }
+
+        if (name == GameConst.GOAL)
+        {
+            goalsPos.Add(position);
+            goalCells.Add(position);
+        }
+
+        var obj = InstatiateTile(name, position) ?? throw SetupFailure(position, $"no tile is named {CodeText.Quote(name)}");
+        var tile = obj.GetComponent<TileBase>();
+        if (tile is null)
+        {
+            return;
+        }
+
+        tile.Init(data);
+        if (int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ground))
+        {
+            groundTiles.Add(tile);
+            tile.type = (TileType)ground;
+            groundByCell.TryAdd(position, tile);
+        }
+        else
+        {
+            objectTiles.Add(tile);
+            tile.type = TileType.ObjectTile;
+            objectByCell.TryAdd(position, tile);
+        }
+    }
+
+    /// <summary>A copy of the template named <paramref name="name"/> at the cell, as a child of the board; none when no template has that name.</summary>
+    public SceneObject? InstatiateTile(string name, Vector2Int position)
+    {
+        if (templateDict is null)
+        {
+            templateDict = new Dictionary<string, ObjectTemplate>(StringComparer.Ordinal);
+            foreach (var template in tileTemplates)
+            {
+                templateDict.TryAdd(template.Name, template);
+            }
+        }
+
+        if (!templateDict.TryGetValue(name, out var found))
+        {
+            Log.Error("cannot find tile: [" + name + "]");
+            foreach (var template in tileTemplates)
+            {
+                Log.Error("tile: [" + template.Name + "]");
+            }
+
+            return null;
+        }
+
+        var obj = Scene.Instantiate(found, new Vector3(position.X, position.Y, 0), Transform);
+        obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Starts the sleeping loop when some piece sleeps.</summary>
+    public void checkPlaySleepingSound()
+    {
+        if (sleepingCount > 0)
+        {
+            SoundManager.PlaySleeping();
+        }
+    }
+
+    /// <summary>The first living piece on the cell, in piece-list order.</summary>
+    public Player? GetPlayerWithPosition(Vector2Int pos) => living.First(pos);
+
+    /// <summary>The first living piece whose trial-run cell is <paramref name="pos"/>.</summary>
+    public Player? GetPlayerWithTempPosition(Vector2Int pos)
+    {
+        if (players is null)
+        {
+            return null;
+        }
+
+        foreach (var p in players)
+        {
+            if (p.tempCalculatePos == pos && !p.IsDead)
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first floor or wall on the cell: it decides who may enter.</summary>
+    public TileBase? getTileWithPosition(Vector2Int pos) => groundByCell.GetValueOrDefault(pos);
+
+    public TileBase? getObjectTileWithPos(Vector2Int pos) => objectByCell.GetValueOrDefault(pos);
+
+    public bool isGoalPos(Vector2Int pos) => goalCells.Contains(pos);
+
+    /// <summary>Where the fade centres: the first awake piece, else the camera.</summary>
+    public Vector2 getFadePosition()
+    {
+        if (players is not null)
+        {
+            foreach (var p in players)
+            {
+                if (p.Moveable)
+                {
+                    var at = p.Transform.Position;
+                    return new Vector2(at.X, at.Y);
+                }
+            }
+        }
+
+        var camAt = cam?.Transform.Position ?? Vector3.Zero;
+        return new Vector2(camAt.X, camAt.Y);
+    }
+
+    /// <summary>Opens a new, empty list for the records of the turn that starts.</summary>
+    public void BeginRecordAction() => currentActionList = new List<ActionState>();
+
+    public void RecordChangeAction(ActionState action) => currentActionList?.Add(action);
+
+    /// <summary>Puts the turn's records on the journal and has the move counter refreshed.</summary>
+    public void EndRecordAction()
+    {
+        if (currentActionList is null)
+        {
+            return;
+        }
+
+        actionList ??= new Stack<List<ActionState>>();
+        actionList.Push(currentActionList);
+        currentActionList = null;
+        GameController.Instace?.RefreshMove();
+    }
+
+    /// <summary>Takes back the newest turn, newest record first.</summary>
     public void RevertAction()
     {
+        if (actionList is null || actionList.Count == 0)
+        {
+            Log.Warning("action empty");
+            return;
+        }
+
+        var turn = actionList.Pop();
+        for (var i = turn.Count - 1; i >= 0; i--)
+        {
+            var record = turn[i];
+            record.reverter.Revert(record);
+        }
+
+        checkPlaySleepingSound();
     }
 
-    public Vector2 getFadePosition() => Vector2.Zero;
-
-    public void Move(Vector2Int dir, bool isSwipe)
+    internal void OnPieceStateChanged(Player piece, PlayerState before)
     {
+        var now = piece.state;
+        if (before == PlayerState.Dead)
+        {
+            living.Add(piece, piece.position);
+        }
+        else if (now == PlayerState.Dead)
+        {
+            living.Remove(piece, piece.position);
+        }
+
+        sleepingCount += (now == PlayerState.Sleeping ? 1 : 0) - (before == PlayerState.Sleeping ? 1 : 0);
+    }
+
+    internal void OnPieceCellChanged(Player piece, Vector2Int before)
+    {
+        if (!piece.IsDead)
+        {
+            living.Remove(piece, before);
+            living.Add(piece, piece.position);
+        }
+    }
+
+    private void ClearBoard()
+    {
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            Scene.Destroy(Transform.GetChild(i).SceneObject);
+        }
+
+        if (players is not null)
+        {
+            foreach (var p in players)
+            {
+                p.LeaveBoard();
+            }
+        }
+
+        actionList = new Stack<List<ActionState>>();
+        players = new List<Player>();
+        goalsPos = new List<Vector2Int>();
+        groundTiles = new List<TileBase>();
+        objectTiles = new List<TileBase>();
+        living.Clear();
+        groundByCell.Clear();
+        objectByCell.Clear();
+        goalCells.Clear();
+        sleepingCount = 0;
+    }
+
+    private void InitPiece(string name, Vector2Int position)
+    {
+        var parts = name.Split('_');
+        var obj = InstatiateTile(parts[0], position);
+        if (obj is null)
+        {
+            Log.Error("Player prefab null: " + parts[0]);
+            return;
+        }
+
+        if (parts.Length < 2)
+        {
+            throw SetupFailure(position, $"the piece {CodeText.Quote(name)} has no state number (0 asleep, 1 awake, 2 dead)");
+        }
+
+        if (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            throw SetupFailure(position, $"the state of the piece {CodeText.Quote(name)} is not a number");
+        }
+
+        // Any other number would be a piece that counts as asleep but can never wake.
+        if (number is < (int)PlayerState.Sleeping or > (int)PlayerState.Dead)
+        {
+            throw SetupFailure(position, $"the state of the piece {CodeText.Quote(name)} must be 0 (asleep), 1 (awake) or 2 (dead)");
+        }
+
+        var piece = obj.GetComponent<Player>()
+            ?? throw SetupFailure(position, $"the template {CodeText.Quote(parts[0])} is not a piece");
+        piece.Init((PlayerState)number, position);
+        AddPiece(piece);
+    }
+
+    private void AddPiece(Player piece)
+    {
+        var list = players ??= new List<Player>();
+        piece.JoinBoard(this, list.Count);
+        list.Add(piece);
+        if (!piece.IsDead)
+        {
+            living.Add(piece, piece.position);
+        }
+
+        if (piece.Sleeping)
+        {
+            sleepingCount++;
+        }
+    }
+
+    private LevelSetupException SetupFailure(Vector2Int position, string problem)
+    {
+        var (line, cell) = map?.TextPlaceOf(position) ?? (0, 0);
+        return new LevelSetupException(line, cell, problem);
+    }
+
+    private void FrameCamera(float minX, float maxX, float minY, float maxY)
+    {
+        var padX = camPadding.X * 0.5f;
+        var padY = camPadding.Y * 0.5f;
+        var left = minX - padX;
+        var right = maxX + padX;
+        var bottom = minY - padY + marginY.X;
+        var top = maxY + padY + marginY.Y;
+        if (cam is not null)
+        {
+            var z = cam.Transform.Position.Z;
+            cam.Transform.Position = new Vector3((left + right) * 0.5f, (bottom + top) * 0.5f, z);
+        }
+
+        camFit?.RefreshCameraSize(new RectF(left, bottom, right - left, top - bottom));
     }
 }

@@ -1,0 +1,140 @@
+using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Rendering;
+using Huddle.Engine.Resources;
+using Huddle.Engine.Storage;
+using Huddle.SceneSetup;
+using Raylib_cs;
+
+namespace Huddle.Desktop;
+
+/// <summary>
+/// The window and its loop: one scene step per drawn frame, the step's time capped so that a stall never makes
+/// one huge step, then the scene drawn. It owns the window and nothing of the game.
+/// </summary>
+public static class GameWindow
+{
+    public const string TITLE = "Huddle";
+    public const int FRAMES_PER_SECOND = 60;
+
+    /// <summary>The longest time one frame may step the game.</summary>
+    public const float MAX_STEP = 0.1f;
+
+    public static int Run(DesktopOptions options, string dataDir)
+    {
+        RaylibTraceLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RaylibTraceLog.Hold();
+        Raylib.InitWindow(options.Width, options.Height, TITLE);
+        var startMessages = RaylibTraceLog.Release();
+        if (!Raylib.IsWindowReady())
+        {
+            var detail = startMessages.FirstOrDefault(m => m.Contains("GLFW", StringComparison.Ordinal)) ?? startMessages.FirstOrDefault();
+            Log.Error("no display: the window could not be opened" + (detail is null ? string.Empty : $" ({detail})"));
+            return Program.EXIT_FAILURE;
+        }
+
+        foreach (var message in startMessages)
+        {
+            Log.Warning(message);
+        }
+
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(FRAMES_PER_SECOND);
+            Raylib.SetWindowMinSize(180, 320);
+            WindowIcon.Apply();
+            using var audio = RaylibAudio.Open();
+            using var renderer = new RaylibRenderer();
+            renderer.LoadFont(FontLocator.Find());
+            return Loop(options, dataDir, renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(DesktopOptions options, string dataDir, RaylibRenderer renderer)
+    {
+        var scene = new Scene(new SceneServices
+        {
+            WallClock = new SystemWallClock(),
+            Prefs = new MemoryPreferenceStore(),
+            Resources = FolderTextResources.BesideProgram(),
+            InputSource = new RaylibInput(),
+            ScreenWidth = Raylib.GetRenderWidth(),
+            ScreenHeight = Raylib.GetRenderHeight(),
+        });
+        GameScene.Build(scene, new GameSceneOptions { Level = options.Level });
+        Log.Info($"Data folder: {dataDir}");
+
+        // A run with a set number of frames steps a fixed time per frame, so that its last frame is the same every time.
+        float? fixedStep = options.Frames is null ? null : 1f / FRAMES_PER_SECOND;
+        var sceneRenderer = new SceneRenderer(scene);
+        var frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            scene.ScreenWidth = Raylib.GetRenderWidth();
+            scene.ScreenHeight = Raylib.GetRenderHeight();
+            scene.Step(fixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_STEP));
+
+            Raylib.BeginDrawing();
+            renderer.BeginFrame();
+            sceneRenderer.Render(renderer);
+            frame++;
+            var last = options.Frames is int frames && frame >= frames;
+            if (last && options.Screenshot is not null && !SaveScreenshot(options.Screenshot))
+            {
+                Raylib.EndDrawing();
+                return Program.EXIT_FAILURE;
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return Program.EXIT_OK;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot save the screenshot {full}: {e.Message}");
+            return false;
+        }
+
+        // What was drawn is still waiting in Raylib's batch; send it to the screen before reading the pixels back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                Log.Error($"cannot save the screenshot {full}");
+                return false;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        Log.Info($"Screenshot saved to {full}");
+        return true;
+    }
+}

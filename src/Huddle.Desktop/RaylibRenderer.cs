@@ -1,0 +1,240 @@
+using System.Numerics;
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Huddle.Engine.Color;
+
+namespace Huddle.Desktop;
+
+/// <summary>Draws the engine's shapes and text into the Raylib window.</summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    // The font is rasterised once, large, and scaled down smoothly for every size the game asks for.
+    private const int FONT_BASE_SIZE = 96;
+
+    private readonly List<RectF> clips = new();
+    private Vector2[] polygon = new Vector2[64];
+    private Font font;
+    private bool ownsFont;
+    private float spacingPerSize;
+
+    public int Width => Raylib.GetRenderWidth();
+
+    public int Height => Raylib.GetRenderHeight();
+
+    /// <summary>Loads the system's TrueType font, or falls back to Raylib's own. Needs an open window.</summary>
+    public void LoadFont(string? path)
+    {
+        if (path is not null)
+        {
+            var codepoints = FontCodepoints();
+            var loaded = Raylib.LoadFontEx(path, FONT_BASE_SIZE, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0 && loaded.Texture.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(ref loaded.Texture);
+                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+                font = loaded;
+                ownsFont = true;
+                spacingPerSize = 0;
+                return;
+            }
+
+            Log.Warning($"Could not load the font {path}; using the built-in one");
+        }
+        else
+        {
+            Log.Info("No TrueType font found; using the built-in one");
+        }
+
+        font = Raylib.GetFontDefault();
+        ownsFont = false;
+
+        // The built-in bitmap font needs a little air between its letters.
+        spacingPerSize = 0.1f;
+    }
+
+    private static int[] FontCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+
+        foreach (var c in "←↑→↓★☆♪♫✓✔✕✖…–—‘’“”•×÷·")
+        {
+            list.Add(c);
+        }
+
+        return list.ToArray();
+    }
+
+    public void Clear(EngineColor color) => Raylib.ClearBackground(ToRaylib(color));
+
+    public void DrawRect(RectF rect, EngineColor color) => Raylib.DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
+
+    public void DrawRectOutline(RectF rect, float thickness, EngineColor color) =>
+        Raylib.DrawRectangleLinesEx(ToRaylib(rect), thickness, ToRaylib(color));
+
+    public void DrawRoundedRect(RectF rect, float radius, EngineColor color)
+    {
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        if (shorter <= 0)
+        {
+            return;
+        }
+
+        // Raylib asks for the corner radius as a share of half the shorter side; 0 segments picks a smooth count.
+        var roundness = Math.Clamp(radius / (shorter / 2), 0f, 1f);
+        if (roundness <= 0)
+        {
+            DrawRect(rect, color);
+            return;
+        }
+
+        Raylib.DrawRectangleRounded(ToRaylib(rect), roundness, 0, ToRaylib(color));
+    }
+
+    public void DrawCircle(Vector2 center, float radius, EngineColor color)
+    {
+        if (radius > 0)
+        {
+            Raylib.DrawCircleSector(center, radius, 0, 360, Segments(radius), ToRaylib(color));
+        }
+    }
+
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, EngineColor color)
+    {
+        var inner = MathF.Max(0, MathF.Min(innerRadius, outerRadius));
+        var outer = MathF.Max(innerRadius, outerRadius);
+        if (outer > inner)
+        {
+            Raylib.DrawRing(center, inner, outer, 0, 360, Segments(outer), ToRaylib(color));
+        }
+    }
+
+    // Enough segments that a big circle stays round and a small one stays cheap.
+    private static int Segments(float radius) => Math.Clamp((int)(MathF.Sqrt(radius) * 6), 16, 128);
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color) =>
+        Raylib.DrawLineEx(from, to, MathF.Max(thickness, 1f), ToRaylib(color));
+
+    public void DrawPolygon(ReadOnlySpan<Vector2> points, EngineColor color)
+    {
+        var n = points.Length;
+        if (n < 3)
+        {
+            return;
+        }
+
+        if (polygon.Length < n + 1)
+        {
+            polygon = new Vector2[Math.Max(n + 1, polygon.Length * 2)];
+        }
+
+        // Raylib draws a fan only when its points run counter-clockwise on screen, so turn the other way round.
+        var area = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % n];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            polygon[i] = area > 0 ? points[n - 1 - i] : points[i];
+        }
+
+        Raylib.DrawTriangleFan(polygon, n, ToRaylib(color));
+    }
+
+    public void DrawText(string text, Vector2 position, float size, EngineColor color)
+    {
+        if (text.Length == 0 || size <= 0)
+        {
+            return;
+        }
+
+        var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        Raylib.DrawTextEx(font, text, at, size, size * spacingPerSize, ToRaylib(color));
+    }
+
+    public Vector2 MeasureText(string text, float size) =>
+        text.Length == 0 || size <= 0 ? new Vector2(0, MathF.Max(size, 0)) : Raylib.MeasureTextEx(font, text, size, size * spacingPerSize);
+
+    public void PushClip(RectF rect)
+    {
+        if (clips.Count > 0)
+        {
+            rect = Intersect(clips[^1], rect);
+        }
+
+        clips.Add(rect);
+        ApplyClip(rect);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+        {
+            return;
+        }
+
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            ApplyClip(clips[^1]);
+        }
+    }
+
+    /// <summary>Forgets clips left open by the last frame's drawing.</summary>
+    public void BeginFrame()
+    {
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void ApplyClip(RectF rect)
+    {
+        var x = (int)MathF.Floor(rect.X);
+        var y = (int)MathF.Floor(rect.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(rect.XMax) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(rect.YMax) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        var xMax = MathF.Min(a.XMax, b.XMax);
+        var yMax = MathF.Min(a.YMax, b.YMax);
+        return new RectF(x, y, MathF.Max(0, xMax - x), MathF.Max(0, yMax - y));
+    }
+
+    private static Rectangle ToRaylib(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Color ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        if (ownsFont)
+        {
+            Raylib.UnloadFont(font);
+            ownsFont = false;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Huddle.Engine.UI;
+
+/// <summary>The mouse left the object.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEvent e);
+}

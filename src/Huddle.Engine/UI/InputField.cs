@@ -1,0 +1,476 @@
+using System.Numerics;
+using System.Text;
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Input;
+using Huddle.Engine.Rendering;
+
+namespace Huddle.Engine.UI;
+
+/// <summary>
+/// A multi-line text box. A pointer down on it gives it the keyboard (and puts the caret there); it takes typed
+/// text, Enter (a line feed), Tab, Backspace, Delete, the arrow keys, Home and End, and pasted text, which it keeps
+/// exactly as pasted (tabs and carriage returns included). Its graphic colour is the text colour; a background is
+/// a separate image on the same object, added before it. Long content scrolls to keep the caret in view, and the
+/// text never grows beyond <see cref="CharacterLimit"/>, so a huge paste cannot stall the game.
+/// </summary>
+public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScrollHandler
+{
+    public const int DEFAULT_CHARACTER_LIMIT = 20000;
+    private const int TAB_COLUMNS = 4;
+    private const float REPEAT_DELAY = 0.45f;
+    private const float REPEAT_INTERVAL = 0.04f;
+    private static readonly Key[] REPEATING = { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down };
+
+    private readonly List<int> lineStarts = new() { 0 };
+    private readonly StringBuilder scratch = new();
+    private string text = string.Empty;
+    private int caret;
+    private int firstLine;
+    private float scrollX;
+    private double lastEditTime;
+    private Key repeatKey;
+    private double repeatAt;
+
+    public InputField()
+    {
+        Color = new Color(30, 30, 40);
+    }
+
+    public event Action<string>? OnValueChanged;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            SetTextCore(Limit(value ?? string.Empty));
+            caret = Math.Min(caret, text.Length);
+        }
+    }
+
+    /// <summary>Shown in <see cref="PlaceholderColor"/> while the field is empty.</summary>
+    public string Placeholder { get; set; } = string.Empty;
+
+    public Color PlaceholderColor { get; set; } = new(120, 120, 130);
+
+    public Color CaretColor { get; set; } = new(40, 90, 200);
+
+    /// <summary>Line height in canvas units.</summary>
+    public float FontSize { get; set; } = 40;
+
+    /// <summary>Space between the rectangle's edges and the text, in canvas units.</summary>
+    public float Padding { get; set; } = 20;
+
+    /// <summary>The most characters the field holds; typing and pasting stop there.</summary>
+    public int CharacterLimit { get; set; } = DEFAULT_CHARACTER_LIMIT;
+
+    public bool Interactable { get; set; } = true;
+
+    public bool IsFocused { get; private set; }
+
+    /// <summary>Index in <see cref="Text"/> before which typing inserts.</summary>
+    public int CaretPosition
+    {
+        get => caret;
+        set => caret = Math.Clamp(value, 0, text.Length);
+    }
+
+    /// <summary>The first line in view.</summary>
+    public int FirstVisibleLine => firstLine;
+
+    public int LineCount => lineStarts.Count;
+
+    public void Focus() => Scene.Pointer.SetFocus(this);
+
+    public void OnFocus()
+    {
+        IsFocused = true;
+        lastEditTime = Scene.Clock.Time;
+    }
+
+    public void OnBlur() => IsFocused = false;
+
+    protected internal override void OnDisable()
+    {
+        if (IsFocused)
+        {
+            Scene.Pointer.SetFocus(null);
+        }
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (!Interactable || !CanvasGroup.InteractionAllowed(SceneObject))
+        {
+            Scene.Pointer.SetFocus(null);
+            return;
+        }
+
+        caret = IndexAt(e.CanvasPosition);
+        lastEditTime = Scene.Clock.Time;
+    }
+
+    public void OnScroll(PointerEvent e)
+    {
+        firstLine = Math.Clamp(firstLine - (int)MathF.Round(e.ScrollDelta * 3), 0, Math.Max(0, lineStarts.Count - VisibleLines()));
+    }
+
+    /// <summary>Inserts <paramref name="value"/> at the caret, cut to what the limit leaves room for.</summary>
+    public void Insert(string value)
+    {
+        if (value.Length == 0)
+        {
+            return;
+        }
+
+        var room = Math.Max(0, CharacterLimit - text.Length);
+        if (value.Length > room)
+        {
+            Log.Warning($"The text was cut to {CharacterLimit} characters");
+            value = value[..room];
+            if (value.Length > 0 && char.IsHighSurrogate(value[^1]))
+            {
+                value = value[..^1];
+            }
+        }
+
+        if (value.Length == 0)
+        {
+            return;
+        }
+
+        SetTextCore(text.Insert(caret, value));
+        caret += value.Length;
+    }
+
+    protected internal override void Update()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        if (!Interactable || !CanvasGroup.InteractionAllowed(SceneObject))
+        {
+            Scene.Pointer.SetFocus(null);
+            return;
+        }
+
+        var input = Scene.Input;
+        var caretBefore = caret;
+        var textBefore = text;
+        if (input.PastedText is { Length: > 0 } pasted)
+        {
+            Insert(pasted);
+        }
+
+        // Control combinations are commands (the backend turns Ctrl+V into pasted text), not typing.
+        var commandHeld = input.ControlHeld && !input.GetKey(Key.RightAlt);
+        if (input.HasTypedText && !commandHeld)
+        {
+            Insert(Printable(input.TypedText));
+        }
+
+        if (input.GetKeyDown(Key.Enter))
+        {
+            Insert("\n");
+        }
+
+        if (input.GetKeyDown(Key.Tab))
+        {
+            Insert("\t");
+        }
+
+        if (input.GetKeyDown(Key.Escape))
+        {
+            Scene.Pointer.SetFocus(null);
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Home))
+        {
+            caret = lineStarts[LineOf(caret)];
+        }
+
+        if (input.GetKeyDown(Key.End))
+        {
+            caret = LineEnd(LineOf(caret));
+        }
+
+        foreach (var key in REPEATING)
+        {
+            if (KeyFires(input, key))
+            {
+                ApplyKey(key);
+            }
+        }
+
+        if (caret != caretBefore || !ReferenceEquals(text, textBefore))
+        {
+            lastEditTime = Scene.Clock.Time;
+            KeepCaretInView();
+        }
+    }
+
+    private bool KeyFires(InputState input, Key key)
+    {
+        var now = Scene.Clock.Time;
+        if (input.GetKeyDown(key))
+        {
+            repeatKey = key;
+            repeatAt = now + REPEAT_DELAY;
+            return true;
+        }
+
+        if (repeatKey == key && input.GetKey(key) && now >= repeatAt)
+        {
+            repeatAt = now + REPEAT_INTERVAL;
+            return true;
+        }
+
+        return false;
+    }
+
+    private void ApplyKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace when caret > 0:
+                var from = caret >= 2 && char.IsLowSurrogate(text[caret - 1]) && char.IsHighSurrogate(text[caret - 2]) ? caret - 2 : caret - 1;
+                SetTextCore(text.Remove(from, caret - from));
+                caret = from;
+                break;
+            case Key.Delete when caret < text.Length:
+                var count = caret + 1 < text.Length && char.IsHighSurrogate(text[caret]) && char.IsLowSurrogate(text[caret + 1]) ? 2 : 1;
+                SetTextCore(text.Remove(caret, count));
+                break;
+            case Key.Left when caret > 0:
+                caret--;
+                break;
+            case Key.Right when caret < text.Length:
+                caret++;
+                break;
+            case Key.Up:
+            case Key.Down:
+                var line = LineOf(caret);
+                var column = caret - lineStarts[line];
+                var target = key == Key.Up ? line - 1 : line + 1;
+                if (target >= 0 && target < lineStarts.Count)
+                {
+                    caret = Math.Min(lineStarts[target] + column, LineEnd(target));
+                }
+
+                break;
+        }
+    }
+
+    private static string Printable(string typed)
+    {
+        foreach (var c in typed)
+        {
+            if (char.IsControl(c) && c != '\t')
+            {
+                return string.Concat(typed.Where(static ch => !char.IsControl(ch) || ch == '\t'));
+            }
+        }
+
+        return typed;
+    }
+
+    private string Limit(string value)
+    {
+        if (value.Length <= CharacterLimit)
+        {
+            return value;
+        }
+
+        Log.Warning($"The text was cut to {CharacterLimit} characters");
+        return value[..CharacterLimit];
+    }
+
+    private void SetTextCore(string value)
+    {
+        if (value == text)
+        {
+            return;
+        }
+
+        text = value;
+        lineStarts.Clear();
+        lineStarts.Add(0);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n')
+            {
+                lineStarts.Add(i + 1);
+            }
+        }
+
+        firstLine = Math.Min(firstLine, Math.Max(0, lineStarts.Count - 1));
+        OnValueChanged?.Invoke(text);
+    }
+
+    private int LineOf(int index)
+    {
+        var found = lineStarts.BinarySearch(index);
+        return found >= 0 ? found : ~found - 1;
+    }
+
+    private int LineEnd(int line) => line + 1 < lineStarts.Count ? lineStarts[line + 1] - 1 : text.Length;
+
+    private int VisibleLines()
+    {
+        var inner = RectTransform.Rect.Height - 2 * Padding;
+        return Math.Max(1, (int)(inner / LineHeight));
+    }
+
+    private float LineHeight => FontSize * 1.2f;
+
+    private void KeepCaretInView()
+    {
+        var line = LineOf(caret);
+        var visible = VisibleLines();
+        if (line < firstLine)
+        {
+            firstLine = line;
+        }
+        else if (line >= firstLine + visible)
+        {
+            firstLine = line - visible + 1;
+        }
+    }
+
+    /// <summary>The line's text as shown: tabs opened to the next multiple of four columns, carriage returns hidden.</summary>
+    private string Display(int line, int endIndex)
+    {
+        scratch.Clear();
+        var start = lineStarts[line];
+        var end = Math.Min(endIndex, LineEnd(line));
+        for (var i = start; i < end; i++)
+        {
+            var c = text[i];
+            if (c == '\t')
+            {
+                do
+                {
+                    scratch.Append(' ');
+                }
+                while (scratch.Length % TAB_COLUMNS != 0);
+            }
+            else if (c != '\r')
+            {
+                scratch.Append(c);
+            }
+        }
+
+        return scratch.ToString();
+    }
+
+    private int IndexAt(Vector2 canvasPoint)
+    {
+        var rect = RectTransform.CanvasRect;
+        var scale = MathF.Abs(RectTransform.CanvasScale.Y);
+        var lineHeight = LineHeight * scale;
+        var top = rect.YMax - Padding * scale;
+        var line = firstLine + (int)MathF.Floor((top - canvasPoint.Y) / lineHeight);
+        line = Math.Clamp(line, 0, lineStarts.Count - 1);
+        var x = canvasPoint.X - (rect.X + Padding * scale) + scrollX;
+        var start = lineStarts[line];
+        var end = LineEnd(line);
+        var renderer = Measurer;
+        if (renderer is null)
+        {
+            return end;
+        }
+
+        var size = FontSize * scale;
+        for (var i = start; i < end; i++)
+        {
+            var left = renderer.MeasureText(Display(line, i), size).X;
+            var right = renderer.MeasureText(Display(line, i + 1), size).X;
+            if (x < (left + right) / 2)
+            {
+                return i;
+            }
+        }
+
+        return end;
+    }
+
+    private Painter? Measurer { get; set; }
+
+    protected override void DrawGraphic(Painter painter, RectF rect)
+    {
+        Measurer = painter;
+        var scale = MathF.Abs(RectTransform.CanvasScale.Y);
+        var size = FontSize * scale;
+        var pad = Padding * scale;
+        var lineHeight = LineHeight * scale;
+        var inner = new RectF(rect.X + pad, rect.Y + pad, MathF.Max(0, rect.Width - 2 * pad), MathF.Max(0, rect.Height - 2 * pad));
+        painter.PushClip(inner);
+        try
+        {
+            if (text.Length == 0)
+            {
+                if (Placeholder.Length > 0 && !IsFocused)
+                {
+                    painter.Text(Placeholder, new Vector2(inner.X, inner.YMax), size, PlaceholderColor.WithAlpha(Alpha));
+                }
+            }
+            else
+            {
+                DrawLines(painter, inner, size, lineHeight);
+            }
+
+            DrawCaret(painter, inner, size, lineHeight);
+        }
+        finally
+        {
+            painter.PopClip();
+        }
+    }
+
+    private void DrawLines(Painter painter, RectF inner, float size, float lineHeight)
+    {
+        var color = EffectiveColor;
+        var visible = (int)(inner.Height / lineHeight) + 1;
+        var last = Math.Min(lineStarts.Count, firstLine + visible);
+        for (var line = firstLine; line < last; line++)
+        {
+            var shown = Display(line, int.MaxValue);
+            if (shown.Length > 0)
+            {
+                painter.Text(shown, new Vector2(inner.X - scrollX, inner.YMax - (line - firstLine) * lineHeight), size, color);
+            }
+        }
+    }
+
+    private void DrawCaret(Painter painter, RectF inner, float size, float lineHeight)
+    {
+        if (!IsFocused || (Scene.Clock.Time - lastEditTime) % 1.0 >= 0.5)
+        {
+            return;
+        }
+
+        var line = LineOf(caret);
+        if (line < firstLine || line >= firstLine + (int)(inner.Height / lineHeight) + 1)
+        {
+            return;
+        }
+
+        var x = painter.MeasureText(Display(line, caret), size).X;
+        // Slide sideways so the caret stays inside the box on a long line.
+        if (x - scrollX > inner.Width - size * 0.1f)
+        {
+            scrollX = x - inner.Width + size * 0.5f;
+        }
+        else if (x < scrollX)
+        {
+            scrollX = MathF.Max(0, x - size);
+        }
+
+        var top = inner.YMax - (line - firstLine) * lineHeight;
+        var cx = inner.X + x - scrollX;
+        painter.Rect(new Vector2(cx, top - size / 2), new Vector2(MathF.Max(2, size * 0.06f), size), CaretColor.WithAlpha(Alpha));
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Huddle.Engine.UI;
+
+/// <summary>
+/// A control the player presses. It lifts its graphic under the mouse, darkens and shrinks it a little while held,
+/// and greys it out when it does not react (itself or through a <see cref="CanvasGroup"/>).
+/// </summary>
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+    IPointerEnterHandler, IPointerExitHandler
+{
+    private bool hovered;
+    private bool pressed;
+    private Vector3 restingScale = Vector3.One;
+    private bool scaledDown;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic that shows the state; the first graphic on the object unless set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public float HoverBrighten { get; set; } = 0.18f;
+
+    public Color PressedTint { get; set; } = new(200, 200, 200);
+
+    public Color DisabledTint { get; set; } = new(160, 160, 160, 170);
+
+    /// <summary>Scale of the control while held, as a fraction of its resting scale (1 for none).</summary>
+    public float PressedScale { get; set; } = 0.95f;
+
+    public SelectableState State { get; private set; }
+
+    /// <summary>Whether the control reacts: interactable itself, active, and not in a group that turns interaction off.</summary>
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.InteractionAllowed(SceneObject);
+
+    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+
+    protected internal override void OnDisable()
+    {
+        hovered = false;
+        pressed = false;
+        Refresh();
+    }
+
+    protected internal override void Update() => Refresh();
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (!IsInteractable())
+        {
+            return;
+        }
+
+        pressed = true;
+        Refresh();
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        pressed = false;
+        Refresh();
+    }
+
+    public void OnPointerEnter(PointerEvent e)
+    {
+        hovered = true;
+        Refresh();
+    }
+
+    public void OnPointerExit(PointerEvent e)
+    {
+        hovered = false;
+        Refresh();
+    }
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (IsInteractable())
+        {
+            Press();
+        }
+    }
+
+    /// <summary>What a click does.</summary>
+    protected abstract void Press();
+
+    /// <summary>Brings the look up to date with the state.</summary>
+    protected void Refresh()
+    {
+        var state = !IsInteractable() ? SelectableState.Disabled
+            : pressed ? SelectableState.Pressed
+            : hovered ? SelectableState.Highlighted
+            : SelectableState.Normal;
+        State = state;
+        if (TargetGraphic is { } g)
+        {
+            g.Tint = state switch
+            {
+                SelectableState.Pressed => PressedTint,
+                SelectableState.Disabled => DisabledTint,
+                _ => Color.White,
+            };
+            g.Brighten = state == SelectableState.Highlighted ? HoverBrighten : 0;
+        }
+
+        var shrink = state == SelectableState.Pressed && PressedScale != 1;
+        if (shrink && !scaledDown)
+        {
+            restingScale = Transform.LocalScale;
+            Transform.LocalScale = restingScale * new Vector3(PressedScale, PressedScale, 1);
+            scaledDown = true;
+        }
+        else if (!shrink && scaledDown)
+        {
+            Transform.LocalScale = restingScale;
+            scaledDown = false;
+        }
+    }
+}

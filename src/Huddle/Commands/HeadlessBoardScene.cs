@@ -1,0 +1,84 @@
+using Huddle.Board;
+using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Resources;
+using Huddle.Engine.Storage;
+using Huddle.Game;
+using Huddle.SceneSetup;
+using Huddle.UI;
+
+namespace Huddle.Commands;
+
+/// <summary>
+/// A level on the game's own board in a scene without a window: an in-memory preference store, the game
+/// controller, the board with every level template, its camera and the camera framing.
+/// </summary>
+public sealed class HeadlessBoardScene
+{
+    public HeadlessBoardScene(ITextResources? resources = null)
+    {
+        Scene = new Scene(new SceneServices { Prefs = new MemoryPreferenceStore(), Resources = resources });
+        var cameraObject = Scene.CreateObject("Main Camera");
+        Camera = cameraObject.AddComponent<Camera>();
+        Scene.MainCamera = Camera;
+        CameraFit = cameraObject.AddComponent<CameraFitToRect>();
+        CameraFit.cam = Camera;
+
+        var boardObject = Scene.CreateObject("Map");
+        Board = boardObject.AddComponent<MapController>();
+        Board.tileTemplates = BoardTemplates.All;
+        Board.cam = Camera;
+        Board.camFit = CameraFit;
+
+        var gameObject = Scene.CreateObject("GameController");
+        Game = gameObject.AddComponent<GameController>();
+        Game.mapController = Board;
+        GameController.Instace = Game;
+    }
+
+    public Scene Scene { get; }
+
+    public Camera Camera { get; }
+
+    public CameraFitToRect CameraFit { get; }
+
+    public MapController Board { get; }
+
+    public GameController Game { get; }
+
+    /// <summary>
+    /// Builds a level as the game's load step does: a failure's message goes to the error log and play stays off.
+    /// Returns the failure's message, or null when the level was built and is in play.
+    /// </summary>
+    public string? Load(string text, bool isCustom)
+    {
+        try
+        {
+            Board.InitMap(text, isCustom);
+            Game.Playing = true;
+            return null;
+        }
+        catch (LevelSetupException e)
+        {
+            Log.Error(e.Message);
+            return e.Message;
+        }
+    }
+
+    /// <summary>Loads shipped level <paramref name="level"/> from the scene's text resources.</summary>
+    public string? LoadShipped(int level)
+    {
+        string text;
+        try
+        {
+            text = Scene.Resources.LoadText("Map/map" + level);
+        }
+        catch (ResourceNotFoundException e)
+        {
+            Log.Error(e.Message);
+            return e.Message;
+        }
+
+        return Load(text, isCustom: false);
+    }
+}

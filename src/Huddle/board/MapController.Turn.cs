@@ -1,0 +1,387 @@
+using Huddle.Audio;
+using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
+using Huddle.Game;
+using Huddle.Services;
+using Huddle.UI;
+
+namespace Huddle.Board;
+
+// The rule book: one move request moves every awake piece at most one cell, front piece first, then touched
+// sleepers wake in a chain, then the win test.
+public partial class MapController
+{
+    private static readonly Vector2Int[] SIDES = { Vector2Int.Left, Vector2Int.Right, Vector2Int.Up, Vector2Int.Down };
+
+    private readonly HashSet<Vector2Int> vacatedCells = new();
+
+    // How many trial-run cells differ from the real cells: the trial starts with every piece on its own cell.
+    private readonly Dictionary<Vector2Int, int> trialShift = new();
+    private readonly PriorityQueue<Player, int> wakeCandidates = new();
+    private readonly List<Player> cellPieces = new();
+    private long[] orderKeys = Array.Empty<long>();
+
+    /// <summary>Resolves one move request in the direction <paramref name="dir"/>.</summary>
+    public void Move(Vector2Int dir, bool isSwipe)
+    {
+        if (isSwipe && !PausePopup.SWIPE)
+        {
+            return;
+        }
+
+        var game = GameController.Instace;
+        if (game is null || !game.Playing || players is null || dir == Vector2Int.Zero)
+        {
+            return;
+        }
+
+        if (dir.X != 0 && dir.Y != 0)
+        {
+            Log.Error("Move direction not accepted");
+            return;
+        }
+
+        // A longer step is taken as its direction: a piece never moves more than one cell per turn.
+        dir = new Vector2Int(Math.Sign(dir.X), Math.Sign(dir.Y));
+        var order = SortForDirection(dir);
+        BeginRecordAction();
+        foreach (var p in order)
+        {
+            p.BeginTurn();
+        }
+
+        CheckRedPlayerMoveable(order, dir);
+        var moved = MovePieces(order, dir, out var goalEntries);
+        if (goalEntries >= 1)
+        {
+            game.OnPlayerHitGoal(players);
+        }
+
+        var woken = CheckActivePlayerArrow();
+        if (CheckWinGame())
+        {
+            OnWinGame();
+        }
+        else if (woken)
+        {
+            SoundManager.PlayCombine();
+            game.OnPlayerStick(players);
+        }
+        else if (moved)
+        {
+            SoundManager.PlayMoving();
+        }
+        else
+        {
+            currentActionList = null;
+            return;
+        }
+
+        if (moved)
+        {
+            EndRecordAction();
+            game.OnPlayerMove();
+        }
+
+        if (woken && sleepingCount == 0)
+        {
+            SoundManager.StopSleeping();
+        }
+    }
+
+    /// <summary>
+    /// The red rule's trial run: every awake piece, front first, tries its step; if any awake red piece would be
+    /// stopped, no red piece moves this turn. Runs right after every piece began the turn on its own cell.
+    /// </summary>
+    public void CheckRedPlayerMoveable(List<Player> sortedPlayer, Vector2Int dir)
+    {
+        redPlayerMoveable = true;
+        trialShift.Clear();
+        foreach (var p in sortedPlayer)
+        {
+            if (!p.Moveable)
+            {
+                continue;
+            }
+
+            var target = p.position + dir;
+            var fails = (p.type == PlayerType.Yellow && living.Contains(target))
+                || TrialCellTaken(target)
+                || !moveableToNextTile(p, target);
+            if (!fails)
+            {
+                var from = p.tempCalculatePos;
+                p.TempMove(target);
+                ShiftTrial(from, -1);
+                ShiftTrial(target, 1);
+            }
+            else if (p.IsRed)
+            {
+                redPlayerMoveable = false;
+            }
+        }
+    }
+
+    /// <summary>Whether the cell's first floor or wall admits the piece.</summary>
+    public bool moveableToNextTile(Player player, Vector2Int tilePos)
+    {
+        var tile = getTileWithPosition(tilePos);
+        if (tile is null)
+        {
+            return false;
+        }
+
+        return tile.type switch
+        {
+            TileType.Various => true,
+            TileType.Red or TileType.Blue or TileType.Yellow => (int)tile.type == (int)player.type,
+            _ => false,
+        };
+    }
+
+    /// <summary>Wakes every sleeper that touches an awake piece, in a chain; tells whether any woke.</summary>
+    public bool CheckActivePlayerArrow()
+    {
+        var woken = mCheckActivePlayerArrow();
+        woken.Sort(static (a, b) => a.ListIndex.CompareTo(b.ListIndex));
+        foreach (var p in woken)
+        {
+            var at = p.position;
+            if (playerWasMove(at + Vector2Int.Left))
+            {
+                p.PlayImpactLeft();
+            }
+
+            if (playerWasMove(at + Vector2Int.Right))
+            {
+                p.PlayImpactRight();
+            }
+
+            if (playerWasMove(at + Vector2Int.Up))
+            {
+                p.PlayImpactUp();
+            }
+
+            if (playerWasMove(at + Vector2Int.Down))
+            {
+                p.PlayImpactDown();
+            }
+        }
+
+        return woken.Count > 0;
+    }
+
+    /// <summary>A living piece stands on the cell and is awake.</summary>
+    public bool isPlayerMoveable(Vector2Int position) => living.First(position)?.Moveable ?? false;
+
+    /// <summary>A living piece stands on the cell and has moved in this turn.</summary>
+    public bool playerWasMove(Vector2Int position) => living.First(position)?.wasMove ?? false;
+
+    /// <summary>Won when every goal is covered by a living piece and no living piece stands off the goals.</summary>
+    public bool CheckWinGame()
+    {
+        if (goalsPos.Count == 0)
+        {
+            Log.Error("Error Cannot find goal");
+            return false;
+        }
+
+        foreach (var goal in goalsPos)
+        {
+            if (!living.Contains(goal))
+            {
+                return false;
+            }
+        }
+
+        return goalsPos.Count == living.Count;
+    }
+
+    public void OnWinGame()
+    {
+        ZorvikAnalyticsHelper.LevelComplete();
+        if (GameController.Instace is { } game)
+        {
+            game.Playing = false;
+        }
+
+        SoundManager.StopSleeping();
+        StartRoutine(PlayWinFinal());
+    }
+
+    /// <summary>Debugging shortcut: puts piece i on goal i and wins.</summary>
+    public void CheatWin()
+    {
+        if (players is null || players.Count < goalsPos.Count)
+        {
+            Log.Warning("CheatWin needs at least as many pieces as goals");
+            return;
+        }
+
+        for (var i = 0; i < goalsPos.Count; i++)
+        {
+            players[i].position = goalsPos[i];
+        }
+
+        OnWinGame();
+    }
+
+    // The front piece in the direction of travel first; pieces level with each other keep their list order.
+    private List<Player> SortForDirection(Vector2Int dir)
+    {
+        var list = players!;
+        var n = list.Count;
+        if (orderKeys.Length < n)
+        {
+            orderKeys = new long[Math.Max(n, orderKeys.Length * 2)];
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var at = list[i].position;
+            long ahead = dir.X > 0 ? -(long)at.X : dir.X < 0 ? at.X : dir.Y > 0 ? -(long)at.Y : at.Y;
+            orderKeys[i] = (ahead << 32) | (uint)i;
+        }
+
+        Array.Sort(orderKeys, 0, n);
+        var order = new List<Player>(n);
+        for (var i = 0; i < n; i++)
+        {
+            order.Add(list[(int)(orderKeys[i] & 0xFFFF_FFFF)]);
+        }
+
+        return order;
+    }
+
+    private bool MovePieces(List<Player> order, Vector2Int dir, out int goalEntries)
+    {
+        vacatedCells.Clear();
+        var moved = false;
+        goalEntries = 0;
+        foreach (var p in order)
+        {
+            if (!p.Moveable)
+            {
+                continue;
+            }
+
+            if (!redPlayerMoveable && p.IsRed)
+            {
+                Log.Info("Red cannot move");
+                continue;
+            }
+
+            var target = p.position + dir;
+            if (living.Contains(target))
+            {
+                Log.Info("Cannot move, other player ahead");
+                continue;
+            }
+
+            if (!moveableToNextTile(p, target))
+            {
+                Log.Info("Cannot move to this tile");
+                continue;
+            }
+
+            if (p.type == PlayerType.Yellow && vacatedCells.Contains(target))
+            {
+                Log.Info("Yellow player cannot move");
+                continue;
+            }
+
+            var from = p.position;
+            vacatedCells.Add(from);
+            if (!p.MoveToPosition(target, dir))
+            {
+                continue;
+            }
+
+            getObjectTileWithPos(from)?.PlayerPass();
+            getObjectTileWithPos(target)?.PlayerEnter(p);
+            if (isGoalPos(target))
+            {
+                goalEntries++;
+            }
+
+            moved = true;
+        }
+
+        return moved;
+    }
+
+    private bool TrialCellTaken(Vector2Int cell) =>
+        living.CountAt(cell) + trialShift.GetValueOrDefault(cell) > 0;
+
+    private void ShiftTrial(Vector2Int cell, int by)
+    {
+        trialShift[cell] = trialShift.GetValueOrDefault(cell) + by;
+    }
+
+    // Always wakes the first sleeper in list order that touches an awake piece, as a fresh scan would; a heap of
+    // the sleepers next to awake cells spares the scan. Returns the woken pieces in waking order.
+    private List<Player> mCheckActivePlayerArrow()
+    {
+        var woken = new List<Player>();
+        if (sleepingCount == 0 || players is null)
+        {
+            return woken;
+        }
+
+        wakeCandidates.Clear();
+        foreach (var p in players)
+        {
+            if (p.Sleeping && TouchesAwakePiece(p.position))
+            {
+                wakeCandidates.Enqueue(p, p.ListIndex);
+            }
+        }
+
+        while (wakeCandidates.TryDequeue(out var next, out _))
+        {
+            if (!next.Sleeping)
+            {
+                continue;
+            }
+
+            next.Active();
+            if (!next.Moveable)
+            {
+                continue;
+            }
+
+            woken.Add(next);
+            if (living.First(next.position) == next)
+            {
+                // Its cell has just become an awake cell: its sleeping neighbours are now candidates.
+                foreach (var side in SIDES)
+                {
+                    cellPieces.Clear();
+                    living.CopyTo(next.position + side, cellPieces);
+                    foreach (var q in cellPieces)
+                    {
+                        if (q.Sleeping)
+                        {
+                            wakeCandidates.Enqueue(q, q.ListIndex);
+                        }
+                    }
+                }
+            }
+        }
+
+        return woken;
+    }
+
+    private bool TouchesAwakePiece(Vector2Int at)
+    {
+        foreach (var side in SIDES)
+        {
+            if (isPlayerMoveable(at + side))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,223 @@
+using System.Text.Json;
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Storage;
+
+namespace Huddle.Game;
+
+/// <summary>
+/// The player's progress: every solved level with its best move count, in the order first solved, and the level
+/// selected last. One store per run, loaded on first use from the preference text "GameData" and written back
+/// whole, then saved, at every recorded win.
+/// </summary>
+public sealed class GameData
+{
+    public const string KEY = "GameData";
+
+    /// <summary>Where a stored text that could not be read is kept, so that the player's progress is never lost.</summary>
+    public const string DAMAGED_KEY = "GameData.damaged";
+
+    public const int UNLOCK_ALL_LEVELS = 20;
+
+    public const int UNLOCK_ALL_MOVES = 10;
+
+    private static GameData? _instance;
+
+    private static IPreferenceStore store = new MemoryPreferenceStore();
+
+    public List<LevelData> data = new();
+
+    public int currentLevel = 1;
+
+    private readonly Dictionary<int, LevelData> dictData = new();
+
+    /// <summary>Set whenever the current level changes or a win is recorded; the level list rebuilds only while it is set.</summary>
+    public static bool Dirty = true;
+
+    public static int CurrentLevel
+    {
+        get => Instance.currentLevel;
+        set
+        {
+            Instance.currentLevel = value;
+            Dirty = true;
+        }
+    }
+
+    private static GameData Instance => _instance ??= Load();
+
+    /// <summary>Starts a fresh run on <paramref name="prefs"/>: nothing loaded yet, <see cref="Dirty"/> set.</summary>
+    public static void UseStore(IPreferenceStore prefs)
+    {
+        store = prefs;
+        _instance = null;
+        Dirty = true;
+    }
+
+    public static LevelData GetLevelData(int level) =>
+        Instance.dictData.TryGetValue(level, out var record) ? record : LevelData.None;
+
+    /// <summary>Records a win; only a strictly lower count replaces the best. The store is written and saved every time.</summary>
+    public static void CompleteLevel(int level, int move)
+    {
+        var game = Instance;
+        if (!game.dictData.TryGetValue(level, out var old) || old.move > move)
+        {
+            var record = new LevelData(level, move);
+            game.dictData[level] = record;
+            var index = game.data.FindIndex(d => d.level == level);
+            if (index >= 0)
+            {
+                game.data[index] = record;
+            }
+            else
+            {
+                game.data.Add(record);
+            }
+        }
+
+        Dirty = true;
+        Write(game);
+    }
+
+    /// <summary>Stores progress with the first twenty levels solved; it shows from the next start of the game.</summary>
+    public static void UnlockAll()
+    {
+        var unlocked = new GameData();
+        for (var n = 1; n <= UNLOCK_ALL_LEVELS; n++)
+        {
+            unlocked.data.Add(new LevelData(n, UNLOCK_ALL_MOVES));
+        }
+
+        Write(unlocked);
+    }
+
+    /// <summary>The persisted form: compact JSON, "data" then "currentLevel".</summary>
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteStartArray("data");
+            foreach (var entry in data)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("level", entry.level);
+                json.WriteNumber("move", entry.move);
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
+            json.WriteNumber("currentLevel", currentLevel);
+            json.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    private static void Write(GameData game)
+    {
+        store.SetString(KEY, game.ToJson());
+        store.Save();
+    }
+
+    private static GameData Load()
+    {
+        var text = store.HasKey(KEY) ? store.GetString(KEY) : string.Empty;
+        var game = string.IsNullOrEmpty(text) ? new GameData() : Parse(text);
+        game.Index();
+        return game;
+    }
+
+    // The game writes only the full form, so anything else is damage. What can still be read is kept in play
+    // (well-formed level entries, a current level number), and the whole text is set aside under another key.
+    private static GameData Parse(string text)
+    {
+        var game = new GameData();
+        string? problem = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "not a JSON object";
+            }
+            else
+            {
+                problem = ReadEntries(root, game.data);
+                if (root.TryGetProperty("currentLevel", out var current) && IsInt(current))
+                {
+                    game.currentLevel = current.GetInt32();
+                }
+                else
+                {
+                    problem ??= "no \"currentLevel\" number";
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            problem = "not valid JSON: " + e.Message;
+            game = new GameData();
+        }
+
+        if (problem is not null)
+        {
+            var kept = KeepDamaged(text);
+            Log.Warning($"Stored progress is damaged ({problem}); kept what could be read, the old text is kept under \"{kept}\"");
+        }
+
+        return game;
+    }
+
+    private static string? ReadEntries(JsonElement root, List<LevelData> into)
+    {
+        if (!root.TryGetProperty("data", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            return "no \"data\" list";
+        }
+
+        string? problem = null;
+        foreach (var entry in list.EnumerateArray())
+        {
+            if (entry.ValueKind == JsonValueKind.Object
+                && entry.TryGetProperty("level", out var level) && IsInt(level)
+                && entry.TryGetProperty("move", out var move) && IsInt(move))
+            {
+                into.Add(new LevelData(level.GetInt32(), move.GetInt32()));
+            }
+            else
+            {
+                problem = "a level entry without \"level\" and \"move\" numbers";
+            }
+        }
+
+        return problem;
+    }
+
+    private static bool IsInt(JsonElement e) => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out _);
+
+    // A later damaged text never overwrites an earlier one: each gets its own key.
+    private static string KeepDamaged(string text)
+    {
+        var key = DAMAGED_KEY;
+        for (var n = 2; store.HasKey(key) && store.GetString(key) != text; n++)
+        {
+            key = $"{DAMAGED_KEY}-{n}";
+        }
+
+        store.SetString(key, text);
+        return key;
+    }
+
+    // The first entry of a level wins; later duplicates stay in the list but are not indexed.
+    private void Index()
+    {
+        dictData.Clear();
+        foreach (var entry in data)
+        {
+            dictData.TryAdd(entry.level, entry);
+        }
+    }
+}

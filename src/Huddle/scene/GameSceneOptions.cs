@@ -1,0 +1,8 @@
+namespace Huddle.SceneSetup;
+
+/// <summary>How the game scene starts: what the command line asked for.</summary>
+public sealed record GameSceneOptions
+{
+    /// <summary>Open straight into this shipped level (from 1), or null for the home screen.</summary>
+    public int? Level { get; init; }
+}

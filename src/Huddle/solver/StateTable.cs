@@ -1,0 +1,89 @@
+namespace Huddle.Solver;
+
+/// <summary>
+/// The set of packed states seen so far, in the order they were found, with open addressing over a
+/// power-of-two table of indices. A state's index is its place in the breadth-first queue.
+/// </summary>
+public sealed class StateTable
+{
+    private readonly int words;
+    private ulong[] keys;
+    private int[] slots;
+    private int mask;
+
+    public StateTable(int words, int capacity = 1024)
+    {
+        this.words = words;
+        capacity = Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)capacity));
+        keys = new ulong[capacity * words];
+        slots = new int[capacity * 2];
+        mask = slots.Length - 1;
+    }
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<ulong> KeyAt(int index) => keys.AsSpan(index * words, words);
+
+    /// <summary>Adds the state and returns its index, or -1 when it was already there.</summary>
+    public int Add(ReadOnlySpan<ulong> key)
+    {
+        var slot = (int)Hash(key) & mask;
+        while (true)
+        {
+            var entry = slots[slot];
+            if (entry == 0)
+            {
+                break;
+            }
+
+            if (keys.AsSpan((entry - 1) * words, words).SequenceEqual(key))
+            {
+                return -1;
+            }
+
+            slot = (slot + 1) & mask;
+        }
+
+        if ((Count + 1) * words > keys.Length)
+        {
+            Array.Resize(ref keys, keys.Length * 2);
+        }
+
+        key.CopyTo(keys.AsSpan(Count * words));
+        slots[slot] = ++Count;
+        if (Count * 2 > slots.Length)
+        {
+            Rehash();
+        }
+
+        return Count - 1;
+    }
+
+    private static ulong Hash(ReadOnlySpan<ulong> key)
+    {
+        var h = 0x9E3779B97F4A7C15UL;
+        foreach (var w in key)
+        {
+            h = (h ^ w) * 0xBF58476D1CE4E5B9UL;
+            h ^= h >> 31;
+        }
+
+        return h ^ h >> 29;
+    }
+
+    private void Rehash()
+    {
+        slots = new int[slots.Length * 2];
+        mask = slots.Length - 1;
+        for (var index = 0; index < Count; index++)
+        {
+            var slot = (int)Hash(KeyAt(index)) & mask;
+            while (slots[slot] != 0)
+            {
+                slot = (slot + 1) & mask;
+            }
+
+            slots[slot] = index + 1;
+        }
+    }
+}

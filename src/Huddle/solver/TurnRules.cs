@@ -1,0 +1,313 @@
+using Huddle.Engine;
+
+namespace Huddle.Solver;
+
+/// <summary>
+/// One move request resolved on a <see cref="BoardState"/>, by the same rules as the board: pieces furthest
+/// ahead go first so lines travel as trains, red pieces move all together or not at all, yellow pieces never
+/// step into a cell left in the same turn, floors admit their colour, holes and open traps kill, and sleepers
+/// touching an awake piece wake up afterwards. Keeps scratch grids, so one instance serves one thread.
+/// </summary>
+public sealed class TurnRules
+{
+    private readonly LevelModel level;
+    private readonly byte[] living;
+    private readonly byte[] awake;
+    private readonly byte[] trial;
+    private readonly int[] order;
+    private readonly int[] tempCells;
+    private readonly int[] vacated;
+
+    public TurnRules(LevelModel level)
+    {
+        this.level = level;
+        living = new byte[level.CellCount];
+        awake = new byte[level.CellCount];
+        trial = new byte[level.CellCount];
+        order = new int[level.PieceCount];
+        tempCells = new int[level.PieceCount];
+        vacated = new int[level.PieceCount];
+    }
+
+    public LevelModel Level => level;
+
+    public static Vector2Int DirectionOf(char letter) => letter switch
+    {
+        'L' => Vector2Int.Left,
+        'R' => Vector2Int.Right,
+        'U' => Vector2Int.Up,
+        _ => Vector2Int.Down,
+    };
+
+    /// <summary>Resolves one request in direction L, R, U or D on the state, in place.</summary>
+    public TurnOutcome Move(BoardState state, char direction)
+    {
+        var step = direction switch
+        {
+            'L' => -1,
+            'R' => 1,
+            'U' => -level.Width,
+            _ => level.Width,
+        };
+        var cells = state.Cells;
+        var states = state.States;
+        var count = SortAwake(state, direction);
+        Occupy(state, 1);
+
+        var redMoveable = TrialRun(state, count, step);
+        var outcome = TurnOutcome.Nothing;
+        var vacatedCount = 0;
+        for (var k = 0; k < count; k++)
+        {
+            var i = order[k];
+            if (states[i] != PieceColors.MOVEABLE)
+            {
+                continue; // fell into a hole earlier in this turn
+            }
+
+            var color = level.Colors[i];
+            if (color == PieceColors.RED && !redMoveable)
+            {
+                continue;
+            }
+
+            var from = cells[i];
+            var target = from + step;
+            if (living[target] != 0 || (level.Admit[target] & 1 << color) == 0)
+            {
+                continue;
+            }
+
+            if (color == PieceColors.YELLOW && Array.IndexOf(vacated, target, 0, vacatedCount) >= 0)
+            {
+                continue;
+            }
+
+            vacated[vacatedCount++] = from;
+            cells[i] = target;
+            living[from]--;
+            awake[from]--;
+            outcome = TurnOutcome.Moved;
+            if (level.Objects[from] == CellObject.Trap)
+            {
+                state.TrapOpen[level.TrapIndex[from]] = true;
+            }
+
+            var entered = level.Objects[target];
+            if (entered == CellObject.BlackHole || (entered == CellObject.Trap && state.TrapOpen[level.TrapIndex[target]]))
+            {
+                states[i] = PieceColors.DEAD;
+            }
+            else
+            {
+                living[target]++;
+                awake[target]++;
+            }
+        }
+
+        if (WakeTouchedSleepers(state))
+        {
+            outcome |= TurnOutcome.Woken;
+        }
+
+        Occupy(state, -1);
+        return outcome;
+    }
+
+    /// <summary>Every goal is covered by a living piece and no living piece stands off the goals.</summary>
+    public bool IsWon(BoardState state)
+    {
+        var goals = level.GoalCells;
+        if (goals.Length == 0)
+        {
+            return false;
+        }
+
+        var livingCount = 0;
+        foreach (var s in state.States)
+        {
+            if (s != PieceColors.DEAD)
+            {
+                livingCount++;
+            }
+        }
+
+        if (livingCount != goals.Length)
+        {
+            return false;
+        }
+
+        foreach (var goal in goals)
+        {
+            if (!LivingPieceOn(state, goal))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool LivingPieceOn(BoardState state, int cell)
+    {
+        for (var i = 0; i < state.Cells.Length; i++)
+        {
+            if (state.Cells[i] == cell && state.States[i] != PieceColors.DEAD)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The awake pieces, furthest ahead first; a stable insertion sort keeps the piece order among equals.
+    private int SortAwake(BoardState state, char direction)
+    {
+        var count = 0;
+        for (var i = 0; i < state.States.Length; i++)
+        {
+            if (state.States[i] != PieceColors.MOVEABLE)
+            {
+                continue;
+            }
+
+            var key = SortKey(state.Cells[i], direction);
+            var k = count++;
+            while (k > 0 && SortKey(state.Cells[order[k - 1]], direction) > key)
+            {
+                order[k] = order[k - 1];
+                k--;
+            }
+
+            order[k] = i;
+        }
+
+        return count;
+    }
+
+    private int SortKey(int cell, char direction) => direction switch
+    {
+        'R' => -level.ColumnOf(cell),
+        'L' => level.ColumnOf(cell),
+        'U' => level.RowOf(cell),
+        _ => -level.RowOf(cell),
+    };
+
+    // The red rule's dry run: does every awake red piece get a free cell, letting pieces follow the ones ahead?
+    private bool TrialRun(BoardState state, int count, int step)
+    {
+        var cells = state.Cells;
+        for (var i = 0; i < cells.Length; i++)
+        {
+            tempCells[i] = cells[i];
+            if (state.States[i] != PieceColors.DEAD)
+            {
+                trial[cells[i]]++;
+            }
+        }
+
+        var redMoveable = true;
+        for (var k = 0; k < count; k++)
+        {
+            var i = order[k];
+            var color = level.Colors[i];
+            var target = cells[i] + step;
+            var fails = (color == PieceColors.YELLOW && living[target] != 0) || trial[target] != 0
+                || (level.Admit[target] & 1 << color) == 0;
+            if (!fails)
+            {
+                trial[tempCells[i]]--;
+                tempCells[i] = target;
+                trial[target]++;
+            }
+            else if (color == PieceColors.RED)
+            {
+                redMoveable = false;
+            }
+        }
+
+        for (var i = 0; i < cells.Length; i++)
+        {
+            if (state.States[i] != PieceColors.DEAD)
+            {
+                trial[tempCells[i]]--;
+            }
+        }
+
+        return redMoveable;
+    }
+
+    // Adds (sign 1) or removes (sign -1) the living pieces to the occupancy grids.
+    private void Occupy(BoardState state, int sign)
+    {
+        for (var i = 0; i < state.Cells.Length; i++)
+        {
+            var s = state.States[i];
+            if (s == PieceColors.DEAD)
+            {
+                continue;
+            }
+
+            var cell = state.Cells[i];
+            living[cell] = (byte)(living[cell] + sign);
+            if (s == PieceColors.MOVEABLE)
+            {
+                awake[cell] = (byte)(awake[cell] + sign);
+            }
+        }
+    }
+
+    private bool WakeTouchedSleepers(BoardState state)
+    {
+        var woken = false;
+        bool again;
+        do
+        {
+            again = false;
+            for (var i = 0; i < state.States.Length; i++)
+            {
+                if (state.States[i] != PieceColors.SLEEPING)
+                {
+                    continue;
+                }
+
+                var cell = state.Cells[i];
+                if (AwakeOn(state, cell - 1) || AwakeOn(state, cell + 1) || AwakeOn(state, cell - level.Width)
+                    || AwakeOn(state, cell + level.Width))
+                {
+                    state.States[i] = PieceColors.MOVEABLE;
+                    awake[cell]++;
+                    woken = again = true;
+                }
+            }
+        }
+        while (again);
+
+        return woken;
+    }
+
+    // Whether the first living piece on the cell, in piece order, is awake.
+    private bool AwakeOn(BoardState state, int cell)
+    {
+        if (cell < 0 || cell >= living.Length || awake[cell] == 0)
+        {
+            return false;
+        }
+
+        if (living[cell] == 1)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < state.Cells.Length; i++)
+        {
+            if (state.Cells[i] == cell && state.States[i] != PieceColors.DEAD)
+            {
+                return state.States[i] == PieceColors.MOVEABLE;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Huddle.UI.Look;
+
+/// <summary>How a piece's eyes look in a pose.</summary>
+public enum EyeLook
+{
+    Open = 0,
+    Closed = 1,
+    Wide = 2,
+    Crossed = 3,
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Rendering;
+
+namespace Huddle.UI.Look;
+
+/// <summary>A goal: a glowing target whose outer halo breathes, wide enough to show around a piece standing on it.</summary>
+public sealed class GoalLook : Component, IDrawable
+{
+    private const float PULSE_TIME = 1.8f;
+
+    public int SortingOrder { get; set; } = DrawOrder.OBJECT_TILE;
+
+    public void Draw(Painter painter)
+    {
+        var p = Transform.Position;
+        var center = new Vector2(p.X, p.Y);
+        var pulse = 0.5f + 0.5f * MathF.Sin(Scene.Time * 2 * MathF.PI / PULSE_TIME + p.X * 0.7f + p.Y * 0.3f);
+        painter.Circle(center, 0.44f + 0.02f * pulse, Palette.GoalGlow.WithAlpha(0.22f + 0.18f * pulse));
+        painter.Ring(center, 0.32f, 0.4f, Palette.Goal);
+        painter.Ring(center, 0.16f, 0.23f, Palette.Goal.WithAlpha(0.85f));
+        painter.Circle(center, 0.08f, Palette.GoalCore);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Animation;
+using Huddle.Engine.Rendering;
+
+namespace Huddle.UI.Look;
+
+/// <summary>The animated piece: draws the body in the pose of the animation its skeleton is playing.</summary>
+public sealed class PieceLook : Component, IDrawable
+{
+    public SkeletonAnimation? anim;
+
+    public PieceColours Colours { get; set; } = Palette.Red;
+
+    /// <summary>Shifts the idle cycles (0 to 1) so that neighbours do not breathe in step.</summary>
+    public float Seed { get; set; }
+
+    public int SortingOrder { get; set; } = DrawOrder.PIECE;
+
+    /// <summary>The pose for the animation's present moment.</summary>
+    public PiecePose CurrentPose => anim is null ? PiecePose.Rest : PieceMotion.Pose(anim.CurrentName, anim.Time, Seed);
+
+    public void Draw(Painter painter)
+    {
+        var scale = Transform.LossyScale.X;
+        var p = Transform.Position;
+        var cell = new Vector2(p.X, p.Y);
+        var pose = CurrentPose;
+        PieceArt.Draw(painter, cell, scale, Colours, pose);
+        if (painter.Scale * scale < PieceArt.DETAIL_PIXELS)
+        {
+            return;
+        }
+
+        if (pose.Sleeping)
+        {
+            // Two "z"s drifting up and away, half a cycle apart.
+            for (var k = 0; k < 2; k++)
+            {
+                var t = (pose.SleepPhase + k * 0.5f) % 1;
+                var at = cell + new Vector2(0.22f + 0.14f * t, 0.3f + 0.34f * t) * scale;
+                painter.TextCentered("z", at, (0.2f + 0.12f * t) * scale, Palette.Sleep.WithAlpha(MathF.Sin(t * MathF.PI)));
+            }
+        }
+
+        if (pose.Exclaim > 0)
+        {
+            var at = cell + new Vector2(0.3f, 0.5f + 0.06f * (1 - pose.Exclaim)) * scale;
+            painter.TextCentered("!", at, 0.34f * scale, Palette.Exclaim.WithAlpha(pose.Exclaim));
+        }
+    }
+}

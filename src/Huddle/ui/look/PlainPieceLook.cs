@@ -1,0 +1,43 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Rendering;
+
+namespace Huddle.UI.Look;
+
+/// <summary>
+/// The plain piece, one look per state object: awake (open eyes that blink now and then) or asleep (closed
+/// eyes; its "z" is the piece's sleeping text). It holds still, so it also serves as the reduced-motion look.
+/// </summary>
+public sealed class PlainPieceLook : Component, IDrawable
+{
+    private const float BLINK_EVERY = 3.1f;
+
+    public PieceColours Colours { get; set; } = Palette.Red;
+
+    public bool Asleep { get; set; }
+
+    public float Seed { get; set; }
+
+    public int SortingOrder { get; set; } = DrawOrder.PIECE;
+
+    public PiecePose CurrentPose
+    {
+        get
+        {
+            if (Asleep)
+            {
+                return PiecePose.Rest with { Eyes = EyeLook.Closed, Mouth = MouthLook.Sleepy };
+            }
+
+            var phase = Scene.Time / BLINK_EVERY + Seed;
+            var blinking = phase - MathF.Floor(phase) > 0.96f;
+            return blinking ? PiecePose.Rest with { Eyes = EyeLook.Closed } : PiecePose.Rest;
+        }
+    }
+
+    public void Draw(Painter painter)
+    {
+        var p = Transform.Position;
+        PieceArt.Draw(painter, new Vector2(p.X, p.Y), Transform.LossyScale.X, Colours, CurrentPose);
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Rendering;
+
+namespace Huddle.UI.Look;
+
+/// <summary>A wall: a raised block whose darker front face shows below its top.</summary>
+public sealed class WallLook : Component, IDrawable
+{
+    public int SortingOrder { get; set; } = DrawOrder.WALL;
+
+    public void Draw(Painter painter)
+    {
+        var p = Transform.Position;
+        var center = new Vector2(p.X, p.Y);
+        if (painter.Scale < PieceArt.TINY_PIXELS)
+        {
+            painter.Rect(center, Vector2.One, Palette.WallFace);
+            painter.Rect(center + new Vector2(0, 0.1f), new Vector2(1f, 0.8f), Palette.WallTop);
+            return;
+        }
+
+        painter.RoundedRect(center - new Vector2(0, 0.03f), new Vector2(0.98f, 0.96f), 0.16f, Palette.WallFace);
+        painter.RoundedRect(center + new Vector2(0, 0.1f), new Vector2(0.98f, 0.78f), 0.16f, Palette.WallTop);
+        painter.RoundedRect(center + new Vector2(0, 0.4f), new Vector2(0.7f, 0.07f), 0.035f, Palette.WallHighlight);
+    }
+}

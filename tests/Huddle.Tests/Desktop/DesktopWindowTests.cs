@@ -1,0 +1,99 @@
+using Huddle.Desktop;
+
+namespace Huddle.Tests.Desktop;
+
+/// <summary>The real huddle executable, started as a player or a script would start it.</summary>
+public sealed class DesktopWindowTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "huddle-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static void SkipWithoutDisplay()
+    {
+        var problem = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
+        Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
+    }
+
+    [SkippableFact]
+    public void A_short_run_saves_a_screenshot_of_the_drawn_first_screen()
+    {
+        SkipWithoutDisplay();
+        var shot = Path.Combine(dataDir, "shots", "first.png");
+
+        var run = HuddleProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", dataDir, "--size", "360x640"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
+        var png = PngPixels.Read(shot);
+        Assert.Equal((360, 640), (png.Width, png.Height));
+        var colours = png.Pixels.GroupBy(p => p).Select(g => g.Count()).OrderDescending().ToList();
+        Assert.True(colours.Count >= 8, $"only {colours.Count} colours: the frame looks empty");
+        Assert.True(colours[0] < png.Pixels.Length * 0.98, "one colour covers almost the whole frame");
+        var log = File.ReadAllText(Path.Combine(dataDir, "huddle.log"));
+        Assert.Contains("info: Screenshot saved to", log);
+    }
+
+    [SkippableFact]
+    public void A_run_of_a_set_number_of_frames_ends_cleanly_and_rewrites_the_log()
+    {
+        SkipWithoutDisplay();
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "huddle.log"), "a line from the last start\n");
+
+        var run = HuddleProcess.Run(["--frames", "3", "--data-dir", dataDir]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
+        Assert.All(run.StderrLines, line => Assert.Matches("^(info|warning): ", line));
+        var log = File.ReadAllText(Path.Combine(dataDir, "huddle.log"));
+        Assert.DoesNotContain("a line from the last start", log);
+        Assert.Contains($"info: Data folder: {dataDir}", log);
+    }
+
+    public static TheoryData<string, string?> NoDisplays => new()
+    {
+        { "no DISPLAY at all", null },
+        { "a DISPLAY with no X server behind it", ":31999" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoDisplays))]
+    public void Without_a_display_the_window_says_so_in_one_line_and_exits_1(string why, string? display)
+    {
+        var run = HuddleProcess.Run(
+            ["--frames", "3", "--data-dir", dataDir],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 1, $"{why}: exit code {run.ExitCode}: {run.Stderr}");
+        var line = Assert.Single(run.StderrLines);
+        Assert.StartsWith("error: no display: ", line);
+        Assert.Empty(run.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--size", "wide")]
+    [InlineData("--frames", "0")]
+    [InlineData("--fullscreen", "yes")]
+    public void A_bad_option_is_named_and_exits_2_before_any_window(string option, string value)
+    {
+        var run = HuddleProcess.Run([option, value], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("error: ", run.StderrLines[0]);
+        Assert.Contains(option, run.StderrLines[0]);
+        Assert.DoesNotContain(run.StderrLines, l => l.Contains("no display", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Headless_commands_never_look_for_a_display()
+    {
+        var run = HuddleProcess.Run(["check"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.DoesNotContain("no display", run.Stderr);
+    }
+}

@@ -1,0 +1,60 @@
+using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Input;
+
+namespace Huddle.Tests.Engine;
+
+[Collection(SceneCollection.NAME)]
+public class InputAndLogTests
+{
+    [Fact]
+    public void A_key_goes_down_in_one_frame_and_is_held_until_released()
+    {
+        var input = new ManualInput();
+        var scene = new Scene(new SceneServices { InputSource = input });
+        var seen = new List<string>();
+        void Frame()
+        {
+            scene.Step(1 / 60f);
+            var s = scene.Input;
+            seen.Add($"{s.GetKeyDown(Key.Left)}/{s.GetKey(Key.Left)}/{s.GetKeyUp(Key.Left)}");
+        }
+
+        input.PressKey(Key.Left);
+        Frame();
+        Frame();
+        input.ReleaseKey(Key.Left);
+        Frame();
+        Frame();
+        input.TapKey(Key.Left);
+        Frame();
+        Frame();
+
+        Assert.Equal(
+            new[] { "True/True/False", "False/True/False", "False/False/True", "False/False/False", "True/True/False", "False/False/True" },
+            seen);
+    }
+
+    [Fact]
+    public void Log_lines_carry_their_level_in_front_on_every_sink()
+    {
+        using var capture = new LogCapture();
+        var writer = new StringWriter();
+        var sink = new TextWriterLogSink(writer);
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info("Active player");
+            Log.Warning("careful");
+            Log.Error("broken");
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        var expected = new[] { "info: Active player", "warning: careful", "error: broken" };
+        Assert.Equal(expected, capture.Lines);
+        Assert.Equal(expected, writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+}

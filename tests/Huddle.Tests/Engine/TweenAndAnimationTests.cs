@@ -1,0 +1,108 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Animation;
+using Huddle.Engine.Tweening;
+
+namespace Huddle.Tests.Engine;
+
+public class TweenAndAnimationTests
+{
+    private readonly Scene scene = new();
+
+    [Fact]
+    public void A_tween_value_follows_the_time_since_it_started_and_completes_once()
+    {
+        var obj = scene.CreateObject("Piece");
+        var completions = 0;
+        obj.Transform.TweenLocalMove(new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+
+        scene.Step(0.25f);
+        Assert.Equal(1, obj.Transform.LocalPosition.X, 4);
+        scene.Step(0.5f);
+        Assert.Equal(3, obj.Transform.LocalPosition.X, 4);
+        scene.StepFrames(3, 0.5f);
+
+        Assert.Equal(4, obj.Transform.LocalPosition.X, 4);
+        Assert.Equal(1, completions);
+        Assert.False(scene.Tweens.IsTweening(obj.Transform));
+    }
+
+    [Fact]
+    public void Killing_stops_where_it_is_without_completion_and_completing_jumps_to_the_end()
+    {
+        var killed = scene.CreateObject("Killed");
+        var completed = scene.CreateObject("Completed");
+        var calls = new List<string>();
+        killed.Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.Linear).OnComplete(() => calls.Add("killed"));
+        var tween = completed.Transform.TweenLocalMoveY(2, 1f).OnComplete(() => calls.Add("completed"));
+
+        scene.Step(0.5f);
+        Assert.Equal(1, killed.Transform.KillTweens());
+        scene.Tweens.Complete(tween);
+        scene.Tweens.Complete(tween);
+        scene.StepFrames(3, 0.5f);
+
+        Assert.Equal(0.5f, killed.Transform.LocalScale.X, 4);
+        Assert.Equal(2, completed.Transform.LocalPosition.Y, 4);
+        Assert.Equal(new[] { "completed" }, calls);
+    }
+
+    [Fact]
+    public void A_tween_of_a_destroyed_object_ends_silently()
+    {
+        var obj = scene.CreateObject("Piece");
+        var completions = 0;
+        obj.Transform.TweenMove(Vector3.One, 1f).OnComplete(() => completions++);
+        scene.Destroy(obj);
+        scene.StepFrames(5, 0.5f);
+        Assert.Equal(0, completions);
+        Assert.Equal(0, scene.Tweens.Count);
+    }
+
+    [Theory]
+    [InlineData(true, 0.25f, 4)]
+    [InlineData(false, 0.25f, 1)]
+    [InlineData(true, 1.5f, 4)] // frames longer than a pass still report every pass
+    [InlineData(true, 0.1f, 4)]
+    public void A_skeleton_animation_reports_the_end_of_every_pass(bool loop, float dt, int expected)
+    {
+        var obj = scene.CreateObject("Piece");
+        var anim = obj.AddComponent<SkeletonAnimation>().Define("idle", 1f);
+        var completed = new List<string>();
+        anim.Complete += completed.Add;
+        anim.SetAnimation(0, "idle", loop);
+
+        scene.Advance(4.05, dt);
+
+        Assert.Equal(Enumerable.Repeat("idle", expected), completed);
+    }
+
+    [Fact]
+    public void A_completion_handler_may_start_the_next_animation_and_an_ending_effect_does_not_skip_its_neighbours()
+    {
+        var obj = scene.CreateObject("Piece");
+        var effect = obj.AddComponent<ParticleEffect>();
+        effect.Duration = 0.5f;
+        effect.Play();
+        var anim = obj.AddComponent<SkeletonAnimation>().Define("end", 0.5f).Define("end_idle", 1f);
+        var completed = new List<string>();
+        anim.Complete += name =>
+        {
+            completed.Add(name);
+            if (name == "end")
+            {
+                anim.SetAnimation(0, "end_idle", true);
+            }
+        };
+
+        anim.SetAnimation(0, "end", false);
+        scene.StepFrames(2, 0.25f);
+        Assert.False(effect.IsPlaying);
+        Assert.Equal(new[] { "end" }, completed);
+        Assert.Equal("end_idle", anim.CurrentName);
+
+        scene.StepFrames(4, 0.25f);
+        Assert.Equal(new[] { "end", "end_idle" }, completed);
+        Assert.Equal(0, anim.Time, 4);
+    }
+}

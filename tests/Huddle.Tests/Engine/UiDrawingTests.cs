@@ -1,0 +1,145 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Input;
+using Huddle.Engine.Rendering;
+using Huddle.Engine.UI;
+
+namespace Huddle.Tests.Engine;
+
+[Collection(SceneCollection.NAME)]
+public class UiDrawingTests
+{
+    private readonly ManualInput input = new();
+
+    private Scene NewScene(int width = 1080, int height = 1920) =>
+        new(new SceneServices { InputSource = input, ScreenWidth = width, ScreenHeight = height });
+
+    [Fact]
+    public void A_frame_draws_the_world_by_sorting_order_then_the_canvases_with_group_alpha()
+    {
+        var scene = NewScene();
+        scene.Build("Camera", null, o => o.AddComponent<Camera>().Background = new Color(1, 2, 3));
+        foreach (var (name, order) in new[] { ("late", 5), ("first", 0), ("second", 0) })
+        {
+            scene.Build(name, null, o =>
+            {
+                var t = o.AddComponent<WorldText>();
+                t.Text = name;
+                t.SortingOrder = order;
+            });
+        }
+
+        var top = UiBuilder.CreateCanvas(scene, "Top", sortingOrder: 2);
+        UiBuilder.CreateLabel(top, "T", "top", 40, Color.White);
+        var canvas = UiBuilder.CreateCanvas(scene, "Ui");
+        var faded = canvas.SceneObject.AddComponent<CanvasGroup>();
+        faded.Alpha = 0.5f;
+        UiBuilder.CreateLabel(canvas, "A", "ui", 40, Color.White);
+        var hidden = UiBuilder.CreateLabel(canvas, "B", "hidden", 40, Color.White);
+        hidden.SceneObject.SetActive(false);
+
+        var renderer = new RecordingRenderer();
+        new SceneRenderer(scene).Render(renderer);
+
+        Assert.Equal(new Color(1, 2, 3), renderer.Calls[0].Color);
+        Assert.Equal(new[] { "first", "second", "late", "ui", "top" }, renderer.Texts);
+        Assert.Equal(128, renderer.TextCalls.Single(c => c.Text == "ui").Color.A);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(540, 1400)]
+    public void Anchored_elements_stay_on_the_window_edges_on_any_ratio(int width, int height)
+    {
+        var scene = NewScene(width, height);
+        var canvas = UiBuilder.CreateCanvas(scene, "Ui");
+        var corner = UiBuilder.CreateImage(canvas, "Corner", new Vector2(100, 100), Color.White);
+        corner.RectTransform.Place(new Vector2(1, 1), Vector2.Zero, new Vector2(100, 100));
+
+        var renderer = new RecordingRenderer(width, height);
+        new SceneRenderer(scene).Render(renderer);
+
+        var rect = renderer.Calls.Single(c => c.Kind == "rect").Bounds;
+        var scale = MathF.Min(width / 1080f, height / 1920f);
+        Assert.Equal(width, rect.XMax, 2);
+        Assert.Equal(0, rect.Y, 2);
+        Assert.Equal(100 * scale, rect.Width, 2);
+    }
+
+    [Fact]
+    public void A_label_wraps_long_lines_to_its_width()
+    {
+        var scene = NewScene();
+        var canvas = UiBuilder.CreateCanvas(scene, "Ui");
+        // The recording renderer measures each character as 0.55 of the line height: 22 units at size 40.
+        var label = UiBuilder.CreateLabel(canvas, "L", "one two three four", 40, Color.White, new Vector2(22 * 9, 200));
+
+        var renderer = new RecordingRenderer();
+        new SceneRenderer(scene).Render(renderer);
+
+        Assert.Equal(new[] { "one two", "three", "four" }, renderer.Texts);
+        Assert.Equal(3, label.Lines.Count);
+    }
+
+    [Fact]
+    public void A_click_focuses_the_field_and_typing_enter_backspace_and_paste_edit_it()
+    {
+        var scene = NewScene();
+        var canvas = UiBuilder.CreateCanvas(scene, "Ui");
+        var field = UiBuilder.CreateInputField(canvas, "Field", new Vector2(800, 600), Color.White, Color.Black);
+
+        input.Type("ab");
+        scene.Step(1 / 60f);
+        Assert.Equal(string.Empty, field.Text);
+
+        input.PressMouse(new Vector2(540, 960));
+        input.ReleaseMouse(new Vector2(540, 960));
+        scene.Step(1 / 60f);
+        Assert.True(field.IsFocused);
+
+        input.Type("ab");
+        input.TapKey(Key.Enter);
+        scene.Step(1 / 60f);
+        scene.Step(1 / 60f);
+        input.TapKey(Key.Backspace);
+        scene.Step(1 / 60f);
+        scene.Step(1 / 60f);
+        input.Paste("1\t2\r\n3");
+        scene.Step(1 / 60f);
+
+        Assert.Equal("ab1\t2\r\n3", field.Text);
+        Assert.Equal(field.Text.Length, field.CaretPosition);
+
+        var renderer = new RecordingRenderer();
+        new SceneRenderer(scene).Render(renderer);
+        Assert.Contains("ab1 2", renderer.Texts);
+        Assert.Contains("3", renderer.Texts);
+        Assert.Contains(renderer.Calls, c => c.Kind == "clip");
+
+        input.PressMouse(new Vector2(10, 10));
+        scene.Step(1 / 60f);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
+    public void A_huge_paste_is_cut_to_the_limit_with_a_warning_and_only_visible_lines_are_drawn()
+    {
+        using var log = new LogCapture();
+        var scene = NewScene();
+        var canvas = UiBuilder.CreateCanvas(scene, "Ui");
+        var field = UiBuilder.CreateInputField(canvas, "Field", new Vector2(800, 600), Color.White, Color.Black);
+        field.Focus();
+
+        input.Paste(string.Concat(Enumerable.Repeat("row\n", 1_000_000)));
+        scene.Step(1 / 60f);
+
+        Assert.Equal(InputField.DEFAULT_CHARACTER_LIMIT, field.Text.Length);
+        Assert.Contains($"warning: The text was cut to {InputField.DEFAULT_CHARACTER_LIMIT} characters", log.Lines);
+        var renderer = new RecordingRenderer();
+        new SceneRenderer(scene).Render(renderer);
+        Assert.InRange(renderer.Texts.Count(), 1, 20);
+        Assert.True(field.FirstVisibleLine > 4000);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Animation;
+using Huddle.UI.Look;
+
+namespace Huddle.Tests.Look;
+
+public class PieceMotionTests
+{
+    [Fact]
+    public void Each_body_animation_is_defined_and_shows_its_own_motion()
+    {
+        var scene = new Scene();
+        var anim = scene.CreateObject("piece").AddComponent<SkeletonAnimation>();
+        PieceMotion.Define(anim);
+        var names = new[]
+        {
+            PieceMotion.IDLE, PieceMotion.IDLE_SLEEP, PieceMotion.SURPRISE, PieceMotion.DIE,
+            PieceMotion.MOVE_LEFT, PieceMotion.MOVE_RIGHT, PieceMotion.MOVE_UP, PieceMotion.MOVE_DOWN,
+        };
+        foreach (var name in names)
+        {
+            Assert.True(anim.Has(name), name);
+        }
+
+        // A quarter into each pass, every animation holds a pose of its own.
+        var poses = names.Select(n => PieceMotion.Pose(n, anim.DurationOf(n) * 0.25f)).ToList();
+        Assert.Equal(names.Length, poses.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(PieceMotion.MOVE_RIGHT, 1, 0)]
+    [InlineData(PieceMotion.MOVE_LEFT, -1, 0)]
+    [InlineData(PieceMotion.MOVE_UP, 0, 1)]
+    [InlineData(PieceMotion.MOVE_DOWN, 0, -1)]
+    public void A_slide_stretches_toward_the_move_then_squashes_and_settles(string name, int x, int y)
+    {
+        var dir = new Vector2(x, y);
+        var sliding = PieceMotion.Pose(name, PieceMotion.MOVE_TIME * 0.2f);
+        var arriving = PieceMotion.Pose(name, PieceMotion.MOVE_TIME * 0.6f);
+        var settled = PieceMotion.Pose(name, PieceMotion.MOVE_TIME);
+
+        float Along(PiecePose p) => x != 0 ? p.Stretch.X : p.Stretch.Y;
+        Assert.True(Along(sliding) > 1.1f);
+        Assert.True(Along(arriving) < 0.95f);
+        Assert.Equal(1f, Along(settled), 2);
+        Assert.Equal(dir, sliding.Look);
+        Assert.True(Vector2.Dot(sliding.Offset, dir) > 0);
+    }
+
+    [Fact]
+    public void Sleep_closes_the_eyes_surprise_opens_them_wide_and_death_crosses_them()
+    {
+        Assert.All(
+            Enumerable.Range(0, 20).Select(i => PieceMotion.Pose(PieceMotion.IDLE_SLEEP, i * 0.11f)),
+            p => Assert.True(p.Eyes == EyeLook.Closed && p.Sleeping));
+        Assert.Equal(EyeLook.Wide, PieceMotion.Pose(PieceMotion.SURPRISE, 0.1f).Eyes);
+        Assert.True(PieceMotion.Pose(PieceMotion.SURPRISE, 0.2f).Offset.Y > 0.1f);
+        Assert.Equal(EyeLook.Crossed, PieceMotion.Pose(PieceMotion.DIE, 0.3f).Eyes);
+        Assert.True(PieceMotion.Pose(PieceMotion.DIE, PieceMotion.DIE_TIME).Stretch.Y < 0.75f);
+    }
+
+    [Fact]
+    public void An_awake_piece_blinks_once_a_breath()
+    {
+        var samples = Enumerable.Range(0, 240).Select(i => PieceMotion.Awake(i / 240f)).ToList();
+        Assert.Contains(samples, p => p.Eyes == EyeLook.Closed);
+        Assert.True(samples.Count(p => p.Eyes == EyeLook.Open) > 200);
+    }
+}
