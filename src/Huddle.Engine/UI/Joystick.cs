@@ -49,7 +49,6 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
     /// <summary>Prepares the base and centres the handle.</summary>
     protected internal override void Start()
     {
-        input = Vector2.Zero;
         if (handle is not null)
         {
             handle.AnchorMin = new Vector2(0.5f, 0.5f);
@@ -58,6 +57,9 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
             handle.AnchoredPosition = Vector2.Zero;
         }
     }
+
+    /// <summary>A stick that leaves the screen lets go: nobody can hold it while it is hidden.</summary>
+    protected internal override void OnDisable() => OnPointerUp(null);
 
     public virtual void OnPointerDown(PointerEvent e) => OnDrag(e);
 
@@ -81,7 +83,7 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
     }
 
     /// <summary>Lets go: the value becomes (0, 0) and the handle returns to the base's centre.</summary>
-    public virtual void OnPointerUp(PointerEvent e)
+    public virtual void OnPointerUp(PointerEvent? e)
     {
         input = Vector2.Zero;
         if (handle is not null)

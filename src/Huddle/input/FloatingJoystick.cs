@@ -64,7 +64,7 @@ public sealed class FloatingJoystick : Joystick
         OnDrag(e);
     }
 
-    public override void OnPointerUp(PointerEvent e)
+    public override void OnPointerUp(PointerEvent? e)
     {
         if (autoDeactive)
         {

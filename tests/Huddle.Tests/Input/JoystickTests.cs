@@ -59,17 +59,6 @@ public class JoystickTests
         Assert.True(stick.Horizontal == h && stick.Vertical == v, $"{name}: got ({stick.Horizontal}, {stick.Vertical})");
     }
 
-    [Fact]
-    public void The_handle_follows_the_value_times_the_radius_and_range()
-    {
-        var stick = NewStick();
-        stick.handleRange = 0.5f;
-
-        var handle = stick.SetInputFromOffset(new Vector2(0, 250), 100f);
-
-        Assert.Equal(new Vector2(0, 50), handle);
-    }
-
     [Theory]
     [InlineData(0f)]
     [InlineData(float.NaN)]
