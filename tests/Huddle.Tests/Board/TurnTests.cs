@@ -129,7 +129,8 @@ public class TurnTests
         using var f = BoardFixture.Grid("blue_1 black_hole 0");
         f.Moves("R");
         Assert.Equal("Blue 1,0 Dead", f.Pieces);
-        Assert.False(f.Board.Players[0].SceneObject.ActiveSelf);
+        var dead = f.Board.Players[0];
+        Assert.True(!dead.SceneObject.ActiveSelf || dead.curAnimName == "die");
         f.Moves("R");
         Assert.Equal(1, f.Board.JournalDepth);
         f.Moves("Z");

@@ -54,7 +54,7 @@ public class ArtTests
     [Fact]
     public void A_piece_drawn_small_leaves_out_its_face_but_keeps_its_emblem()
     {
-        var pose = PieceMotion.Pose(PieceMotion.IDLE, 0.1f);
+        var pose = PieceMotion.Pose(CharAnimName.IDLE, 0.1f);
         var close = Record(100, p => PieceArt.Draw(p, Vector2.Zero, 1, Palette.Blue, pose));
         var far = Record(12, p => PieceArt.Draw(p, Vector2.Zero, 1, Palette.Blue, pose));
         var tiny = Record(5, p => PieceArt.Draw(p, Vector2.Zero, 1, Palette.Blue, pose));

@@ -15,8 +15,8 @@ public class PieceMotionTests
         PieceMotion.Define(anim);
         var names = new[]
         {
-            PieceMotion.IDLE, PieceMotion.IDLE_SLEEP, PieceMotion.SURPRISE, PieceMotion.DIE,
-            PieceMotion.MOVE_LEFT, PieceMotion.MOVE_RIGHT, PieceMotion.MOVE_UP, PieceMotion.MOVE_DOWN,
+            CharAnimName.IDLE, CharAnimName.IDLE_SLEEP, CharAnimName.SURPRISE, CharAnimName.DIE,
+            CharAnimName.MOVE_LEFT, CharAnimName.MOVE_RIGHT, CharAnimName.MOVE_UP, CharAnimName.MOVE_DOWN,
         };
         foreach (var name in names)
         {
@@ -29,10 +29,10 @@ public class PieceMotionTests
     }
 
     [Theory]
-    [InlineData(PieceMotion.MOVE_RIGHT, 1, 0)]
-    [InlineData(PieceMotion.MOVE_LEFT, -1, 0)]
-    [InlineData(PieceMotion.MOVE_UP, 0, 1)]
-    [InlineData(PieceMotion.MOVE_DOWN, 0, -1)]
+    [InlineData(CharAnimName.MOVE_RIGHT, 1, 0)]
+    [InlineData(CharAnimName.MOVE_LEFT, -1, 0)]
+    [InlineData(CharAnimName.MOVE_UP, 0, 1)]
+    [InlineData(CharAnimName.MOVE_DOWN, 0, -1)]
     public void A_slide_stretches_toward_the_move_then_squashes_and_settles(string name, int x, int y)
     {
         var dir = new Vector2(x, y);
@@ -52,12 +52,12 @@ public class PieceMotionTests
     public void Sleep_closes_the_eyes_surprise_opens_them_wide_and_death_crosses_them()
     {
         Assert.All(
-            Enumerable.Range(0, 20).Select(i => PieceMotion.Pose(PieceMotion.IDLE_SLEEP, i * 0.11f)),
+            Enumerable.Range(0, 20).Select(i => PieceMotion.Pose(CharAnimName.IDLE_SLEEP, i * 0.11f)),
             p => Assert.True(p.Eyes == EyeLook.Closed && p.Sleeping));
-        Assert.Equal(EyeLook.Wide, PieceMotion.Pose(PieceMotion.SURPRISE, 0.1f).Eyes);
-        Assert.True(PieceMotion.Pose(PieceMotion.SURPRISE, 0.2f).Offset.Y > 0.1f);
-        Assert.Equal(EyeLook.Crossed, PieceMotion.Pose(PieceMotion.DIE, 0.3f).Eyes);
-        Assert.True(PieceMotion.Pose(PieceMotion.DIE, PieceMotion.DIE_TIME).Stretch.Y < 0.75f);
+        Assert.Equal(EyeLook.Wide, PieceMotion.Pose(CharAnimName.SURPRISE, 0.1f).Eyes);
+        Assert.True(PieceMotion.Pose(CharAnimName.SURPRISE, 0.2f).Offset.Y > 0.1f);
+        Assert.Equal(EyeLook.Crossed, PieceMotion.Pose(CharAnimName.DIE, 0.3f).Eyes);
+        Assert.True(PieceMotion.Pose(CharAnimName.DIE, PieceMotion.DIE_TIME).Stretch.Y < 0.75f);
     }
 
     [Fact]

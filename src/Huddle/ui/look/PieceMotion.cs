@@ -10,15 +10,6 @@ namespace Huddle.UI.Look;
 /// </summary>
 public static class PieceMotion
 {
-    public const string IDLE = "idle2";
-    public const string IDLE_SLEEP = "idle3_sleep";
-    public const string SURPRISE = "surprise";
-    public const string DIE = "die";
-    public const string MOVE_LEFT = "move_left";
-    public const string MOVE_RIGHT = "move_right";
-    public const string MOVE_UP = "move_up";
-    public const string MOVE_DOWN = "move_down";
-
     public const float IDLE_TIME = 2.4f;
     public const float SLEEP_TIME = 2.2f;
     public const float SURPRISE_TIME = 0.5f;
@@ -28,14 +19,14 @@ public static class PieceMotion
     /// <summary>Gives a piece's body its eight animations.</summary>
     public static void Define(SkeletonAnimation anim)
     {
-        anim.Define(IDLE, IDLE_TIME)
-            .Define(IDLE_SLEEP, SLEEP_TIME)
-            .Define(SURPRISE, SURPRISE_TIME)
-            .Define(DIE, DIE_TIME)
-            .Define(MOVE_LEFT, MOVE_TIME)
-            .Define(MOVE_RIGHT, MOVE_TIME)
-            .Define(MOVE_UP, MOVE_TIME)
-            .Define(MOVE_DOWN, MOVE_TIME);
+        anim.Define(CharAnimName.IDLE, IDLE_TIME)
+            .Define(CharAnimName.IDLE_SLEEP, SLEEP_TIME)
+            .Define(CharAnimName.SURPRISE, SURPRISE_TIME)
+            .Define(CharAnimName.DIE, DIE_TIME)
+            .Define(CharAnimName.MOVE_LEFT, MOVE_TIME)
+            .Define(CharAnimName.MOVE_RIGHT, MOVE_TIME)
+            .Define(CharAnimName.MOVE_UP, MOVE_TIME)
+            .Define(CharAnimName.MOVE_DOWN, MOVE_TIME);
     }
 
     /// <summary>
@@ -46,21 +37,21 @@ public static class PieceMotion
     {
         switch (name)
         {
-            case IDLE:
+            case CharAnimName.IDLE:
                 return Awake(time / IDLE_TIME + seed);
-            case IDLE_SLEEP:
+            case CharAnimName.IDLE_SLEEP:
                 return Asleep(time / SLEEP_TIME + seed);
-            case SURPRISE:
+            case CharAnimName.SURPRISE:
                 return Surprise(Math.Clamp(time / SURPRISE_TIME, 0, 1));
-            case DIE:
+            case CharAnimName.DIE:
                 return Die(Math.Clamp(time / DIE_TIME, 0, 1));
-            case MOVE_LEFT:
+            case CharAnimName.MOVE_LEFT:
                 return Move(Math.Clamp(time / MOVE_TIME, 0, 1), -Vector2.UnitX);
-            case MOVE_RIGHT:
+            case CharAnimName.MOVE_RIGHT:
                 return Move(Math.Clamp(time / MOVE_TIME, 0, 1), Vector2.UnitX);
-            case MOVE_UP:
+            case CharAnimName.MOVE_UP:
                 return Move(Math.Clamp(time / MOVE_TIME, 0, 1), Vector2.UnitY);
-            case MOVE_DOWN:
+            case CharAnimName.MOVE_DOWN:
                 return Move(Math.Clamp(time / MOVE_TIME, 0, 1), -Vector2.UnitY);
             default:
                 return PiecePose.Rest;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Huddle.Board;
 using Huddle.Engine;
 using Huddle.Engine.Animation;
 using Huddle.Engine.Rendering;
@@ -11,10 +12,12 @@ namespace Huddle.UI.Look;
 /// </summary>
 public sealed class TrapLook : Component, IDrawable
 {
-    public const string SPIKE_IDLE = "spike_idle";
-    public const string BROKEN = "broken";
+    public const string SPIKE_IDLE = HiddenHoldTrap.SPIKE_IDLE;
+    public const string BROKEN = HiddenHoldTrap.BROKEN;
     public const float SPIKE_TIME = 1.6f;
-    public const float BROKEN_TIME = 0.7f;
+
+    /// <summary>The plate falls apart in the time the trap takes to show its open look.</summary>
+    public const float BROKEN_TIME = HiddenHoldTrap.OPEN_LOOK_DELAY;
 
     private static readonly Vector2[] Corners =
     {
