@@ -49,6 +49,9 @@ public sealed class Scene
 
     public RoutineRunner Routines { get; }
 
+    /// <summary>The scene's audio channels and where they sound (nowhere until the backend sets an output).</summary>
+    public Audio.AudioSystem Audio { get; } = new();
+
     /// <summary>Routes mouse and touches to the UI of the scene's canvases.</summary>
     public UI.PointerRouter Pointer { get; } = new();
 
@@ -199,6 +202,7 @@ public sealed class Scene
         Routines.Tick();
         Tweens.Tick();
         Animate(dt);
+        Audio.Advance(dt);
 
         Routines.EndOfFrame();
         ProcessDestroy();
