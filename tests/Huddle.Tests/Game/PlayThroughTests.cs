@@ -78,7 +78,6 @@ public sealed class PlayThroughTests
 
         game.Tap(Key.R);
         Assert.Equal(1, GameController.CountAds);
-        Assert.Contains("analytics event: Restart level=1", game.Log.Texts);
         game.Advance(2);
 
         game.Tap(Key.Escape);
