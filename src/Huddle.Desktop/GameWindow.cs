@@ -67,7 +67,7 @@ public static class GameWindow
             ScreenWidth = Raylib.GetRenderWidth(),
             ScreenHeight = Raylib.GetRenderHeight(),
         });
-        GameScene.Build(scene, new GameSceneOptions { Level = options.Level });
+        GameScene.Build(scene, new GameSceneOptions { Level = options.Level, DataFolder = dataDir });
         Log.Info($"Data folder: {dataDir}");
 
         // A run with a set number of frames steps a fixed time per frame, so that its last frame is the same every time.
@@ -84,21 +84,31 @@ public static class GameWindow
             renderer.BeginFrame();
             sceneRenderer.Render(renderer);
             frame++;
-            var last = options.Frames is int frames && frame >= frames;
-            if (last && options.Screenshot is not null && !SaveScreenshot(options.Screenshot))
+            if (options.Frames is int frames && frame >= frames)
             {
-                Raylib.EndDrawing();
-                return Program.EXIT_FAILURE;
+                return EndLastFrame(options.Screenshot);
             }
 
             Raylib.EndDrawing();
-            if (last)
-            {
-                break;
-            }
         }
 
-        return Program.EXIT_OK;
+        if (options.Screenshot is null)
+        {
+            return Program.EXIT_OK;
+        }
+
+        // The player closed the window: draw the frame on screen once more to keep it.
+        Raylib.BeginDrawing();
+        renderer.BeginFrame();
+        sceneRenderer.Render(renderer);
+        return EndLastFrame(options.Screenshot);
+    }
+
+    private static int EndLastFrame(string? screenshot)
+    {
+        var saved = screenshot is null || SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+        return saved ? Program.EXIT_OK : Program.EXIT_FAILURE;
     }
 
     private static bool SaveScreenshot(string path)

@@ -49,6 +49,9 @@ public sealed class Scene
 
     public RoutineRunner Routines { get; }
 
+    /// <summary>The scene's audio channels and where they sound (nowhere until the backend sets an output).</summary>
+    public Audio.AudioSystem Audio { get; } = new();
+
     /// <summary>Routes mouse and touches to the UI of the scene's canvases.</summary>
     public UI.PointerRouter Pointer { get; } = new();
 
@@ -199,6 +202,7 @@ public sealed class Scene
         Routines.Tick();
         Tweens.Tick();
         Animate(dt);
+        Audio.Advance(dt);
 
         Routines.EndOfFrame();
         ProcessDestroy();
@@ -500,30 +504,4 @@ public sealed class Scene
 
     /// <summary>Every component of the scene in creation order (destroyed ones are removed at the end of a frame).</summary>
     public IReadOnlyList<Component> AllComponents => components;
-}
-
-/// <summary>Something that advances once per frame in the scene's animation phase.</summary>
-public interface IFrameAnimated
-{
-    void Animate(float dt);
-}
-
-/// <summary>What a scene is built with: clock, preferences, resources, random source, input and screen size.</summary>
-public sealed class SceneServices
-{
-    public IWallClock? WallClock { get; init; }
-
-    public IPreferenceStore? Prefs { get; init; }
-
-    public ITextResources? Resources { get; init; }
-
-    public GameRandom? Random { get; init; }
-
-    public int? RandomSeed { get; init; }
-
-    public IInputSource? InputSource { get; init; }
-
-    public int ScreenWidth { get; init; } = 1080;
-
-    public int ScreenHeight { get; init; } = 1920;
 }

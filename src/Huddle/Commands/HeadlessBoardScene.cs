@@ -65,6 +65,13 @@ public sealed class HeadlessBoardScene
         }
     }
 
+    /// <summary>A press of the in-play undo button: the board takes back one turn and the counter follows.</summary>
+    public void PressUndo()
+    {
+        Board.RevertAction();
+        Game.RefreshMove();
+    }
+
     /// <summary>Loads shipped level <paramref name="level"/> from the scene's text resources.</summary>
     public string? LoadShipped(int level)
     {

@@ -199,6 +199,7 @@ public partial class MapController
 
     public void OnWinGame()
     {
+        WinDetected = true;
         ZorvikAnalyticsHelper.LevelComplete();
         if (GameController.Instace is { } game)
         {

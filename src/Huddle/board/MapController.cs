@@ -77,6 +77,9 @@ public partial class MapController : Component
     /// <summary>Whether a level has been set up on this board (even one whose set-up failed part way).</summary>
     public bool HasLevel => players is not null;
 
+    /// <summary>A win was detected on the current level.</summary>
+    public bool WinDetected { get; private set; }
+
     /// <summary>Number of pieces that are not dead.</summary>
     public int LivingCount => living.Count;
 
@@ -147,9 +150,7 @@ public partial class MapController : Component
     public void InitTile(string name, Vector2Int position, TileData data)
     {
         name = name.Trim();
-        if (name.StartsWith(GameConst.RED, StringComparison.Ordinal)
-            || name.StartsWith(GameConst.BLUE, StringComparison.Ordinal)
-            || name.StartsWith(GameConst.YELLOW, StringComparison.Ordinal))
+        if (IsPieceCode(name))
         {
             InitPiece(name, position);
             return;
@@ -182,6 +183,12 @@ public partial class MapController : Component
             objectByCell.TryAdd(position, tile);
         }
     }
+
+    /// <summary>Whether a trimmed code names a piece: it begins with a colour word.</summary>
+    public static bool IsPieceCode(string name) =>
+        name.StartsWith(GameConst.RED, StringComparison.Ordinal)
+        || name.StartsWith(GameConst.BLUE, StringComparison.Ordinal)
+        || name.StartsWith(GameConst.YELLOW, StringComparison.Ordinal);
 
     /// <summary>A copy of the template named <paramref name="name"/> at the cell, as a child of the board; none when no template has that name.</summary>
     public SceneObject? InstatiateTile(string name, Vector2Int position)
@@ -350,6 +357,7 @@ public partial class MapController : Component
         goalsPos = new List<Vector2Int>();
         groundTiles = new List<TileBase>();
         objectTiles = new List<TileBase>();
+        WinDetected = false;
         living.Clear();
         groundByCell.Clear();
         objectByCell.Clear();

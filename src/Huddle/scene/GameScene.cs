@@ -1,40 +1,395 @@
 using System.Numerics;
+using Huddle.Audio;
+using Huddle.Board;
 using Huddle.Engine;
-using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Animation;
 using Huddle.Engine.UI;
+using Huddle.Game;
+using Huddle.Services;
+using Huddle.Tutorial;
+using Huddle.UI;
+using Huddle.UI.Look;
+using static Huddle.SceneSetup.GameSceneWidgets;
 
 namespace Huddle.SceneSetup;
 
-/// <summary>Makes up the game's scene: the camera, the screens and their wiring.</summary>
-public static class GameScene
+/// <summary>
+/// Makes up the game's scene: the camera, the board, the shared services, the in-play interface, the screens,
+/// the fader and the game controller, with every reference between them. Nothing wakes until all of it exists.
+/// </summary>
+public static partial class GameScene
 {
-    private static readonly Color BACKGROUND = Color.FromHex(0x2B2F45);
-    private static readonly Color TITLE = Color.FromHex(0xFFE9A8);
-    private static readonly Color BUTTON = Color.FromHex(0xF2994A);
+    public const int UI_SORTING = 0;
 
-    public static void Build(Scene scene, GameSceneOptions options)
+    public const int FADER_SORTING = 100;
+
+    public const int LEVEL_COLUMNS = 4;
+
+    public static readonly Vector2 LEVEL_ITEM_SIZE = new(200, 230);
+
+    public const float LEVEL_ITEM_GAP = 26;
+
+    /// <summary>The longest level text the custom level field holds (a 200 x 200 board fits well within it).</summary>
+    public const int CUSTOM_LEVEL_LIMIT = 400_000;
+
+    private static readonly Vector2 TOP = new(0.5f, 1);
+    private static readonly Vector2 MIDDLE = new(0.5f, 0.5f);
+    private static readonly Vector2 BOTTOM = new(0.5f, 0);
+
+    public static GameSceneParts Build(Scene scene, GameSceneOptions options)
     {
-        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
-        camera.Background = BACKGROUND;
+        // A new run of the game: the progress store reads this scene's preferences, the ad pacing starts over.
+        GameData.UseStore(scene.Prefs);
+        GameController.CountAds = 0;
+
+        GameSceneParts parts = null!;
+        scene.Build("Game", null, _ => parts = BuildParts(scene, options));
+        return parts;
+    }
+
+    private static GameSceneParts BuildParts(Scene scene, GameSceneOptions options)
+    {
+        var cameraObj = scene.CreateObject("Main Camera");
+        cameraObj.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.Background = Palette.Background;
         scene.MainCamera = camera;
+        var camFit = cameraObj.AddComponent<CameraFitToRect>();
+        camFit.cam = camera;
 
-        // Until the home screen exists, a title and one button prove the way from the scene to the pixels.
-        var canvas = UiBuilder.CreateCanvas(scene, "First Screen");
-        var title = UiBuilder.CreateLabel(canvas, "Title", "Huddle", 220, TITLE, new Vector2(1000, 300));
-        title.RectTransform.AnchoredPosition = new Vector2(0, 420);
-        var tagline = UiBuilder.CreateLabel(canvas, "Tagline", "wake them, slide them, cover every goal", 46, Color.White.WithAlpha(0.8f), new Vector2(1000, 80));
-        tagline.RectTransform.AnchoredPosition = new Vector2(0, 210);
-        var note = UiBuilder.CreateLabel(
-            canvas, "Note", options.Level is int level ? $"level {level} asked for" : "click the button", 48, Color.White.WithAlpha(0.7f), new Vector2(1000, 80));
-        note.RectTransform.AnchoredPosition = new Vector2(0, -440);
+        scene.CreateObject("SoundManager").AddComponent<SoundManager>();
+        ServiceObjects.Build(scene, options.DataFolder);
+        var tutorial = scene.CreateObject("Tutorial").AddComponent<TutorialControl>();
 
-        var clicks = 0;
-        var play = UiBuilder.CreateButton(canvas, "Play", "Play", new Vector2(520, 170), BUTTON, Color.White, () =>
+        var board = scene.CreateObject("Board").AddComponent<MapController>();
+        board.tileTemplates = BoardTemplates.All;
+        board.cam = camera;
+        board.camFit = camFit;
+
+        var fadeObject = scene.CreateObject("FadeObject");
+
+        // Made now so that every part can refer to it; it joins the scene last, so it wakes after all the rest.
+        var controller = new GameController();
+        fadeObject.Transform.LocalScale = new Vector3(controller.fadeAmout.X, controller.fadeAmout.Y, 0);
+
+        var canvas = UiBuilder.CreateCanvas(scene, "Canvas", UI_SORTING);
+        var gamePlay = BuildGamePlay(canvas, out var counter, out var buttons, out var controlsArea);
+        var home = BuildHome(canvas);
+        var levelList = BuildLevelList(scene, canvas);
+        var complete = BuildLevelComplete(canvas);
+        var pause = BuildPause(canvas, out var pauseControls);
+        var custom = BuildCustomLevel(canvas);
+        home.customLevelPopup = custom;
+        gamePlay.pausePopup = pause;
+        var fader = BuildFader(scene, camera, fadeObject.Transform, controller.fadeAmout.X);
+
+        var keys = scene.CreateObject("Keys").AddComponent<KeyboardShortcuts>();
+        keys.homeScreen = home;
+        keys.levelSelection = levelList;
+        keys.pausePopup = pause;
+        keys.completeLevelPopup = complete;
+        keys.customLevelPopup = custom;
+        keys.gamePlay = gamePlay;
+        keys.gameFader = fader;
+
+        controller.levelSelection = levelList;
+        controller.homeScreen = home;
+        controller.completeLevelPopup = complete;
+        controller.pausePopup = pause;
+        controller.customLevelPopup = custom;
+        controller.mapController = board;
+        controller.tutorialControl = tutorial;
+        controller.gameFader = fader;
+        controller.fadeObject = fadeObject;
+        controller.gamePlayUI = gamePlay.SceneObject;
+        controller.txtMoveCount = counter;
+        controller.startLevel = options.Level;
+
+        var parts = new GameSceneParts
         {
-            clicks++;
-            note.Text = clicks == 1 ? "clicked once" : $"clicked {clicks} times";
-            Log.Info($"Play pressed ({clicks})");
-        });
-        play.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -200);
+            Scene = scene,
+            Camera = camera,
+            Board = board,
+            Controller = controller,
+            Tutorial = tutorial,
+            Canvas = canvas,
+            GamePlayRoot = gamePlay.SceneObject,
+            GamePlay = gamePlay,
+            ControlsArea = controlsArea,
+            MoveCounter = counter,
+            RestartButton = buttons.Restart,
+            UndoButton = buttons.Undo,
+            PauseButton = buttons.Pause,
+            Home = home,
+            LevelList = levelList,
+            LevelComplete = complete,
+            Pause = pause,
+            PauseControlsArea = pauseControls,
+            CustomLevel = custom,
+            Fader = fader,
+            FadeObject = fadeObject,
+            Keys = keys,
+        };
+
+        BuildLooks(parts);
+        BuildControls(parts);
+        BuildTutorial(parts);
+        scene.CreateObject("GameController").AddComponent(controller);
+        return parts;
+    }
+
+    private static GamePlayUI BuildGamePlay(Canvas canvas, out Label counter, out (Button Restart, Button Undo, Button Pause) buttons, out RectTransform controlsArea)
+    {
+        var root = UiBuilder.CreateStretched(canvas, "GamePlay");
+        var ui = root.SceneObject.AddComponent<GamePlayUI>();
+        var topLeft = new Vector2(0, 1);
+        var topRight = new Vector2(1, 1);
+        const float SIZE = 150;
+        var pause = IconButton(root, "Pause", Palette.Panel, topLeft, new Vector2(110, -120), SIZE, ui.PauseClick, GameSceneIcons.Pause, clickSound: false);
+        var undo = IconButton(root, "Undo", Palette.Panel, topRight, new Vector2(-280, -120), SIZE, ui.UndoClick, GameSceneIcons.Undo, clickSound: false);
+        var restart = IconButton(root, "Restart", Palette.Button, topRight, new Vector2(-110, -120), SIZE, ui.RestartClick, GameSceneIcons.Restart, clickSound: false);
+
+        var pill = Panel(root, "MoveCounter", new Vector2(360, 130), Palette.Background);
+        pill.RectTransform.Place(TOP, new Vector2(-40, -120), new Vector2(360, 130), MIDDLE);
+        pill.RaycastTarget = false;
+        counter = UiBuilder.CreateLabel(pill, "Text", GameController.MOVE_TEXT + "0", 64, Palette.Text);
+        counter.RectTransform.Stretch();
+
+        controlsArea = UiBuilder.CreateRect(root, "Controls");
+        controlsArea.AnchorMin = Vector2.Zero;
+        controlsArea.AnchorMax = new Vector2(1, 0);
+        controlsArea.Pivot = BOTTOM;
+        controlsArea.AnchoredPosition = Vector2.Zero;
+        controlsArea.SizeDelta = new Vector2(0, 560);
+
+        buttons = (restart, undo, pause);
+        return ui;
+    }
+
+    private static T Popup<T>(Canvas canvas, string name, Vector2 panelSize, out Image panel) where T : PopupBase, new()
+    {
+        var root = UiBuilder.CreateStretched(canvas, name);
+        var popup = root.SceneObject.AddComponent<T>();
+        popup.canvas = root.SceneObject.AddComponent<CanvasGroup>();
+        var dim = UiBuilder.CreateImage(root, "Dim", Vector2.One, Palette.Dim);
+        dim.RectTransform.Stretch();
+        panel = Panel(root, "Panel", panelSize);
+        popup.basePopup = panel.SceneObject;
+        root.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    private static UIHomeScreen BuildHome(Canvas canvas)
+    {
+        var root = UiBuilder.CreateStretched(canvas, "HomeScreen");
+        var home = root.SceneObject.AddComponent<UIHomeScreen>();
+        home.canvas = root.SceneObject.AddComponent<CanvasGroup>();
+        var backdrop = UiBuilder.CreateImage(root, "Backdrop", Vector2.One, Palette.Background, ImageShape.Custom);
+        backdrop.RectTransform.Stretch();
+        backdrop.CustomDraw = DrawHomeBackdrop;
+
+        Text(root, "Title", "HUDDLE", 210, Palette.Text, TOP, new Vector2(0, -330), new Vector2(1000, 240));
+        Text(root, "Tagline", "Slide together. Wake your friends.", 50, Palette.TextMuted, TOP, new Vector2(0, -480), new Vector2(1000, 70));
+
+        var characters = UiBuilder.CreateRect(root, "Characters", new Vector2(900, 320));
+        characters.Place(MIDDLE, new Vector2(0, 230), new Vector2(900, 320), MIDDLE);
+        var anim = new Graphic[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var size = i == 1 ? 300f : 250f;
+            var graphic = UiBuilder.CreateRect(characters, "Character" + (i + 1), new Vector2(size, size));
+            graphic.Place(MIDDLE, new Vector2((i - 1) * 270, i == 1 ? 10 : -15), new Vector2(size, size), MIDDLE);
+            var skeleton = graphic.SceneObject.AddComponent<SkeletonAnimation>();
+            skeleton.Define(CharacterGraphic.ANIM_IDLE, 1.1f + i * 0.17f);
+            skeleton.SetAnimation(0, CharacterGraphic.ANIM_IDLE, true);
+            var look = graphic.SceneObject.AddComponent<CharacterGraphic>();
+            look.animation = skeleton;
+            look.colour = i + 1;
+            look.blinkEvery = 2.7f + i * 0.9f;
+            look.RaycastTarget = false;
+            anim[i] = look;
+        }
+
+        home.anim = anim;
+        var size2 = new Vector2(640, 170);
+        Button(root, "Play", "PLAY", Palette.Button, MIDDLE, new Vector2(0, -170), size2, home.StartClick, GameSceneIcons.Play);
+        Button(root, "Levels", "LEVELS", Palette.Accent, MIDDLE, new Vector2(0, -370), new Vector2(640, BUTTON_HEIGHT), home.LevelsClick, GameSceneIcons.Grid);
+        Button(root, "Custom", "CUSTOM LEVEL", Palette.Panel, MIDDLE, new Vector2(0, -545), new Vector2(640, BUTTON_HEIGHT), home.CustomLevelClick, GameSceneIcons.Sheet);
+        Text(root, "Keys", "Arrows or WASD move   Z undo   R restart   Esc pause", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
+        root.SceneObject.SetActive(false);
+        return home;
+    }
+
+    private static void DrawHomeBackdrop(Engine.Rendering.Painter p, Engine.Rendering.RectF r)
+    {
+        p.Rect(r.Center, new Vector2(r.Width, r.Height), Palette.Background);
+        p.Circle(new Vector2(r.X + r.Width * 0.15f, r.YMax - r.Height * 0.12f), r.Width * 0.36f, Palette.BackgroundLight);
+        p.Circle(new Vector2(r.XMax - r.Width * 0.05f, r.Y + r.Height * 0.3f), r.Width * 0.45f, Palette.BackgroundLight);
+        p.RoundedRect(new Vector2(r.Center.X, r.Center.Y + 70), new Vector2(980, 60), 30, Palette.Shadow);
+        const float STEP = 90;
+        for (var x = r.X + STEP / 2; x < r.XMax; x += STEP)
+        {
+            for (var y = r.Y + STEP / 2; y < r.YMax; y += STEP)
+            {
+                p.Circle(new Vector2(x, y), 4, Palette.BackgroundDot);
+            }
+        }
+    }
+
+    private static LevelSelectionPopup BuildLevelList(Scene scene, Canvas canvas)
+    {
+        var list = Popup<LevelSelectionPopup>(canvas, "LevelSelection", new Vector2(980, 1560), out var panel);
+        Text(panel, "Title", "LEVELS", 100, Palette.TextDark, TOP, new Vector2(0, -110), new Vector2(900, 120));
+
+        // One item per shipped level, made here once: the list only fills them in.
+        var count = scene.Resources.LoadAllTexts(LevelSelectionPopup.MAP_FOLDER).Count;
+        var rows = (count + LEVEL_COLUMNS - 1) / LEVEL_COLUMNS;
+        var pitch = LEVEL_ITEM_SIZE + new Vector2(LEVEL_ITEM_GAP);
+        var scroll = UiBuilder.CreateScrollView(panel, "Scroll", new Vector2(920, 1160), rows * pitch.Y + LEVEL_ITEM_GAP);
+        scroll.SceneObject.Rect().Place(TOP, new Vector2(0, -200), new Vector2(920, 1160), TOP);
+        var content = scroll.Content!;
+        for (var i = 0; i < count; i++)
+        {
+            var column = i % LEVEL_COLUMNS;
+            var row = i / LEVEL_COLUMNS;
+            var position = new Vector2((column - (LEVEL_COLUMNS - 1) / 2f) * pitch.X, -LEVEL_ITEM_GAP - row * pitch.Y);
+            BuildLevelItem(list, content, i + 1, position);
+        }
+
+        list.levelContent = content.SceneObject;
+        Button(panel, "Back", "BACK", Palette.Panel, BOTTOM, new Vector2(0, 120), new Vector2(460, BUTTON_HEIGHT), list.BackClick, GameSceneIcons.Back);
+        return list;
+    }
+
+    private static void BuildLevelItem(LevelSelectionPopup list, RectTransform content, int level, Vector2 position)
+    {
+        var rect = UiBuilder.CreateRect(content, "Level" + level, LEVEL_ITEM_SIZE);
+        rect.Place(TOP, position, LEVEL_ITEM_SIZE, TOP);
+        var item = rect.SceneObject.AddComponent<LevelSelectItemUI>();
+
+        var open = Button(rect, "Open", string.Empty, Palette.Button, MIDDLE, Vector2.Zero, LEVEL_ITEM_SIZE, () => list.ChooseLevel(item));
+        var number = Text(open, "Number", level.ToString("00"), 88, Palette.TextDark, MIDDLE, new Vector2(0, 28), new Vector2(190, 100));
+        item.moveCount = Text(open, "Moves", LevelSelectItemUI.MOVE_TEXT + LevelSelectItemUI.NO_MOVE, 30, Palette.TextDark, MIDDLE, new Vector2(0, -52), new Vector2(190, 40));
+        var solved = UiBuilder.CreateImage(open, "Solved", new Vector2(54, 54), Palette.Sparkle, ImageShape.Custom);
+        solved.RectTransform.Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(54, 54), MIDDLE);
+        solved.RaycastTarget = false;
+        solved.CustomDraw = (p, r) => GameSceneIcons.Star(p, r.Center, r.Width, solved.EffectiveColor);
+
+        var locked = UiBuilder.CreateImage(rect, "Locked", LEVEL_ITEM_SIZE, Palette.Locked, ImageShape.RoundedRectangle);
+        locked.CornerRadius = 60;
+        locked.RectTransform.Stretch();
+        var padlock = UiBuilder.CreateImage(locked, "Padlock", new Vector2(90, 90), Palette.TextMuted, ImageShape.Custom);
+        padlock.RectTransform.Place(MIDDLE, new Vector2(0, 20), new Vector2(90, 90), MIDDLE);
+        padlock.RaycastTarget = false;
+        padlock.CustomDraw = (p, r) => GameSceneIcons.Padlock(p, r.Center, r.Width, padlock.EffectiveColor);
+        var lockedNumber = Text(locked, "Number", level.ToString("00"), 44, Palette.TextMuted, MIDDLE, new Vector2(0, -62), new Vector2(190, 56));
+
+        item.levelText = new[] { number, lockedNumber };
+        item.unlockObj = open.SceneObject;
+        item.lockObj = locked.SceneObject;
+        item.solvedObj = solved.SceneObject;
+        locked.SceneObject.SetActive(false);
+    }
+
+    private static LevelCompletePopup BuildLevelComplete(Canvas canvas)
+    {
+        var popup = Popup<LevelCompletePopup>(canvas, "LevelComplete", new Vector2(900, 1260), out var panel);
+        popup.txtCurrentLevel = Text(panel, "Title", LevelCompletePopup.TITLE + "01", 116, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(860, 130));
+        Text(panel, "Subtitle", "COMPLETE!", 62, Palette.Goal, TOP, new Vector2(0, -230), new Vector2(860, 80));
+        popup.txtMoves = Text(panel, "Moves", string.Empty, 44, Palette.TextMuted, TOP, new Vector2(0, -300), new Vector2(860, 60));
+
+        popup.anim = panel.SceneObject.AddComponent<Animator>().AddState(LevelCompletePopup.STATE_COMPLETE);
+        var stars = UiBuilder.CreateImage(panel, "Stars", new Vector2(760, 360), Palette.Sparkle, ImageShape.Custom);
+        stars.RectTransform.Place(TOP, new Vector2(0, -540), new Vector2(760, 360), MIDDLE);
+        stars.RaycastTarget = false;
+        var animator = popup.anim;
+        stars.CustomDraw = (p, r) => DrawStars(p, r, animator, stars.EffectiveColor);
+
+        var character = UiBuilder.CreateRect(panel, "Character", new Vector2(300, 300));
+        character.Place(TOP, new Vector2(0, -560), new Vector2(300, 300), MIDDLE);
+        var skeleton = character.SceneObject.AddComponent<SkeletonAnimation>();
+        skeleton.Define(LevelCompletePopup.ANIM_END, 0.9f).Define(LevelCompletePopup.ANIM_END_IDLE, 0.8f).Define(CharacterGraphic.ANIM_IDLE, 1.2f);
+        skeleton.SetAnimation(0, CharacterGraphic.ANIM_IDLE, true);
+        var look = character.SceneObject.AddComponent<CharacterGraphic>();
+        look.animation = skeleton;
+        look.colour = 3;
+        look.RaycastTarget = false;
+        popup.characterAnim = skeleton;
+
+        var next = Button(panel, "Next", "NEXT", Palette.Button, BOTTOM, new Vector2(0, 330), new Vector2(600, 160), popup.NextLevelClick, GameSceneIcons.Play);
+        var final = Text(panel, "Final", "You solved every level!", 56, Palette.Goal, BOTTOM, new Vector2(0, 330), new Vector2(860, 100));
+        Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-190, 140), new Vector2(350, BUTTON_HEIGHT), popup.ReplayClick, GameSceneIcons.Restart);
+        Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.LevelSelectionClick, GameSceneIcons.Grid);
+
+        popup.NextLevel = new[] { next.SceneObject, stars.SceneObject };
+        popup.FinalLevel = new[] { final.SceneObject };
+        return popup;
+    }
+
+    // Three stars pop in one after another once the "LevelComplete" state starts.
+    private static void DrawStars(Engine.Rendering.Painter p, Engine.Rendering.RectF r, Animator animator, Color color)
+    {
+        if (animator.CurrentState != LevelCompletePopup.STATE_COMPLETE)
+        {
+            return;
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            var t = Math.Clamp((animator.StateTime - 0.35f - i * 0.18f) / 0.35f, 0, 1);
+            if (t <= 0)
+            {
+                continue;
+            }
+
+            var pop = t < 0.7f ? t / 0.7f * 1.25f : 1.25f - (t - 0.7f) / 0.3f * 0.25f;
+            var x = r.Center.X + (i - 1) * 300;
+            var y = r.Center.Y + (i == 1 ? 60 : 0);
+            GameSceneIcons.Star(p, new Vector2(x, y), (i == 1 ? 130 : 100) * pop, color);
+        }
+    }
+
+    private static PausePopup BuildPause(Canvas canvas, out RectTransform controlsArea)
+    {
+        var popup = Popup<PausePopup>(canvas, "Pause", new Vector2(860, 1320), out var panel);
+        Text(panel, "Title", "PAUSED", 104, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(800, 120));
+        var size = new Vector2(600, BUTTON_HEIGHT);
+        Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -300), new Vector2(600, 160), popup.ContinueClick, GameSceneIcons.Play);
+        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -480), size, popup.LevelClick, GameSceneIcons.Grid);
+        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -640), size, popup.MainMenuClick, GameSceneIcons.Home);
+
+        controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 240), new Vector2(760, 400));
+        Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMuted, TOP, new Vector2(0, -30), new Vector2(700, 60));
+        popup.controlsArea = controlsArea.SceneObject;
+        return popup;
+    }
+
+    private static CustomLevelPopup BuildCustomLevel(Canvas canvas)
+    {
+        var popup = Popup<CustomLevelPopup>(canvas, "CustomLevel", new Vector2(1000, 1640), out var panel);
+        Text(panel, "Title", "CUSTOM LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(940, 100));
+        Text(panel, "Hint", "Paste a level text (Ctrl+V) or drop a level file on the window.", 36, Palette.TextMuted, TOP, new Vector2(0, -185), new Vector2(900, 56));
+        var field = UiBuilder.CreateInputField(panel, "Input", new Vector2(900, 900), Palette.Floor, Palette.TextDark, "Click here, then paste");
+        field.RectTransform.Place(TOP, new Vector2(0, -230), new Vector2(900, 900), TOP);
+        field.FontSize = 38;
+        field.CharacterLimit = CUSTOM_LEVEL_LIMIT;
+        popup.input = field;
+        popup.txtError = Text(panel, "Error", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1220), new Vector2(900, 140));
+        Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-200, 130), new Vector2(380, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
+        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(200, 130), new Vector2(380, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back);
+        return popup;
+    }
+
+    private static SceneObject BuildFader(Scene scene, Camera camera, Transform fadeObject, float fullScale)
+    {
+        var canvas = UiBuilder.CreateCanvas(scene, "FaderCanvas", FADER_SORTING);
+        var rect = UiBuilder.CreateStretched(canvas, "GameFader");
+        var iris = rect.SceneObject.AddComponent<InvertedMaskImage>();
+        iris.Color = Palette.HoleCore;
+        iris.mask = fadeObject;
+        iris.fullScale = fullScale;
+        iris.cam = camera;
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject;
     }
 }

@@ -22,12 +22,13 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_short_run_saves_a_screenshot_of_the_drawn_first_screen()
+    public void A_short_run_saves_a_screenshot_of_the_drawn_home_screen()
     {
         SkipWithoutDisplay();
         var shot = Path.Combine(dataDir, "shots", "first.png");
 
-        var run = HuddleProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", dataDir, "--size", "360x640"]);
+        // The home screen opens half a second after the start and grows in over 0.3 s: 90 frames see it whole.
+        var run = HuddleProcess.Run(["--frames", "90", "--screenshot", shot, "--data-dir", dataDir, "--size", "360x640"]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
         var png = PngPixels.Read(shot);

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Rendering;
+
+namespace Huddle.SceneSetup;
+
+/// <summary>The symbols on the screens' buttons, drawn from lines, discs and triangles around a centre.</summary>
+public static class GameSceneIcons
+{
+    public static void Pause(Painter p, Vector2 c, float s, Color color)
+    {
+        var bar = new Vector2(s * 0.2f, s * 0.7f);
+        p.RoundedRect(c - new Vector2(s * 0.18f, 0), bar, s * 0.08f, color);
+        p.RoundedRect(c + new Vector2(s * 0.18f, 0), bar, s * 0.08f, color);
+    }
+
+    /// <summary>An arrow curling back to the left.</summary>
+    public static void Undo(Painter p, Vector2 c, float s, Color color)
+    {
+        var r = s * 0.34f;
+        var centre = c + new Vector2(s * 0.04f, -s * 0.06f);
+        Arc(p, centre, r, 200, -60, s * 0.12f, color);
+        var tip = centre + Polar(r, 200);
+        Arrowhead(p, tip + new Vector2(0, s * 0.02f), new Vector2(0.3f, 1), s * 0.3f, color);
+    }
+
+    /// <summary>An almost closed circle with an arrowhead: start over.</summary>
+    public static void Restart(Painter p, Vector2 c, float s, Color color)
+    {
+        var r = s * 0.33f;
+        Arc(p, c, r, 120, -190, s * 0.12f, color);
+        var tip = c + Polar(r, 120);
+        Arrowhead(p, tip, new Vector2(0.85f, 0.5f), s * 0.3f, color);
+    }
+
+    /// <summary>A triangle pointing right: play.</summary>
+    public static void Play(Painter p, Vector2 c, float s, Color color)
+    {
+        Span<Vector2> tri = stackalloc Vector2[]
+        {
+            c + new Vector2(-s * 0.26f, s * 0.34f),
+            c + new Vector2(s * 0.36f, 0),
+            c + new Vector2(-s * 0.26f, -s * 0.34f),
+        };
+        p.Polygon(tri, color);
+    }
+
+    /// <summary>An arrow pointing left: back.</summary>
+    public static void Back(Painter p, Vector2 c, float s, Color color)
+    {
+        p.Line(c + new Vector2(s * 0.34f, 0), c - new Vector2(s * 0.1f, 0), s * 0.14f, color);
+        Arrowhead(p, c - new Vector2(s * 0.3f, 0), new Vector2(-1, 0), s * 0.4f, color);
+    }
+
+    /// <summary>Four small squares: the level grid.</summary>
+    public static void Grid(Painter p, Vector2 c, float s, Color color)
+    {
+        var cell = new Vector2(s * 0.3f);
+        for (var i = 0; i < 4; i++)
+        {
+            var offset = new Vector2(i % 2 == 0 ? -1 : 1, i < 2 ? 1 : -1) * s * 0.19f;
+            p.RoundedRect(c + offset, cell, s * 0.07f, color);
+        }
+    }
+
+    /// <summary>A sheet with a folded corner and lines of text: a level of one's own.</summary>
+    public static void Sheet(Painter p, Vector2 c, float s, Color color)
+    {
+        p.RoundedRect(c, new Vector2(s * 0.6f, s * 0.8f), s * 0.08f, color);
+        for (var i = 0; i < 3; i++)
+        {
+            p.Rect(c + new Vector2(0, s * (0.18f - i * 0.17f)), new Vector2(s * 0.36f, s * 0.06f), Color.White.WithAlpha(0.7f * color.A / 255f));
+        }
+    }
+
+    /// <summary>A house: the home screen.</summary>
+    public static void Home(Painter p, Vector2 c, float s, Color color)
+    {
+        Span<Vector2> roof = stackalloc Vector2[]
+        {
+            c + new Vector2(-s * 0.42f, s * 0.02f),
+            c + new Vector2(0, s * 0.4f),
+            c + new Vector2(s * 0.42f, s * 0.02f),
+        };
+        p.Polygon(roof, color);
+        p.Rect(c - new Vector2(0, s * 0.18f), new Vector2(s * 0.56f, s * 0.4f), color);
+    }
+
+    public static void Padlock(Painter p, Vector2 c, float s, Color color)
+    {
+        p.Ring(c + new Vector2(0, s * 0.12f), s * 0.16f, s * 0.26f, color);
+        p.RoundedRect(c - new Vector2(0, s * 0.14f), new Vector2(s * 0.64f, s * 0.48f), s * 0.1f, color);
+    }
+
+    public static void Star(Painter p, Vector2 c, float s, Color color)
+    {
+        Span<Vector2> tri = stackalloc Vector2[3];
+        for (var i = 0; i < 5; i++)
+        {
+            var a = 90 + i * 72;
+            tri[0] = c + Polar(s * 0.5f, a);
+            tri[1] = c + Polar(s * 0.2f, a + 36);
+            tri[2] = c + Polar(s * 0.2f, a - 36);
+            p.Polygon(tri, color);
+        }
+
+        p.Circle(c, s * 0.21f, color);
+    }
+
+    private static void Arc(Painter p, Vector2 c, float r, float fromDegrees, float toDegrees, float thickness, Color color)
+    {
+        const int STEPS = 14;
+        var previous = c + Polar(r, fromDegrees);
+        for (var i = 1; i <= STEPS; i++)
+        {
+            var next = c + Polar(r, fromDegrees + (toDegrees - fromDegrees) * i / STEPS);
+            p.Line(previous, next, thickness, color);
+            p.Circle(next, thickness / 2, color);
+            previous = next;
+        }
+    }
+
+    private static void Arrowhead(Painter p, Vector2 tip, Vector2 direction, float size, Color color)
+    {
+        var d = Vector2.Normalize(direction);
+        var side = new Vector2(-d.Y, d.X);
+        Span<Vector2> tri = stackalloc Vector2[]
+        {
+            tip + d * size * 0.5f,
+            tip - d * size * 0.3f + side * size * 0.45f,
+            tip - d * size * 0.3f - side * size * 0.45f,
+        };
+        p.Polygon(tri, color);
+    }
+
+    private static Vector2 Polar(float r, float degrees)
+    {
+        var a = degrees * MathF.PI / 180;
+        return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+    }
+}

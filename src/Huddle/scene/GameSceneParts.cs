@@ -1,0 +1,60 @@
+using Huddle.Board;
+using Huddle.Engine;
+using Huddle.Engine.UI;
+using Huddle.Game;
+using Huddle.Tutorial;
+using Huddle.UI;
+
+namespace Huddle.SceneSetup;
+
+/// <summary>The game scene's main objects, as the make-up wired them, for the parts built around them and for tests.</summary>
+public sealed class GameSceneParts
+{
+    public required Scene Scene { get; init; }
+
+    public required Camera Camera { get; init; }
+
+    public required MapController Board { get; init; }
+
+    public required GameController Controller { get; init; }
+
+    public required TutorialControl Tutorial { get; init; }
+
+    /// <summary>The canvas of the in-play interface and the screens.</summary>
+    public required Canvas Canvas { get; init; }
+
+    /// <summary>Root of the in-play interface, shown only while a level is on screen.</summary>
+    public required SceneObject GamePlayRoot { get; init; }
+
+    public required GamePlayUI GamePlay { get; init; }
+
+    /// <summary>The lower part of the in-play interface, kept free for the on-screen controls.</summary>
+    public required RectTransform ControlsArea { get; init; }
+
+    public required Label MoveCounter { get; init; }
+
+    public required Button RestartButton { get; init; }
+
+    public required Button UndoButton { get; init; }
+
+    public required Button PauseButton { get; init; }
+
+    public required UIHomeScreen Home { get; init; }
+
+    public required LevelSelectionPopup LevelList { get; init; }
+
+    public required LevelCompletePopup LevelComplete { get; init; }
+
+    public required PausePopup Pause { get; init; }
+
+    /// <summary>The part of the pause popup's panel that holds the control-scheme toggles.</summary>
+    public required RectTransform PauseControlsArea { get; init; }
+
+    public required CustomLevelPopup CustomLevel { get; init; }
+
+    public required SceneObject Fader { get; init; }
+
+    public required SceneObject FadeObject { get; init; }
+
+    public required KeyboardShortcuts Keys { get; init; }
+}

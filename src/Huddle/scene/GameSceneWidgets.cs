@@ -1,0 +1,122 @@
+using System.Numerics;
+using Huddle.Audio;
+using Huddle.Engine;
+using Huddle.Engine.Rendering;
+using Huddle.Engine.UI;
+using Huddle.UI.Look;
+
+namespace Huddle.SceneSetup;
+
+/// <summary>The screens' building blocks in the game's look: panels, titles, texts and chunky rounded buttons.</summary>
+public static class GameSceneWidgets
+{
+    public const float BUTTON_HEIGHT = 140;
+
+    /// <summary>How far a button's face stands above its shadow, in canvas units.</summary>
+    public const float BUTTON_DEPTH = 10;
+
+    public static RectTransform Rect(this SceneObject obj) => obj.GetComponent<RectTransform>()!;
+
+    /// <summary>An empty rectangle placed at <paramref name="position"/> from the anchor point <paramref name="anchor"/> of its parent.</summary>
+    public static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = UiBuilder.CreateRect(parent, name, size);
+        rect.Place(anchor, position, size, new Vector2(0.5f, 0.5f));
+        return rect;
+    }
+
+    /// <summary>A rounded panel with a soft edge, the face of every popup.</summary>
+    public static Image Panel(Component parent, string name, Vector2 size, Color? color = null)
+    {
+        var face = color ?? Palette.Panel;
+        var image = UiBuilder.CreateImage(parent, name, size, face, ImageShape.Custom);
+        image.CustomDraw = (p, r) =>
+        {
+            var c = image.EffectiveColor;
+            var radius = 56 * Math.Abs(image.RectTransform.CanvasScale.Y);
+            p.RoundedRect(r.Center - new Vector2(0, 14 * radius / 56), new Vector2(r.Width, r.Height), radius, Palette.Shadow.WithAlpha(c.A / 255f * 2));
+            p.RoundedRect(r.Center, new Vector2(r.Width, r.Height), radius, Palette.PanelEdge.WithAlpha(c.A / 255f));
+            p.RoundedRect(r.Center + new Vector2(0, 3 * radius / 56), new Vector2(r.Width - 12 * radius / 56, r.Height - 14 * radius / 56), radius * 0.9f, c);
+        };
+        return image;
+    }
+
+    public static Label Text(Component parent, string name, string text, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var label = UiBuilder.CreateLabel(parent, name, text, fontSize, color, size);
+        label.RectTransform.Place(anchor, position, size, new Vector2(0.5f, 0.5f));
+        return label;
+    }
+
+    /// <summary>
+    /// A chunky rounded button: a face over a darker lip that it sinks onto while pressed, lifting under the
+    /// mouse. <paramref name="icon"/> draws a symbol left of the caption (or alone when the caption is empty).
+    /// </summary>
+    public static Button Button(
+        Component parent,
+        string name,
+        string caption,
+        Color face,
+        Vector2 anchor,
+        Vector2 position,
+        Vector2 size,
+        Action onClick,
+        Action<Painter, Vector2, float, Color>? icon = null,
+        bool clickSound = true,
+        Color? textColor = null)
+    {
+        var image = UiBuilder.CreateImage(parent, name, size, face, ImageShape.Custom);
+        image.RectTransform.Place(anchor, position, size, new Vector2(0.5f, 0.5f));
+        var button = image.SceneObject.AddComponent<Button>();
+        button.PressedScale = 1;
+        var ink = textColor ?? Palette.TextDark;
+        var fontSize = MathF.Min(size.Y * 0.42f, 60);
+        image.CustomDraw = (p, r) =>
+        {
+            var pressed = button.State == SelectableState.Pressed;
+            var c = image.EffectiveColor;
+            var k = Math.Abs(image.RectTransform.CanvasScale.Y);
+            var depth = BUTTON_DEPTH * k;
+            var radius = MathF.Min(r.Width, r.Height) * 0.34f;
+            var body = new Vector2(r.Width, r.Height - depth);
+            var lip = new Vector2(r.Center.X, r.Y + body.Y / 2);
+            var top = pressed ? lip + new Vector2(0, depth * 0.3f) : lip + new Vector2(0, depth);
+            p.RoundedRect(lip - new Vector2(0, 4 * k), body, radius, Palette.Shadow.WithAlpha(c.A / 255f * 2));
+            p.RoundedRect(lip, body, radius, Darker(c, 0.28f));
+            p.RoundedRect(top, body, radius, c);
+            p.RoundedRect(top + new Vector2(0, body.Y * 0.22f), new Vector2(body.X - radius * 1.2f, body.Y * 0.2f), body.Y * 0.1f, Color.White.WithAlpha(0.22f * c.A / 255f));
+
+            var inkColor = ink.WithAlpha(c.A / 255f);
+            var textSize = fontSize * k;
+            var width = caption.Length == 0 ? 0 : p.MeasureText(caption, textSize).X;
+            var iconSize = body.Y * 0.46f;
+            var gap = caption.Length == 0 || icon is null ? 0 : iconSize * 0.35f;
+            var total = width + (icon is null ? 0 : iconSize) + gap;
+            var x = top.X - total / 2;
+            if (icon is not null)
+            {
+                icon(p, new Vector2(x + iconSize / 2, top.Y), iconSize, inkColor);
+                x += iconSize + gap;
+            }
+
+            if (caption.Length > 0)
+            {
+                p.Text(caption, new Vector2(x, top.Y + textSize / 2), textSize, inkColor);
+            }
+        };
+
+        if (clickSound)
+        {
+            button.OnClick += SoundManager.PlayClick;
+        }
+
+        button.OnClick += onClick;
+        return button;
+    }
+
+    /// <summary>A round button that shows only a symbol.</summary>
+    public static Button IconButton(Component parent, string name, Color face, Vector2 anchor, Vector2 position, float size, Action onClick, Action<Painter, Vector2, float, Color> icon, bool clickSound = true) =>
+        Button(parent, name, string.Empty, face, anchor, position, new Vector2(size, size), onClick, icon, clickSound);
+
+    public static Color Darker(Color c, float amount) => Color.Lerp(c, Color.Black with { A = c.A }, amount);
+}

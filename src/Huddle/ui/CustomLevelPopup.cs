@@ -1,0 +1,120 @@
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.UI;
+using Huddle.Game;
+
+namespace Huddle.UI;
+
+/// <summary>Where the player pastes (or drops) a level text of their own and plays it.</summary>
+public class CustomLevelPopup : PopupBase
+{
+    /// <summary>A dropped file larger than this is not a level text; reading it would only stall the game.</summary>
+    public const long MAX_DROPPED_BYTES = 16 * 1024 * 1024;
+
+    public InputField? input;
+
+    /// <summary>What went wrong with the last level text, shown under the field.</summary>
+    public Label? txtError;
+
+    public string ErrorText => txtError?.Text ?? string.Empty;
+
+    public override void Show()
+    {
+        base.Show();
+        SetError(string.Empty);
+    }
+
+    /// <summary>Plays the text in the field; on any failure the popup stays open and says nothing.</summary>
+    public void Load()
+    {
+        try
+        {
+            GameController.Instace!.LoadCustomLevel(input?.Text ?? string.Empty);
+            Hide();
+        }
+        catch (Exception)
+        {
+            // The level text's own errors show once the board tries to build it.
+        }
+    }
+
+    public void RefreshLevelSelection()
+    {
+        GameController.Instace?.RefreshLevelSelection();
+        Hide();
+    }
+
+    /// <summary>The close button: back to the home screen.</summary>
+    public void CloseClick()
+    {
+        RefreshLevelSelection();
+        GameController.Instace?.ShowHomeUI();
+    }
+
+    /// <summary>Opens again with the level text that could not be built and what is wrong with it.</summary>
+    public void ShowError(string levelText, string message)
+    {
+        Show();
+        if (input is not null)
+        {
+            input.Text = levelText;
+        }
+
+        SetError(message);
+    }
+
+    protected override void Update()
+    {
+        var dropped = Scene.Input.DroppedFiles;
+        if (IsShowing && dropped.Count > 0)
+        {
+            ReadDroppedFile(dropped[0]);
+        }
+
+        // The field cuts a paste at its limit; a cut level would only fail with a puzzling message later.
+        if (IsShowing && input is { IsFocused: true } && Scene.Input.PastedText is { } pasted
+            && pasted.Length > input.CharacterLimit - input.Text.Length)
+        {
+            SetError($"The pasted text is too long for the field ({pasted.Length} characters, at most {input.CharacterLimit}) and was cut");
+        }
+    }
+
+    private void ReadDroppedFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > MAX_DROPPED_BYTES)
+            {
+                SetError($"{info.Name} is too large to be a level ({info.Length / 1024} KB)");
+                return;
+            }
+
+            var text = File.ReadAllText(path);
+            if (input is not null && text.Length > input.CharacterLimit)
+            {
+                SetError($"{info.Name} is too long for the field ({text.Length} characters, at most {input.CharacterLimit})");
+                return;
+            }
+
+            if (input is not null)
+            {
+                input.Text = text;
+            }
+
+            SetError(string.Empty);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Could not read the dropped file {path}: {e.Message}");
+            SetError($"Could not read {Path.GetFileName(path)}: {e.Message}");
+        }
+    }
+
+    private void SetError(string message)
+    {
+        if (txtError is not null)
+        {
+            txtError.Text = message;
+        }
+    }
+}

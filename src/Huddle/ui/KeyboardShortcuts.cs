@@ -1,0 +1,94 @@
+using Huddle.Engine;
+using Huddle.Engine.Input;
+using Huddle.Engine.UI;
+
+namespace Huddle.UI;
+
+/// <summary>
+/// The desktop's keys for the screens' buttons: Esc pauses or goes back, Z or Backspace undoes, R restarts and
+/// Enter plays from the home screen. Each key does what its button does, and only when that button could be
+/// clicked; nothing happens while the player is typing in a text field.
+/// </summary>
+public class KeyboardShortcuts : Component
+{
+    public UIHomeScreen? homeScreen;
+
+    public LevelSelectionPopup? levelSelection;
+
+    public PausePopup? pausePopup;
+
+    public LevelCompletePopup? completeLevelPopup;
+
+    public CustomLevelPopup? customLevelPopup;
+
+    public GamePlayUI? gamePlay;
+
+    /// <summary>The fader: while it covers the screen no button can be clicked.</summary>
+    public SceneObject? gameFader;
+
+    // A field that had the keyboard when the frame began may have let go of it on this frame's Esc.
+    private bool typing;
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        var wasTyping = typing;
+        typing = Scene.Pointer.Focused is Component { IsActiveAndEnabled: true };
+        if (typing || wasTyping)
+        {
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Escape))
+        {
+            Back();
+        }
+        else if (input.GetKeyDown(Key.Enter))
+        {
+            if (homeScreen is { IsShowing: true } && !Open(customLevelPopup) && !Open(levelSelection))
+            {
+                homeScreen.StartClick();
+            }
+        }
+        else if (InPlay() && gamePlay is not null)
+        {
+            if (input.GetKeyDown(Key.Z) || input.GetKeyDown(Key.Backspace))
+            {
+                gamePlay.UndoClick();
+            }
+            else if (input.GetKeyDown(Key.R))
+            {
+                gamePlay.RestartClick();
+            }
+        }
+    }
+
+    private void Back()
+    {
+        if (levelSelection is { IsShowing: true })
+        {
+            levelSelection.BackClick();
+        }
+        else if (customLevelPopup is { IsShowing: true })
+        {
+            customLevelPopup.CloseClick();
+        }
+        else if (pausePopup is { IsShowing: true })
+        {
+            pausePopup.ContinueClick();
+        }
+        else if (InPlay())
+        {
+            gamePlay?.PauseClick();
+        }
+    }
+
+    // The in-play buttons are on screen and nothing covers them.
+    private bool InPlay() =>
+        gamePlay is { IsActiveAndEnabled: true }
+        && gameFader is not { ActiveInHierarchy: true }
+        && !Open(homeScreen) && !Open(levelSelection) && !Open(pausePopup)
+        && !Open(completeLevelPopup) && !Open(customLevelPopup);
+
+    private static bool Open(PopupBase? popup) => popup is { IsOpen: true };
+}

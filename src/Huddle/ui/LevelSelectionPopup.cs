@@ -1,0 +1,79 @@
+using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
+using Huddle.Game;
+
+namespace Huddle.UI;
+
+/// <summary>The level list: one item per shipped level; also where the game counts and reads the level texts.</summary>
+public class LevelSelectionPopup : PopupBase
+{
+    public const string MAP_FOLDER = "Map";
+
+    public const string MAP_PATH = "Map/map";
+
+    /// <summary>Holds the items: child 0 for level 1, child 1 for level 2, and so on.</summary>
+    public SceneObject? levelContent;
+
+    private Action? backAction;
+
+    public int TotalLevel { get; private set; }
+
+    /// <summary>The text of shipped level <paramref name="level"/>; throws when there is none.</summary>
+    public string GetLevel(int level) => Scene.Resources.LoadText(MAP_PATH + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Rebuilds the items, only when the progress store changed since the last time.</summary>
+    public void Init()
+    {
+        if (!GameData.Dirty)
+        {
+            return;
+        }
+
+        GameData.Dirty = false;
+        TotalLevel = getLevelCount();
+        if (levelContent is null)
+        {
+            return;
+        }
+
+        var items = levelContent.Transform;
+        if (items.ChildCount < TotalLevel)
+        {
+            Log.Error($"The level list has {items.ChildCount} items for {TotalLevel} levels");
+        }
+
+        for (var n = 1; n <= TotalLevel && n <= items.ChildCount; n++)
+        {
+            var child = items.GetChild(n - 1).SceneObject;
+            child.SetActive(true);
+            child.GetComponent<LevelSelectItemUI>()?.Init(n, GameData.GetLevelData(n));
+        }
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        Init();
+    }
+
+    public void Show(Action? backAction)
+    {
+        this.backAction = backAction;
+        Show();
+    }
+
+    public void BackClick()
+    {
+        Hide();
+        backAction?.Invoke();
+    }
+
+    /// <summary>What an open item's button does: the list is gone when the level opens.</summary>
+    public void ChooseLevel(LevelSelectItemUI item)
+    {
+        Hide();
+        item.OnClick();
+    }
+
+    private int getLevelCount() => Scene.Resources.LoadAllTexts(MAP_FOLDER).Count;
+}

@@ -1,0 +1,94 @@
+using Huddle.Engine.Tweening;
+using Huddle.Engine.UI;
+using Huddle.Game;
+
+namespace Huddle.UI;
+
+/// <summary>The first screen: the title with its characters, play, the level list and the custom level.</summary>
+public class UIHomeScreen : PopupBase
+{
+    /// <summary>The animated characters, faded with the screen.</summary>
+    public Graphic[] anim = Array.Empty<Graphic>();
+
+    public CustomLevelPopup? customLevelPopup;
+
+    public override void Show()
+    {
+        StopAnimations();
+        IsShowing = true;
+        if (canvas is not null)
+        {
+            canvas.Alpha = 0;
+        }
+
+        SceneObject.SetActive(true);
+        canvas?.TweenAlpha(1, animTime);
+        foreach (var graphic in anim)
+        {
+            graphic.TweenAlpha(1, animTime);
+        }
+    }
+
+    public override void Hide()
+    {
+        StopAnimations();
+        IsShowing = false;
+        foreach (var graphic in anim)
+        {
+            graphic.TweenAlpha(0, animTime);
+        }
+
+        if (canvas is not null)
+        {
+            canvas.TweenAlpha(0, animTime).OnComplete(Deactivate);
+        }
+        else
+        {
+            Deactivate();
+        }
+    }
+
+    /// <summary>Play: the next level after a freshly solved one, else the current level again.</summary>
+    public void StartClick()
+    {
+        Hide();
+        var controller = GameController.Instace;
+        if (controller is null)
+        {
+            return;
+        }
+
+        var current = GameData.CurrentLevel;
+        var next = current + 1;
+        if (GameData.GetLevelData(current).move > 0 && GameData.GetLevelData(next).move <= 0 && next <= controller.TotalLevel)
+        {
+            controller.SelectLevel(next);
+        }
+        else
+        {
+            controller.StartGameClick();
+        }
+    }
+
+    public void LevelsClick()
+    {
+        Hide();
+        var controller = GameController.Instace;
+        controller?.ShowSelectLevel(controller.ShowHomeUI);
+    }
+
+    public void CustomLevelClick()
+    {
+        Hide();
+        customLevelPopup?.Show();
+    }
+
+    protected override void StopAnimations()
+    {
+        base.StopAnimations();
+        foreach (var graphic in anim)
+        {
+            Scene.Tweens.Kill(graphic);
+        }
+    }
+}
