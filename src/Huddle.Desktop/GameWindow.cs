@@ -61,7 +61,7 @@ public static class GameWindow
         var scene = new Scene(new SceneServices
         {
             WallClock = new SystemWallClock(),
-            Prefs = new MemoryPreferenceStore(),
+            Prefs = new JsonFilePreferenceStore(dataDir),
             Resources = FolderTextResources.BesideProgram(),
             InputSource = new RaylibInput(),
             ScreenWidth = Raylib.GetRenderWidth(),
