@@ -78,7 +78,7 @@ public static class GameWindow
             mix = mixer.Mix;
         }
 
-        GameScene.Build(scene, new GameSceneOptions { Level = options.Level });
+        GameScene.Build(scene, new GameSceneOptions { Level = options.Level, DataFolder = dataDir });
         Log.Info($"Data folder: {dataDir}");
 
         // A run with a set number of frames steps a fixed time per frame, so that its last frame is the same every time.

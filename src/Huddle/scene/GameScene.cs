@@ -58,8 +58,7 @@ public static partial class GameScene
         camFit.cam = camera;
 
         scene.CreateObject("SoundManager").AddComponent<SoundManager>();
-        scene.CreateObject("AdsManager").AddComponent<AdsManager>();
-        scene.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
+        ServiceObjects.Build(scene, options.DataFolder);
         var tutorial = scene.CreateObject("Tutorial").AddComponent<TutorialControl>();
 
         var board = scene.CreateObject("Board").AddComponent<MapController>();

@@ -5,4 +5,7 @@ public sealed record GameSceneOptions
 {
     /// <summary>Open straight into this shipped level (from 1), or null for the home screen.</summary>
     public int? Level { get; init; }
+
+    /// <summary>The player's data folder, where the analytics events are kept; none in tests and headless runs.</summary>
+    public string? DataFolder { get; init; }
 }

@@ -17,11 +17,11 @@ public static class ServiceObjects
     private const string TEST_DEVICE = "00000000000000000000000000000000";
 
     /// <summary>
-    /// Adds the ad controller and the service controller. Events are kept in <see cref="EVENTS_FILE"/> inside
-    /// <paramref name="dataFolder"/> when one is given; <paramref name="reproducible"/> makes the analytics
-    /// service ready on the main thread, for runs whose log must come out the same every time.
+    /// Adds the ad controller and the service controller. With a data folder (the desktop game) the events are
+    /// kept in <see cref="EVENTS_FILE"/> there and the analytics service gets ready on a worker thread, as a real
+    /// one does; without one (tests, headless runs) it gets ready on the main thread, so every run logs the same.
     /// </summary>
-    public static void Build(Scene scene, string? dataFolder, bool reproducible)
+    public static void Build(Scene scene, string? dataFolder)
     {
         scene.CreateObject("AdsManager").AddComponent(new AdsManager
         {
@@ -37,7 +37,7 @@ public static class ServiceObjects
         var analytics = new LocalAnalyticsService(new LocalAnalyticsOptions
         {
             EventsFilePath = dataFolder is null ? null : Path.Combine(dataFolder, EVENTS_FILE),
-            CheckOnWorkerThread = !reproducible,
+            CheckOnWorkerThread = dataFolder is not null,
             WallClock = scene.Clock.WallClock,
         });
         scene.CreateObject("FirebaseManager").AddComponent(new FirebaseManager { analyticsService = analytics });

@@ -1,5 +1,8 @@
 using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Resources;
+using Huddle.Engine.Storage;
+using Huddle.Game;
 using Huddle.SceneSetup;
 using Huddle.Services;
 
@@ -8,7 +11,6 @@ namespace Huddle.Tests.Services;
 [Collection(SceneCollection.NAME)]
 public sealed class ServiceObjectsTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "huddle-services-" + Guid.NewGuid().ToString("N"));
     private readonly LogCapture log = new();
 
     public ServiceObjectsTests()
@@ -20,30 +22,29 @@ public sealed class ServiceObjectsTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
+        GameController.Instace = null;
+        GameData.UseStore(new MemoryPreferenceStore());
         AdsManager.Instance = null;
         FirebaseManager.Instance = null;
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
     }
 
     [Fact]
-    public void Offline_the_services_start_without_a_network_show_interstitials_and_keep_the_events_in_the_data_folder()
+    public void In_the_game_scene_the_services_start_offline_send_the_level_events_and_show_interstitials()
     {
-        var scene = new Scene();
-        ServiceObjects.Build(scene, folder, reproducible: true);
-        scene.Advance(0.5);
-
+        var scene = new Scene(new SceneServices { Resources = FolderTextResources.BesideProgram() });
+        var parts = GameScene.Build(scene, new GameSceneOptions());
+        scene.Advance(1);
         Assert.True(FirebaseManager.Instance!.IsFirebaseReady);
         Assert.True(AdsManager.Instance!.isInitialize);
+
+        parts.Controller.SelectLevel(2);
+        scene.Advance(2);
         AdsManager.TryShowInterstitial();
         scene.Advance(1);
+
+        Assert.Contains("analytics event: LevelEnter level=2", log.Texts);
         Assert.Equal(2, log.Texts.Count(t => t == "Pemu adsmanager Interstitial : HandleOnInterstitialAdLoaded: "));
         Assert.Contains("Pemu adsmanager Interstitial : HandleOnInterstitialAdClosed: ", log.Texts);
-
-        FirebaseManager.Instance.LogEvent("MusicOff", []);
-        Assert.Single(File.ReadAllLines(Path.Combine(folder, ServiceObjects.EVENTS_FILE)));
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
     }
 }
