@@ -41,6 +41,7 @@ public static partial class GameScene
         var joystick = BuildJoystick(parts.ControlsArea);
         var arrows = BuildArrowButtons(parts.ControlsArea, board);
         board.joystick = joystick;
+        parts.Tutorial.joystickHandle = joystick;
 
         var swipe = parts.Scene.CreateObject("SwipeManager").AddComponent<SwipeManager>();
         var area = joystick.Area!;
@@ -95,7 +96,7 @@ public static partial class GameScene
         for (var i = 0; i < 4; i++)
         {
             var d = Direction(i);
-            ArrowHead(p, r.Center + d * radius * 0.72f, d, radius * 0.16f, STICK_RIM);
+            GameSceneIcons.Arrowhead(p, r.Center + d * radius * 0.72f, d, radius * 0.16f, STICK_RIM);
         }
     }
 
@@ -123,7 +124,7 @@ public static partial class GameScene
 
         void ArrowButton(RectTransform parent, string name, int direction, Vector2 position, Action onClick) =>
             IconButton(parent, name, Palette.Panel, bottom, position, ARROW_BUTTON_SIZE, onClick,
-                (p, c, s, color) => ArrowHead(p, c, Direction(direction), s * 1.3f, color), clickSound: false);
+                (p, c, s, color) => GameSceneIcons.Arrowhead(p, c, Direction(direction), s * 1.3f, color), clickSound: false);
     }
 
     /// <summary>Up, left, down, right for 0 to 3.</summary>
@@ -134,18 +135,6 @@ public static partial class GameScene
         2 => -Vector2.UnitY,
         _ => Vector2.UnitX,
     };
-
-    private static void ArrowHead(Painter p, Vector2 centre, Vector2 direction, float size, Color color)
-    {
-        var side = new Vector2(-direction.Y, direction.X);
-        Span<Vector2> triangle = stackalloc Vector2[]
-        {
-            centre + direction * size * 0.5f,
-            centre - direction * size * 0.35f + side * size * 0.5f,
-            centre - direction * size * 0.35f - side * size * 0.5f,
-        };
-        p.Polygon(triangle, color);
-    }
 
     private static Toggle SchemeToggle(RectTransform area, string name, string caption, bool isOn, float y)
     {

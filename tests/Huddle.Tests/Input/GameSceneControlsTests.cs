@@ -75,6 +75,12 @@ public sealed class GameSceneControlsTests : IDisposable
         Assert.True(pause.joystickObj!.ActiveInHierarchy);
         Assert.False(pause.alphaObj!.ActiveSelf);
         Assert.True(parts.Controller.Playing);
+
+        // Level 1 teaches the joystick: its base stays in sight in the middle of the controls.
+        Assert.Same(Stick, parts.Tutorial.joystickHandle);
+        Assert.False(Stick.autoDeactive);
+        Assert.True(Stick.getBackground()!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new Vector2(540, 250), Stick.getBackground()!.AnchoredPosition);
     }
 
     [Fact]
@@ -84,7 +90,6 @@ public sealed class GameSceneControlsTests : IDisposable
 
         Drag(new Vector2(300, 250), new Vector2(300 + 160, 250), 0.1);
         Assert.Equal(start + Vector2Int.Right, Piece);
-        Assert.False(Stick.getBackground()!.SceneObject.ActiveSelf);
 
         // The countdown of the first drag still runs for a moment; then one move, and one more 0.2 s later.
         Drag(new Vector2(600, 250), new Vector2(600, 250 + 160), 0.45);
@@ -121,7 +126,6 @@ public sealed class GameSceneControlsTests : IDisposable
         Click(arrows.Transform.Find("Up")!.SceneObject.GetComponent<Button>()!);
 
         Assert.Equal(start + Vector2Int.Right + Vector2Int.Up, Piece);
-        Assert.False(Stick.getBackground()!.SceneObject.ActiveSelf);
     }
 
     [Fact]
