@@ -7,9 +7,12 @@ namespace Huddle.Tutorial;
 // its two pieces one above the other, level 3 wants its five awake pieces in a plus. Other levels have no shape.
 public partial class TutorialControl
 {
-    public bool isWrongShape(List<Player> players) => false;
+    public bool isWrongShape(List<Player> players) => IsWrongShape(tutorialLevel, Cells(players));
 
-    public bool canMatchToTrueShape(List<Player> players) => false;
+    public bool canMatchToTrueShape(List<Player> players) => CanMatchToTrueShape(tutorialLevel, Cells(players));
+
+    private static List<(Vector2Int Position, bool Moveable)> Cells(List<Player> players) =>
+        players.ConvertAll(p => (p.position, p.state == PlayerState.Moveable));
 
     /// <summary>The shape rule of a level, on each piece's cell and whether it is awake, in board order.</summary>
     internal static bool IsWrongShape(int level, IReadOnlyList<(Vector2Int Position, bool Moveable)> pieces) => level switch
