@@ -35,26 +35,3 @@ public sealed class GameClock
         }
     }
 }
-
-/// <summary>Source of wall-clock time.</summary>
-public interface IWallClock
-{
-    DateTime Now { get; }
-}
-
-/// <summary>Real wall-clock time for the desktop.</summary>
-public sealed class SystemWallClock : IWallClock
-{
-    public DateTime Now => DateTime.UtcNow;
-}
-
-/// <summary>A wall clock that tests move by hand; by default it follows the game clock's steps.</summary>
-public sealed class ManualWallClock : IWallClock
-{
-    public DateTime Now { get; set; } = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-
-    /// <summary>When true, every scene step also moves this clock by the frame's duration.</summary>
-    public bool FollowGameTime { get; set; } = true;
-
-    public void Advance(TimeSpan span) => Now += span;
-}

@@ -505,29 +505,3 @@ public sealed class Scene
     /// <summary>Every component of the scene in creation order (destroyed ones are removed at the end of a frame).</summary>
     public IReadOnlyList<Component> AllComponents => components;
 }
-
-/// <summary>Something that advances once per frame in the scene's animation phase.</summary>
-public interface IFrameAnimated
-{
-    void Animate(float dt);
-}
-
-/// <summary>What a scene is built with: clock, preferences, resources, random source, input and screen size.</summary>
-public sealed class SceneServices
-{
-    public IWallClock? WallClock { get; init; }
-
-    public IPreferenceStore? Prefs { get; init; }
-
-    public ITextResources? Resources { get; init; }
-
-    public GameRandom? Random { get; init; }
-
-    public int? RandomSeed { get; init; }
-
-    public IInputSource? InputSource { get; init; }
-
-    public int ScreenWidth { get; init; } = 1080;
-
-    public int ScreenHeight { get; init; } = 1920;
-}

@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Huddle.Engine.Input;
 
-/// <summary>Phase of a touch in the current frame.</summary>
-public enum TouchPhase
-{
-    Began = 0,
-    Moved = 1,
-    Stationary = 2,
-    Ended = 3,
-}
-
-/// <summary>One finger on the screen, in screen pixels with y upwards from the bottom edge.</summary>
-public readonly record struct Touch(int Id, Vector2 Position, TouchPhase Phase);
-
 /// <summary>
 /// The input of one frame. "Down" means the key or button went down during this frame; "held" means it is down now.
 /// Screen points are in pixels with x to the right and y upwards from the bottom edge.

@@ -71,6 +71,3 @@ public sealed class RecordingRenderer : IRenderer
     /// <summary>The text calls, in drawing order.</summary>
     public IEnumerable<DrawCall> TextCalls => Calls.Where(c => c.Kind == "text");
 }
-
-/// <summary>One recorded draw call: its kind, the pixel rectangle it covers, its colour and any text.</summary>
-public readonly record struct DrawCall(string Kind, RectF Bounds, Color Color, string? Text = null);

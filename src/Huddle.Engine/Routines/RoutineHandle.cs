@@ -37,11 +37,3 @@ public sealed class RoutineHandle
         }
     }
 }
-
-internal enum WaitKind
-{
-    NextFrame,
-    Seconds,
-    EndOfFrame,
-    Routine,
-}

@@ -133,6 +133,7 @@ public static partial class GameScene
 
         BuildLooks(parts);
         BuildControls(parts);
+        BuildTutorial(parts);
         scene.CreateObject("GameController").AddComponent(controller);
         return parts;
     }

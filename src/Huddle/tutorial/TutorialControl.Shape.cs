@@ -11,6 +11,9 @@ public partial class TutorialControl
 
     public bool canMatchToTrueShape(List<Player> players) => CanMatchToTrueShape(tutorialLevel, Cells(players));
 
+    private static List<(Vector2Int Position, bool Moveable)> Cells(List<Player> players) =>
+        players.ConvertAll(p => (p.position, p.state == PlayerState.Moveable));
+
     /// <summary>The shape rule of a level, on each piece's cell and whether it is awake, in board order.</summary>
     internal static bool IsWrongShape(int level, IReadOnlyList<(Vector2Int Position, bool Moveable)> pieces) => level switch
     {
@@ -21,9 +24,6 @@ public partial class TutorialControl
 
     internal static bool CanMatchToTrueShape(int level, IReadOnlyList<(Vector2Int Position, bool Moveable)> pieces) =>
         level is 2 or 3 && !IsWrongShape(level, pieces);
-
-    private static List<(Vector2Int Position, bool Moveable)> Cells(List<Player> players) =>
-        players.ConvertAll(p => (p.position, p.Moveable));
 
     // Two pieces side by side in one row can never stand one above the other again.
     private static bool IsWrongPair(IReadOnlyList<(Vector2Int Position, bool Moveable)> pieces)

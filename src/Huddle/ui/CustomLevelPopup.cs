@@ -69,6 +69,13 @@ public class CustomLevelPopup : PopupBase
         {
             ReadDroppedFile(dropped[0]);
         }
+
+        // The field cuts a paste at its limit; a cut level would only fail with a puzzling message later.
+        if (IsShowing && input is { IsFocused: true } && Scene.Input.PastedText is { } pasted
+            && pasted.Length > input.CharacterLimit - input.Text.Length)
+        {
+            SetError($"The pasted text is too long for the field ({pasted.Length} characters, at most {input.CharacterLimit}) and was cut");
+        }
     }
 
     private void ReadDroppedFile(string path)
@@ -83,6 +90,12 @@ public class CustomLevelPopup : PopupBase
             }
 
             var text = File.ReadAllText(path);
+            if (input is not null && text.Length > input.CharacterLimit)
+            {
+                SetError($"{info.Name} is too long for the field ({text.Length} characters, at most {input.CharacterLimit})");
+                return;
+            }
+
             if (input is not null)
             {
                 input.Text = text;

@@ -26,16 +26,16 @@ public class KeyboardShortcuts : Component
     /// <summary>The fader: while it covers the screen no button can be clicked.</summary>
     public SceneObject? gameFader;
 
+    // A field that had the keyboard when the frame began may have let go of it on this frame's Esc.
+    private bool typing;
+
     protected override void Update()
     {
         var input = Scene.Input;
-        if (Scene.Pointer.Focused is Component { IsActiveAndEnabled: true })
+        var wasTyping = typing;
+        typing = Scene.Pointer.Focused is Component { IsActiveAndEnabled: true };
+        if (typing || wasTyping)
         {
-            if (input.GetKeyDown(Key.Escape))
-            {
-                Scene.Pointer.SetFocus(null);
-            }
-
             return;
         }
 

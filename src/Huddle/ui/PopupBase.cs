@@ -22,7 +22,7 @@ public class PopupBase : Component
     public bool IsOpen => SceneObject.ActiveInHierarchy;
 
     /// <summary>Showing and not on its way out.</summary>
-    public bool IsShowing { get; private set; }
+    public bool IsShowing { get; protected set; }
 
     public virtual void Show()
     {

@@ -15,6 +15,7 @@ public class UIHomeScreen : PopupBase
     public override void Show()
     {
         StopAnimations();
+        IsShowing = true;
         if (canvas is not null)
         {
             canvas.Alpha = 0;
@@ -31,6 +32,7 @@ public class UIHomeScreen : PopupBase
     public override void Hide()
     {
         StopAnimations();
+        IsShowing = false;
         foreach (var graphic in anim)
         {
             graphic.TweenAlpha(0, animTime);

@@ -1,0 +1,25 @@
+using Huddle.Engine.Input;
+using Huddle.Engine.Resources;
+using Huddle.Engine.Storage;
+
+namespace Huddle.Engine;
+
+/// <summary>What a scene is built with: clock, preferences, resources, random source, input and screen size.</summary>
+public sealed class SceneServices
+{
+    public IWallClock? WallClock { get; init; }
+
+    public IPreferenceStore? Prefs { get; init; }
+
+    public ITextResources? Resources { get; init; }
+
+    public GameRandom? Random { get; init; }
+
+    public int? RandomSeed { get; init; }
+
+    public IInputSource? InputSource { get; init; }
+
+    public int ScreenWidth { get; init; } = 1080;
+
+    public int ScreenHeight { get; init; } = 1920;
+}

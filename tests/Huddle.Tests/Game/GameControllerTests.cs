@@ -1,0 +1,204 @@
+using System.Numerics;
+using Huddle.Audio;
+using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
+using Huddle.Game;
+using Huddle.Services;
+
+namespace Huddle.Tests.Game;
+
+[Collection(SceneCollection.NAME)]
+public sealed class GameControllerTests : IDisposable
+{
+    private readonly GameSceneFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private GameController Controller => game.Controller;
+
+    [Fact]
+    public void Start_up_shows_the_home_screen_half_a_second_later_with_no_board_and_play_stopped()
+    {
+        Assert.Same(Controller, GameController.Instace);
+        Assert.False(game.Parts.GamePlayRoot.ActiveSelf);
+        Assert.Equal(3, Controller.TotalLevel);
+
+        game.Advance(0.45);
+        Assert.False(game.Parts.Home.IsOpen);
+        game.Advance(0.1);
+        Assert.True(game.Parts.Home.IsShowing);
+        Assert.False(Controller.Playing);
+        Assert.Equal(0, Controller.MoveCount);
+        Assert.False(game.Parts.Board.HasLevel);
+    }
+
+    [Fact]
+    public void A_level_switch_closes_loads_at_the_fade_time_and_opens_half_a_second_later()
+    {
+        game.Advance(1);
+        var camera = game.Parts.Camera.Transform.Position;
+        var start = game.Scene.Clock.Time;
+        Controller.SelectLevel(2);
+
+        Assert.Equal(2, Controller.CurrentLevel);
+        Assert.True(game.Parts.Fader.ActiveSelf);
+        Assert.Equal(new Vector3(camera.X, camera.Y, 0), game.Parts.FadeObject.Transform.Position);
+        Assert.Equal(new Vector3(4, 4, 0), game.FadeScale);
+
+        game.Advance(0.35);
+        Assert.InRange(game.FadeScale.X, 0.01f, 3.99f);
+        Assert.False(game.Parts.Board.HasLevel);
+
+        game.Advance(0.36);
+        Assert.Equal(Vector3.Zero, game.FadeScale);
+        Assert.False(game.Parts.GamePlayRoot.ActiveSelf);
+        Assert.True(game.Parts.Board.HasLevel);
+        Assert.True(Controller.Playing);
+
+        game.Advance(0.5);
+        Assert.True(game.Parts.GamePlayRoot.ActiveSelf);
+        Assert.Equal("Move: 0", game.Parts.MoveCounter.Text);
+        var piece = game.Parts.Board.getFadePosition();
+        Assert.Equal(new Vector3(piece.X, piece.Y, 0), game.Parts.FadeObject.Transform.Position);
+
+        game.Advance(start + 1.85 - game.Scene.Clock.Time);
+        Assert.True(game.Parts.Fader.ActiveSelf);
+        game.Advance(0.1);
+        Assert.False(game.Parts.Fader.ActiveSelf);
+        Assert.Equal(new Vector3(4, 4, 0), game.FadeScale);
+    }
+
+    [Fact]
+    public void A_level_without_a_text_logs_the_failure_keeps_the_old_board_and_still_opens()
+    {
+        Controller.SelectLevel(1);
+        game.Advance(2);
+        var board = game.Parts.Board.Players[0];
+        Controller.Playing = false;
+
+        Controller.SelectLevel(9);
+        game.Advance(2);
+
+        Assert.Equal(9, Controller.CurrentLevel);
+        Assert.Single(game.Errors, e => e.Contains("Map/map9"));
+        Assert.False(Controller.Playing);
+        Assert.Same(board, game.Parts.Board.Players[0]);
+        Assert.False(game.Parts.Fader.ActiveSelf);
+        Assert.True(game.Parts.GamePlayRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_custom_level_that_cannot_be_built_shows_the_line_and_cell_in_the_popup_and_logs_it()
+    {
+        const string BROKEN = "red_1\tgoal\n0\tred_x";
+        var popup = game.Parts.CustomLevel;
+        popup.Show();
+        popup.input!.Text = BROKEN;
+        popup.Load();
+        Assert.True(Controller.Playing);
+        Assert.Equal(1, Controller.CurrentLevel);
+
+        game.Advance(2);
+
+        var error = Assert.Single(game.Errors);
+        Assert.StartsWith("line 2, cell 2: ", error);
+        Assert.True(popup.IsShowing);
+        Assert.Equal(error, popup.ErrorText);
+        Assert.Equal(BROKEN, popup.input.Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Restart_pauses_the_music_only_when_it_is_on_and_resumes_it_after_the_new_level_opened(bool music)
+    {
+        Controller.SelectLevel(1);
+        game.Advance(2);
+        SoundManager.MusicEnable = music;
+
+        Controller.ReplayClick();
+        Assert.Equal(music, SoundManager.IsMusicPaused);
+        game.Advance(1.95);
+        Assert.False(game.Parts.Fader.ActiveSelf);
+        Assert.Equal(music, SoundManager.IsMusicPaused);
+        game.Advance(0.7);
+        Assert.False(SoundManager.IsMusicPaused);
+        Assert.Contains("check show ads: 1", game.Log.Texts);
+    }
+
+    [Fact]
+    public void Every_second_interstitial_check_asks_for_an_ad()
+    {
+        var requests = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            GameController.CheckShowAds();
+            requests.Add(AdsManager.Instance!.InterstitialRequests);
+        }
+
+        Assert.Equal(new[] { 0, 1, 1, 2 }, requests);
+        Assert.Equal(
+            new[] { "check show ads: 1", "check show ads: 2", "check show ads: 3", "check show ads: 4" },
+            game.Log.Texts.Where(t => t.StartsWith("check show ads", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_win_records_the_count_opens_the_popup_and_checks_for_an_ad_even_after_a_quick_next_level()
+    {
+        Controller.SelectLevel(1);
+        game.Advance(2);
+        game.Parts.Board.Move(new Vector2Int(0, -1), false);
+        game.Advance(3);
+        Assert.True(game.Parts.LevelComplete.IsShowing);
+        Assert.Equal(new LevelData(1, 1), GameData.GetLevelData(1));
+        Assert.False(Controller.Playing);
+
+        game.Parts.LevelComplete.NextLevelClick();
+        Assert.Equal(2, Controller.CurrentLevel);
+        Assert.Equal(0, GameController.CountAds);
+        game.Advance(3.5);
+        Assert.Equal(1, GameController.CountAds);
+        Assert.Equal(2, Controller.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData(0, 7)]
+    [InlineData(9, 7)]
+    [InlineData(5, 5)]
+    public void A_won_custom_level_counts_as_level_one(int oldBest, int expected)
+    {
+        if (oldBest > 0)
+        {
+            GameData.CompleteLevel(1, oldBest);
+        }
+
+        Controller.SelectLevel(3);
+        game.Advance(2);
+        Controller.LoadCustomLevel("red_1\t0\t0\t0\t0\t0\t0\tgoal");
+        game.Advance(2);
+        for (var i = 0; i < 7; i++)
+        {
+            game.Parts.Board.Move(new Vector2Int(1, 0), false);
+            game.Advance(0.3);
+        }
+
+        game.Advance(3);
+        Assert.True(game.Parts.LevelComplete.IsShowing);
+        Assert.Equal(expected, GameData.GetLevelData(1).move);
+        Assert.Equal("LEVEL 01", game.Parts.LevelComplete.txtCurrentLevel!.Text);
+    }
+
+    [Fact]
+    public void Undo_takes_back_a_turn_and_the_counter_shows_the_journal_depth()
+    {
+        Controller.LoadCustomLevel("red_1\t0\t0\tgoal");
+        game.Advance(2);
+        game.Parts.Board.Move(new Vector2Int(1, 0), false);
+        Assert.Equal("Move: 1", game.Parts.MoveCounter.Text);
+
+        Controller.RevertClick();
+        Controller.RevertClick();
+        Assert.Equal("Move: 0", game.Parts.MoveCounter.Text);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}

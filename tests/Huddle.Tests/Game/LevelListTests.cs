@@ -1,0 +1,131 @@
+using Huddle.Game;
+using Huddle.UI;
+
+namespace Huddle.Tests.Game;
+
+[Collection(SceneCollection.NAME)]
+public sealed class LevelListTests : IDisposable
+{
+    private readonly GameSceneFixture game = new(levels: 30);
+
+    public void Dispose() => game.Dispose();
+
+    private LevelSelectionPopup List => game.Parts.LevelList;
+
+    private LevelSelectItemUI Item(int level) =>
+        List.levelContent!.Transform.GetChild(level - 1).SceneObject.GetComponent<LevelSelectItemUI>()!;
+
+    // "open" or "locked" and the move text, for the first few items.
+    private string[] Items(int count) =>
+        Enumerable.Range(1, count).Select(n => (Item(n).IsOpen ? "open " : "locked ") + Item(n).moveCount!.Text).ToArray();
+
+    private void Rebuild()
+    {
+        List.Show(null);
+        game.Advance(0.5);
+        List.Hide();
+        game.Advance(0.5);
+    }
+
+    [Fact]
+    public void A_first_run_counts_every_level_and_opens_only_the_first()
+    {
+        Assert.Equal(30, List.TotalLevel);
+        Assert.Equal(30, List.levelContent!.Transform.ChildCount);
+        Assert.Equal("open MOVE: --", Items(1)[0]);
+        Assert.All(Enumerable.Range(2, 29), n => Assert.False(Item(n).IsOpen));
+        Assert.Equal(new[] { "07", "07" }, Item(7).levelText.Select(l => l.Text));
+    }
+
+    [Fact]
+    public void A_win_opens_the_next_level_and_the_current_level_stays_open()
+    {
+        GameData.CompleteLevel(1, 12);
+        Rebuild();
+        Assert.Equal(new[] { "open MOVE: 12", "open MOVE: --", "locked MOVE: --" }, Items(3));
+
+        GameData.CurrentLevel = 2;
+        Rebuild();
+        Assert.Equal(new[] { "open MOVE: 12", "open MOVE: --", "locked MOVE: --" }, Items(3));
+    }
+
+    [Fact]
+    public void Solved_levels_stay_open_and_a_custom_level_moves_the_open_frontier_back()
+    {
+        for (var n = 1; n <= 5; n++)
+        {
+            GameData.CompleteLevel(n, n == 2 ? 7 : 105);
+        }
+
+        GameData.CurrentLevel = 1;
+        Rebuild();
+        Assert.Equal(
+            new[] { "open MOVE: 105", "open MOVE: 07", "open MOVE: 105", "open MOVE: 105", "open MOVE: 105", "locked MOVE: --" },
+            Items(6));
+
+        GameData.CurrentLevel = 5;
+        Rebuild();
+        Assert.True(Item(6).IsOpen);
+        Assert.False(Item(7).IsOpen);
+    }
+
+    [Fact]
+    public void Showing_the_list_without_a_change_to_the_progress_leaves_the_items_alone()
+    {
+        Rebuild();
+        Item(1).moveCount!.Text = "untouched";
+        Rebuild();
+        Assert.Equal("untouched", Item(1).moveCount!.Text);
+
+        GameData.CompleteLevel(1, 3);
+        Rebuild();
+        Assert.Equal("MOVE: 03", Item(1).moveCount!.Text);
+    }
+
+    [Fact]
+    public void Choosing_an_open_item_closes_the_list_and_starts_its_level_and_a_locked_item_starts_nothing()
+    {
+        game.Advance(1);
+        game.Parts.Home.LevelsClick();
+        game.Advance(0.5);
+        var firstLevel = GameSceneFixture.FindButton(Item(1), "Open");
+        var locked = Item(2).lockObj!.GetComponent<Huddle.Engine.UI.RectTransform>()!;
+
+        var at = locked.Canvas!.CanvasToScreen(locked.CanvasRect.Center);
+        game.Input.PressMouse(at);
+        game.Step();
+        game.Input.ReleaseMouse(at);
+        game.Advance(0.5);
+        Assert.True(List.IsShowing);
+        Assert.Equal(1, game.Controller.CurrentLevel);
+        Assert.False(game.Parts.Fader.ActiveSelf);
+
+        game.Click(firstLevel);
+        Assert.False(List.IsShowing);
+        Assert.True(game.Parts.Fader.ActiveSelf);
+        game.Advance(2);
+        Assert.False(List.IsOpen);
+        Assert.True(game.Controller.Playing);
+    }
+
+    [Fact]
+    public void The_back_button_leads_where_the_list_was_opened_from()
+    {
+        game.Advance(1);
+        game.Parts.Home.LevelsClick();
+        game.Advance(0.5);
+        Assert.False(game.Parts.Home.IsOpen);
+        List.BackClick();
+        game.Advance(0.5);
+        Assert.True(game.Parts.Home.IsShowing);
+
+        GameData.CurrentLevel = 3;
+        game.Parts.LevelComplete.Show();
+        game.Parts.LevelComplete.LevelSelectionClick();
+        game.Advance(0.5);
+        List.BackClick();
+        game.Advance(0.5);
+        Assert.True(game.Parts.LevelComplete.IsShowing);
+        Assert.Equal("LEVEL 03", game.Parts.LevelComplete.txtCurrentLevel!.Text);
+    }
+}
