@@ -1,4 +1,5 @@
 using Huddle.Engine;
+using Huddle.Engine.Audio;
 using Huddle.Engine.Diagnostics;
 using Huddle.Engine.Rendering;
 using Huddle.Engine.Resources;
@@ -48,7 +49,7 @@ public static class GameWindow
             using var audio = RaylibAudio.Open();
             using var renderer = new RaylibRenderer();
             renderer.LoadFont(FontLocator.Find());
-            return Loop(options, dataDir, renderer);
+            return Loop(options, dataDir, renderer, audio);
         }
         finally
         {
@@ -56,17 +57,27 @@ public static class GameWindow
         }
     }
 
-    private static int Loop(DesktopOptions options, string dataDir, RaylibRenderer renderer)
+    private static int Loop(DesktopOptions options, string dataDir, RaylibRenderer renderer, RaylibAudio audio)
     {
         var scene = new Scene(new SceneServices
         {
             WallClock = new SystemWallClock(),
-            Prefs = new MemoryPreferenceStore(),
+            Prefs = new JsonFilePreferenceStore(dataDir),
             Resources = FolderTextResources.BesideProgram(),
             InputSource = new RaylibInput(),
             ScreenWidth = Raylib.GetRenderWidth(),
             ScreenHeight = Raylib.GetRenderHeight(),
         });
+
+        // The channels sound through the engine's mixer, which fills the sound card's stream; without a card, no output.
+        Action<Span<float>>? mix = null;
+        if (audio.Available)
+        {
+            var mixer = new AudioMixer(RaylibAudio.SAMPLE_RATE);
+            scene.Audio.Output = mixer;
+            mix = mixer.Mix;
+        }
+
         GameScene.Build(scene, new GameSceneOptions { Level = options.Level, DataFolder = dataDir });
         Log.Info($"Data folder: {dataDir}");
 
@@ -79,6 +90,10 @@ public static class GameWindow
             scene.ScreenWidth = Raylib.GetRenderWidth();
             scene.ScreenHeight = Raylib.GetRenderHeight();
             scene.Step(fixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_STEP));
+            if (mix is not null)
+            {
+                audio.Pump(mix);
+            }
 
             Raylib.BeginDrawing();
             renderer.BeginFrame();

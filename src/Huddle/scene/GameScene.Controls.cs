@@ -1,12 +1,153 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Rendering;
+using Huddle.Engine.UI;
+using Huddle.Input;
+using Huddle.UI;
+using Huddle.UI.Look;
+using static Huddle.SceneSetup.GameSceneWidgets;
+
 namespace Huddle.SceneSetup;
 
 // The on-screen controls (arrow buttons, joystick, swipes) and the pause popup's control-scheme toggles.
 public static partial class GameScene
 {
+    /// <summary>Width of the joystick's base; the handle may travel its radius.</summary>
+    public const float JOYSTICK_BASE_SIZE = 340;
+
+    public const float JOYSTICK_HANDLE_SIZE = 150;
+
+    /// <summary>Stick values this short count as untouched, so a resting finger never drifts.</summary>
+    public const float JOYSTICK_DEAD_ZONE = 0.1f;
+
+    public const float ARROW_BUTTON_SIZE = 170;
+
+    /// <summary>Centre of the arrow buttons' cross, above the bottom of the controls area.</summary>
+    public const float ARROW_CROSS_Y = 260;
+
+    private static readonly Color STICK_BASE = Color.White.WithAlpha(0.12f);
+    private static readonly Color STICK_RIM = Color.White.WithAlpha(0.35f);
+
     /// <summary>
     /// Builds the controls into <see cref="GameSceneParts.ControlsArea"/> and the toggles into
     /// <see cref="GameSceneParts.PauseControlsArea"/>, and hands them to the board and the pause popup. It runs
     /// inside the scene's build, before anything wakes, so the game controller's start-up sees the toggles.
     /// </summary>
     static partial void BuildControls(GameSceneParts parts);
+
+    static partial void BuildControls(GameSceneParts parts)
+    {
+        var board = parts.Board;
+        var joystick = BuildJoystick(parts.ControlsArea);
+        var arrows = BuildArrowButtons(parts.ControlsArea, board);
+        board.joystick = joystick;
+        parts.Tutorial.joystickHandle = joystick;
+
+        var swipe = parts.Scene.CreateObject("SwipeManager").AddComponent<SwipeManager>();
+        var area = joystick.Area!;
+        var canvas = parts.Canvas;
+
+        // A drag that starts on the shown joystick tilts the stick; only drags elsewhere can be swipes.
+        swipe.claimedByControl = p => joystick.SceneObject.ActiveInHierarchy && area.ContainsCanvasPoint(canvas.ScreenToCanvas(p));
+        board.swipe = swipe;
+
+        var pause = parts.Pause;
+        var toggles = parts.PauseControlsArea;
+        pause.joystick = SchemeToggle(toggles, "Joystick", "JOYSTICK", PausePopup.JOYSTICK, -110);
+        pause.swipe = SchemeToggle(toggles, "Swipe", "SWIPE", PausePopup.SWIPE, -200);
+        pause.alpha = SchemeToggle(toggles, "Arrows", "ARROW BUTTONS", PausePopup.ALPHA_BUTTON, -290);
+        pause.joystickObj = joystick.SceneObject;
+        pause.alphaObj = arrows;
+        pause.BindToggles();
+    }
+
+    /// <summary>The floating joystick over the whole controls area: its base appears wherever the area is touched.</summary>
+    private static FloatingJoystick BuildJoystick(RectTransform controlsArea)
+    {
+        var rect = UiBuilder.CreateStretched(controlsArea, "Joystick");
+        var hitArea = rect.SceneObject.AddComponent<Image>();
+        hitArea.Color = Color.Transparent;
+        var joystick = rect.SceneObject.AddComponent<FloatingJoystick>();
+        joystick.deadZone = JOYSTICK_DEAD_ZONE;
+
+        var size = new Vector2(JOYSTICK_BASE_SIZE, JOYSTICK_BASE_SIZE);
+        var background = UiBuilder.CreateImage(joystick, "Background", size, Color.White, ImageShape.Custom);
+        background.RectTransform.Place(Vector2.Zero, new Vector2(0, 250), size, new Vector2(0.5f, 0.5f));
+        background.RaycastTarget = false;
+        background.CustomDraw = DrawStickBase;
+
+        var handleSize = new Vector2(JOYSTICK_HANDLE_SIZE, JOYSTICK_HANDLE_SIZE);
+        var handle = UiBuilder.CreateImage(background, "Handle", handleSize, Palette.Button, ImageShape.Custom);
+        handle.RaycastTarget = false;
+        handle.CustomDraw = (p, r) => DrawStickHandle(p, r, handle.EffectiveColor);
+
+        joystick.background = background.RectTransform;
+        joystick.handle = handle.RectTransform;
+        return joystick;
+    }
+
+    private static void DrawStickBase(Painter p, RectF r)
+    {
+        var radius = MathF.Min(r.Width, r.Height) / 2;
+        p.Circle(r.Center, radius, STICK_BASE);
+        p.Ring(r.Center, radius - 6, radius, STICK_RIM);
+
+        // Four chevrons: the stick moves the pieces along the grid's four directions only.
+        for (var i = 0; i < 4; i++)
+        {
+            var d = Direction(i);
+            GameSceneIcons.Arrowhead(p, r.Center + d * radius * 0.72f, d, radius * 0.16f, STICK_RIM);
+        }
+    }
+
+    private static void DrawStickHandle(Painter p, RectF r, Color face)
+    {
+        var radius = MathF.Min(r.Width, r.Height) / 2;
+        p.Circle(r.Center - new Vector2(0, radius * 0.1f), radius, Palette.Shadow.WithAlpha(face.A / 255f * 2));
+        p.Circle(r.Center, radius, Darker(face, 0.2f));
+        p.Circle(r.Center + new Vector2(0, radius * 0.06f), radius * 0.86f, face);
+        p.Circle(r.Center + new Vector2(-radius * 0.25f, radius * 0.3f), radius * 0.22f, Color.White.WithAlpha(0.3f * face.A / 255f));
+    }
+
+    /// <summary>The cross of four arrow buttons at the bottom of the screen, hidden until the arrow scheme is on.</summary>
+    private static SceneObject BuildArrowButtons(RectTransform controlsArea, Board.MapController board)
+    {
+        var group = UiBuilder.CreateStretched(controlsArea, "ArrowButtons");
+        var bottom = new Vector2(0.5f, 0);
+        var gap = ARROW_BUTTON_SIZE + 14;
+        ArrowButton(group, "Up", 0, new Vector2(0, ARROW_CROSS_Y + gap), board.MoveUp);
+        ArrowButton(group, "Left", 1, new Vector2(-gap, ARROW_CROSS_Y), board.MoveLeft);
+        ArrowButton(group, "Down", 2, new Vector2(0, ARROW_CROSS_Y - gap), board.MoveDown);
+        ArrowButton(group, "Right", 3, new Vector2(gap, ARROW_CROSS_Y), board.MoveRight);
+        group.SceneObject.SetActive(PausePopup.ALPHA_BUTTON);
+        return group.SceneObject;
+
+        void ArrowButton(RectTransform parent, string name, int direction, Vector2 position, Action onClick) =>
+            IconButton(parent, name, Palette.Panel, bottom, position, ARROW_BUTTON_SIZE, onClick,
+                (p, c, s, color) => GameSceneIcons.Arrowhead(p, c, Direction(direction), s * 1.3f, color), clickSound: false);
+    }
+
+    /// <summary>Up, left, down, right for 0 to 3.</summary>
+    private static Vector2 Direction(int i) => i switch
+    {
+        0 => Vector2.UnitY,
+        1 => -Vector2.UnitX,
+        2 => -Vector2.UnitY,
+        _ => Vector2.UnitX,
+    };
+
+    private static Toggle SchemeToggle(RectTransform area, string name, string caption, bool isOn, float y)
+    {
+        var top = new Vector2(0.5f, 1);
+        var size = new Vector2(84, 84);
+        var toggle = UiBuilder.CreateToggle(area, name, isOn, size, Palette.PanelEdge, Palette.Button);
+        toggle.SceneObject.Rect().Place(top, new Vector2(-290, y), size, new Vector2(0.5f, 0.5f));
+
+        // The caption is part of the toggle, so a click on the words flips it too.
+        var label = UiBuilder.CreateLabel(toggle, "Label", caption, 52, Palette.TextDark, new Vector2(580, 80));
+        label.Alignment = TextAlignment.Left;
+        label.RaycastTarget = true;
+        label.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(30, 0), new Vector2(580, 80), new Vector2(0, 0.5f));
+        return toggle;
+    }
 }

@@ -120,7 +120,8 @@ public static class GameSceneIcons
         }
     }
 
-    private static void Arrowhead(Painter p, Vector2 tip, Vector2 direction, float size, Color color)
+    /// <summary>A filled arrowhead about <paramref name="tip"/>, pointing along <paramref name="direction"/>.</summary>
+    public static void Arrowhead(Painter p, Vector2 tip, Vector2 direction, float size, Color color)
     {
         var d = Vector2.Normalize(direction);
         var side = new Vector2(-d.Y, d.X);

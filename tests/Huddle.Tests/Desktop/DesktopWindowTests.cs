@@ -56,6 +56,22 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains($"info: Data folder: {dataDir}", log);
     }
 
+    [SkippableFact]
+    public void A_damaged_preference_file_is_kept_aside_and_the_game_starts_from_defaults()
+    {
+        SkipWithoutDisplay();
+        Directory.CreateDirectory(dataDir);
+        const string DAMAGED = "{\"IsSoundOn\": 0, \"GameData\": ";
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), DAMAGED);
+
+        var run = HuddleProcess.Run(["--frames", "3", "--data-dir", dataDir]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
+        var aside = Assert.Single(Directory.GetFiles(dataDir, "prefs.json.corrupt-*"));
+        Assert.Equal(DAMAGED, File.ReadAllText(aside));
+        Assert.Contains(run.StderrLines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string?> NoDisplays => new()
     {
         { "no DISPLAY at all", null },
