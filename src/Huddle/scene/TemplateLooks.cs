@@ -28,8 +28,6 @@ public static class TemplateLooks
     /// <summary>Floor or wall look for a ground code such as "0", "00", "1" or "-1".</summary>
     public static void Ground(SceneObject obj, string code)
     {
-        obj.AddComponent<SlabLook>();
-        obj.AddComponent(new SlabLook { Edge = true });
         if (!int.TryParse(code, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
         {
             value = 0;
@@ -76,10 +74,12 @@ public static class TemplateLooks
         var p = obj.Transform.Position;
         var seed = Fraction(p.X * 0.37f + p.Y * 0.61f);
 
-        player.moveEff = Directional(obj, "moveEff", BurstStyle.Dust, Palette.Dust, DUST_TIME);
-        player.impact = Directional(obj, "impact", BurstStyle.Impact, Palette.Impact, IMPACT_TIME);
-        player.deadFx = Effect(obj, "deadFx", BurstStyle.Splash, colours.Body, SPLASH_TIME, Vector2.Zero);
-        player.finishFx = Effect(obj, "finishFx", BurstStyle.Sparkle, Palette.Sparkle, SPARKLE_TIME, Vector2.UnitY);
+        // The effects sit on the piece itself and one look draws whichever of them plays.
+        var bursts = obj.AddComponent<BurstLook>();
+        player.moveEff = Directional(bursts, BurstStyle.Dust, Palette.Dust, DUST_TIME);
+        player.impact = Directional(bursts, BurstStyle.Impact, Palette.Impact, IMPACT_TIME);
+        player.deadFx = Effect(bursts, BurstStyle.Splash, colours.Body, SPLASH_TIME, Vector2.Zero);
+        player.finishFx = Effect(bursts, BurstStyle.Sparkle, Palette.Sparkle, SPARKLE_TIME, Vector2.UnitY);
 
         if (ReducedMotion)
         {
@@ -152,25 +152,21 @@ public static class TemplateLooks
         }
     }
 
-    private static DirectionEff Directional(SceneObject obj, string name, BurstStyle style, Color color, float duration) => new()
+    private static DirectionEff Directional(BurstLook bursts, BurstStyle style, Color color, float duration) => new()
     {
-        up = Effect(obj, name + "_up", style, color, duration, Vector2.UnitY),
-        left = Effect(obj, name + "_left", style, color, duration, -Vector2.UnitX),
-        right = Effect(obj, name + "_right", style, color, duration, Vector2.UnitX),
-        down = Effect(obj, name + "_down", style, color, duration, -Vector2.UnitY),
+        up = Effect(bursts, style, color, duration, Vector2.UnitY),
+        left = Effect(bursts, style, color, duration, -Vector2.UnitX),
+        right = Effect(bursts, style, color, duration, Vector2.UnitX),
+        down = Effect(bursts, style, color, duration, -Vector2.UnitY),
     };
 
-    private static ParticleEffect Effect(SceneObject obj, string name, BurstStyle style, Color color, float duration, Vector2 dir)
+    private static ParticleEffect Effect(BurstLook bursts, BurstStyle style, Color color, float duration, Vector2 dir)
     {
-        var holder = obj.Scene.CreateObject(name, obj.Transform);
-        var effect = holder.AddComponent<ParticleEffect>();
+        var effect = bursts.SceneObject.AddComponent<ParticleEffect>();
         effect.Duration = duration;
         effect.Direction = dir;
         effect.Tint = color;
-        var look = holder.AddComponent<BurstLook>();
-        look.effect = effect;
-        look.Style = style;
-        look.Color = color;
+        bursts.Add(effect, style, color);
         return effect;
     }
 

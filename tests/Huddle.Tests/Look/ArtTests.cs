@@ -56,7 +56,7 @@ public class ArtTests
     {
         var pose = PieceMotion.Pose(CharAnimName.IDLE, 0.1f);
         var close = Record(100, p => PieceArt.Draw(p, Vector2.Zero, 1, Palette.Blue, pose));
-        var far = Record(12, p => PieceArt.Draw(p, Vector2.Zero, 1, Palette.Blue, pose));
+        var far = Record(16, p => PieceArt.Draw(p, Vector2.Zero, 1, Palette.Blue, pose));
         var tiny = Record(5, p => PieceArt.Draw(p, Vector2.Zero, 1, Palette.Blue, pose));
 
         Assert.True(close.Count > far.Count && far.Count > tiny.Count, $"{close.Count} {far.Count} {tiny.Count}");

@@ -6,8 +6,9 @@ using Huddle.Engine.Rendering;
 namespace Huddle.UI.Look;
 
 /// <summary>
-/// Draws a particle effect's burst while it plays. The burst stays where it began, even if the piece carrying
-/// the effect slides on.
+/// Draws the bursts of a piece's particle effects while they play. A burst stays where it began, even if the
+/// piece carrying the effect slides on. One look serves all the effects of a piece, so an idle piece costs the
+/// frame next to nothing.
 /// </summary>
 public sealed class BurstLook : Component, IDrawable
 {
@@ -16,52 +17,58 @@ public sealed class BurstLook : Component, IDrawable
     private const int DROPS = 7;
     private const int SPARKLES = 6;
 
-    private int seenPlays;
-    private Vector2 origin;
-
-    public ParticleEffect? effect;
-
-    public BurstStyle Style { get; set; }
-
-    public Color Color { get; set; } = Palette.Dust;
+    private readonly List<Burst> bursts = new();
 
     public int SortingOrder { get; set; } = DrawOrder.EFFECT;
 
+    public IReadOnlyList<Burst> Bursts => bursts;
+
+    public void Add(ParticleEffect effect, BurstStyle style, Color color) => bursts.Add(new Burst(effect, style, color));
+
     public void Draw(Painter painter)
     {
-        if (effect is not { IsPlaying: true })
+        for (var i = 0; i < bursts.Count; i++)
         {
-            return;
+            var burst = bursts[i];
+            if (burst.Effect.IsPlaying)
+            {
+                Draw(painter, burst);
+            }
+        }
+    }
+
+    private static void Draw(Painter painter, Burst burst)
+    {
+        var effect = burst.Effect;
+        if (effect.PlayCount != burst.SeenPlays)
+        {
+            var p = effect.Transform.Position;
+            burst.SeenPlays = effect.PlayCount;
+            burst.Origin = new Vector2(p.X, p.Y);
         }
 
-        var p = Transform.Position;
-        if (effect.PlayCount != seenPlays)
-        {
-            seenPlays = effect.PlayCount;
-            origin = new Vector2(p.X, p.Y);
-        }
-
+        var origin = burst.Origin;
         var u = effect.Progress;
-        var fade = Color.WithAlpha(1 - u);
+        var fade = burst.Color.WithAlpha(1 - u);
         var dir = effect.Direction;
-        switch (Style)
+        switch (burst.Style)
         {
             case BurstStyle.Dust:
-                Dust(painter, u, dir, fade);
+                Dust(painter, origin, u, dir, fade);
                 break;
             case BurstStyle.Impact:
-                Impact(painter, u, dir, fade);
+                Impact(painter, origin, u, dir, fade);
                 break;
             case BurstStyle.Splash:
-                Splash(painter, u, fade);
+                Splash(painter, origin, u, fade);
                 break;
             default:
-                Sparkle(painter, u, fade);
+                Sparkle(painter, origin, u, fade);
                 break;
         }
     }
 
-    private void Dust(Painter painter, float u, Vector2 dir, Color color)
+    private static void Dust(Painter painter, Vector2 origin, float u, Vector2 dir, Color color)
     {
         // Puffs behind the piece's back edge, drifting back and growing as they fade.
         var back = -dir;
@@ -74,7 +81,7 @@ public sealed class BurstLook : Component, IDrawable
         }
     }
 
-    private void Impact(Painter painter, float u, Vector2 dir, Color color)
+    private static void Impact(Painter painter, Vector2 origin, float u, Vector2 dir, Color color)
     {
         // Rays fanning out from the bumped side.
         var edge = origin + dir * 0.42f;
@@ -87,7 +94,7 @@ public sealed class BurstLook : Component, IDrawable
         }
     }
 
-    private void Splash(Painter painter, float u, Color color)
+    private static void Splash(Painter painter, Vector2 origin, float u, Color color)
     {
         painter.Ring(origin, 0.2f + 0.35f * u, 0.24f + 0.38f * u, color.WithAlpha(0.6f));
         for (var i = 0; i < DROPS; i++)
@@ -98,7 +105,7 @@ public sealed class BurstLook : Component, IDrawable
         }
     }
 
-    private void Sparkle(Painter painter, float u, Color color)
+    private static void Sparkle(Painter painter, Vector2 origin, float u, Color color)
     {
         Span<Vector2> star = stackalloc Vector2[4];
         for (var i = 0; i < SPARKLES; i++)

@@ -4,10 +4,8 @@ namespace Huddle.UI.Look;
 public static class DrawOrder
 {
     public const int BACKDROP = -100;
-    public const int SLAB_EDGE = -11;
-    public const int SLAB = -10;
     public const int FLOOR = 0;
-    public const int WALL = 2;
+    public const int WALL = FLOOR;
     public const int OBJECT_TILE = 4;
     public const int TRAIL = 18;
     public const int PIECE = 20;

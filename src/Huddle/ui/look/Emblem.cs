@@ -26,6 +26,32 @@ public static class Emblem
         }
     }
 
+    /// <summary>
+    /// A one-shape stand-in for a piece seen from afar, where the full emblem would blur: a dot for the heart,
+    /// the diamond itself, a triangle for the star.
+    /// </summary>
+    public static void DrawSimple(Painter painter, EmblemKind kind, Vector2 center, float size, Color color)
+    {
+        switch (kind)
+        {
+            case EmblemKind.Heart:
+                painter.Circle(center, size * 0.4f, color);
+                break;
+            case EmblemKind.Diamond:
+                Diamond(painter, center, size, color);
+                break;
+            default:
+                Span<Vector2> points = stackalloc Vector2[]
+                {
+                    center + new Vector2(0f, 0.5f) * size,
+                    center + new Vector2(0.48f, -0.36f) * size,
+                    center + new Vector2(-0.48f, -0.36f) * size,
+                };
+                painter.Polygon(points, color);
+                break;
+        }
+    }
+
     private static void Heart(Painter painter, Vector2 c, float size, Color color)
     {
         // Two lobes and a point; the renderer fills convex shapes, so the heart is three of them.

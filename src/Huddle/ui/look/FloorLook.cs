@@ -5,7 +5,7 @@ using Huddle.Engine.Rendering;
 namespace Huddle.UI.Look;
 
 /// <summary>
-/// A floor tile: a soft paper square on the slab. A colour floor is tinted with its colour and carries the
+/// A floor tile: a soft paper square on the board's slab. A colour floor is tinted with its colour and carries the
 /// colour's emblem, so that it reads without seeing the hue; the variant shade breaks up large floors.
 /// </summary>
 public sealed class FloorLook : Component, IDrawable
@@ -21,6 +21,9 @@ public sealed class FloorLook : Component, IDrawable
 
     public int SortingOrder { get; set; } = DrawOrder.FLOOR;
 
+    /// <summary>The colour this floor has from afar, where shades of the same floor are not told apart.</summary>
+    public Color FarColor => Emblem is null ? Palette.Floor : Top;
+
     /// <summary>Sets the floor up for a ground code: "0" any piece, "1" to "3" one colour, longer codes a variant shade.</summary>
     public void Configure(int colour, bool variant)
     {
@@ -30,25 +33,40 @@ public sealed class FloorLook : Component, IDrawable
             Top = variant ? Color.Lerp(c.FloorTint, c.FloorMark, 0.2f) : c.FloorTint;
             Emblem = c.Emblem;
             EmblemColor = c.FloorMark;
-            return;
+        }
+        else
+        {
+            Top = variant ? Palette.FloorAlt : Palette.Floor;
+            Emblem = null;
         }
 
-        Top = variant ? Palette.FloorAlt : Palette.Floor;
-        Emblem = null;
+        if (IsActiveAndEnabled)
+        {
+            GroundBatch.For(Scene).SignIn(this, FarColor);
+        }
     }
+
+    protected override void OnEnable() => GroundBatch.For(Scene).SignIn(this, FarColor);
+
+    protected override void OnDisable() => GroundBatch.For(Scene).SignOut(this);
 
     public void Draw(Painter painter)
     {
         var p = Transform.Position;
         var center = new Vector2(p.X, p.Y);
-        if (painter.Scale < PieceArt.TINY_PIXELS)
+        if (GroundBatch.FromAfar(painter))
         {
-            painter.Rect(center, new Vector2(TILE), Top);
+            // The batch has drawn the floor; a colour floor adds its emblem in one stroke.
+            if (Emblem is { } far)
+            {
+                Look.Emblem.DrawSimple(painter, far, center, 0.5f, EmblemColor);
+            }
+
+            return;
         }
-        else
-        {
-            painter.RoundedRect(center, new Vector2(TILE), 0.14f, Top);
-        }
+
+        Slab.Draw(painter, center);
+        painter.RoundedRect(center, new Vector2(TILE), 0.14f, Top);
 
         if (Emblem is { } kind)
         {

@@ -15,6 +15,13 @@ public sealed class GoalLook : Component, IDrawable
     {
         var p = Transform.Position;
         var center = new Vector2(p.X, p.Y);
+        if (GroundBatch.FromAfar(painter))
+        {
+            painter.Circle(center, 0.4f, Palette.Goal);
+            painter.Circle(center, 0.18f, Palette.GoalCore);
+            return;
+        }
+
         var pulse = 0.5f + 0.5f * MathF.Sin(Scene.Time * 2 * MathF.PI / PULSE_TIME + p.X * 0.7f + p.Y * 0.3f);
         painter.Circle(center, 0.44f + 0.02f * pulse, Palette.GoalGlow.WithAlpha(0.22f + 0.18f * pulse));
         painter.Ring(center, 0.32f, 0.4f, Palette.Goal);

@@ -16,8 +16,8 @@ public static class PieceArt
     /// <summary>Below this many pixels per cell only the body, eyes and emblem are drawn.</summary>
     public const float DETAIL_PIXELS = 22f;
 
-    /// <summary>Below this many pixels per cell only the body and emblem are drawn.</summary>
-    public const float TINY_PIXELS = 9f;
+    /// <summary>Below this many pixels per cell only the body and a one-shape emblem are drawn.</summary>
+    public const float TINY_PIXELS = 13f;
 
     private const float FOOT = -0.37f;
 
@@ -40,7 +40,7 @@ public static class PieceArt
         if (pixels < TINY_PIXELS)
         {
             painter.Rect(center, size, colours.Body);
-            Emblem.Draw(painter, colours.Emblem, emblemCenter, emblemSize * 1.3f, colours.Light);
+            Emblem.DrawSimple(painter, colours.Emblem, center, emblemSize * 1.8f, colours.Light);
             return;
         }
 

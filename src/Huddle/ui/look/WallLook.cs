@@ -9,17 +9,20 @@ public sealed class WallLook : Component, IDrawable
 {
     public int SortingOrder { get; set; } = DrawOrder.WALL;
 
+    protected override void OnEnable() => GroundBatch.For(Scene).SignIn(this, Palette.WallTop);
+
+    protected override void OnDisable() => GroundBatch.For(Scene).SignOut(this);
+
     public void Draw(Painter painter)
     {
         var p = Transform.Position;
         var center = new Vector2(p.X, p.Y);
-        if (painter.Scale < PieceArt.TINY_PIXELS)
+        if (GroundBatch.FromAfar(painter))
         {
-            painter.Rect(center, Vector2.One, Palette.WallFace);
-            painter.Rect(center + new Vector2(0, 0.1f), new Vector2(1f, 0.8f), Palette.WallTop);
             return;
         }
 
+        Slab.Draw(painter, center);
         painter.RoundedRect(center - new Vector2(0, 0.03f), new Vector2(0.98f, 0.96f), 0.16f, Palette.WallFace);
         painter.RoundedRect(center + new Vector2(0, 0.1f), new Vector2(0.98f, 0.78f), 0.16f, Palette.WallTop);
         painter.RoundedRect(center + new Vector2(0, 0.4f), new Vector2(0.7f, 0.07f), 0.035f, Palette.WallHighlight);
