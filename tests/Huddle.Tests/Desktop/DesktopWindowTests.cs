@@ -107,10 +107,14 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [Fact]
-    public void Headless_commands_never_look_for_a_display()
+    public void Headless_commands_run_without_a_display()
     {
-        var run = HuddleProcess.Run(["check"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var level = Path.Combine(AppContext.BaseDirectory, "Map", "map1.txt");
 
+        var run = HuddleProcess.Run(["check", level], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
+        Assert.StartsWith("ok: ", run.Stdout);
         Assert.DoesNotContain("no display", run.Stderr);
     }
 }
