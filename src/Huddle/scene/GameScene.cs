@@ -21,6 +21,10 @@ public static partial class GameScene
 {
     public const int UI_SORTING = 0;
 
+    public const float BOARD_ROOM = 2;
+
+    public static readonly Vector2 BOARD_MARGIN_Y = new(-0.5f, 1.5f);
+
     public const int FADER_SORTING = 100;
 
     public const int LEVEL_COLUMNS = 4;
@@ -65,6 +69,10 @@ public static partial class GameScene
         board.tileTemplates = BoardTemplates.All;
         board.cam = camera;
         board.camFit = camFit;
+
+        // Half a cell of room around the board, a little more below, and the height of the top bar above.
+        board.camPadding = new Vector2(1, 1) * BOARD_ROOM;
+        board.marginY = BOARD_MARGIN_Y;
 
         var fadeObject = scene.CreateObject("FadeObject");
 
