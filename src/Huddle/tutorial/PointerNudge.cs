@@ -1,11 +1,10 @@
 using System.Numerics;
-using Huddle.Engine;
 using Huddle.Engine.UI;
 
 namespace Huddle.Tutorial;
 
 /// <summary>Nudges a rectangle back and forth along x, so that a pointer beckons.</summary>
-public sealed class PointerNudge : Component
+public sealed class PointerNudge : OffsetFromPlace
 {
     /// <summary>How far it travels each way, in canvas units.</summary>
     public float distance = 14;
@@ -13,26 +12,6 @@ public sealed class PointerNudge : Component
     /// <summary>Seconds of one full back-and-forth.</summary>
     public float period = 0.9f;
 
-    private RectTransform? rect;
-    private Vector2 placed;
-
-    protected override void Start()
-    {
-        rect = GetComponent<RectTransform>();
-        if (rect is not null)
-        {
-            placed = rect.AnchoredPosition;
-        }
-    }
-
-    protected override void Update()
-    {
-        if (rect is null || period <= 0)
-        {
-            return;
-        }
-
-        var phase = MathF.Sin(Scene.Time * MathF.Tau / period);
-        rect.AnchoredPosition = placed + new Vector2(distance * phase, 0);
-    }
+    protected override Vector2 Offset(RectTransform rect) =>
+        period <= 0 ? Vector2.Zero : new Vector2(distance * MathF.Sin(Scene.Time * MathF.Tau / period), 0);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Huddle.Engine;
 using Huddle.Engine.UI;
 
 namespace Huddle.Tutorial;
@@ -8,31 +7,18 @@ namespace Huddle.Tutorial;
 /// Slides a rectangle sideways, away from where it was placed, just enough to keep it inside its canvas: the
 /// pointer's bubble stays readable when the sleeping friend stands at the edge of the view.
 /// </summary>
-public sealed class StayInView : Component
+public sealed class StayInView : OffsetFromPlace
 {
     /// <summary>Room kept free at the canvas's sides, in canvas units.</summary>
     public float margin = 24;
 
-    private RectTransform? rect;
-    private Vector2 placed;
-
-    protected override void Start()
+    protected override Vector2 Offset(RectTransform rect)
     {
-        rect = GetComponent<RectTransform>();
-        if (rect is not null)
+        if (rect.Canvas is not { } canvas)
         {
-            placed = rect.AnchoredPosition;
-        }
-    }
-
-    protected override void Update()
-    {
-        if (rect?.Canvas is not { } canvas)
-        {
-            return;
+            return Vector2.Zero;
         }
 
-        rect.AnchoredPosition = placed;
         var bounds = rect.CanvasRect;
         var shift = 0f;
         if (bounds.Width > canvas.Width - 2 * margin)
@@ -48,10 +34,9 @@ public sealed class StayInView : Component
             shift = canvas.Width - margin - bounds.XMax;
         }
 
-        var scale = rect.CanvasScale.X / (rect.Transform.LocalScale.X == 0 ? 1 : rect.Transform.LocalScale.X);
-        if (shift != 0 && scale != 0)
-        {
-            rect.AnchoredPosition = placed + new Vector2(shift / scale, 0);
-        }
+        // From canvas units back to the parent's layout units.
+        var ownScale = rect.Transform.LocalScale.X == 0 ? 1 : rect.Transform.LocalScale.X;
+        var scale = rect.CanvasScale.X / ownScale;
+        return shift == 0 || scale == 0 ? Vector2.Zero : new Vector2(shift / scale, 0);
     }
 }
