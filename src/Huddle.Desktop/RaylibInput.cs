@@ -14,12 +14,22 @@ public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KEYS = BuildKeyMap();
 
+    private readonly HashSet<KeyboardKey> pressedQueue = new();
+
     public void Capture(InputState state, Scene scene)
     {
+        // A key pressed and released within one frame is already up again, so IsKeyPressed misses it;
+        // Raylib's queue of presses still holds it.
+        pressedQueue.Clear();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            pressedQueue.Add((KeyboardKey)code);
+        }
+
         foreach (var (key, raylibKey) in KEYS)
         {
             var isDown = Raylib.IsKeyDown(raylibKey);
-            if (Raylib.IsKeyPressed(raylibKey) && !isDown)
+            if ((Raylib.IsKeyPressed(raylibKey) || pressedQueue.Contains(raylibKey)) && !isDown)
             {
                 // Pressed and released again between two frames: still one press.
                 state.TapKey(key);

@@ -3,7 +3,23 @@ namespace Huddle.Engine.Audio;
 /// <summary>A sound: mono float samples in [-1, 1] at a sample rate, with a name for the log and for tests.</summary>
 public sealed class AudioClip
 {
+    private float[]? samples;
+    private Func<float[]>? render;
+
     public AudioClip(string name, float[] samples, int sampleRate)
+        : this(name, samples.Length, sampleRate)
+    {
+        this.samples = samples;
+    }
+
+    /// <summary>A clip whose samples are made by <paramref name="render"/> the first time they are needed (long music need not be made in a silent run).</summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> render)
+        : this(name, sampleCount, sampleRate)
+    {
+        this.render = render;
+    }
+
+    private AudioClip(string name, int sampleCount, int sampleRate)
     {
         if (sampleRate <= 0)
         {
@@ -11,18 +27,37 @@ public sealed class AudioClip
         }
 
         Name = name;
-        Samples = samples;
+        SampleCount = sampleCount;
         SampleRate = sampleRate;
     }
 
     public string Name { get; }
 
-    public float[] Samples { get; }
+    public float[] Samples
+    {
+        get
+        {
+            if (samples is null)
+            {
+                var made = render!();
+                Array.Resize(ref made, SampleCount);
+                samples = made;
+                render = null;
+            }
+
+            return samples;
+        }
+    }
+
+    public int SampleCount { get; }
 
     public int SampleRate { get; }
 
+    /// <summary>Whether the samples exist yet.</summary>
+    public bool IsRendered => samples is not null;
+
     /// <summary>Length in seconds.</summary>
-    public float Length => (float)Samples.Length / SampleRate;
+    public float Length => (float)SampleCount / SampleRate;
 
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

@@ -98,6 +98,7 @@ public static class Synth
 
         var count = SampleCount(seconds);
         var phase = 0.0;
+        var glide = from != to && from > 0 && to > 0;
         for (var i = 0; i < count; i++)
         {
             var at = start + i;
@@ -109,7 +110,7 @@ public static class Synth
             var t = (float)i / SAMPLE_RATE;
             var progress = count <= 1 ? 0 : (float)i / (count - 1);
             // Glide in pitch space, so an octave sweep sounds even.
-            var frequency = from * MathF.Pow(to / from, progress);
+            var frequency = glide ? from * MathF.Pow(to / from, progress) : from;
             phase += frequency / SAMPLE_RATE;
             phase -= Math.Floor(phase);
             if (at >= 0)

@@ -56,7 +56,13 @@ public sealed class SynthSequence
         return this;
     }
 
-    public AudioClip Render(string name)
+    public AudioClip Render(string name) => new(name, RenderSamples(), Synth.SAMPLE_RATE);
+
+    /// <summary>A clip of the piece that is rendered only when its samples are first needed.</summary>
+    public AudioClip RenderLater(string name) =>
+        new(name, Synth.SampleCount(Beats * SecondsPerBeat), Synth.SAMPLE_RATE, RenderSamples);
+
+    private float[] RenderSamples()
     {
         var samples = new float[Synth.SampleCount(Beats * SecondsPerBeat)];
         foreach (var part in parts)
@@ -64,7 +70,7 @@ public sealed class SynthSequence
             part(samples);
         }
 
-        return new AudioClip(name, samples, Synth.SAMPLE_RATE);
+        return samples;
     }
 
     private static void Wrap(float[] target, int start, float seconds, Action<float[]> render)

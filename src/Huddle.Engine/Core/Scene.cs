@@ -182,6 +182,12 @@ public sealed class Scene
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {
+        if (!float.IsFinite(dt) || dt < 0)
+        {
+            // Time never runs backwards or becomes undefined, whatever the host's timer says.
+            dt = 0;
+        }
+
         Clock.Advance(dt);
         Input.BeginFrame();
         InputSource?.Capture(Input, this);

@@ -12,7 +12,14 @@ public sealed class TextWriterLogSink : ILogSink
 
     public void Write(LogLevel level, string text)
     {
-        writer.WriteLine(Log.Format(level, text));
-        writer.Flush();
+        try
+        {
+            writer.WriteLine(Log.Format(level, text));
+            writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A closed console or a full disk loses this line here, not the game.
+        }
     }
 }

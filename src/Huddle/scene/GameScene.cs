@@ -21,6 +21,10 @@ public static partial class GameScene
 {
     public const int UI_SORTING = 0;
 
+    public const float BOARD_ROOM = 2;
+
+    public static readonly Vector2 BOARD_MARGIN_Y = new(-0.5f, 1.5f);
+
     public const int FADER_SORTING = 100;
 
     public const int LEVEL_COLUMNS = 4;
@@ -65,6 +69,10 @@ public static partial class GameScene
         board.tileTemplates = BoardTemplates.All;
         board.cam = camera;
         board.camFit = camFit;
+
+        // Half a cell of room around the board, a little more below, and the height of the top bar above.
+        board.camPadding = new Vector2(1, 1) * BOARD_ROOM;
+        board.marginY = BOARD_MARGIN_Y;
 
         var fadeObject = scene.CreateObject("FadeObject");
 
@@ -300,13 +308,13 @@ public static partial class GameScene
 
         popup.anim = panel.SceneObject.AddComponent<Animator>().AddState(LevelCompletePopup.STATE_COMPLETE);
         var stars = UiBuilder.CreateImage(panel, "Stars", new Vector2(760, 360), Palette.Sparkle, ImageShape.Custom);
-        stars.RectTransform.Place(TOP, new Vector2(0, -540), new Vector2(760, 360), MIDDLE);
+        stars.RectTransform.Place(TOP, new Vector2(0, -600), new Vector2(760, 360), MIDDLE);
         stars.RaycastTarget = false;
         var animator = popup.anim;
         stars.CustomDraw = (p, r) => DrawStars(p, r, animator, stars.EffectiveColor);
 
         var character = UiBuilder.CreateRect(panel, "Character", new Vector2(300, 300));
-        character.Place(TOP, new Vector2(0, -560), new Vector2(300, 300), MIDDLE);
+        character.Place(TOP, new Vector2(0, -620), new Vector2(300, 300), MIDDLE);
         var skeleton = character.SceneObject.AddComponent<SkeletonAnimation>();
         skeleton.Define(LevelCompletePopup.ANIM_END, 0.9f).Define(LevelCompletePopup.ANIM_END_IDLE, 0.8f).Define(CharacterGraphic.ANIM_IDLE, 1.2f);
         skeleton.SetAnimation(0, CharacterGraphic.ANIM_IDLE, true);
@@ -344,7 +352,7 @@ public static partial class GameScene
 
             var pop = t < 0.7f ? t / 0.7f * 1.25f : 1.25f - (t - 0.7f) / 0.3f * 0.25f;
             var x = r.Center.X + (i - 1) * 300;
-            var y = r.Center.Y + (i == 1 ? 60 : 0);
+            var y = r.Center.Y + (i == 1 ? 170 : 10);
             GameSceneIcons.Star(p, new Vector2(x, y), (i == 1 ? 130 : 100) * pop, color);
         }
     }
@@ -368,7 +376,7 @@ public static partial class GameScene
     {
         var popup = Popup<CustomLevelPopup>(canvas, "CustomLevel", new Vector2(1000, 1640), out var panel);
         Text(panel, "Title", "CUSTOM LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(940, 100));
-        Text(panel, "Hint", "Paste a level text (Ctrl+V) or drop a level file on the window.", 36, Palette.TextMuted, TOP, new Vector2(0, -185), new Vector2(900, 56));
+        Text(panel, "Hint", "Paste a level (Ctrl+V) or drop a level file here.", 36, Palette.TextMuted, TOP, new Vector2(0, -185), new Vector2(900, 56));
         var field = UiBuilder.CreateInputField(panel, "Input", new Vector2(900, 900), Palette.Floor, Palette.TextDark, "Click here, then paste");
         field.RectTransform.Place(TOP, new Vector2(0, -230), new Vector2(900, 900), TOP);
         field.FontSize = 38;

@@ -14,14 +14,14 @@ public static class GameSceneIcons
         p.RoundedRect(c + new Vector2(s * 0.18f, 0), bar, s * 0.08f, color);
     }
 
-    /// <summary>An arrow curling back to the left.</summary>
+    /// <summary>An arrow curling up and back over to the left: take back a move.</summary>
     public static void Undo(Painter p, Vector2 c, float s, Color color)
     {
-        var r = s * 0.34f;
-        var centre = c + new Vector2(s * 0.04f, -s * 0.06f);
-        Arc(p, centre, r, 200, -60, s * 0.12f, color);
-        var tip = centre + Polar(r, 200);
-        Arrowhead(p, tip + new Vector2(0, s * 0.02f), new Vector2(0.3f, 1), s * 0.3f, color);
+        var r = s * 0.3f;
+        var centre = c + new Vector2(s * 0.06f, -s * 0.02f);
+        Arc(p, centre, r, -50, 175, s * 0.12f, color);
+        var end = centre + Polar(r, 175);
+        Arrowhead(p, end + new Vector2(0, -s * 0.06f), new Vector2(-0.1f, -1), s * 0.34f, color);
     }
 
     /// <summary>An almost closed circle with an arrowhead: start over.</summary>

@@ -2,25 +2,27 @@ using System.Numerics;
 using Huddle.Engine;
 using Huddle.Engine.Rendering;
 using Huddle.Engine.UI;
+using Huddle.UI.Look;
 
 namespace Huddle.Tutorial;
 
 /// <summary>
-/// Builds the tutorial's overlay on a canvas: the middle message, the pointer to the sleeping friend and the
-/// wrong-shape warning. Nothing of it catches the pointer, so the joystick and the buttons below keep working.
+/// Builds the tutorial's overlay: the message band under the top buttons, the pointer to the sleeping friend and
+/// the wrong-shape warning. Nothing of it catches the pointer, so the joystick and the buttons keep working.
 /// </summary>
 public static class TutorialOverlay
 {
     public const string STICK_TEXT = "STICK TO YOUR FRIEND";
-    public const string WRONG_TEXT = "OOPS! THAT SHAPE WON'T FIT";
-    public const string UNDO_TEXT = "PRESS UNDO";
+    public const string WRONG_TEXT = "WRONG SHAPE!  PRESS UNDO";
 
-    private static readonly Color panel = new(28, 32, 48, 200);
-    private static readonly Color warning = new(196, 72, 72, 225);
-    private static readonly Color bubble = new(255, 246, 214);
-    private static readonly Color ink = new(40, 44, 60);
-    private static readonly Color light = new(255, 255, 255);
-    private static readonly Vector2 messageAnchor = new(0.5f, 0.74f);
+    private static readonly Vector2 top = new(0.5f, 1);
+    private static readonly Vector2 middle = new(0.5f, 0.5f);
+
+    // Just below the pause, undo and restart buttons, where the fewest boards reach.
+    private static readonly Vector2 bandPosition = new(0, -272);
+    private static readonly Vector2 bandSize = new(980, 116);
+    private static readonly Color band = Palette.Panel;
+    private static readonly Color warning = Palette.Exclaim;
 
     /// <summary>
     /// Makes the overlay over the whole of <paramref name="parent"/> (which must cover the view, for the pointer's
@@ -31,67 +33,72 @@ public static class TutorialOverlay
         var root = UiBuilder.CreateStretched(parent, "Tutorial");
         control.tutorialRoot = root.SceneObject;
 
-        var middle = CreatePanel(root, "MiddleTutorial", new Vector2(940, 170), panel);
-        control.middleTutorial = middle.SceneObject;
-        control.middleTutorialText = CreateText(middle, "Text", "", 64, light);
+        var message = CreateBand(root, "MiddleTutorial", band);
+        control.middleTutorial = message.SceneObject;
+        control.middleTutorialText = CreateText(message, "", Palette.TextDark);
 
         control.stickTofriendTutorial = CreatePointer(root);
 
-        var wrong = CreatePanel(root, "SomethingWrongTutorial", new Vector2(940, 240), warning);
-        var title = CreateText(wrong, "Title", WRONG_TEXT, 58, light);
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(900, 80));
-        var hint = CreateText(wrong, "Hint", UNDO_TEXT, 48, bubble);
-        hint.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(900, 70));
+        var wrong = CreateBand(root, "SomethingWrongTutorial", warning);
+        CreateText(wrong, WRONG_TEXT, Palette.Text);
         control.somethingWrongTutorial = wrong.SceneObject;
 
-        middle.SceneObject.SetActive(false);
+        message.SceneObject.SetActive(false);
         control.stickTofriendTutorial.SceneObject.SetActive(false);
         wrong.SceneObject.SetActive(false);
         root.SceneObject.SetActive(false);
     }
 
-    private static RectTransform CreatePanel(RectTransform parent, string name, Vector2 size, Color color)
+    private static RectTransform CreateBand(RectTransform parent, string name, Color color)
     {
-        var image = UiBuilder.CreateImage(parent, name, size, color, ImageShape.RoundedRectangle);
-        image.CornerRadius = 40;
+        var image = UiBuilder.CreateImage(parent, name, bandSize, color, ImageShape.RoundedRectangle);
+        image.CornerRadius = bandSize.Y / 2;
         image.RaycastTarget = false;
-        return image.RectTransform.Place(messageAnchor, Vector2.Zero, size, new Vector2(0.5f, 0.5f));
+        return image.RectTransform.Place(top, bandPosition, bandSize, middle);
     }
 
-    private static Label CreateText(RectTransform parent, string name, string text, float size, Color color)
+    private static Label CreateText(RectTransform parent, string text, Color color, float size = 52)
     {
-        var label = UiBuilder.CreateLabel(parent, name, text, size, color);
-        label.RectTransform.Stretch(16);
+        var label = UiBuilder.CreateLabel(parent, "Text", text, size, color);
+        label.RectTransform.Stretch(12);
+        label.WordWrap = false;
         return label;
     }
 
-    // The pointer's left tip sits on its anchor (the cell beside the sleeper) and points back at the sleeper.
+    // The arrow's tip sits on the pointer's anchor (the cell beside the sleeper) and points back at the sleeper;
+    // the bubble floats above it and slides inwards at the edges of the view.
     private static RectTransform CreatePointer(RectTransform parent)
     {
         var pointer = UiBuilder.CreateRect(parent, "StickToFriendTutorial");
-        pointer.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 120), new Vector2(0, 0.5f));
+        pointer.Place(middle, Vector2.Zero, new Vector2(96, 96), new Vector2(0, 0.5f));
 
-        var arrow = UiBuilder.CreateImage(pointer, "Arrow", new Vector2(70, 90), bubble);
+        var arrow = UiBuilder.CreateImage(pointer, "Arrow", new Vector2(110, 110), Palette.Button);
         arrow.RaycastTarget = false;
         arrow.CustomDraw = DrawArrow;
-        arrow.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(70, 90), new Vector2(0, 0.5f));
+        arrow.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(-60, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
+        arrow.SceneObject.AddComponent<PointerNudge>();
 
-        var body = UiBuilder.CreateImage(pointer, "Bubble", new Vector2(460, 120), bubble, ImageShape.RoundedRectangle);
-        body.CornerRadius = 36;
-        body.RaycastTarget = false;
-        body.RectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(460, 120), new Vector2(1, 0.5f));
-        CreateText(body.RectTransform, "Text", STICK_TEXT, 44, ink);
+        var bubble = UiBuilder.CreateImage(pointer, "Bubble", new Vector2(560, 100), Palette.Button, ImageShape.RoundedRectangle);
+        bubble.CornerRadius = 50;
+        bubble.RaycastTarget = false;
+        bubble.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 24), new Vector2(560, 100), new Vector2(0.5f, 0));
+        bubble.SceneObject.AddComponent<StayInView>();
+        CreateText(bubble.RectTransform, STICK_TEXT, Palette.TextDark, 44);
         return pointer;
     }
 
     private static void DrawArrow(Painter painter, RectF rect)
     {
+        var shadow = new Vector2(0, -6);
         Span<Vector2> points =
         [
             new(rect.X, rect.Center.Y),
             new(rect.XMax, rect.YMax),
+            new(rect.X + rect.Width * 0.72f, rect.Center.Y),
             new(rect.XMax, rect.Y),
         ];
-        painter.Polygon(points, bubble);
+        Span<Vector2> shade = [points[0] + shadow, points[1] + shadow, points[2] + shadow, points[3] + shadow];
+        painter.Polygon(shade, Palette.Shadow);
+        painter.Polygon(points, Palette.Button);
     }
 }

@@ -145,4 +145,33 @@ public class UiPointerTests
         scene.Step(1 / 60f);
         Assert.Equal(2 * view.WheelStep, view.ScrollOffset, 3);
     }
+
+    [Fact]
+    public void Toggles_flip_on_click_show_their_mark_and_exclude_each_other_in_a_group()
+    {
+        var group = canvas.SceneObject.AddComponent<ToggleGroup>();
+        var swipe = UiBuilder.CreateToggle(canvas, "Swipe", isOn: false, new Vector2(100, 100), Color.White, Color.Black);
+        var joystick = UiBuilder.CreateToggle(canvas, "Joystick", isOn: true, new Vector2(100, 100), Color.White, Color.Black);
+        swipe.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 300);
+        swipe.Group = group;
+        joystick.Group = group;
+        var changes = new List<string>();
+        swipe.OnValueChanged += on => changes.Add($"swipe {on}");
+        joystick.OnValueChanged += on => changes.Add($"joystick {on}");
+
+        Click(new Vector2(540, 1260));
+        Assert.True(swipe.IsOn);
+        Assert.False(joystick.IsOn);
+        Assert.True(swipe.Checkmark!.ActiveSelf);
+        Assert.False(joystick.Checkmark!.ActiveSelf);
+
+        // The one that is on stays on: a group without switch-off always has one.
+        Click(new Vector2(540, 1260));
+        Assert.True(swipe.IsOn);
+        Assert.Equal(new[] { "joystick False", "swipe True" }, changes);
+
+        joystick.SetIsOnWithoutNotify(true);
+        Assert.False(swipe.IsOn);
+        Assert.Equal(new[] { "joystick False", "swipe True", "swipe False" }, changes);
+    }
 }

@@ -201,4 +201,19 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal("Move: 0", game.Parts.MoveCounter.Text);
         Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Theory]
+    [InlineData(2, 2, true)]
+    [InlineData(4, 1, false)]
+    [InlineData(0, 1, false)]
+    public void The_level_option_opens_straight_into_a_shipped_level_and_an_unknown_one_falls_back_to_home(int asked, int current, bool playing)
+    {
+        using var started = new GameSceneFixture(startLevel: asked);
+        started.Advance(2);
+
+        Assert.Equal(current, started.Controller.CurrentLevel);
+        Assert.Equal(playing, started.Controller.Playing);
+        Assert.Equal(!playing, started.Parts.Home.IsShowing);
+        Assert.Equal(playing ? 0 : 1, started.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains("There is no level")));
+    }
 }

@@ -34,9 +34,12 @@ public sealed class GameSceneTutorialTests : IDisposable
         Assert.Equal(TutorialControl.JOYSTICK_TEXT, tutorial.middleTutorialText!.Text);
         Assert.Same(parts.GamePlayRoot, tutorial.tutorialRoot.Transform.Parent!.SceneObject);
         Assert.Same(parts.UndoButton.SceneObject, tutorial.undoBtn);
+        Assert.False(tutorial.joystickHandle!.autoDeactive);
+        Assert.True(tutorial.joystickHandle.getBackground()!.SceneObject.ActiveSelf);
 
         parts.Controller.SelectLevel(3);
         scene.Advance(2);
         Assert.False(tutorial.tutorialRoot.ActiveSelf);
+        Assert.True(tutorial.joystickHandle.autoDeactive);
     }
 }

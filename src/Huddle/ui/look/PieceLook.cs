@@ -38,15 +38,15 @@ public sealed class PieceLook : Component, IDrawable
             for (var k = 0; k < 2; k++)
             {
                 var t = (pose.SleepPhase + k * 0.5f) % 1;
-                var at = cell + new Vector2(0.22f + 0.14f * t, 0.3f + 0.34f * t) * scale;
-                painter.TextCentered("z", at, (0.2f + 0.12f * t) * scale, Palette.Sleep.WithAlpha(MathF.Sin(t * MathF.PI)));
+                var at = cell + new Vector2(0.24f + 0.16f * t, 0.32f + 0.36f * t) * scale;
+                painter.TextCentered("z", at, (0.22f + 0.14f * t) * scale, Palette.Sleep.WithAlpha(MathF.Sin(t * MathF.PI)));
             }
         }
 
         if (pose.Exclaim > 0)
         {
-            var at = cell + new Vector2(0.3f, 0.5f + 0.06f * (1 - pose.Exclaim)) * scale;
-            painter.TextCentered("!", at, 0.34f * scale, Palette.Exclaim.WithAlpha(pose.Exclaim));
+            var at = cell + new Vector2(0.32f, 0.52f + 0.08f * (1 - pose.Exclaim)) * scale;
+            painter.TextCentered("!", at, 0.46f * scale, Palette.Exclaim.WithAlpha(pose.Exclaim));
         }
     }
 }
