@@ -1,4 +1,5 @@
 using System.Globalization;
+using Huddle.Board;
 using Huddle.Engine.Resources;
 using Huddle.Solver;
 
@@ -72,12 +73,14 @@ public static class SolveCommand
             return BadArguments(stderr, file is not null ? $"cannot read {file}: {e.Message}" : $"there is no level {levelNumber}");
         }
 
+        // The board builds the level first, so a faulty text is refused with the board's own words.
         LevelModel level;
         try
         {
+            new HeadlessBoardScene().Board.InitMap(text, custom);
             level = LevelModel.FromText(text, custom);
         }
-        catch (LevelFormatException e)
+        catch (Exception e) when (e is LevelSetupException or LevelFormatException)
         {
             stderr.WriteLine($"error: {e.Message}");
             return 1;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Huddle.Board;
 using Huddle.Engine;
 
 namespace Huddle.Solver;
@@ -67,23 +68,25 @@ public sealed class LevelModel
     /// <summary>Row of a cell on the grid, growing downwards.</summary>
     public int RowOf(int cell) => cell / Width;
 
-    public static LevelModel FromText(string text, bool isCustom) => FromCells(LevelTextReader.Read(text, isCustom));
+    /// <summary>Reads a level text the way the board does: a pasted one row by row, a shipped one turned.</summary>
+    public static LevelModel FromText(string text, bool isCustom) =>
+        FromMap(isCustom ? Map.Parse(text) : Map.ParseVerticle(text));
 
-    /// <summary>Builds the model from the cells in reading order; a code the board cannot build throws.</summary>
-    public static LevelModel FromCells(IReadOnlyList<LevelCell> cells)
+    /// <summary>Builds the model from a parsed level; a code the rules cannot use throws.</summary>
+    public static LevelModel FromMap(Map map)
     {
         int minX = int.MaxValue, maxX = int.MinValue, minY = int.MaxValue, maxY = int.MinValue;
-        foreach (var cell in cells)
+        foreach (var cell in map.tiles)
         {
-            if (cell.Code.Length == 0)
+            if (cell.tile.Length == 0)
             {
                 continue;
             }
 
-            minX = Math.Min(minX, cell.Position.X);
-            maxX = Math.Max(maxX, cell.Position.X);
-            minY = Math.Min(minY, cell.Position.Y);
-            maxY = Math.Max(maxY, cell.Position.Y);
+            minX = Math.Min(minX, cell.position.X);
+            maxX = Math.Max(maxX, cell.position.X);
+            minY = Math.Min(minY, cell.position.Y);
+            maxY = Math.Max(maxY, cell.position.Y);
         }
 
         if (minX > maxX)
@@ -92,34 +95,35 @@ public sealed class LevelModel
         }
 
         var model = new LevelModel(minX, maxY, maxX - minX + 3, maxY - minY + 3);
-        model.Fill(cells);
+        model.Fill(map);
         return model;
     }
 
-    private void Fill(IReadOnlyList<LevelCell> cells)
+    private void Fill(Map map)
     {
         var groundSet = new bool[CellCount];
         var goals = new List<int>();
         var colors = new List<byte>();
         var pieceCells = new List<int>();
         var states = new List<byte>();
-        foreach (var cell in cells)
+        foreach (var cell in map.tiles)
         {
-            if (cell.Code.Length == 0)
+            if (cell.tile.Length == 0)
             {
                 continue;
             }
 
-            var index = CellOf(cell.Position);
-            var parts = cell.Code.Contains('#') ? cell.Code.Split('#') : [cell.Code];
+            var index = CellOf(cell.position);
+            var place = map.TextPlaceOf(cell.position);
+            var parts = cell.tile.Contains('#') ? cell.tile.Split('#') : [cell.tile];
             foreach (var part in parts)
             {
-                AddCode(part.Trim(), index, cell, groundSet, goals, colors, pieceCells, states);
+                AddCode(part.Trim(), index, place, groundSet, goals, colors, pieceCells, states);
             }
 
-            if (parts.Length == 1 && autoFloorCodes.Contains(cell.Code))
+            if (parts.Length == 1 && autoFloorCodes.Contains(cell.tile))
             {
-                AddCode("0", index, cell, groundSet, goals, colors, pieceCells, states);
+                AddCode("0", index, place, groundSet, goals, colors, pieceCells, states);
             }
         }
 
@@ -128,7 +132,7 @@ public sealed class LevelModel
         Start = new BoardState(pieceCells.ToArray(), states.ToArray(), new bool[TrapCount]);
     }
 
-    private void AddCode(string code, int index, LevelCell cell, bool[] groundSet, List<int> goals,
+    private void AddCode(string code, int index, (int Line, int Cell) place, bool[] groundSet, List<int> goals,
         List<byte> colors, List<int> pieceCells, List<byte> states)
     {
         if (code.StartsWith("red", StringComparison.Ordinal) || code.StartsWith("blue", StringComparison.Ordinal)
@@ -150,12 +154,12 @@ public sealed class LevelModel
 
             if (parts.Length < 2 || !int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var state))
             {
-                throw new LevelFormatException(cell.Line, cell.Column, $"piece code \"{code}\" needs a state number");
+                throw new LevelFormatException(place.Line, place.Cell, $"piece code \"{code}\" needs a state number");
             }
 
             if (state is < 0 or > 2)
             {
-                throw new LevelFormatException(cell.Line, cell.Column, $"piece code \"{code}\" has an unknown state {state}");
+                throw new LevelFormatException(place.Line, place.Cell, $"piece code \"{code}\" has an unknown state {state}");
             }
 
             colors.Add(color);
@@ -185,7 +189,7 @@ public sealed class LevelModel
             "goal" => CellObject.Inert,
             "black_hole" => CellObject.BlackHole,
             "trap_hole" => CellObject.Trap,
-            _ => throw new LevelFormatException(cell.Line, cell.Column, $"unknown code \"{code}\""),
+            _ => throw new LevelFormatException(place.Line, place.Cell, $"unknown code \"{code}\""),
         };
         if (code == "goal")
         {

@@ -1,7 +1,9 @@
+using Huddle.Commands;
 using Huddle.Solver;
 
 namespace Huddle.Tests.Levels;
 
+[Collection(SceneCollection.NAME)]
 public class ShippedLevelTests
 {
     [Fact]
@@ -39,18 +41,15 @@ public class ShippedLevelTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels.Numbers), MemberType = typeof(ShippedLevels))]
-    public void Every_level_fits_a_portrait_window_and_starts_fair(int level)
+    public void Every_level_fits_a_portrait_window_and_builds_without_a_warning(int level)
     {
         var rows = LevelDesign.Rows(LevelDesigns.All[level - 1]);
         Assert.InRange(rows.Max(r => r.Length), 1, 7);
         Assert.InRange(rows.Length, 1, 11);
 
-        var model = ShippedLevels.Model(level);
-        Assert.NotEmpty(model.GoalCells);
-        Assert.True(model.PieceCount >= model.GoalCells.Length, "fewer pieces than goals");
-        for (var i = 0; i < model.PieceCount; i++)
-        {
-            Assert.True(model.Admit[model.Start.Cells[i]] != 0, $"piece {i} stands on a cell without floor");
-        }
+        var scene = new HeadlessBoardScene();
+        var text = ShippedLevels.Text(level);
+        Assert.Null(scene.Load(text, isCustom: false));
+        Assert.Empty(new LevelReport(scene.Board, text, isCustom: false).Warnings);
     }
 }

@@ -42,4 +42,38 @@ public sealed class GameSceneTutorialTests : IDisposable
         Assert.False(tutorial.tutorialRoot.ActiveSelf);
         Assert.True(tutorial.joystickHandle.autoDeactive);
     }
+
+    [Fact]
+    public void On_the_shipped_second_level_a_join_from_the_side_warns_until_undone_and_one_from_below_heads_for_the_goal()
+    {
+        var scene = new Scene(new SceneServices { Resources = FolderTextResources.BesideProgram() });
+        var parts = GameScene.Build(scene, new GameSceneOptions());
+        scene.Advance(1);
+        parts.Controller.SelectLevel(2);
+        scene.Advance(2);
+        var tutorial = parts.Tutorial;
+        Assert.True(tutorial.stickTofriendTutorial!.SceneObject.ActiveInHierarchy);
+
+        Play(parts, Vector2Int.Up, Vector2Int.Right);
+        Assert.True(tutorial.somethingWrongTutorial!.ActiveInHierarchy);
+
+        parts.Controller.RevertClick();
+        scene.Step(1f / 60f);
+        Assert.True(tutorial.stickTofriendTutorial.SceneObject.ActiveInHierarchy);
+        Assert.False(tutorial.wasWrong);
+
+        parts.Controller.RevertClick();
+        Play(parts, Vector2Int.Right, Vector2Int.Right);
+        Assert.True(tutorial.middleTutorial!.ActiveInHierarchy);
+        Assert.Equal(TutorialControl.HEADING_TEXT, tutorial.middleTutorialText!.Text);
+    }
+
+    private static void Play(GameSceneParts parts, params Vector2Int[] moves)
+    {
+        foreach (var move in moves)
+        {
+            parts.Board.Move(move, false);
+            parts.Scene.Step(1f / 60f);
+        }
+    }
 }

@@ -1,0 +1,84 @@
+using Huddle.Commands;
+using Huddle.Engine.Resources;
+
+namespace Huddle.Tests.Levels;
+
+[Collection(SceneCollection.NAME)]
+public sealed class SolveCommandTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("huddle-solve-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("blue_1\t0\tgoal", "", 0, "RR", "length 2, ")]
+    [InlineData("0#goal#blue_1", "", 0, "", "length 0, ")]
+    [InlineData("blue_1\t-1\tgoal", "", 1, "no solution: every reachable board was explored", null)]
+    [InlineData("blue_1\t0\t0\t0\t0\tgoal", "--max-states 3", 1, "no solution found: gave up at the state limit", null)]
+    [InlineData("blue_1\t0\tgaol", "", 1, null, "error: line 1, cell 3: ")]
+    [InlineData("yellow_1\t0\tblue_1\tgoal\tgoal", "", 0, "RRR", "length 3, ")] // yellow waits a turn
+    public void Solves_a_pasted_level(string level, string options, int exitCode, string? firstLine, string? other)
+    {
+        var file = Path.Combine(folder, "level.txt");
+        File.WriteAllText(file, level);
+        var (code, stdout, stderr) = Run([file, "--custom", .. options.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
+
+        Assert.Equal(exitCode, code);
+        if (firstLine is not null)
+        {
+            Assert.StartsWith(firstLine, stdout.Split('\n')[0]);
+        }
+
+        if (other is not null)
+        {
+            Assert.StartsWith(other, code == 0 ? stdout.Split('\n')[1] : stderr);
+        }
+    }
+
+    [Fact]
+    public void A_first_request_that_only_wakes_is_in_the_moves_but_not_counted()
+    {
+        var file = Path.Combine(folder, "level.txt");
+        File.WriteAllText(file, "-1\t-1\nblue_1\tblue_0\n0\t0\ngoal\tgoal");
+        var (code, stdout, _) = Run([file, "--custom"]);
+
+        Assert.Equal(0, code);
+        Assert.Equal("LDD", stdout.Split('\n')[0]);
+        Assert.StartsWith("length 2 (the first request only wakes pieces), ", stdout.Split('\n')[1]);
+    }
+
+    [Fact]
+    public void Solves_a_shipped_level_by_number()
+    {
+        var resources = new MemoryTextResources().Add("Map/map4", "goal\t0\tblue_1");
+        var stdout = new StringWriter();
+        Assert.Equal(0, SolveCommand.Run(["--level", "4"], stdout, new StringWriter(), resources));
+        Assert.Equal("UU", stdout.ToString().Split('\n')[0].TrimEnd('\r'));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("--level")]
+    [InlineData("--level 0")]
+    [InlineData("--level 99")]
+    [InlineData("--level 1 --custom")]
+    [InlineData("a.txt b.txt")]
+    [InlineData("a.txt --max-states many")]
+    [InlineData("a.txt --max-seconds -1")]
+    [InlineData("a.txt --fast")]
+    [InlineData("missing.txt")]
+    public void Bad_arguments_exit_with_2(string args)
+    {
+        var (code, _, stderr) = Run(args.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a.EndsWith(".txt") ? Path.Combine(folder, a) : a).ToArray());
+        Assert.Equal(2, code);
+        Assert.StartsWith("error: ", stderr);
+    }
+
+    private static (int Code, string Stdout, string Stderr) Run(string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = SolveCommand.Run(args, stdout, stderr, new MemoryTextResources());
+        return (code, stdout.ToString().Replace("\r", ""), stderr.ToString());
+    }
+}
