@@ -428,6 +428,26 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
         {
             painter.PopClip();
         }
+
+        DrawScrollBar(painter, rect, inner, lineHeight, pad);
+    }
+
+    /// <summary>A slim bar at the right edge that shows which part of a long text is in view.</summary>
+    private void DrawScrollBar(Painter painter, RectF rect, RectF inner, float lineHeight, float pad)
+    {
+        var visible = Math.Max(1, (int)(inner.Height / lineHeight));
+        if (lineStarts.Count <= visible || inner.Height <= 0)
+        {
+            return;
+        }
+
+        var share = (float)visible / lineStarts.Count;
+        var barHeight = MathF.Max(inner.Height * share, pad);
+        var travel = inner.Height - barHeight;
+        var along = Math.Clamp((float)firstLine / (lineStarts.Count - visible), 0, 1);
+        var width = MathF.Max(4, pad * 0.35f);
+        var center = new Vector2(rect.XMax - pad / 2, inner.YMax - barHeight / 2 - along * travel);
+        painter.RoundedRect(center, new Vector2(width, barHeight), width / 2, PlaceholderColor.WithAlpha(0.6f * Alpha));
     }
 
     private void DrawLines(Painter painter, RectF inner, float size, float lineHeight)

@@ -90,7 +90,7 @@ public sealed class Label : Graphic
 
     private void Layout(Painter painter, float width, float size)
     {
-        if (ReferenceEquals(laidOutText, text) && laidOutWidth == width && laidOutSize == size && laidOutWrap == WordWrap)
+        if (string.Equals(laidOutText, text, StringComparison.Ordinal) && laidOutWidth == width && laidOutSize == size && laidOutWrap == WordWrap)
         {
             return;
         }

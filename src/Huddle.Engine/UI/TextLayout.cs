@@ -59,11 +59,20 @@ public static class TextLayout
             line = word;
             while (line.Length > 1 && measure(line) > width)
             {
-                // A word wider than the line is cut where it overflows.
+                // A word wider than the line is cut where it overflows; halving keeps a very long word quick.
                 var fit = 1;
-                while (fit < line.Length && measure(line[..(fit + 1)]) <= width)
+                var over = line.Length;
+                while (over - fit > 1)
                 {
-                    fit++;
+                    var mid = (fit + over) / 2;
+                    if (measure(line[..mid]) <= width)
+                    {
+                        fit = mid;
+                    }
+                    else
+                    {
+                        over = mid;
+                    }
                 }
 
                 lines.Add(line[..fit]);

@@ -68,19 +68,22 @@ public class UiDrawingTests
         Assert.Equal(100 * scale, rect.Width, 2);
     }
 
-    [Fact]
-    public void A_label_wraps_long_lines_to_its_width()
+    [Theory]
+    [InlineData("between words", "one two three four", "one two|three|four")]
+    [InlineData("at line feeds", "one\r\ntwo", "one|two")]
+    [InlineData("inside a word too long", "abcdefghijklmnopqrstuvwxyz", "abcdefghi|jklmnopqr|stuvwxyz")]
+    public void A_label_wraps_long_lines_to_its_width(string why, string text, string lines)
     {
         var scene = NewScene();
         var canvas = UiBuilder.CreateCanvas(scene, "Ui");
         // The recording renderer measures each character as 0.55 of the line height: 22 units at size 40.
-        var label = UiBuilder.CreateLabel(canvas, "L", "one two three four", 40, Color.White, new Vector2(22 * 9, 200));
+        var label = UiBuilder.CreateLabel(canvas, "L", text, 40, Color.White, new Vector2(22 * 9, 200));
 
         var renderer = new RecordingRenderer();
         new SceneRenderer(scene).Render(renderer);
 
-        Assert.Equal(new[] { "one two", "three", "four" }, renderer.Texts);
-        Assert.Equal(3, label.Lines.Count);
+        Assert.True(lines.Split('|').SequenceEqual(renderer.Texts), why);
+        Assert.Equal(lines.Split('|').Length, label.Lines.Count);
     }
 
     [Fact]
@@ -141,5 +144,30 @@ public class UiDrawingTests
         new SceneRenderer(scene).Render(renderer);
         Assert.InRange(renderer.Texts.Count(), 1, 20);
         Assert.True(field.FirstVisibleLine > 4000);
+    }
+
+    [Fact]
+    public void A_click_in_the_text_puts_the_caret_where_it_lands_and_arrows_move_it()
+    {
+        var scene = NewScene();
+        var canvas = UiBuilder.CreateCanvas(scene, "Ui");
+        var field = UiBuilder.CreateInputField(canvas, "Field", new Vector2(800, 600), Color.White, Color.Black);
+        field.Text = "abc\ndefgh";
+        new SceneRenderer(scene).Render(new RecordingRenderer());
+
+        // Field: x 140..940, y 660..1260; text starts 20 in; 40-unit lines 48 apart; each character 22 wide.
+        var secondLine = 1260 - 20 - 48 - 10;
+        input.PressMouse(new Vector2(140 + 20 + 22 * 2 + 5, secondLine));
+        input.ReleaseMouse(new Vector2(140 + 20 + 22 * 2 + 5, secondLine));
+        scene.Step(1 / 60f);
+        Assert.Equal(6, field.CaretPosition);
+
+        input.PressKey(Key.Up);
+        scene.Step(1 / 60f);
+        Assert.Equal(2, field.CaretPosition);
+        input.ReleaseKey(Key.Up);
+        input.PressKey(Key.End);
+        scene.Step(1 / 60f);
+        Assert.Equal(3, field.CaretPosition);
     }
 }

@@ -50,6 +50,22 @@ public sealed class FloatingJoystickTests : IDisposable
     }
 
     [Fact]
+    public void A_stick_hidden_while_held_lets_go()
+    {
+        var rig = new JoystickRig();
+        rig.Press(new Vector2(300, 300));
+        rig.Drag(new Vector2(600, 300));
+        Assert.Equal(new Vector2(1, 0), rig.Stick.Direction);
+
+        rig.Stick.SceneObject.SetActive(false);
+        rig.Stick.SceneObject.SetActive(true);
+
+        Assert.Equal(Vector2.Zero, rig.Stick.Direction);
+        Assert.Equal(Vector2.Zero, rig.Handle.AnchoredPosition);
+        Assert.False(rig.Background.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_touch_outside_the_area_leaves_the_joystick_alone()
     {
         var rig = new JoystickRig();
