@@ -217,7 +217,7 @@ public class AdsManager : Component
             return;
         }
 
-        Log.Info("Pemu adsmanager Interstitial: ShowInterstitial: " + InterAdCountDown.ToString(CultureInfo.InvariantCulture));
+        Log.Info("Pemu adsmanager Interstitial: ShowInterstitial: " + InterAdCountDown.ToString("0.###", CultureInfo.InvariantCulture));
         if (InterAdCountDown > 0)
         {
             return;

@@ -160,8 +160,7 @@ public partial class TutorialControl : Component
             joystickHandle.getBackground()?.SceneObject.SetActive(false);
         }
 
-        // The button keeps the scale the pulse had reached.
-        undoBtn?.Transform.KillTweens();
+        StopUndoPulse();
     }
 
     /// <summary>Points at the first sleeping piece: the pointer sits one cell to its right.</summary>
@@ -187,7 +186,7 @@ public partial class TutorialControl : Component
             Log.Info("stick to friend: no sleeping piece");
         }
 
-        undoBtn?.Transform.KillTweens();
+        StopUndoPulse();
         enableTutorialObj(STICK_HINT);
     }
 
@@ -203,6 +202,22 @@ public partial class TutorialControl : Component
         button.KillTweens();
         button.TweenScale(new Vector3(scaleDelta), scaleTime)
             .OnComplete(() => button.TweenScale(Vector3.One, scaleTime).OnComplete(HighlightUndo));
+    }
+
+    // Stopping the pulse where it is could leave the undo button a fifth of its size; it grows back instead.
+    private void StopUndoPulse()
+    {
+        if (undoBtn is null)
+        {
+            return;
+        }
+
+        var button = undoBtn.Transform;
+        button.KillTweens();
+        if (button.LocalScale != Vector3.One)
+        {
+            button.TweenScale(Vector3.One, scaleTime);
+        }
     }
 
     private void SetMiddleText(string text)

@@ -79,9 +79,10 @@ public sealed class TutorialControlTests
         game.Play("Z");
         Assert.Equal(2, game.Hint);
         Assert.False(game.Control.wasWrong);
-        var scale = game.UndoScale;
+        game.Scene.Advance(0.4, TutorialGame.FRAME);
+        Assert.Equal(1f, game.UndoScale);
         game.Scene.Advance(0.5, TutorialGame.FRAME);
-        Assert.Equal(scale, game.UndoScale);
+        Assert.Equal(1f, game.UndoScale);
 
         game.Play("Z");
         Assert.Contains("on undoFalse", game.Log.Texts);
@@ -136,15 +137,20 @@ public sealed class TutorialControlTests
     [InlineData(2, false)]
     [InlineData(3, false)]
     [InlineData(4, false)]
-    public void The_undo_pulse_runs_on_into_level_one_only(int next, bool stillPulsing)
+    public void The_undo_pulse_runs_on_into_level_one_only_and_elsewhere_the_button_grows_back_to_its_size(int next, bool stillPulsing)
     {
         using var game = new TutorialGame().Show(2, SIDE_BY_SIDE).Play("R");
 
         game.Show(next, FROM_ABOVE);
+        game.Scene.Advance(0.4, TutorialGame.FRAME);
         var scale = game.UndoScale;
         game.Scene.Advance(0.2, TutorialGame.FRAME);
 
         Assert.Equal(stillPulsing, scale != game.UndoScale);
+        if (!stillPulsing)
+        {
+            Assert.Equal(1f, scale);
+        }
     }
 
     [Theory]
