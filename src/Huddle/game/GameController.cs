@@ -150,7 +150,9 @@ public class GameController : Component
             {
                 Log.Error(e.Message);
 
-                // The pasted text is still in the popup; the player sees what is wrong instead of an empty board.
+                // What the board built before the bad cell is no level to play: moves stop, and the popup opens
+                // again with the text and what is wrong with it, instead of a half-built board.
+                Playing = false;
                 customLevelPopup?.ShowError(mapData, e.Message);
             }
 

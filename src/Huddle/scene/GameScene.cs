@@ -265,6 +265,7 @@ public static partial class GameScene
         }
 
         list.levelContent = content.SceneObject;
+        list.scrollView = scroll;
         Button(panel, "Back", "BACK", Palette.Panel, BOTTOM, new Vector2(0, 120), new Vector2(460, BUTTON_HEIGHT), list.BackClick, GameSceneIcons.Back);
         return list;
     }

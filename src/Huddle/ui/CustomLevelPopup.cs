@@ -10,6 +10,8 @@ public class CustomLevelPopup : PopupBase
     /// <summary>A dropped file larger than this is not a level text; reading it would only stall the game.</summary>
     public const long MAX_DROPPED_BYTES = 16 * 1024 * 1024;
 
+    public const string EMPTY_TEXT = "Paste a level text first.";
+
     public InputField? input;
 
     /// <summary>What went wrong with the last level text, shown under the field.</summary>
@@ -26,6 +28,12 @@ public class CustomLevelPopup : PopupBase
     /// <summary>Plays the text in the field; on any failure the popup stays open and says nothing.</summary>
     public void Load()
     {
+        if (string.IsNullOrWhiteSpace(input?.Text))
+        {
+            SetError(EMPTY_TEXT);
+            return;
+        }
+
         try
         {
             GameController.Instace!.LoadCustomLevel(input?.Text ?? string.Empty);

@@ -1,5 +1,6 @@
 using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
+using Huddle.Engine.UI;
 using Huddle.Game;
 
 namespace Huddle.UI;
@@ -13,6 +14,9 @@ public class LevelSelectionPopup : PopupBase
 
     /// <summary>Holds the items: child 0 for level 1, child 1 for level 2, and so on.</summary>
     public SceneObject? levelContent;
+
+    /// <summary>The view the items scroll in; it opens on the current level.</summary>
+    public ScrollView? scrollView;
 
     private Action? backAction;
 
@@ -54,6 +58,7 @@ public class LevelSelectionPopup : PopupBase
     {
         base.Show();
         Init();
+        ScrollToCurrentLevel();
     }
 
     public void Show(Action? backAction)
@@ -73,6 +78,23 @@ public class LevelSelectionPopup : PopupBase
     {
         Hide();
         item.OnClick();
+    }
+
+    private void ScrollToCurrentLevel()
+    {
+        var index = GameData.CurrentLevel - 1;
+        if (scrollView is null || levelContent is null || index < 0 || index >= levelContent.Transform.ChildCount)
+        {
+            return;
+        }
+
+        var item = levelContent.Transform.GetChild(index).SceneObject.GetComponent<RectTransform>();
+        var view = scrollView.SceneObject.GetComponent<RectTransform>();
+        if (item is not null && view is not null)
+        {
+            // Items hang from the content's top edge: the current one comes to the middle of the view.
+            scrollView.ScrollOffset = -item.AnchoredPosition.Y + item.SizeDelta.Y / 2 - view.Rect.Height / 2;
+        }
     }
 
     private int getLevelCount() => Scene.Resources.LoadAllTexts(MAP_FOLDER).Count;

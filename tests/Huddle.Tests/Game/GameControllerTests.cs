@@ -4,6 +4,7 @@ using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
 using Huddle.Game;
 using Huddle.Services;
+using Huddle.UI;
 
 namespace Huddle.Tests.Game;
 
@@ -105,6 +106,16 @@ public sealed class GameControllerTests : IDisposable
         Assert.True(popup.IsShowing);
         Assert.Equal(error, popup.ErrorText);
         Assert.Equal(BROKEN, popup.input.Text);
+
+        // The cells built before the bad one cannot be played behind the popup.
+        Assert.False(Controller.Playing);
+        game.Parts.Board.Move(new Vector2Int(0, -1), false);
+        Assert.Equal(0, Controller.MoveCount);
+
+        popup.input.Text = " \n";
+        popup.Load();
+        Assert.Equal(CustomLevelPopup.EMPTY_TEXT, popup.ErrorText);
+        Assert.True(popup.IsShowing);
     }
 
     [Theory]

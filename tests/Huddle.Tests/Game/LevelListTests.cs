@@ -108,6 +108,21 @@ public sealed class LevelListTests : IDisposable
         Assert.True(game.Controller.Playing);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(29, true)]
+    public void The_list_opens_scrolled_to_the_current_level(int current, bool scrolled)
+    {
+        GameData.CurrentLevel = current;
+        List.Show(null);
+        game.Advance(0.5);
+
+        Assert.Equal(scrolled, List.scrollView!.ScrollOffset > 0);
+        var item = Item(current).SceneObject.GetComponent<Huddle.Engine.UI.RectTransform>()!.CanvasRect;
+        var view = List.scrollView.SceneObject.GetComponent<Huddle.Engine.UI.RectTransform>()!.CanvasRect;
+        Assert.True(item.Y >= view.Y && item.YMax <= view.YMax, $"item {item} outside the view {view}");
+    }
+
     [Fact]
     public void The_back_button_leads_where_the_list_was_opened_from()
     {
