@@ -25,6 +25,9 @@ public abstract class Component
 
     internal bool EnabledCalled { get; set; }
 
+    /// <summary>Waiting in the scene's list of components to start.</summary>
+    internal bool StartPending { get; set; }
+
     internal bool Destroyed { get; set; }
 
     /// <summary>Creation order within the scene; updates run in this order.</summary>

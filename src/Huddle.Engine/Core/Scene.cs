@@ -20,7 +20,9 @@ public sealed class Scene
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly List<IFrameAnimated?> animated = new();
-    private bool animating;
+
+    // Where each animated item sits in the list, so that adding and removing never scan a large board's effects.
+    private readonly Dictionary<IFrameAnimated, int> animatedAt = new(ReferenceEqualityComparer.Instance);
     private bool animatedDirty;
     private long nextOrder;
     private int buildDepth;
@@ -236,7 +238,7 @@ public sealed class Scene
     /// <summary>Registers something that advances in the animation phase of every frame.</summary>
     public void AddAnimated(IFrameAnimated item)
     {
-        if (!animated.Contains(item))
+        if (animatedAt.TryAdd(item, animated.Count))
         {
             animated.Add(item);
         }
@@ -244,43 +246,33 @@ public sealed class Scene
 
     public void RemoveAnimated(IFrameAnimated item)
     {
-        var i = animated.IndexOf(item);
-        if (i < 0)
+        if (!animatedAt.Remove(item, out var i))
         {
             return;
         }
 
-        if (animating)
-        {
-            // Something that stops while the animations run (an effect ending) must not make its neighbour miss a frame.
-            animated[i] = null;
-            animatedDirty = true;
-        }
-        else
-        {
-            animated.RemoveAt(i);
-        }
+        // The gap closes after the next animation pass: something that stops while the animations run (an effect
+        // ending) must not make its neighbour miss a frame.
+        animated[i] = null;
+        animatedDirty = true;
     }
 
     private void Animate(float dt)
     {
-        animating = true;
-        try
+        var count = animated.Count;
+        for (var i = 0; i < count; i++)
         {
-            var count = animated.Count;
-            for (var i = 0; i < count; i++)
-            {
-                animated[i]?.Animate(dt);
-            }
-        }
-        finally
-        {
-            animating = false;
+            animated[i]?.Animate(dt);
         }
 
         if (animatedDirty)
         {
             animated.RemoveAll(static a => a is null);
+            for (var i = 0; i < animated.Count; i++)
+            {
+                animatedAt[animated[i]!] = i;
+            }
+
             animatedDirty = false;
         }
     }
@@ -328,8 +320,9 @@ public sealed class Scene
         {
             c.EnabledCalled = true;
             c.OnEnable();
-            if (!c.Started && !pendingStart.Contains(c))
+            if (!c.Started && !c.StartPending)
             {
+                c.StartPending = true;
                 pendingStart.Add(c);
             }
         }
@@ -422,6 +415,7 @@ public sealed class Scene
         for (var i = 0; i < count; i++)
         {
             var c = pendingStart[i];
+            c.StartPending = false;
             if (!c.Started && c.IsActiveAndEnabled)
             {
                 c.Started = true;

@@ -82,7 +82,16 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        parent?.children.Remove(this);
+        // Children are destroyed from the last one back, so look from the end.
+        if (parent is not null)
+        {
+            var i = parent.children.LastIndexOf(this);
+            if (i >= 0)
+            {
+                parent.children.RemoveAt(i);
+            }
+        }
+
         parent = null;
     }
 

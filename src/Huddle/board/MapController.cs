@@ -50,6 +50,7 @@ public partial class MapController : Component
     private Stack<List<ActionState>>? actionList;
     private List<ActionState>? currentActionList;
     private Dictionary<string, ObjectTemplate>? templateDict;
+    private SceneObject? levelRoot;
 
     // Cell indexes, so that no lookup scans a list; each keeps the first match in list order.
     private readonly PieceCellIndex living = new();
@@ -213,7 +214,7 @@ public partial class MapController : Component
             return null;
         }
 
-        var obj = Scene.Instantiate(found, new Vector3(position.X, position.Y, 0), Transform);
+        var obj = Scene.Instantiate(found, new Vector3(position.X, position.Y, 0), LevelRoot());
         obj.SetActive(true);
         return obj;
     }
@@ -344,6 +345,8 @@ public partial class MapController : Component
             Scene.Destroy(Transform.GetChild(i).SceneObject);
         }
 
+        levelRoot = null;
+
         if (players is not null)
         {
             foreach (var p in players)
@@ -363,6 +366,18 @@ public partial class MapController : Component
         objectByCell.Clear();
         goalCells.Clear();
         sleepingCount = 0;
+    }
+
+    // The level's pieces and tiles share one object under the board, so that throwing a large level away
+    // unhooks one child of the board instead of searching its long list of children for each one.
+    private Transform LevelRoot()
+    {
+        if (levelRoot is null || !levelRoot.IsAlive)
+        {
+            levelRoot = Scene.CreateObject("Level", Transform);
+        }
+
+        return levelRoot.Transform;
     }
 
     private void InitPiece(string name, Vector2Int position)

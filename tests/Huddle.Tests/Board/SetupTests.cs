@@ -127,7 +127,8 @@ public class SetupTests
         f.Scene.Step(1 / 60f);
         Assert.Equal("Red 1,0 Moveable", f.Pieces);
         Assert.Equal(0, f.Board.JournalDepth);
-        Assert.Equal(3, f.Board.Transform.ChildCount);
+        Assert.Equal(1, f.Board.Transform.ChildCount);
+        Assert.Equal(3, f.Board.Transform.GetChild(0).ChildCount);
         f.Moves("L");
         Assert.Equal("Red 0,0 Moveable", f.Pieces);
     }
