@@ -350,6 +350,12 @@ public sealed class PointerRouter
         var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
+            if (children[i].SceneObject.GetComponent<Canvas>() is not null)
+            {
+                // A canvas further down is met in its own turn, by its own sorting order.
+                continue;
+            }
+
             var hit = RaycastNode(children[i].SceneObject, point);
             if (hit is not null)
             {
