@@ -43,7 +43,8 @@ public sealed class SceneRenderer
             }
 
             painter.SetMapping(canvas.ScaleFactor, 0, scene.ScreenHeight);
-            DrawNode(canvas.SceneObject, 1f, painter);
+            var parent = canvas.Transform.Parent;
+            DrawNode(canvas.SceneObject, parent is null ? 1f : CanvasGroup.EffectiveAlpha(parent.SceneObject), painter);
         }
 
         painter.Alpha = 1;
@@ -61,7 +62,7 @@ public sealed class SceneRenderer
             }
         }
 
-        world.Sort(DrawEntryOrder.Instance);
+        world.Sort(DrawEntryOrder.COMPARISON);
         camera.ApplyTo(p);
         for (var i = 0; i < world.Count; i++)
         {
@@ -114,7 +115,12 @@ public sealed class SceneRenderer
             var children = obj.Transform.Children;
             for (var i = 0; i < children.Count; i++)
             {
-                DrawNode(children[i].SceneObject, alpha, p);
+                var child = children[i].SceneObject;
+                if (child.GetComponent<Canvas>() is null)
+                {
+                    // A canvas further down is drawn in its own turn, by its own sorting order.
+                    DrawNode(child, alpha, p);
+                }
             }
         }
 

@@ -150,6 +150,11 @@ public sealed class PointerRouter
     private void RouteTouches(InputState input)
     {
         var list = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            touches[i].Seen = false;
+        }
+
         for (var i = 0; i < list.Count; i++)
         {
             var touch = list[i];
@@ -158,6 +163,8 @@ public sealed class PointerRouter
             {
                 continue;
             }
+
+            state.Seen = true;
 
             var hit = Raycast(touch.Position, out var canvas);
             state.Move(touch.Position, canvas ?? state.Event.Canvas, hit);
@@ -182,6 +189,22 @@ public sealed class PointerRouter
 
                     touches.Remove(state);
                     break;
+            }
+        }
+
+        // A finger the platform stopped reporting without an end (the window lost focus) lets go, without a click.
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            var state = touches[i];
+            if (!state.Seen)
+            {
+                state.EligibleForClick = false;
+                if (state.Pressed)
+                {
+                    Release(state, null);
+                }
+
+                touches.RemoveAt(i);
             }
         }
     }
@@ -350,6 +373,12 @@ public sealed class PointerRouter
         var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
+            if (children[i].SceneObject.GetComponent<Canvas>() is not null)
+            {
+                // A canvas further down is met in its own turn, by its own sorting order.
+                continue;
+            }
+
             var hit = RaycastNode(children[i].SceneObject, point);
             if (hit is not null)
             {

@@ -213,6 +213,14 @@ public class SoundManager : Component
         Fill(combine, SoundBank.Combine);
         Fill(moving, SoundBank.Moving);
         Fill(bgMusic, SoundBank.Music);
+        if (Scene.Audio.Output is not null)
+        {
+            // The music loops are long to make; with a sound card they are made aside while the game starts.
+            foreach (var track in bgMusic)
+            {
+                track.PrepareInBackground();
+            }
+        }
     }
 
     protected override void Start()

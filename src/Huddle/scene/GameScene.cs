@@ -221,6 +221,7 @@ public static partial class GameScene
         home.anim = anim;
         var size2 = new Vector2(640, 170);
         Button(root, "Play", "PLAY", Palette.Button, MIDDLE, new Vector2(0, -170), size2, home.StartClick, GameSceneIcons.Play);
+        home.txtPlayLevel = Text(root, "PlayLevel", "LEVEL 01", 40, Palette.TextMuted, MIDDLE, new Vector2(0, -40), new Vector2(640, 56));
         Button(root, "Levels", "LEVELS", Palette.Accent, MIDDLE, new Vector2(0, -370), new Vector2(640, BUTTON_HEIGHT), home.LevelsClick, GameSceneIcons.Grid);
         Button(root, "Custom", "CUSTOM LEVEL", Palette.Panel, MIDDLE, new Vector2(0, -545), new Vector2(640, BUTTON_HEIGHT), home.CustomLevelClick, GameSceneIcons.Sheet);
         Text(root, "Keys", "Arrows or WASD move   Z undo   R restart   Esc pause", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));

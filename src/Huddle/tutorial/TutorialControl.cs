@@ -49,6 +49,9 @@ public partial class TutorialControl : Component
     /// <summary>A warning was raised and no undo has cleared it yet; it outlives a change of level.</summary>
     public bool wasWrong;
 
+    // The sleeper the pointer stands beside.
+    private Player? pointedPiece;
+
     /// <summary>Scale the undo button shrinks to in the first half of each pulse.</summary>
     public float scaleDelta = 0.2f;
 
@@ -166,18 +169,9 @@ public partial class TutorialControl : Component
     /// <summary>Points at the first sleeping piece: the pointer sits one cell to its right.</summary>
     public void stickToYourF()
     {
-        var sleeper = FirstSleeping();
-        var camera = Scene.MainCamera;
-        if (sleeper is not null && camera is not null)
+        pointedPiece = FirstSleeping();
+        if (PlacePointer() is { } viewport)
         {
-            var viewport = camera.WorldToViewportPoint(sleeper.Transform.Position + Vector3.UnitX);
-            if (stickTofriendTutorial is not null)
-            {
-                var anchor = new Vector2(viewport.X, viewport.Y);
-                stickTofriendTutorial.AnchorMin = anchor;
-                stickTofriendTutorial.AnchorMax = anchor;
-            }
-
             Log.Info("stick to friend: " + viewport.ToString("G", CultureInfo.InvariantCulture));
         }
         else
@@ -202,6 +196,35 @@ public partial class TutorialControl : Component
         button.KillTweens();
         button.TweenScale(new Vector3(scaleDelta), scaleTime)
             .OnComplete(() => button.TweenScale(Vector3.One, scaleTime).OnComplete(HighlightUndo));
+    }
+
+    // The window may be resized while the pointer is up, and the camera framed again: the pointer follows.
+    protected override void Update()
+    {
+        if (pointedPiece is not null && stickTofriendTutorial is not null && stickTofriendTutorial.SceneObject.ActiveInHierarchy)
+        {
+            PlacePointer();
+        }
+    }
+
+    // Anchors the pointer one cell right of the pointed piece; the viewport point, or null when there is none.
+    private Vector3? PlacePointer()
+    {
+        var camera = Scene.MainCamera;
+        if (pointedPiece is null || !pointedPiece.SceneObject.IsAlive || camera is null)
+        {
+            return null;
+        }
+
+        var viewport = camera.WorldToViewportPoint(pointedPiece.Transform.Position + Vector3.UnitX);
+        if (stickTofriendTutorial is not null)
+        {
+            var anchor = new Vector2(viewport.X, viewport.Y);
+            stickTofriendTutorial.AnchorMin = anchor;
+            stickTofriendTutorial.AnchorMax = anchor;
+        }
+
+        return viewport;
     }
 
     // Stopping the pulse where it is could leave the undo button a fifth of its size; it grows back instead.

@@ -5,9 +5,9 @@ using Huddle.Engine.UI;
 namespace Huddle.UI;
 
 /// <summary>
-/// The desktop's keys for the screens' buttons: Esc pauses or goes back, Z or Backspace undoes, R restarts and
-/// Enter plays from the home screen. Each key does what its button does, and only when that button could be
-/// clicked; nothing happens while the player is typing in a text field.
+/// The desktop's keys for the screens' buttons: Esc pauses or goes back, Z or Backspace undoes, R restarts, and
+/// Enter plays from the home screen or goes on to the next level. Each key does what its button does, and only
+/// when that button could be clicked; nothing happens while the player is typing in a text field.
 /// </summary>
 public class KeyboardShortcuts : Component
 {
@@ -48,6 +48,10 @@ public class KeyboardShortcuts : Component
             if (homeScreen is { IsShowing: true } && !Open(customLevelPopup) && !Open(levelSelection))
             {
                 homeScreen.StartClick();
+            }
+            else if (completeLevelPopup is { IsShowing: true, HasNextLevel: true } && !Open(levelSelection))
+            {
+                completeLevelPopup.NextLevelClick();
             }
         }
         else if (InPlay() && gamePlay is not null)

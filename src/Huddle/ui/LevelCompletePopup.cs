@@ -32,6 +32,9 @@ public class LevelCompletePopup : PopupBase
 
     public SkeletonAnimation? characterAnim;
 
+    /// <summary>Whether the popup, as last shown, offers a next level.</summary>
+    public bool HasNextLevel { get; private set; }
+
     protected override void Awake()
     {
         if (characterAnim is not null)
@@ -56,7 +59,7 @@ public class LevelCompletePopup : PopupBase
             txtMoves.Text = $"MOVES {controller?.MoveCount ?? 0}   BEST {best}";
         }
 
-        var hasNext = current < (controller?.TotalLevel ?? 0);
+        var hasNext = HasNextLevel = current < (controller?.TotalLevel ?? 0);
         foreach (var obj in FinalLevel)
         {
             obj.SetActive(!hasNext);

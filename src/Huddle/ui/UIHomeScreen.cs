@@ -12,6 +12,9 @@ public class UIHomeScreen : PopupBase
 
     public CustomLevelPopup? customLevelPopup;
 
+    /// <summary>Names the level that the play button starts.</summary>
+    public Label? txtPlayLevel;
+
     public override void Show()
     {
         StopAnimations();
@@ -22,6 +25,11 @@ public class UIHomeScreen : PopupBase
         }
 
         SceneObject.SetActive(true);
+        if (txtPlayLevel is not null)
+        {
+            txtPlayLevel.Text = "LEVEL " + LevelToPlay().ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         canvas?.TweenAlpha(1, animTime);
         foreach (var graphic in anim)
         {
@@ -58,16 +66,29 @@ public class UIHomeScreen : PopupBase
             return;
         }
 
-        var current = GameData.CurrentLevel;
-        var next = current + 1;
-        if (GameData.GetLevelData(current).move > 0 && GameData.GetLevelData(next).move <= 0 && next <= controller.TotalLevel)
+        if (MovesOn(controller))
         {
-            controller.SelectLevel(next);
+            controller.SelectLevel(GameData.CurrentLevel + 1);
         }
         else
         {
             controller.StartGameClick();
         }
+    }
+
+    /// <summary>The level the play button starts.</summary>
+    public int LevelToPlay()
+    {
+        var controller = GameController.Instace;
+        return controller is not null && MovesOn(controller) ? GameData.CurrentLevel + 1 : GameData.CurrentLevel;
+    }
+
+    // The current level is solved and the next one exists and is not: play goes on to it.
+    private static bool MovesOn(GameController controller)
+    {
+        var current = GameData.CurrentLevel;
+        var next = current + 1;
+        return GameData.GetLevelData(current).move > 0 && GameData.GetLevelData(next).move <= 0 && next <= controller.TotalLevel;
     }
 
     public void LevelsClick()

@@ -30,11 +30,13 @@ public class UiDrawingTests
             });
         }
 
-        var top = UiBuilder.CreateCanvas(scene, "Top", sortingOrder: 2);
-        UiBuilder.CreateLabel(top, "T", "top", 40, Color.White);
         var canvas = UiBuilder.CreateCanvas(scene, "Ui");
         var faded = canvas.SceneObject.AddComponent<CanvasGroup>();
         faded.Alpha = 0.5f;
+        // A canvas inside another is drawn in its own turn, by its own order, under its parents' alpha.
+        var top = UiBuilder.CreateRect(canvas, "Top").SceneObject.AddComponent<Canvas>();
+        top.SortingOrder = 2;
+        UiBuilder.CreateLabel(top, "T", "top", 40, Color.White);
         UiBuilder.CreateLabel(canvas, "A", "ui", 40, Color.White);
         var hidden = UiBuilder.CreateLabel(canvas, "B", "hidden", 40, Color.White);
         hidden.SceneObject.SetActive(false);
@@ -45,6 +47,7 @@ public class UiDrawingTests
         Assert.Equal(new Color(1, 2, 3), renderer.Calls[0].Color);
         Assert.Equal(new[] { "first", "second", "late", "ui", "top" }, renderer.Texts);
         Assert.Equal(128, renderer.TextCalls.Single(c => c.Text == "ui").Color.A);
+        Assert.Equal(128, renderer.TextCalls.Single(c => c.Text == "top").Color.A);
     }
 
     [Theory]

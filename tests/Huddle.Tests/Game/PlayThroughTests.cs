@@ -38,7 +38,7 @@ public sealed class PlayThroughTests
             Assert.Equal("LEVEL 01", complete.txtCurrentLevel!.Text);
             Assert.Equal(new LevelData(1, 1), GameData.GetLevelData(1));
 
-            game.Click(GameSceneFixture.FindButton(complete, "Next"));
+            game.Tap(Key.Enter);
             game.Advance(2);
             Assert.Equal(2, game.Controller.CurrentLevel);
             Assert.True(game.Controller.Playing);

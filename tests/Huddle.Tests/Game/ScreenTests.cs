@@ -23,6 +23,7 @@ public sealed class ScreenTests
 
         GameData.CurrentLevel = current;
         game.Advance(1);
+        Assert.Equal($"LEVEL {expected:00}", game.Parts.Home.txtPlayLevel!.Text);
         game.Parts.Home.StartClick();
 
         Assert.Equal(expected, game.Controller.CurrentLevel);

@@ -24,7 +24,7 @@ public class ArtTests
         var colours = new[] { Palette.Red, Palette.Blue, Palette.Yellow };
         Assert.Equal(3, colours.Select(c => c.Emblem).Distinct().Count());
         var shapes = colours
-            .Select(c => Shape(Record(80, p => Emblem.Draw(p, c.Emblem, Vector2.Zero, 0.3f, c.Light))))
+            .Select(c => Shape(Record(80, p => Emblem.Draw(p, c.Emblem, Vector2.Zero, 0.3f, c.Mark))))
             .ToList();
         Assert.Equal(3, shapes.Distinct().Count());
 
@@ -62,7 +62,7 @@ public class ArtTests
         Assert.True(close.Count > far.Count && far.Count > tiny.Count, $"{close.Count} {far.Count} {tiny.Count}");
         foreach (var calls in new[] { close, far, tiny })
         {
-            Assert.Contains(calls, c => c.Kind == "polygon" && c.Color == Palette.Blue.Light);
+            Assert.Contains(calls, c => c.Kind == "polygon" && c.Color == Palette.Blue.Mark);
         }
     }
 

@@ -44,6 +44,21 @@ public sealed class TutorialControlTests
     }
 
     [Fact]
+    public void The_pointer_stays_beside_the_sleeper_when_the_window_changes_shape()
+    {
+        using var game = new TutorialGame().Show(2, FROM_ABOVE);
+        var before = game.Control.stickTofriendTutorial!.AnchorMin;
+
+        game.Scene.ScreenWidth = 1600;
+        game.Scene.Step(TutorialGame.FRAME);
+
+        var sleeper = game.Board.Players[1];
+        var expected = game.Level.Camera.WorldToViewportPoint(sleeper.Transform.Position + Vector3.UnitX);
+        Assert.Equal(new Vector2(expected.X, expected.Y), game.Control.stickTofriendTutorial.AnchorMin);
+        Assert.NotEqual(before, game.Control.stickTofriendTutorial.AnchorMin);
+    }
+
+    [Fact]
     public void A_level_two_stick_from_above_heads_for_the_goal()
     {
         using var game = new TutorialGame().Show(2, FROM_ABOVE).Play("RR");

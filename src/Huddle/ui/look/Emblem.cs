@@ -35,7 +35,7 @@ public static class Emblem
         switch (kind)
         {
             case EmblemKind.Heart:
-                painter.Circle(center, size * 0.4f, color);
+                Octagon(painter, center, size * 0.4f, color);
                 break;
             case EmblemKind.Diamond:
                 Diamond(painter, center, size, color);
@@ -50,6 +50,19 @@ public static class Emblem
                 painter.Polygon(points, color);
                 break;
         }
+    }
+
+    /// <summary>A round dot in eight corners: from afar it reads as a circle at a fraction of the triangles.</summary>
+    public static void Octagon(Painter painter, Vector2 center, float radius, Color color)
+    {
+        Span<Vector2> points = stackalloc Vector2[8];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var a = (i + 0.5f) * MathF.PI / 4;
+            points[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+
+        painter.Polygon(points, color);
     }
 
     private static void Heart(Painter painter, Vector2 c, float size, Color color)

@@ -17,8 +17,8 @@ public sealed class GoalLook : Component, IDrawable
         var center = new Vector2(p.X, p.Y);
         if (GroundBatch.FromAfar(painter))
         {
-            painter.Circle(center, 0.4f, Palette.Goal);
-            painter.Circle(center, 0.18f, Palette.GoalCore);
+            Emblem.Octagon(painter, center, 0.42f, Palette.Goal);
+            Emblem.Octagon(painter, center, 0.18f, Palette.GoalCore);
             return;
         }
 

@@ -70,15 +70,15 @@ public static class Palette
     public static readonly Color Locked = Color.FromHex(0x6E7090);
 
     public static readonly PieceColours Red = new(
-        Color.FromHex(0xF2616B), Color.FromHex(0xC4404D), Color.FromHex(0xFF9CA2),
+        Color.FromHex(0xF2616B), Color.FromHex(0xC4404D), Color.FromHex(0xFF9CA2), Color.FromHex(0xFFD2D5),
         Color.FromHex(0xF4C6C2), Color.FromHex(0xE79C98), EmblemKind.Heart);
 
     public static readonly PieceColours Blue = new(
-        Color.FromHex(0x4E8FEA), Color.FromHex(0x3466B5), Color.FromHex(0x92BEFF),
+        Color.FromHex(0x4E8FEA), Color.FromHex(0x3466B5), Color.FromHex(0x92BEFF), Color.FromHex(0xD4E6FF),
         Color.FromHex(0xC5D7F2), Color.FromHex(0x97B5E2), EmblemKind.Diamond);
 
     public static readonly PieceColours Yellow = new(
-        Color.FromHex(0xF8C640), Color.FromHex(0xD0971B), Color.FromHex(0xFFE68E),
+        Color.FromHex(0xF8C640), Color.FromHex(0xD0971B), Color.FromHex(0xFFE68E), Color.FromHex(0xE58E12),
         Color.FromHex(0xF5E3A6), Color.FromHex(0xE4C565), EmblemKind.Star);
 
     /// <summary>The colours of a piece colour by its number (Red = 1, Blue = 2, Yellow = 3); other numbers get red.</summary>

@@ -40,7 +40,7 @@ public static class PieceArt
         if (pixels < TINY_PIXELS)
         {
             painter.Rect(center, size, colours.Body);
-            Emblem.DrawSimple(painter, colours.Emblem, center, emblemSize * 1.8f, colours.Light);
+            Emblem.DrawSimple(painter, colours.Emblem, center, emblemSize * 1.8f, colours.Mark);
             return;
         }
 
@@ -57,7 +57,7 @@ public static class PieceArt
         }
 
         painter.RoundedRect(center, size, radius, colours.Body);
-        Emblem.Draw(painter, colours.Emblem, emblemCenter, emblemSize, colours.Light);
+        Emblem.Draw(painter, colours.Emblem, emblemCenter, emblemSize, colours.Mark);
         var face = center + new Vector2(pose.Look.X * 0.05f * scale, size.Y * 0.12f + pose.Look.Y * 0.03f * scale);
         if (pixels < DETAIL_PIXELS)
         {
