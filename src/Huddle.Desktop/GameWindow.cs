@@ -24,22 +24,30 @@ public static class GameWindow
     public static int Run(DesktopOptions options, string dataDir)
     {
         RaylibTraceLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        RaylibTraceLog.Hold();
-        Raylib.InitWindow(options.Width, options.Height, TITLE);
-        var startMessages = RaylibTraceLog.Release();
-        if (!Raylib.IsWindowReady())
+
+        // The window opens hidden and without smoothed edges, which are all a software renderer can keep up with at
+        // 60 frames a second; on a graphics card it opens again with smoothing (Raylib only adds flags, never drops one).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        if (!OpenWindow(options, out var glRenderer))
         {
-            var detail = startMessages.FirstOrDefault(m => m.Contains("GLFW", StringComparison.Ordinal)) ?? startMessages.FirstOrDefault();
-            Log.Error("no display: the window could not be opened" + (detail is null ? string.Empty : $" ({detail})"));
             return Program.EXIT_FAILURE;
         }
 
-        foreach (var message in startMessages)
+        if (SoftwareRenderer.IsSoftware(glRenderer))
         {
-            Log.Warning(message);
+            Log.Info($"OpenGL is drawn in software ({glRenderer}): edges are not smoothed");
+        }
+        else
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            if (!OpenWindow(options, out _))
+            {
+                return Program.EXIT_FAILURE;
+            }
         }
 
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -55,6 +63,24 @@ public static class GameWindow
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Opens the window; on failure logs one line. <paramref name="renderer"/> names the OpenGL renderer, when told.</summary>
+    private static bool OpenWindow(DesktopOptions options, out string? renderer)
+    {
+        RaylibTraceLog.Hold(TraceLogLevel.Info);
+        Raylib.InitWindow(options.Width, options.Height, TITLE);
+        var messages = RaylibTraceLog.Release();
+        renderer = messages.Select(m => SoftwareRenderer.RendererName(m.Text)).FirstOrDefault(r => r is not null);
+        if (!Raylib.IsWindowReady())
+        {
+            var detail = messages.Where(m => m.Level >= TraceLogLevel.Warning).Select(m => m.Text).FirstOrDefault();
+            Log.Error("no display: the window could not be opened" + (detail is null ? string.Empty : $" ({detail})"));
+            return false;
+        }
+
+        RaylibTraceLog.LogWarnings(messages);
+        return true;
     }
 
     private static int Loop(DesktopOptions options, string dataDir, RaylibRenderer renderer, RaylibAudio audio)

@@ -41,10 +41,7 @@ public sealed unsafe class RaylibAudio : IDisposable
             }
             else
             {
-                foreach (var message in messages)
-                {
-                    Log.Warning(message);
-                }
+                RaylibTraceLog.LogWarnings(messages);
             }
         }
 

@@ -7,11 +7,12 @@ namespace Huddle.Desktop;
 
 /// <summary>
 /// Routes Raylib's own messages into the game's log: its warnings and errors become our warning lines, its
-/// chatter is dropped. While the window opens, messages are held back so a failed start can be reported as one line.
+/// chatter is dropped. While the window or the sound card opens, messages are held back so that the caller can read
+/// them (which renderer, why it failed) and report a failed start as one line.
 /// </summary>
 public static unsafe class RaylibTraceLog
 {
-    private static readonly List<string> held = new();
+    private static readonly List<(TraceLogLevel Level, string Text)> held = new();
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> vsnprintf;
     private static bool holding;
 
@@ -22,18 +23,21 @@ public static unsafe class RaylibTraceLog
         Raylib.SetTraceLogCallback(&OnMessage);
     }
 
-    /// <summary>Holds messages back until <see cref="Release"/>.</summary>
-    public static void Hold()
+    /// <summary>Holds messages of <paramref name="level"/> and above back until <see cref="Release"/>.</summary>
+    public static void Hold(TraceLogLevel level = TraceLogLevel.Warning)
     {
         lock (held)
         {
             holding = true;
         }
+
+        Raylib.SetTraceLogLevel(level);
     }
 
-    /// <summary>Stops holding back and returns what was held; the caller decides whether to log it.</summary>
-    public static IReadOnlyList<string> Release()
+    /// <summary>Stops holding back and returns what was held; the caller decides what to log.</summary>
+    public static IReadOnlyList<(TraceLogLevel Level, string Text)> Release()
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         lock (held)
         {
             holding = false;
@@ -43,28 +47,38 @@ public static unsafe class RaylibTraceLog
         }
     }
 
+    /// <summary>Logs the warnings and errors among held messages.</summary>
+    public static void LogWarnings(IEnumerable<(TraceLogLevel Level, string Text)> messages)
+    {
+        foreach (var (level, text) in messages)
+        {
+            if (level >= TraceLogLevel.Warning)
+            {
+                Log.Warning(text);
+            }
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
         try
         {
-            if (level < (int)TraceLogLevel.Warning)
-            {
-                return;
-            }
-
             // The sound code may report from its own thread.
             var text = "raylib: " + Format(format, args);
             lock (held)
             {
                 if (holding)
                 {
-                    held.Add(text);
+                    held.Add(((TraceLogLevel)level, text));
                     return;
                 }
             }
 
-            Log.Warning(text);
+            if (level >= (int)TraceLogLevel.Warning)
+            {
+                Log.Warning(text);
+            }
         }
         catch (Exception)
         {

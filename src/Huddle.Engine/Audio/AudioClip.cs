@@ -3,6 +3,7 @@ namespace Huddle.Engine.Audio;
 /// <summary>A sound: mono float samples in [-1, 1] at a sample rate, with a name for the log and for tests.</summary>
 public sealed class AudioClip
 {
+    private readonly object gate = new();
     private float[]? samples;
     private Func<float[]>? render;
 
@@ -37,15 +38,33 @@ public sealed class AudioClip
     {
         get
         {
-            if (samples is null)
+            var made = Volatile.Read(ref samples);
+            if (made is not null)
             {
-                var made = render!();
-                Array.Resize(ref made, SampleCount);
-                samples = made;
-                render = null;
+                return made;
             }
 
-            return samples;
+            lock (gate)
+            {
+                if (samples is null)
+                {
+                    var rendered = render!();
+                    Array.Resize(ref rendered, SampleCount);
+                    Volatile.Write(ref samples, rendered);
+                    render = null;
+                }
+
+                return samples;
+            }
+        }
+    }
+
+    /// <summary>Makes a deferred clip's samples on a worker thread now, so that its first playing does not stall a frame.</summary>
+    public void PrepareInBackground()
+    {
+        if (Volatile.Read(ref samples) is null)
+        {
+            ThreadPool.QueueUserWorkItem(static clip => _ = clip.Samples, this, preferLocal: false);
         }
     }
 

@@ -228,6 +228,11 @@ public sealed class Scene
     /// <summary>Steps frames of <paramref name="dt"/> until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void Advance(double seconds, float dt = 1f / 60f)
     {
+        if (!(dt > 0) || !float.IsFinite(dt))
+        {
+            throw new ArgumentOutOfRangeException(nameof(dt), dt, "Frames must move time forwards.");
+        }
+
         var end = Clock.Time + seconds - 1e-9;
         while (Clock.Time < end)
         {

@@ -150,6 +150,11 @@ public sealed class PointerRouter
     private void RouteTouches(InputState input)
     {
         var list = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            touches[i].Seen = false;
+        }
+
         for (var i = 0; i < list.Count; i++)
         {
             var touch = list[i];
@@ -158,6 +163,8 @@ public sealed class PointerRouter
             {
                 continue;
             }
+
+            state.Seen = true;
 
             var hit = Raycast(touch.Position, out var canvas);
             state.Move(touch.Position, canvas ?? state.Event.Canvas, hit);
@@ -182,6 +189,22 @@ public sealed class PointerRouter
 
                     touches.Remove(state);
                     break;
+            }
+        }
+
+        // A finger the platform stopped reporting without an end (the window lost focus) lets go, without a click.
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            var state = touches[i];
+            if (!state.Seen)
+            {
+                state.EligibleForClick = false;
+                if (state.Pressed)
+                {
+                    Release(state, null);
+                }
+
+                touches.RemoveAt(i);
             }
         }
     }

@@ -16,6 +16,9 @@ internal sealed class PointerState
 
     public bool EligibleForClick { get; set; }
 
+    /// <summary>The platform reported this finger in the current frame.</summary>
+    public bool Seen { get; set; }
+
     public IPointerUpHandler? UpHandler { get; set; }
 
     public IPointerClickHandler? ClickHandler { get; set; }

@@ -49,6 +49,9 @@ public class SoundManager : Component
     public List<AudioClip> moving = new();
     public List<AudioClip> bgMusic = new();
 
+    // Its own dice, so the choice of a sound never shifts the numbers the rest of the game draws.
+    private readonly GameRandom pick = new();
+
     /// <summary>Whether the music was paused (by a restart) and not resumed since.</summary>
     public static bool IsMusicPaused { get; private set; }
 
@@ -213,6 +216,14 @@ public class SoundManager : Component
         Fill(combine, SoundBank.Combine);
         Fill(moving, SoundBank.Moving);
         Fill(bgMusic, SoundBank.Music);
+        if (Scene.Audio.Output is not null)
+        {
+            // The music loops are long to make; with a sound card they are made aside while the game starts.
+            foreach (var track in bgMusic)
+            {
+                track.PrepareInBackground();
+            }
+        }
     }
 
     protected override void Start()
@@ -270,7 +281,7 @@ public class SoundManager : Component
             return null;
         }
 
-        return clips[self.Scene.Random.Range(0, clips.Count)];
+        return clips[self.pick.Range(0, clips.Count)];
     }
 
     private static void LoadSwitches()

@@ -109,4 +109,27 @@ public class AudioTests
         Assert.Contains(wrapped.Samples.Take(Synth.SAMPLE_RATE / 8), s => MathF.Abs(s) > 0.01f);
         Assert.Equal(pop.Samples, Synth.Sweep("pop", 300, 900, 0.12f, Waveform.Sine, Envelope.Pluck).Samples);
     }
+
+    [Fact]
+    public void A_deferred_clip_knows_its_length_before_it_is_made_and_makes_the_same_samples()
+    {
+        var song = new SynthSequence(120, 4).Chord(0, 4, new float[] { 60, 64, 67 }, Waveform.Sine, Envelope.Pad);
+        var later = song.RenderLater("later");
+        Assert.False(later.IsRendered);
+        Assert.Equal(2f, later.Length, 4);
+
+        later.PrepareInBackground();
+        Assert.Equal(song.Render("now").Samples, later.Samples);
+        Assert.True(later.IsRendered);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-0.8f, -0.8f)]
+    [InlineData(3f, 0.9999f)]
+    [InlineData(-40f, -1f)]
+    public void The_mixer_keeps_loud_sums_inside_the_range_and_quiet_ones_untouched(float sum, float expected)
+    {
+        Assert.Equal(expected, AudioMixer.Limit(sum), 3);
+    }
 }

@@ -174,4 +174,27 @@ public class UiPointerTests
         Assert.False(swipe.IsOn);
         Assert.Equal(new[] { "joystick False", "swipe True", "swipe False" }, changes);
     }
+
+    [Fact]
+    public void A_touch_clicks_like_the_mouse_and_a_finger_that_vanishes_lets_go_without_a_click()
+    {
+        var clicks = 0;
+        var button = UiBuilder.CreateButton(canvas, "B", "Go", new Vector2(400, 200), Color.White, Color.Black, () => clicks++);
+        var at = new Vector2(540, 960);
+        foreach (var phase in new[] { TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Ended })
+        {
+            input.Touch(new Touch(7, at, phase));
+            scene.Step(1 / 60f);
+        }
+
+        Assert.Equal(1, clicks);
+
+        input.Touch(new Touch(8, at, TouchPhase.Began));
+        scene.Step(1 / 60f);
+        Assert.Equal(SelectableState.Pressed, button.State);
+        scene.Step(1 / 60f);
+
+        Assert.Equal(SelectableState.Normal, button.State);
+        Assert.Equal(1, clicks);
+    }
 }
