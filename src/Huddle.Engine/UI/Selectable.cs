@@ -9,7 +9,9 @@ namespace Huddle.Engine.UI;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IPointerEnterHandler, IPointerExitHandler
 {
+    private const float HOVER_FADE = 0.08f;
     private bool hovered;
+    private float glow;
     private bool pressed;
     private Vector3 restingScale = Vector3.One;
     private bool scaledDown;
@@ -42,7 +44,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         Refresh();
     }
 
-    protected internal override void Update() => Refresh();
+    protected internal override void Update()
+    {
+        Refresh();
+        if (TargetGraphic is { } g && g.Brighten != glow)
+        {
+            // The hover glow fades in and out over a few frames; presses show at once.
+            var step = Scene.DeltaTime / HOVER_FADE * MathF.Max(HoverBrighten, 0.01f);
+            g.Brighten = glow > g.Brighten ? MathF.Min(glow, g.Brighten + step) : MathF.Max(glow, g.Brighten - step);
+        }
+    }
 
     public void OnPointerDown(PointerEvent e)
     {
@@ -100,7 +111,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
                 SelectableState.Disabled => DisabledTint,
                 _ => Color.White,
             };
-            g.Brighten = state == SelectableState.Highlighted ? HoverBrighten : 0;
+            glow = state == SelectableState.Highlighted ? HoverBrighten : 0;
+            if (state is SelectableState.Pressed or SelectableState.Disabled)
+            {
+                g.Brighten = 0;
+            }
         }
 
         var shrink = state == SelectableState.Pressed && PressedScale != 1;
