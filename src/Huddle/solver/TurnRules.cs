@@ -15,6 +15,7 @@ public sealed class TurnRules
     private readonly byte[] awake;
     private readonly byte[] trial;
     private readonly int[] order;
+    private readonly int[] sortKeys;
     private readonly int[] tempCells;
     private readonly int[] vacated;
 
@@ -25,6 +26,7 @@ public sealed class TurnRules
         awake = new byte[level.CellCount];
         trial = new byte[level.CellCount];
         order = new int[level.PieceCount];
+        sortKeys = new int[level.PieceCount];
         tempCells = new int[level.PieceCount];
         vacated = new int[level.PieceCount];
     }
@@ -174,13 +176,15 @@ public sealed class TurnRules
 
             var key = SortKey(state.Cells[i], direction);
             var k = count++;
-            while (k > 0 && SortKey(state.Cells[order[k - 1]], direction) > key)
+            while (k > 0 && sortKeys[k - 1] > key)
             {
                 order[k] = order[k - 1];
+                sortKeys[k] = sortKeys[k - 1];
                 k--;
             }
 
             order[k] = i;
+            sortKeys[k] = key;
         }
 
         return count;

@@ -159,14 +159,14 @@ public static class LevelDesigns
         .B . .g .B . .
         """,
 
-        // 16. Three pieces, two goals and four traps: choose which piece the traps take.
+        // 16. Two yellows and a blue in a cross of walls around a black hole.
         """
-        . .t . . .B
-        . # .R # .g
-        . . . .t .B
-        .t . . . .
-        .g # . # .
         . . . . .
+        . # .Y # .
+        . .B .o .Y .
+        . # .g # .
+        . . . . .
+        .g . . . .
         """,
 
         // 17. Yellow, two blues, four traps and a hole: yellow will not follow onto a trap just opened.
@@ -179,14 +179,14 @@ public static class LevelDesigns
         . .t .g .t .
         """,
 
-        // 18. Two yellows and a blue in a cross of walls around a black hole.
+        // 18. Three pieces, two goals and four traps: choose which piece the traps take.
         """
+        . .t . . .B
+        . # .R # .g
+        . . . .t .B
+        .t . . . .
+        .g # . # .
         . . . . .
-        . # .Y # .
-        . .B .o .Y .
-        . # .g # .
-        . . . . .
-        .g . . . .
         """,
 
         // 19. Two reds wake a blue sleeper among four traps.
