@@ -70,8 +70,21 @@ public sealed class AudioMixer : IAudioOutput
 
         for (var i = 0; i < buffer.Length; i++)
         {
-            buffer[i] = Math.Clamp(buffer[i] * MasterVolume, -1f, 1f);
+            buffer[i] = Limit(buffer[i] * MasterVolume);
         }
+    }
+
+    /// <summary>Leaves quiet samples alone and bends loud ones softly towards 1, so that many sounds at once never crackle.</summary>
+    internal static float Limit(float x)
+    {
+        const float knee = 0.8f;
+        var magnitude = MathF.Abs(x);
+        if (magnitude <= knee)
+        {
+            return x;
+        }
+
+        return MathF.CopySign(knee + (1 - knee) * MathF.Tanh((magnitude - knee) / (1 - knee)), x);
     }
 
     /// <summary>Mixes one voice; true when it has played its last sample.</summary>

@@ -122,4 +122,14 @@ public class AudioTests
         Assert.Equal(song.Render("now").Samples, later.Samples);
         Assert.True(later.IsRendered);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-0.8f, -0.8f)]
+    [InlineData(3f, 0.9999f)]
+    [InlineData(-40f, -1f)]
+    public void The_mixer_keeps_loud_sums_inside_the_range_and_quiet_ones_untouched(float sum, float expected)
+    {
+        Assert.Equal(expected, AudioMixer.Limit(sum), 3);
+    }
 }
