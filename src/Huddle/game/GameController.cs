@@ -76,6 +76,9 @@ public class GameController : Component
 
     public int TotalLevel => levelSelection?.TotalLevel ?? 0;
 
+    /// <summary>Whether the level on the board came from the custom level popup.</summary>
+    public bool IsCustomLevel { get; private set; }
+
     /// <summary>What the move counter shows.</summary>
     public string MoveText { get; private set; } = MOVE_TEXT + "0";
 
@@ -116,6 +119,7 @@ public class GameController : Component
         SoundManager.StopSleeping();
         CurrentLevel = level;
         Fadein();
+        IsCustomLevel = false;
         Wait(FadeTime, () =>
         {
             try
@@ -140,6 +144,7 @@ public class GameController : Component
         completeLevelPopup?.Hide();
         CurrentLevel = 1;
         Fadein();
+        IsCustomLevel = true;
         Wait(FadeTime, () =>
         {
             try

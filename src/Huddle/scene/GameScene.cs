@@ -157,11 +157,11 @@ public static partial class GameScene
         var undo = IconButton(root, "Undo", Palette.Panel, topRight, new Vector2(-280, -120), SIZE, ui.UndoClick, GameSceneIcons.Undo, clickSound: false);
         var restart = IconButton(root, "Restart", Palette.Button, topRight, new Vector2(-110, -120), SIZE, ui.RestartClick, GameSceneIcons.Restart, clickSound: false);
 
-        var pill = Panel(root, "MoveCounter", new Vector2(360, 130), Palette.Background);
-        pill.RectTransform.Place(TOP, new Vector2(-40, -120), new Vector2(360, 130), MIDDLE);
+        var pill = Panel(root, "MoveCounter", new Vector2(360, 150), Palette.Background);
+        pill.RectTransform.Place(TOP, new Vector2(-40, -120), new Vector2(360, 150), MIDDLE);
         pill.RaycastTarget = false;
-        counter = UiBuilder.CreateLabel(pill, "Text", GameController.MOVE_TEXT + "0", 64, Palette.Text);
-        counter.RectTransform.Stretch();
+        ui.txtLevel = Text(pill, "Level", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -38), new Vector2(340, 40));
+        counter = Text(pill, "Text", GameController.MOVE_TEXT + "0", 60, Palette.Text, BOTTOM, new Vector2(0, 55), new Vector2(340, 70));
 
         controlsArea = UiBuilder.CreateRect(root, "Controls");
         controlsArea.AnchorMin = Vector2.Zero;

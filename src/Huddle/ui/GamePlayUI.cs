@@ -1,5 +1,7 @@
+using System.Globalization;
 using Huddle.Audio;
 using Huddle.Engine;
+using Huddle.Engine.UI;
 using Huddle.Game;
 
 namespace Huddle.UI;
@@ -7,7 +9,23 @@ namespace Huddle.UI;
 /// <summary>The in-play interface's buttons: restart, undo and pause (the keyboard presses them too).</summary>
 public class GamePlayUI : Component
 {
+    public const string CUSTOM_TITLE = "CUSTOM LEVEL";
+
     public PausePopup? pausePopup;
+
+    /// <summary>Names the level in play.</summary>
+    public Label? txtLevel;
+
+    // The interface shows as each level opens.
+    protected override void OnEnable()
+    {
+        if (txtLevel is not null && GameController.Instace is { } controller)
+        {
+            txtLevel.Text = controller.IsCustomLevel
+                ? CUSTOM_TITLE
+                : LevelCompletePopup.TITLE + controller.CurrentLevel.ToString("00", CultureInfo.InvariantCulture);
+        }
+    }
 
     public void RestartClick()
     {

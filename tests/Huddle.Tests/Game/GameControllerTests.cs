@@ -59,6 +59,7 @@ public sealed class GameControllerTests : IDisposable
         game.Advance(0.5);
         Assert.True(game.Parts.GamePlayRoot.ActiveSelf);
         Assert.Equal("Move: 0", game.Parts.MoveCounter.Text);
+        Assert.Equal("LEVEL 02", game.Parts.GamePlay.txtLevel!.Text);
         var piece = game.Parts.Board.getFadePosition();
         Assert.Equal(new Vector3(piece.X, piece.Y, 0), game.Parts.FadeObject.Transform.Position);
 
@@ -210,6 +211,7 @@ public sealed class GameControllerTests : IDisposable
         Controller.RevertClick();
         Controller.RevertClick();
         Assert.Equal("Move: 0", game.Parts.MoveCounter.Text);
+        Assert.Equal(GamePlayUI.CUSTOM_TITLE, game.Parts.GamePlay.txtLevel!.Text);
         Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
