@@ -13,6 +13,9 @@ public sealed class RoutineRunner
     private readonly GameClock clock;
     private readonly List<RoutineHandle> running = new();
     private readonly List<RoutineHandle> added = new();
+
+    // Each owner's routines, so that deactivating one object of a large board does not look through them all.
+    private readonly Dictionary<Component, List<RoutineHandle>> byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly List<RoutineHandle> endOfFrame = new();
     private bool ticking;
 
@@ -56,6 +59,16 @@ public sealed class RoutineRunner
         if (handle.IsRunning)
         {
             (ticking ? added : running).Add(handle);
+            if (owner is not null)
+            {
+                if (!byOwner.TryGetValue(owner, out var owned))
+                {
+                    owned = new List<RoutineHandle>(1);
+                    byOwner[owner] = owned;
+                }
+
+                owned.Add(handle);
+            }
         }
 
         return handle;
@@ -63,17 +76,9 @@ public sealed class RoutineRunner
 
     public void StopAllOwnedBy(Component owner)
     {
-        foreach (var r in running)
+        if (byOwner.TryGetValue(owner, out var owned))
         {
-            if (r.Owner == owner)
-            {
-                r.Stop();
-            }
-        }
-
-        foreach (var r in added)
-        {
-            if (r.Owner == owner)
+            foreach (var r in owned)
             {
                 r.Stop();
             }
@@ -154,11 +159,26 @@ public sealed class RoutineRunner
             added.Clear();
         }
 
-        for (var i = running.Count - 1; i >= 0; i--)
+        running.RemoveAll(r =>
         {
-            if (!running[i].IsRunning)
+            if (r.IsRunning)
             {
-                running.RemoveAt(i);
+                return false;
+            }
+
+            Forget(r);
+            return true;
+        });
+    }
+
+    private void Forget(RoutineHandle r)
+    {
+        if (r.Owner is not null && byOwner.TryGetValue(r.Owner, out var owned))
+        {
+            owned.Remove(r);
+            if (owned.Count == 0)
+            {
+                byOwner.Remove(r.Owner);
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Huddle.Board;
 using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
@@ -19,6 +20,7 @@ public sealed class HeadlessBoardScene
     {
         Scene = new Scene(new SceneServices { Prefs = new MemoryPreferenceStore(), Resources = resources });
         var cameraObject = Scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
         Camera = cameraObject.AddComponent<Camera>();
         Scene.MainCamera = Camera;
         CameraFit = cameraObject.AddComponent<CameraFitToRect>();
@@ -29,6 +31,8 @@ public sealed class HeadlessBoardScene
         Board.tileTemplates = BoardTemplates.All;
         Board.cam = Camera;
         Board.camFit = CameraFit;
+        Board.camPadding = new Vector2(1, 1) * GameScene.BOARD_ROOM;
+        Board.marginY = GameScene.BOARD_MARGIN_Y;
 
         var gameObject = Scene.CreateObject("GameController");
         Game = gameObject.AddComponent<GameController>();
@@ -65,11 +69,10 @@ public sealed class HeadlessBoardScene
         }
     }
 
-    /// <summary>A press of the in-play undo button: the board takes back one turn and the counter follows.</summary>
+    /// <summary>A press of the in-play undo button.</summary>
     public void PressUndo()
     {
-        Board.RevertAction();
-        Game.RefreshMove();
+        Game.RevertClick();
     }
 
     /// <summary>Loads shipped level <paramref name="level"/> from the scene's text resources.</summary>

@@ -49,6 +49,9 @@ public class SoundManager : Component
     public List<AudioClip> moving = new();
     public List<AudioClip> bgMusic = new();
 
+    // Its own dice, so the choice of a sound never shifts the numbers the rest of the game draws.
+    private readonly GameRandom pick = new();
+
     /// <summary>Whether the music was paused (by a restart) and not resumed since.</summary>
     public static bool IsMusicPaused { get; private set; }
 
@@ -278,7 +281,7 @@ public class SoundManager : Component
             return null;
         }
 
-        return clips[self.Scene.Random.Range(0, clips.Count)];
+        return clips[self.pick.Range(0, clips.Count)];
     }
 
     private static void LoadSwitches()

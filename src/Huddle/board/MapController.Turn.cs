@@ -20,6 +20,7 @@ public partial class MapController
     private readonly PriorityQueue<Player, int> wakeCandidates = new();
     private readonly List<Player> cellPieces = new();
     private long[] orderKeys = Array.Empty<long>();
+    private int wakePass;
 
     /// <summary>Resolves one move request in the direction <paramref name="dir"/>.</summary>
     public void Move(Vector2Int dir, bool isSwipe)
@@ -319,8 +320,9 @@ public partial class MapController
         trialShift[cell] = trialShift.GetValueOrDefault(cell) + by;
     }
 
-    // Always wakes the first sleeper in list order that touches an awake piece, as a fresh scan would; a heap of
-    // the sleepers next to awake cells spares the scan. Returns the woken pieces in waking order.
+    // Always wakes the first sleeper in list order that touches an awake piece, as a fresh scan would: a heap of
+    // the sleepers next to awake cells, each queued once per turn, spares the scan. Returns the woken pieces in
+    // waking order.
     private List<Player> mCheckActivePlayerArrow()
     {
         var woken = new List<Player>();
@@ -330,21 +332,31 @@ public partial class MapController
         }
 
         wakeCandidates.Clear();
-        foreach (var p in players)
+        wakePass++;
+        if (living.Count - sleepingCount < sleepingCount)
         {
-            if (p.Sleeping && TouchesAwakePiece(p.position))
+            // Fewer awake pieces than sleepers: look around the awake ones.
+            foreach (var p in players)
             {
-                wakeCandidates.Enqueue(p, p.ListIndex);
+                if (p.Moveable && living.First(p.position) == p)
+                {
+                    QueueSleepersAround(p.position);
+                }
+            }
+        }
+        else
+        {
+            foreach (var p in players)
+            {
+                if (p.Sleeping && TouchesAwakePiece(p.position))
+                {
+                    Queue(p);
+                }
             }
         }
 
         while (wakeCandidates.TryDequeue(out var next, out _))
         {
-            if (!next.Sleeping)
-            {
-                continue;
-            }
-
             next.Active();
             if (!next.Moveable)
             {
@@ -355,22 +367,48 @@ public partial class MapController
             if (living.First(next.position) == next)
             {
                 // Its cell has just become an awake cell: its sleeping neighbours are now candidates.
-                foreach (var side in SIDES)
-                {
-                    cellPieces.Clear();
-                    living.CopyTo(next.position + side, cellPieces);
-                    foreach (var q in cellPieces)
-                    {
-                        if (q.Sleeping)
-                        {
-                            wakeCandidates.Enqueue(q, q.ListIndex);
-                        }
-                    }
-                }
+                QueueSleepersAround(next.position);
             }
         }
 
         return woken;
+    }
+
+    private void QueueSleepersAround(Vector2Int at)
+    {
+        foreach (var side in SIDES)
+        {
+            var cell = at + side;
+            if (living.CountAt(cell) == 1)
+            {
+                var only = living.First(cell)!;
+                if (only.Sleeping)
+                {
+                    Queue(only);
+                }
+
+                continue;
+            }
+
+            cellPieces.Clear();
+            living.CopyTo(cell, cellPieces);
+            foreach (var q in cellPieces)
+            {
+                if (q.Sleeping)
+                {
+                    Queue(q);
+                }
+            }
+        }
+    }
+
+    private void Queue(Player sleeper)
+    {
+        if (sleeper.WakePass != wakePass)
+        {
+            sleeper.WakePass = wakePass;
+            wakeCandidates.Enqueue(sleeper, sleeper.ListIndex);
+        }
     }
 
     private bool TouchesAwakePiece(Vector2Int at)

@@ -16,11 +16,6 @@ namespace Huddle.Board;
 /// </summary>
 public partial class Player : Component, IRevartableAction
 {
-    public const string IDLE_SLEEP = "idle3_sleep";
-    public const string IDLE_AWAKE = "idle2";
-    public const string WAKE_UP = "surprise";
-    public const string DIE = "die";
-
     /// <summary>Seconds per frame of the win jump.</summary>
     public const float FPS = 0.0166666f;
 
@@ -116,6 +111,9 @@ public partial class Player : Component, IRevartableAction
 
     /// <summary>Place in the board's piece list: the tie-break of every rule that picks or sorts pieces.</summary>
     internal int ListIndex { get; private set; } = -1;
+
+    /// <summary>The wake-up pass of the board that last queued this piece.</summary>
+    internal int WakePass { get; set; }
 
     /// <summary>Called once by set-up, right after the piece's object was made at its cell.</summary>
     public void Init(PlayerState state, Vector2Int position)
@@ -275,15 +273,15 @@ public partial class Player : Component, IRevartableAction
         switch (state)
         {
             case PlayerState.Sleeping:
-                name = IDLE_SLEEP;
+                name = CharAnimName.IDLE_SLEEP;
                 break;
             case PlayerState.Dead:
                 deadFx?.Play();
-                name = DIE;
+                name = CharAnimName.DIE;
                 loop = false;
                 break;
             case PlayerState.Moveable:
-                name = curAnimName == IDLE_SLEEP ? WAKE_UP : IDLE_AWAKE;
+                name = curAnimName == CharAnimName.IDLE_SLEEP ? CharAnimName.SURPRISE : CharAnimName.IDLE;
                 break;
             default:
                 name = string.Empty;

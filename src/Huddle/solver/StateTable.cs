@@ -2,13 +2,14 @@ namespace Huddle.Solver;
 
 /// <summary>
 /// The set of packed states seen so far, in the order they were found, with open addressing over a
-/// power-of-two table of indices. A state's index is its place in the breadth-first queue.
+/// power-of-two table of indices. A state's index is its place in the breadth-first queue. Each place keeps
+/// the state's first word too, so most lookups touch one cache line.
 /// </summary>
 public sealed class StateTable
 {
     private readonly int words;
     private ulong[] keys;
-    private int[] slots;
+    private StateSlot[] slots;
     private int mask;
 
     public StateTable(int words, int capacity = 1024)
@@ -16,7 +17,7 @@ public sealed class StateTable
         this.words = words;
         capacity = Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)capacity));
         keys = new ulong[capacity * words];
-        slots = new int[capacity * 2];
+        slots = new StateSlot[capacity * 2];
         mask = slots.Length - 1;
     }
 
@@ -28,15 +29,16 @@ public sealed class StateTable
     public int Add(ReadOnlySpan<ulong> key)
     {
         var slot = (int)Hash(key) & mask;
+        var head = key[0];
         while (true)
         {
-            var entry = slots[slot];
-            if (entry == 0)
+            ref var place = ref slots[slot];
+            if (place.Entry == 0)
             {
                 break;
             }
 
-            if (keys.AsSpan((entry - 1) * words, words).SequenceEqual(key))
+            if (place.Head == head && (words == 1 || keys.AsSpan((place.Entry - 1) * words, words).SequenceEqual(key)))
             {
                 return -1;
             }
@@ -50,7 +52,7 @@ public sealed class StateTable
         }
 
         key.CopyTo(keys.AsSpan(Count * words));
-        slots[slot] = ++Count;
+        slots[slot] = new StateSlot { Head = head, Entry = ++Count };
         if (Count * 2 > slots.Length)
         {
             Rehash();
@@ -73,17 +75,18 @@ public sealed class StateTable
 
     private void Rehash()
     {
-        slots = new int[slots.Length * 2];
+        slots = new StateSlot[slots.Length * 2];
         mask = slots.Length - 1;
         for (var index = 0; index < Count; index++)
         {
-            var slot = (int)Hash(KeyAt(index)) & mask;
-            while (slots[slot] != 0)
+            var key = KeyAt(index);
+            var slot = (int)Hash(key) & mask;
+            while (slots[slot].Entry != 0)
             {
                 slot = (slot + 1) & mask;
             }
 
-            slots[slot] = index + 1;
+            slots[slot] = new StateSlot { Head = key[0], Entry = index + 1 };
         }
     }
 }

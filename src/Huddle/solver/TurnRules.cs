@@ -53,10 +53,11 @@ public sealed class TurnRules
         };
         var cells = state.Cells;
         var states = state.States;
-        var count = SortAwake(state, direction);
+        var count = SortAwake(state, direction, out var awakeRed);
         Occupy(state, 1);
 
-        var redMoveable = TrialRun(state, count, step);
+        // The dry run only decides about red pieces, so without an awake red one there is nothing to try.
+        var redMoveable = !awakeRed || TrialRun(state, count, step);
         var outcome = TurnOutcome.Nothing;
         var vacatedCount = 0;
         for (var k = 0; k < count; k++)
@@ -164,9 +165,10 @@ public sealed class TurnRules
     }
 
     // The awake pieces, furthest ahead first; a stable insertion sort keeps the piece order among equals.
-    private int SortAwake(BoardState state, char direction)
+    private int SortAwake(BoardState state, char direction, out bool awakeRed)
     {
         var count = 0;
+        awakeRed = false;
         for (var i = 0; i < state.States.Length; i++)
         {
             if (state.States[i] != PieceColors.MOVEABLE)
@@ -174,6 +176,7 @@ public sealed class TurnRules
                 continue;
             }
 
+            awakeRed |= level.Colors[i] == PieceColors.RED;
             var key = SortKey(state.Cells[i], direction);
             var k = count++;
             while (k > 0 && sortKeys[k - 1] > key)

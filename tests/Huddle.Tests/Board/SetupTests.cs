@@ -87,6 +87,8 @@ public class SetupTests
     {
         using var f = BoardFixture.Custom("0\t0\t0", "0\t0\t0");
         f.Level.Camera.Transform.Position = new Vector3(0, 0, -10);
+        f.Board.camPadding = new Vector2(1, 1);
+        f.Board.marginY = new Vector2(1, 0);
         f.Board.InitMap("0\t0\t0\n0\t0\t0", true);
 
         // x from -0.5 to 2.5; y from -1 - 0.5 + 1 to 0 + 0.5.
