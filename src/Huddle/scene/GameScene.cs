@@ -99,6 +99,9 @@ public static partial class GameScene
         keys.customLevelPopup = custom;
         keys.gamePlay = gamePlay;
         keys.gameFader = fader;
+        var drop = keys.SceneObject.AddComponent<LevelFileDrop>();
+        drop.homeScreen = home;
+        drop.customLevelPopup = custom;
 
         controller.levelSelection = levelList;
         controller.homeScreen = home;
