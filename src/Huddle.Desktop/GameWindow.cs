@@ -27,7 +27,9 @@ public static class GameWindow
 
         // The window opens hidden and without smoothed edges, which are all a software renderer can keep up with at
         // 60 frames a second; on a graphics card it opens again with smoothing (Raylib only adds flags, never drops one).
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        // No vertical sync: Raylib's own pacing keeps 60 frames a second, and waiting for both would lock a 120 Hz or
+        // 144 Hz screen to 40 or 48 frames a second.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         if (!OpenWindow(options, out var glRenderer))
         {
             return Program.EXIT_FAILURE;

@@ -8,8 +8,9 @@ namespace Huddle.Engine.UI;
 
 /// <summary>
 /// A multi-line text box. A pointer down on it gives it the keyboard (and puts the caret there); it takes typed
-/// text, Enter (a line feed), Tab, Backspace, Delete, the arrow keys, Home and End, and pasted text, which it keeps
-/// exactly as pasted (tabs and carriage returns included). Its graphic colour is the text colour; a background is
+/// text, Enter (a line feed), Tab, Backspace, Delete, the arrow keys, Home and End (with Shift they select), Ctrl+A
+/// (select all), and pasted text, which it keeps exactly as pasted (tabs and carriage returns included); typing or
+/// pasting over a selection replaces it. Its graphic colour is the text colour; a background is
 /// a separate image on the same object, added before it. Long content scrolls to keep the caret in view, and the
 /// text never grows beyond <see cref="CharacterLimit"/>, so a huge paste cannot stall the game.
 /// </summary>
@@ -25,6 +26,7 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
     private readonly StringBuilder scratch = new();
     private string text = string.Empty;
     private int caret;
+    private int anchor = -1;
     private int firstLine;
     private float scrollX;
     private double lastEditTime;
@@ -45,6 +47,7 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
         {
             SetTextCore(Limit(value ?? string.Empty));
             caret = Math.Min(caret, text.Length);
+            anchor = -1;
         }
     }
 
@@ -54,6 +57,8 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
     public Color PlaceholderColor { get; set; } = new(120, 120, 130);
 
     public Color CaretColor { get; set; } = new(40, 90, 200);
+
+    public Color SelectionColor { get; set; } = new(120, 170, 255, 110);
 
     /// <summary>Line height in canvas units.</summary>
     public float FontSize { get; set; } = 40;
@@ -73,6 +78,19 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
     {
         get => caret;
         set => caret = Math.Clamp(value, 0, text.Length);
+    }
+
+    /// <summary>Whether a stretch of text is selected (Ctrl+A, or Shift with the arrows, Home and End); typing replaces it.</summary>
+    public bool HasSelection => anchor >= 0 && anchor != caret;
+
+    public int SelectionStart => HasSelection ? Math.Min(anchor, caret) : caret;
+
+    public int SelectionEnd => HasSelection ? Math.Max(anchor, caret) : caret;
+
+    public void SelectAll()
+    {
+        anchor = 0;
+        caret = text.Length;
     }
 
     /// <summary>The first line in view.</summary>
@@ -107,6 +125,7 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
         }
 
         caret = IndexAt(e.CanvasPosition);
+        anchor = -1;
         lastEditTime = Scene.Clock.Time;
     }
 
@@ -122,6 +141,8 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
         {
             return;
         }
+
+        DeleteSelection();
 
         var room = Math.Max(0, CharacterLimit - text.Length);
         if (value.Length > room)
@@ -187,21 +208,26 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
             return;
         }
 
+        if (commandHeld && input.GetKeyDown(Key.A))
+        {
+            SelectAll();
+        }
+
         if (input.GetKeyDown(Key.Home))
         {
-            caret = lineStarts[LineOf(caret)];
+            MoveCaret(lineStarts[LineOf(caret)], input.ShiftHeld);
         }
 
         if (input.GetKeyDown(Key.End))
         {
-            caret = LineEnd(LineOf(caret));
+            MoveCaret(LineEnd(LineOf(caret)), input.ShiftHeld);
         }
 
         foreach (var key in REPEATING)
         {
             if (KeyFires(input, key))
             {
-                ApplyKey(key);
+                ApplyKey(key, input.ShiftHeld);
             }
         }
 
@@ -231,24 +257,32 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
         return false;
     }
 
-    private void ApplyKey(Key key)
+    private void ApplyKey(Key key, bool extend)
     {
+        if (key is Key.Backspace or Key.Delete && HasSelection)
+        {
+            DeleteSelection();
+            return;
+        }
+
         switch (key)
         {
             case Key.Backspace when caret > 0:
                 var from = caret >= 2 && char.IsLowSurrogate(text[caret - 1]) && char.IsHighSurrogate(text[caret - 2]) ? caret - 2 : caret - 1;
                 SetTextCore(text.Remove(from, caret - from));
                 caret = from;
+                anchor = -1;
                 break;
             case Key.Delete when caret < text.Length:
                 var count = caret + 1 < text.Length && char.IsHighSurrogate(text[caret]) && char.IsLowSurrogate(text[caret + 1]) ? 2 : 1;
                 SetTextCore(text.Remove(caret, count));
+                anchor = -1;
                 break;
-            case Key.Left when caret > 0:
-                caret--;
+            case Key.Left:
+                MoveCaret(HasSelection && !extend ? SelectionStart : Math.Max(0, caret - 1), extend);
                 break;
-            case Key.Right when caret < text.Length:
-                caret++;
+            case Key.Right:
+                MoveCaret(HasSelection && !extend ? SelectionEnd : Math.Min(text.Length, caret + 1), extend);
                 break;
             case Key.Up:
             case Key.Down:
@@ -257,11 +291,41 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
                 var target = key == Key.Up ? line - 1 : line + 1;
                 if (target >= 0 && target < lineStarts.Count)
                 {
-                    caret = Math.Min(lineStarts[target] + column, LineEnd(target));
+                    MoveCaret(Math.Min(lineStarts[target] + column, LineEnd(target)), extend);
                 }
 
                 break;
         }
+    }
+
+    /// <summary>Puts the caret at <paramref name="index"/>; with <paramref name="extend"/> the selection grows from where the caret was.</summary>
+    private void MoveCaret(int index, bool extend)
+    {
+        if (extend && anchor < 0)
+        {
+            anchor = caret;
+        }
+        else if (!extend)
+        {
+            anchor = -1;
+        }
+
+        caret = Math.Clamp(index, 0, text.Length);
+    }
+
+    private void DeleteSelection()
+    {
+        if (!HasSelection)
+        {
+            anchor = -1;
+            return;
+        }
+
+        var start = SelectionStart;
+        var end = SelectionEnd;
+        anchor = -1;
+        caret = start;
+        SetTextCore(text.Remove(start, end - start));
     }
 
     private static string Printable(string typed)
@@ -419,6 +483,7 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
             }
             else
             {
+                DrawSelection(painter, inner, size, lineHeight);
                 DrawLines(painter, inner, size, lineHeight);
             }
 
@@ -448,6 +513,32 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
         var width = MathF.Max(4, pad * 0.35f);
         var center = new Vector2(rect.XMax - pad / 2, inner.YMax - barHeight / 2 - along * travel);
         painter.RoundedRect(center, new Vector2(width, barHeight), width / 2, PlaceholderColor.WithAlpha(0.6f * Alpha));
+    }
+
+    private void DrawSelection(Painter painter, RectF inner, float size, float lineHeight)
+    {
+        if (!HasSelection)
+        {
+            return;
+        }
+
+        var visible = (int)(inner.Height / lineHeight) + 1;
+        var last = Math.Min(lineStarts.Count, firstLine + visible);
+        for (var line = Math.Max(firstLine, LineOf(SelectionStart)); line < last && lineStarts[line] <= SelectionEnd; line++)
+        {
+            var from = Math.Max(SelectionStart, lineStarts[line]);
+            var to = Math.Min(SelectionEnd, LineEnd(line));
+            var x0 = painter.MeasureText(Display(line, from), size).X;
+            // A selected line feed shows as a little room past the line's end.
+            var x1 = painter.MeasureText(Display(line, to), size).X + (SelectionEnd > LineEnd(line) ? size * 0.3f : 0);
+            if (x1 <= x0)
+            {
+                continue;
+            }
+
+            var top = inner.YMax - (line - firstLine) * lineHeight;
+            painter.Rect(new Vector2(inner.X - scrollX + (x0 + x1) / 2, top - lineHeight / 2), new Vector2(x1 - x0, lineHeight), SelectionColor.WithAlpha(Alpha));
+        }
     }
 
     private void DrawLines(Painter painter, RectF inner, float size, float lineHeight)

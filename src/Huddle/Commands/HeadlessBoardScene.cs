@@ -19,6 +19,10 @@ public sealed class HeadlessBoardScene
     public HeadlessBoardScene(ITextResources? resources = null)
     {
         Scene = new Scene(new SceneServices { Prefs = new MemoryPreferenceStore(), Resources = resources });
+
+        // A new run of the game: progress lives in this scene's in-memory store, the ad pacing starts over.
+        GameData.UseStore(Scene.Prefs);
+        GameController.CountAds = 0;
         var cameraObject = Scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         Camera = cameraObject.AddComponent<Camera>();

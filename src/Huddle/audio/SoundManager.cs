@@ -207,7 +207,7 @@ public class SoundManager : Component
         bg ??= NewChannel(loop: true, volume: 0.45f);
         sound ??= NewChannel(loop: false, volume: 0.8f);
         sound2 ??= NewChannel(loop: false, volume: 0.8f);
-        sleepingSound ??= NewChannel(loop: true, volume: 0.5f);
+        sleepingSound ??= NewChannel(loop: true, volume: 0.8f);
         sleepingSound.Clip ??= SoundBank.Sleeping;
         click ??= SoundBank.Click;
         restart ??= SoundBank.Restart;

@@ -70,6 +70,19 @@ public sealed class CommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 0, true, null)]
+    [InlineData(999, 1, false, "resource not found: Map/map999")]
+    public void Play_opens_shipped_levels_by_number(int number, int exit, bool built, string? failure)
+    {
+        var (code, output, _) = Run("play", "--level", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(exit, code);
+        var root = JsonDocument.Parse(output).RootElement;
+        Assert.Equal(built, root.GetProperty("built").GetBoolean());
+        Assert.Equal(failure, root.GetProperty("error").GetString());
+        Assert.Equal(built, root.GetProperty("pieces").GetArrayLength() > 0);
+    }
+
+    [Theory]
     [InlineData("play")]
     [InlineData("play", "--level", "0")]
     [InlineData("play", "--level", "x")]

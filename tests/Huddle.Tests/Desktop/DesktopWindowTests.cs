@@ -41,7 +41,7 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_run_of_a_set_number_of_frames_ends_cleanly_and_rewrites_the_log()
+    public void A_run_of_a_set_number_of_frames_ends_cleanly_with_only_log_lines_and_rewrites_the_log()
     {
         SkipWithoutDisplay();
         Directory.CreateDirectory(dataDir);
@@ -50,10 +50,26 @@ public sealed class DesktopWindowTests : IDisposable
         var run = HuddleProcess.Run(["--frames", "3", "--data-dir", dataDir]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
-        Assert.All(run.StderrLines, line => Assert.Matches("^(info|warning): ", line));
+        Assert.All(run.StderrLines, line => Assert.Matches("^(info|warning|error): ", line));
         var log = File.ReadAllText(Path.Combine(dataDir, "huddle.log"));
         Assert.DoesNotContain("a line from the last start", log);
         Assert.Contains($"info: Data folder: {dataDir}", log);
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_is_an_error_and_exit_code_1()
+    {
+        SkipWithoutDisplay();
+        Directory.CreateDirectory(dataDir);
+        var notAFolder = Path.Combine(dataDir, "plain-file");
+        File.WriteAllText(notAFolder, "x");
+        var shot = Path.Combine(notAFolder, "shot.png");
+
+        var run = HuddleProcess.Run(["--frames", "2", "--screenshot", shot, "--data-dir", dataDir]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(run.StderrLines, l => l.StartsWith("error: cannot save the screenshot", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", run.Stderr);
     }
 
     [SkippableFact]

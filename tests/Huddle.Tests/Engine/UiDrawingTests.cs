@@ -173,4 +173,38 @@ public class UiDrawingTests
         scene.Step(1 / 60f);
         Assert.Equal(3, field.CaretPosition);
     }
+
+    [Fact]
+    public void Select_all_then_paste_replaces_the_text_and_shift_arrows_select_what_typing_replaces()
+    {
+        var scene = NewScene();
+        var canvas = UiBuilder.CreateCanvas(scene, "Ui");
+        var field = UiBuilder.CreateInputField(canvas, "Field", new Vector2(800, 600), Color.White, Color.Black);
+        field.Text = "old level\nsecond line";
+        field.Focus();
+
+        input.PressKey(Key.LeftControl);
+        input.PressKey(Key.A);
+        scene.Step(1 / 60f);
+        input.ReleaseKey(Key.A);
+        input.ReleaseKey(Key.LeftControl);
+        input.Paste("1\t2");
+        scene.Step(1 / 60f);
+        Assert.Equal("1\t2", field.Text);
+        Assert.False(field.HasSelection);
+
+        input.PressKey(Key.LeftShift);
+        input.PressKey(Key.Left);
+        scene.Step(1 / 60f);
+        Assert.Equal((2, 3), (field.SelectionStart, field.SelectionEnd));
+        var renderer = new RecordingRenderer();
+        new SceneRenderer(scene).Render(renderer);
+        Assert.Contains(renderer.Calls, c => c.Kind == "rect" && c.Color.A < 255);
+
+        input.ReleaseKey(Key.Left);
+        input.ReleaseKey(Key.LeftShift);
+        input.Type("3");
+        scene.Step(1 / 60f);
+        Assert.Equal("1\t3", field.Text);
+    }
 }

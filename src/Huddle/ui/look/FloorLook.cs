@@ -12,6 +12,8 @@ public sealed class FloorLook : Component, IDrawable
 {
     private const float TILE = 0.9f;
 
+    private GroundBatch? batch;
+
     public Color Top { get; set; } = Palette.Floor;
 
     /// <summary>The emblem of a colour floor, or none for a floor that admits every piece.</summary>
@@ -40,26 +42,38 @@ public sealed class FloorLook : Component, IDrawable
             Emblem = null;
         }
 
-        if (IsActiveAndEnabled)
-        {
-            GroundBatch.For(Scene).SignIn(this, FarColor);
-        }
+        batch?.SignIn(this, FarColor);
     }
 
-    protected override void OnEnable() => GroundBatch.For(Scene).SignIn(this, FarColor);
+    protected override void OnEnable()
+    {
+        batch = GroundBatch.For(Scene);
+        batch.SignIn(this, FarColor);
+    }
 
-    protected override void OnDisable() => GroundBatch.For(Scene).SignOut(this);
+    protected override void OnDisable()
+    {
+        batch?.SignOut(this);
+        batch = null;
+    }
 
     public void Draw(Painter painter)
     {
         var p = Transform.Position;
         var center = new Vector2(p.X, p.Y);
-        if (GroundBatch.FromAfar(painter))
+        if (batch is not null && batch.DrawsGround(painter))
         {
-            // The batch has drawn the floor; a colour floor adds its emblem in one stroke.
-            if (Emblem is { } far)
+            // The batch has drawn the floor; a colour floor adds its emblem, in one stroke from afar.
+            if (Emblem is { } mark)
             {
-                Look.Emblem.DrawSimple(painter, far, center, 0.5f, EmblemColor);
+                if (GroundBatch.FromAfar(painter))
+                {
+                    Look.Emblem.DrawSimple(painter, mark, center, 0.5f, EmblemColor);
+                }
+                else
+                {
+                    Look.Emblem.Draw(painter, mark, center, 0.42f, EmblemColor);
+                }
             }
 
             return;

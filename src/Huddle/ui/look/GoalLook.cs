@@ -9,13 +9,17 @@ public sealed class GoalLook : Component, IDrawable
 {
     private const float PULSE_TIME = 1.8f;
 
+    private GroundBatch? batch;
+
     public int SortingOrder { get; set; } = DrawOrder.OBJECT_TILE;
+
+    protected override void OnEnable() => batch = GroundBatch.For(Scene);
 
     public void Draw(Painter painter)
     {
         var p = Transform.Position;
         var center = new Vector2(p.X, p.Y);
-        if (GroundBatch.FromAfar(painter))
+        if (GroundBatch.FromAfar(painter) || batch is { Crowded: true })
         {
             Emblem.Octagon(painter, center, 0.42f, Palette.Goal);
             Emblem.Octagon(painter, center, 0.18f, Palette.GoalCore);

@@ -21,8 +21,11 @@ public static class PieceArt
 
     private const float FOOT = -0.37f;
 
-    /// <summary>Draws the piece whose cell centre is <paramref name="cell"/>, at <paramref name="scale"/> of its size.</summary>
-    public static void Draw(Painter painter, Vector2 cell, float scale, in PieceColours colours, in PiecePose pose)
+    /// <summary>
+    /// Draws the piece whose cell centre is <paramref name="cell"/>, at <paramref name="scale"/> of its size;
+    /// <paramref name="simple"/> asks for the body, eyes and emblem only, as on a crowded board.
+    /// </summary>
+    public static void Draw(Painter painter, Vector2 cell, float scale, in PieceColours colours, in PiecePose pose, bool simple = false)
     {
         if (scale <= 0.001f)
         {
@@ -44,7 +47,8 @@ public static class PieceArt
             return;
         }
 
-        if (pixels >= DETAIL_PIXELS)
+        var detailed = pixels >= DETAIL_PIXELS && !simple;
+        if (detailed)
         {
             // The shadow stays on the ground and shrinks as the piece leaves it.
             var lift = Math.Clamp(pose.Offset.Y * 4, 0, 0.6f);
@@ -56,10 +60,26 @@ public static class PieceArt
             painter.RoundedRect(center - new Vector2(0, 0.045f * scale), size, radius, colours.Shade);
         }
 
-        painter.RoundedRect(center, size, radius, colours.Body);
-        Emblem.Draw(painter, colours.Emblem, emblemCenter, emblemSize, colours.Mark);
+        if (detailed)
+        {
+            painter.RoundedRect(center, size, radius, colours.Body);
+        }
+        else
+        {
+            SoftBox(painter, center, size, radius * 0.6f, colours.Body);
+        }
+
+        if (detailed)
+        {
+            Emblem.Draw(painter, colours.Emblem, emblemCenter, emblemSize, colours.Mark);
+        }
+        else
+        {
+            Emblem.DrawSimple(painter, colours.Emblem, emblemCenter, emblemSize, colours.Mark);
+        }
+
         var face = center + new Vector2(pose.Look.X * 0.05f * scale, size.Y * 0.12f + pose.Look.Y * 0.03f * scale);
-        if (pixels < DETAIL_PIXELS)
+        if (!detailed)
         {
             var dot = new Vector2(0.09f * scale);
             painter.Rect(face + new Vector2(-0.15f * scale, 0), dot, Palette.Eye);
@@ -81,6 +101,25 @@ public static class PieceArt
         var size = new Vector2(BODY_WIDTH, BODY_HEIGHT) * scale;
         var center = new Vector2(cell.X, cell.Y + FOOT * scale + size.Y / 2);
         painter.RoundedRect(center, size, 0.42f * size.Y, color);
+    }
+
+    /// <summary>A box with its corners cut: a rounded body in one cheap shape, for pieces drawn small or in crowds.</summary>
+    public static void SoftBox(Painter painter, Vector2 center, Vector2 size, float cut, Color color)
+    {
+        var h = size / 2;
+        cut = MathF.Min(cut, MathF.Min(h.X, h.Y));
+        Span<Vector2> points = stackalloc Vector2[]
+        {
+            center + new Vector2(-h.X + cut, h.Y),
+            center + new Vector2(h.X - cut, h.Y),
+            center + new Vector2(h.X, h.Y - cut),
+            center + new Vector2(h.X, -h.Y + cut),
+            center + new Vector2(h.X - cut, -h.Y),
+            center + new Vector2(-h.X + cut, -h.Y),
+            center + new Vector2(-h.X, -h.Y + cut),
+            center + new Vector2(-h.X, h.Y - cut),
+        };
+        painter.Polygon(points, color);
     }
 
     private static void Face(Painter painter, Vector2 face, float s, in PiecePose pose)

@@ -8,6 +8,8 @@ namespace Huddle.UI.Look;
 /// <summary>The animated piece: draws the body in the pose of the animation its skeleton is playing.</summary>
 public sealed class PieceLook : Component, IDrawable
 {
+    private GroundBatch? batch;
+
     public SkeletonAnimation? anim;
 
     public PieceColours Colours { get; set; } = Palette.Red;
@@ -17,8 +19,13 @@ public sealed class PieceLook : Component, IDrawable
 
     public int SortingOrder { get; set; } = DrawOrder.PIECE;
 
+    /// <summary>True on a board so big that its pieces are drawn in their simple form.</summary>
+    public bool Simple => batch is { Crowded: true };
+
     /// <summary>The pose for the animation's present moment.</summary>
     public PiecePose CurrentPose => anim is null ? PiecePose.Rest : PieceMotion.Pose(anim.CurrentName, anim.Time, Seed);
+
+    protected override void OnEnable() => batch = GroundBatch.For(Scene);
 
     public void Draw(Painter painter)
     {
@@ -26,8 +33,8 @@ public sealed class PieceLook : Component, IDrawable
         var p = Transform.Position;
         var cell = new Vector2(p.X, p.Y);
         var pose = CurrentPose;
-        PieceArt.Draw(painter, cell, scale, Colours, pose);
-        if (painter.Scale * scale < PieceArt.DETAIL_PIXELS)
+        PieceArt.Draw(painter, cell, scale, Colours, pose, Simple);
+        if (Simple || painter.Scale * scale < PieceArt.DETAIL_PIXELS)
         {
             return;
         }

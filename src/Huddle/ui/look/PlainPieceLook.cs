@@ -12,6 +12,8 @@ public sealed class PlainPieceLook : Component, IDrawable
 {
     private const float BLINK_EVERY = 3.1f;
 
+    private GroundBatch? batch;
+
     public PieceColours Colours { get; set; } = Palette.Red;
 
     public bool Asleep { get; set; }
@@ -19,6 +21,9 @@ public sealed class PlainPieceLook : Component, IDrawable
     public float Seed { get; set; }
 
     public int SortingOrder { get; set; } = DrawOrder.PIECE;
+
+    /// <summary>True on a board so big that its pieces are drawn in their simple form.</summary>
+    public bool Simple => batch is { Crowded: true };
 
     public PiecePose CurrentPose
     {
@@ -35,9 +40,11 @@ public sealed class PlainPieceLook : Component, IDrawable
         }
     }
 
+    protected override void OnEnable() => batch = GroundBatch.For(Scene);
+
     public void Draw(Painter painter)
     {
         var p = Transform.Position;
-        PieceArt.Draw(painter, new Vector2(p.X, p.Y), Transform.LossyScale.X, Colours, CurrentPose);
+        PieceArt.Draw(painter, new Vector2(p.X, p.Y), Transform.LossyScale.X, Colours, CurrentPose, Simple);
     }
 }

@@ -13,7 +13,13 @@ public sealed class TrailLook : Component, IDrawable
 
     public void Draw(Painter painter)
     {
+        // At rest a copy hides behind its piece: only a copy still catching up is worth drawing.
         var p = Transform.Position;
+        if (Transform.Parent is { } piece && Vector3.DistanceSquared(piece.Position, p) < 0.0004f)
+        {
+            return;
+        }
+
         PieceArt.Silhouette(painter, new Vector2(p.X, p.Y), Transform.LossyScale.X * 0.9f, Color);
     }
 }

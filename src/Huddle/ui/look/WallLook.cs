@@ -7,11 +7,21 @@ namespace Huddle.UI.Look;
 /// <summary>A wall: a raised block whose darker front face shows below its top.</summary>
 public sealed class WallLook : Component, IDrawable
 {
+    private GroundBatch? batch;
+
     public int SortingOrder { get; set; } = DrawOrder.WALL;
 
-    protected override void OnEnable() => GroundBatch.For(Scene).SignIn(this, Palette.WallTop);
+    protected override void OnEnable()
+    {
+        batch = GroundBatch.For(Scene);
+        batch.SignIn(this, Palette.WallTop);
+    }
 
-    protected override void OnDisable() => GroundBatch.For(Scene).SignOut(this);
+    protected override void OnDisable()
+    {
+        batch?.SignOut(this);
+        batch = null;
+    }
 
     public void Draw(Painter painter)
     {
@@ -19,6 +29,13 @@ public sealed class WallLook : Component, IDrawable
         var center = new Vector2(p.X, p.Y);
         if (GroundBatch.FromAfar(painter))
         {
+            return;
+        }
+
+        if (batch is { Crowded: true })
+        {
+            PieceArt.SoftBox(painter, center - new Vector2(0, 0.03f), new Vector2(0.98f, 0.96f), 0.1f, Palette.WallFace);
+            PieceArt.SoftBox(painter, center + new Vector2(0, 0.1f), new Vector2(0.98f, 0.78f), 0.1f, Palette.WallTop);
             return;
         }
 
