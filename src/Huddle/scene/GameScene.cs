@@ -99,6 +99,9 @@ public static partial class GameScene
         keys.customLevelPopup = custom;
         keys.gamePlay = gamePlay;
         keys.gameFader = fader;
+        var drop = keys.SceneObject.AddComponent<LevelFileDrop>();
+        drop.homeScreen = home;
+        drop.customLevelPopup = custom;
 
         controller.levelSelection = levelList;
         controller.homeScreen = home;
@@ -232,8 +235,9 @@ public static partial class GameScene
     private static void DrawHomeBackdrop(Engine.Rendering.Painter p, Engine.Rendering.RectF r)
     {
         p.Rect(r.Center, new Vector2(r.Width, r.Height), Palette.Background);
-        p.Circle(new Vector2(r.X + r.Width * 0.15f, r.YMax - r.Height * 0.12f), r.Width * 0.36f, Palette.BackgroundLight);
-        p.Circle(new Vector2(r.XMax - r.Width * 0.05f, r.Y + r.Height * 0.3f), r.Width * 0.45f, Palette.BackgroundLight);
+        // Two soft moons in opposite corners, sized for the portrait screen whatever the window's shape.
+        p.Circle(new Vector2(r.X + 160, r.YMax - 230), 390, Palette.BackgroundLight);
+        p.Circle(new Vector2(r.XMax - 50, r.Y + 580), 490, Palette.BackgroundLight);
         p.RoundedRect(new Vector2(r.Center.X, r.Center.Y + 70), new Vector2(980, 60), 30, Palette.Shadow);
         const float STEP = 90;
         for (var x = r.X + STEP / 2; x < r.XMax; x += STEP)

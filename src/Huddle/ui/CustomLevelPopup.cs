@@ -86,7 +86,8 @@ public class CustomLevelPopup : PopupBase
         }
     }
 
-    private void ReadDroppedFile(string path)
+    /// <summary>Fills the field with the text of a level file; what goes wrong is said under the field.</summary>
+    public void ReadDroppedFile(string path)
     {
         try
         {

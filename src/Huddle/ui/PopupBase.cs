@@ -26,15 +26,7 @@ public class PopupBase : Component
 
     public virtual void Show()
     {
-        StopAnimations();
-        IsShowing = true;
-        if (canvas is not null)
-        {
-            canvas.Alpha = 0;
-        }
-
-        SceneObject.SetActive(true);
-        canvas?.TweenAlpha(1, animTime);
+        FadeInContent();
         if (basePopup is not null)
         {
             basePopup.Transform.LocalScale = Vector3.Zero;
@@ -56,6 +48,20 @@ public class PopupBase : Component
         {
             Scene.Tweens.Float(this, 0, 1, animTime, _ => { }, SceneObject).OnComplete(Deactivate);
         }
+    }
+
+    /// <summary>Activates the popup and fades its content in from nothing.</summary>
+    protected void FadeInContent()
+    {
+        StopAnimations();
+        IsShowing = true;
+        if (canvas is not null)
+        {
+            canvas.Alpha = 0;
+        }
+
+        SceneObject.SetActive(true);
+        canvas?.TweenAlpha(1, animTime);
     }
 
     protected void Deactivate() => SceneObject.SetActive(false);

@@ -17,20 +17,12 @@ public class UIHomeScreen : PopupBase
 
     public override void Show()
     {
-        StopAnimations();
-        IsShowing = true;
-        if (canvas is not null)
-        {
-            canvas.Alpha = 0;
-        }
-
-        SceneObject.SetActive(true);
+        FadeInContent();
         if (txtPlayLevel is not null)
         {
-            txtPlayLevel.Text = "LEVEL " + LevelToPlay().ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            txtPlayLevel.Text = LevelCompletePopup.TITLE + LevelToPlay().ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        canvas?.TweenAlpha(1, animTime);
         foreach (var graphic in anim)
         {
             graphic.TweenAlpha(1, animTime);

@@ -57,6 +57,22 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_is_an_error_and_exit_code_1()
+    {
+        SkipWithoutDisplay();
+        Directory.CreateDirectory(dataDir);
+        var notAFolder = Path.Combine(dataDir, "plain-file");
+        File.WriteAllText(notAFolder, "x");
+        var shot = Path.Combine(notAFolder, "shot.png");
+
+        var run = HuddleProcess.Run(["--frames", "2", "--screenshot", shot, "--data-dir", dataDir]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(run.StderrLines, l => l.StartsWith("error: cannot save the screenshot", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", run.Stderr);
+    }
+
+    [SkippableFact]
     public void A_damaged_preference_file_is_kept_aside_and_the_game_starts_from_defaults()
     {
         SkipWithoutDisplay();

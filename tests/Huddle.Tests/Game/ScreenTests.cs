@@ -131,18 +131,21 @@ public sealed class ScreenTests
     }
 
     [Fact]
-    public void A_dropped_level_file_fills_the_custom_level_field()
+    public void A_dropped_level_file_fills_the_custom_level_field_and_a_bad_one_says_why()
     {
         using var game = new GameSceneFixture();
         var file = Path.Combine(Path.GetTempPath(), $"huddle-drop-{Guid.NewGuid():N}.txt");
         File.WriteAllText(file, "red_1\tgoal\r\n");
         try
         {
+            // Dropped on the home screen, the file opens the popup.
             var popup = game.Parts.CustomLevel;
-            popup.Show();
-            game.Advance(0.5);
+            game.Advance(1);
             game.Input.DropFile(file);
             game.Step();
+            game.Advance(0.5);
+            Assert.True(popup.IsShowing);
+            Assert.False(game.Parts.Home.IsOpen);
             Assert.Equal("red_1\tgoal\r\n", popup.input!.Text);
 
             game.Input.DropFile(file + ".missing");
