@@ -40,13 +40,13 @@ public static class LevelDesigns
         .B . . . .
         """,
 
-        // 4. A wall holds one piece back while the other moves on: that is how two pieces change places.
+        // 4. Walls and edges hold one piece back while the other moves on: that is how two pieces line up.
         """
-        . . . .
-        . . # .g
-        . . . .B
+        . .B . .
+        . . # .
+        . .g .g .
         # . . .
-        .g .B . .
+        . .B . .
         . . . .
         """,
 
@@ -58,42 +58,42 @@ public static class LevelDesigns
         .B . .b .b _ _
         """,
 
-        // 6. Colour floors: a blue floor lets the blue piece through and stops the red one.
+        // 6. Colour floors: blue floor lets the blue piece through and stops the red one.
         """
-        . .R .g .B .
-        . 2 . 2 .
-        . 2 . 2 .
         . . . . .
-        . # .g # .
-        . . . . .
+        . 2 . 2 .
+        . 2 . 2 .B
+        . .g .g . .
+        . # . # .
+        .R . . . .
         """,
 
         // 7. The red rule: when one red piece is stopped, every red piece stays, and the blue one walks on alone.
         """
-        . . . .g .R
+        . . . . .
         . # . . .
-        . . . # .
-        . .B .g .R .
-        # . . . .g
+        .B .g . # .
+        .g .g . . .R
+        # . . .R .
         . . . . .
         """,
 
         // 8. The yellow rule: yellow never steps into a cell another piece has just left, so it cannot follow.
         """
-        . .g . .
+        . . .Y .
         . . . .
-        . # . .
-        . . . #
-        .B .g .Y .
+        . # .g .
+        .B . .g #
+        . . . .
         . . . .
         """,
 
         // 9. Black holes: a piece that enters one is lost; steer the pair around them.
         """
         . . . . .
-        . .o .g .B .
-        . .g . .o .
-        .B . . . .
+        . .o . . .
+        . .g .g .o .B
+        . . .B . .
         .o . . . .
         . . . . .
         """,
@@ -103,224 +103,213 @@ public static class LevelDesigns
         . . . . .
         . . . . .
         . . .o .B .
+        . . . . .
         . . .g . .
-        .B .g . . .
-        . .B . . .
+        .B .B .g . .
         """,
 
         // 11. A hidden trap holds once: after a piece has crossed it, it is a hole.
         """
         . . # . .
-        .g . .t . .
-        . . # .B .
-        . . .B .g .
+        . . .t . .
+        . . # . .
         . . . . .
-        . . . . .
+        . . .B .g .g
+        . . .B . .
         """,
 
-        // 12. A train over a trap: the front piece crosses, the one behind falls in; a way to lose exactly one piece.
+        // 12. A train over a trap: the front piece crosses, the one behind falls in.
         """
-        _ . . .g _
-        . . .t .B .B
-        . # . # .
-        . . . . .
+        _ .B .B . _
+        . . .t . .
+        . # .g # .
+        . . .g . .
         . . .o . .
-        . . .B .g .
+        . .B . . .
         """,
 
         // 13. Three pieces among pillars: the pillars are the only way to pull the line apart.
         """
-        . . .g .B .
-        . # .B # .g
-        . . . .B .
+        . . . .B .B
+        . # . # .
+        . .g .g .g .
         . . # . .
         # . . . #
-        . . . . .
-        .g # . . .
+        . . . .B .
+        . # . . .
         """,
 
-        // 14. A diamond of blue floor: the red piece must walk around it, the sleeper waits behind it.
+        // 14. Three pieces, two goals and four traps: choose which piece the traps take.
         """
-        _ .B .g .b _
+        . .t . . .
+        . # . # .
+        . . . .t .
+        .t . . . .B
+        . # .R # .
+        . . .B .g .g
+        """,
+
+        // 15. A diamond of blue floor between the red piece and the sleeper.
+        """
+        _ . . .b _
         . . 2 . .
-        .g 2 . 2 .
-        .R . 2 . .g
-        . . . . .
+        . 2 . 2 .
+        . . 2 .g .g
+        .R . . .g .B
         . # . # .
         """,
 
-        // 15. Two reds and two blues: the reds move only together, so the blues do the rearranging.
+        // 16. Yellow, two blues, four traps and a hole.
         """
-        . .R . . . .
-        . .g # . . .
-        .g . . . # .
-        # . . . . .g
-        . . .R # . .
-        .B . .g .B . .
-        """,
-
-        // 16. Two yellows and a blue in a cross of walls around a black hole.
-        """
-        . . . . .
-        . # .Y # .
-        . .B .o .Y .
-        . # .g # .
-        . . . . .
-        .g . . . .
-        """,
-
-        // 17. Yellow, two blues, four traps and a hole: yellow will not follow onto a trap just opened.
-        """
-        . . . . .g
+        . . . .B .Y
         . .t .t . .
-        . # . # .Y
-        . . .o . .
-        . .B .B . .
-        . .t .g .t .
+        . # . # .
+        . . .o .g .g
+        . .B . . .
+        . .t . .t .
         """,
 
-        // 18. Three pieces, two goals and four traps: choose which piece the traps take.
+        // 17. Two yellows and a blue in a cross of walls around a black hole.
         """
-        . .t . . .B
-        . # .R # .g
-        . . . .t .B
-        .t . . . .
-        .g # . # .
+        . . . . .
+        . # .B # .
+        .g .g .o . .Y
+        . # .Y # .
+        . . . . .
         . . . . .
         """,
 
-        // 19. Two reds wake a blue sleeper among four traps.
+        // 18. A red-floor diamond: the red piece cuts across it, the blue piece walks around.
         """
+        _ . .g .g _
+        . .R 1 .g .
+        . 1 . 1 .B
+        . . 1 . .
+        . . . . .
+        . . . .b .
+        """,
+
+        // 19. Yellow and red wake a blue sleeper between traps and pillars.
+        """
+        . . . .b .
+        . # . # .
         . . . . .
         . .t .g .t .
-        . . # . .R
+        . . .g . .Y
+        . # .g # .
         . . . .R .
-        .t . .g . .t
-        .b .g . . .
         """,
 
-        // 20. A red-floor diamond: the red piece cuts across it, the blue piece walks around.
+        // 20. Yellow wakes two sleepers; they can follow yellow, yellow cannot follow them.
         """
-        _ . .b . _
-        .B . 1 . .
-        .g 1 .g 1 .
-        .R . 1 . .
+        . .b . . .
+        . # .g . .
+        . .g .g # .
+        . .Y . . .
+        . . . .y .
         . . . . .
-        . . . . .g
         """,
 
-        // 21. Yellow wakes two sleepers; they can follow yellow, yellow cannot follow them.
+        // 21. All three colours and all three colour floors.
         """
-        . .g .Y . .
-        . # . . .g
-        . . . # .
-        . . . . .
-        . . .g . .
-        .y . . . .b
-        """,
-
-        // 22. All three colours and all three colour floors.
-        """
-        . . . . .B .g
-        . 1 1 . 2 .
-        . 1 # # 2 .
-        .g . . .g . .
-        .R . 3 3 .Y .
+        . . .g .g . .
+        . 1 1 .g 2 .R
+        .B 1 # # 2 .
         . . . . . .
+        . . 3 3 . .
+        . . . .Y . .
         """,
 
-        // 23. Traps, black holes, a blue sleeper and a yellow piece.
-        """
-        _ . . . _
-        . .B .t . .
-        . .t # .t .
-        .Y .g . . .
-        . .o . .o .b
-        . . .g . .g
-        """,
-
-        // 24. Yellow and red wake a blue sleeper between traps and pillars.
-        """
-        .g .b . . .
-        . # . # .
-        . . . . .g
-        . .t .g .t .Y
-        . . . .R .
-        . # . # .
-        . . . . .
-        """,
-
-        // 25. Three reds and a blue for three goals: a trap or the hole must take one red.
+        // 22. Three reds and a blue for three goals: a trap or the hole must take one red.
         """
         . . . . . .
         . # . . # .
         . . .o . . .
-        . .B .g .g .t .R
-        .g # . .R # .
-        . . . .R . .
-        . . . . . .
+        . . . . .t .
+        . # .g .g # .
+        .R . .B .g . .
+        .R . . .R . .
+        """,
+
+        // 23. Two awake, two asleep, three goals and two black holes.
+        """
+        _ . .b . . _
+        . . # . . .
+        . .o . . .o .
+        . . .g # . .
+        . .b .g .g . .
+        .B . . . .B .
+        """,
+
+        // 24. Two reds and two blues: the reds move only together, so the blues do the rearranging.
+        """
+        . . . . . .B
+        . . # . . .
+        . . . . # .
+        # . .R . . .
+        . . .R # .g .B
+        . . . .g .g .g
+        """,
+
+        // 25. Two reds wake a blue sleeper among four traps.
+        """
+        . . .g .g .R
+        . .t .g .t .R
+        . . # . .
+        . . . . .
+        .t . . . .t
+        .b . . . .
         """,
 
         // 26. A red pair and a yellow pair with a strip of yellow floor.
         """
-        .R . . . . _
-        . # .g . . .y
-        . .R 3 3 # .
-        . . . .g . .
-        # . . .o . .
-        . . . .Y . .g
+        . .R .g .g . _
+        . # .g . . .
+        .R . 3 3 # .
+        . . . . . .
+        # . . .o .Y .
+        . .y . . . .
         . . . . . .
         """,
 
-        // 27. Floors of every colour around four pieces, one red asleep.
+        // 27. Yellow and two blue sleepers over four traps.
         """
-        .g . .g . .B .
-        . . 2 2 . .
-        .Y 1 . . 3 .
-        . 1 . . 3 .g
-        .g . 2 2 . .
-        . .r . . . .R
-        """,
-
-        // 28. Two awake, two asleep, three goals and two black holes.
-        """
-        _ .g . . . _
-        . . # . .g .
-        . .o . . .o .b
-        .b . . # . .
-        .g . .B .B . .
         . . . . . .
-        """,
-
-        // 29. Colour floors, a black hole and two sleepers of two colours.
-        """
-        _ _ . . .B _
-        _ . . # . .
-        .g . 2 .R .g .
-        . # 2 . 1 .g
-        . . . . 1 .
-        . . .o . . .r
-        .b .g . . . .
-        """,
-
-        // 30. Yellow and two blue sleepers over four traps.
-        """
-        . . .Y . .g .
-        . . .t .t . .
+        . .b .t .t .b .
         . # . .g # .
-        . . . . . .
+        . . . .g .g .
         . .t . . .t .
-        .b .g . .b . .
+        . . . .Y . .
         """,
 
-        // 31. Everything at once: colour floors, a trap, a hole and sleepers of two colours.
+        // 28. Colour floors, a trap, a hole and sleepers of two colours.
         """
-        . . .B . . .g
-        . 2 2 . .t .
+        . . . .R . .
+        .r 2 2 . .t .
+        .g .g .g . . .
+        .o . # # .B .
+        . . . . 1 .
+        . . .y . . .
+        """,
+
+        // 29. Traps, black holes, a blue sleeper and a yellow piece.
+        """
+        _ . . . _
+        .B . .t . .
+        . .t # .t .
+        . . .g .g .g
+        . .o .b .o .
+        . .Y . . .
+        """,
+
+        // 30. Floors of every colour round a square of goals, one red asleep.
+        """
+        . . .Y .B . .
+        . . 2 2 .r .
+        .R 1 .g .g 3 .
+        . 1 .g .g 3 .
+        . . 2 2 . .
         . . . . . .
-        .o . # # . .y
-        .R . . .g 1 .
-        . . .g . . .r
         """,
     ];
 }
