@@ -283,7 +283,7 @@ public static partial class GameScene
 
         var open = Button(rect, "Open", string.Empty, Palette.Button, MIDDLE, Vector2.Zero, LEVEL_ITEM_SIZE, () => list.ChooseLevel(item));
         var number = Text(open, "Number", level.ToString("00"), 88, Palette.TextDark, MIDDLE, new Vector2(0, 28), new Vector2(190, 100));
-        item.moveCount = Text(open, "Moves", LevelSelectItemUI.MOVE_TEXT + LevelSelectItemUI.NO_MOVE, 30, Palette.TextDark, MIDDLE, new Vector2(0, -52), new Vector2(190, 40));
+        item.moveCount = Text(open, "Moves", LevelSelectItemUI.MOVE_TEXT + LevelSelectItemUI.NO_MOVE, 34, Palette.TextDark, MIDDLE, new Vector2(0, -54), new Vector2(196, 44));
         var solved = UiBuilder.CreateImage(open, "Solved", new Vector2(54, 54), Palette.Sparkle, ImageShape.Custom);
         solved.RectTransform.Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(54, 54), MIDDLE);
         solved.RaycastTarget = false;

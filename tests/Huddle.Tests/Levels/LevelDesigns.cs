@@ -311,5 +311,16 @@ public static class LevelDesigns
         . . 2 2 . .
         . . . . . .
         """,
+
+        // 31. Colour floors, a black hole, and a red and a blue sleeper.
+        """
+        _ _ .b . . _
+        _ . . # . .
+        . . 2 .g . .
+        .r # 2 .g 1 .
+        . . . .g 1 .
+        . .R .o .g . .B
+        . . . . . .
+        """,
     ];
 }
