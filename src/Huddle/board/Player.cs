@@ -57,6 +57,8 @@ public partial class Player : Component, IRevartableAction
     /// <summary>The running sleeping "z" routine, when the piece sleeps without an animated body.</summary>
     public RoutineHandle? sleepingRoutine;
 
+    private static readonly object[] STATE_BOXES = { PlayerState.Sleeping, PlayerState.Moveable, PlayerState.Dead };
+
     private PlayerState currentState;
     private Vector2Int currentPosition;
     private Vector2Int trialPosition = NO_TRIAL_POSITION;
@@ -205,7 +207,7 @@ public partial class Player : Component, IRevartableAction
         RefreshState();
     }
 
-    public void RecordStateChange() => Record(GameConst.PLAYER_STATE_CHANGE, state);
+    public void RecordStateChange() => Record(GameConst.PLAYER_STATE_CHANGE, BoxedState(state));
 
     /// <summary>Brings the piece's look in line with its state.</summary>
     public void RefreshState()
@@ -241,6 +243,10 @@ public partial class Player : Component, IRevartableAction
                 break;
         }
     }
+
+    // A chain of thousands of wake-ups records thousands of states: share one boxed copy of each.
+    private static object BoxedState(PlayerState value) =>
+        (int)value is >= 0 and < 3 ? STATE_BOXES[(int)value] : value;
 
     private void Record(string kind, object before) =>
         GameController.Instace?.MapController?.RecordChangeAction(new ActionState(this, kind, before));
