@@ -8,7 +8,10 @@ namespace Huddle.Benchmarks;
 /// Building generated levels of 10 x 10, 50 x 50 and 200 x 200 cells, and one move on them: a crowd of awake
 /// pieces (a quarter of the cells) sliding together, or one piece whose step wakes a block of sleepers in a chain.
 /// </summary>
+// One move is one measurement: enough of them that a busy machine's hiccups do not decide the figure.
 [MemoryDiagnoser]
+[WarmupCount(5)]
+[IterationCount(15)]
 public class BoardBenchmarks
 {
     private HeadlessBoardScene level = null!;

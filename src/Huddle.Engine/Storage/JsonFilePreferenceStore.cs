@@ -16,8 +16,22 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public const string FILE_NAME = "prefs.json";
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
+    // Set when a file is there that could be neither read nor moved aside: saving would overwrite what the
+    // player had, so the store keeps its values in memory only and says so.
+    private bool keepExistingFile;
+    private readonly Func<string, string> readAllText;
+    private readonly Action<string, string> move;
+
     public JsonFilePreferenceStore(string folder)
+        : this(folder, File.ReadAllText, (from, to) => File.Move(from, to))
     {
+    }
+
+    // Tests hand in failing file operations to stand for a file the game may not read or move.
+    internal JsonFilePreferenceStore(string folder, Func<string, string> readAllText, Action<string, string> move)
+    {
+        this.readAllText = readAllText;
+        this.move = move;
         Folder = folder;
         FilePath = Path.Combine(folder, FILE_NAME);
         Load();
@@ -46,6 +60,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public void Save()
     {
+        if (keepExistingFile)
+        {
+            Log.Error($"Preferences are not saved: {FilePath} could not be read and is kept as it is");
+            return;
+        }
+
         var temp = FilePath + ".tmp";
         try
         {
@@ -93,11 +113,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
                 return;
             }
 
-            text = File.ReadAllText(FilePath);
+            text = readAllText(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences in {FilePath} could not be read ({e.Message}); starting from defaults");
+            MoveAside(e.Message);
             return;
         }
 
@@ -156,13 +176,14 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
         try
         {
-            File.Move(FilePath, target);
+            move(FilePath, target);
             MovedAsidePath = target;
             Log.Warning($"Preferences in {FilePath} could not be read ({problem}); moved aside to {target}, starting from defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences in {FilePath} could not be read ({problem}) nor moved aside ({e.Message}); starting from defaults");
+            keepExistingFile = true;
+            Log.Warning($"Preferences in {FilePath} could not be read ({problem}) nor moved aside ({e.Message}); starting from defaults and leaving the file alone");
         }
     }
 

@@ -144,9 +144,22 @@ public partial class MapController
     public bool CheckActivePlayerArrow()
     {
         var woken = mCheckActivePlayerArrow();
-        woken.Sort(static (a, b) => a.ListIndex.CompareTo(b.ListIndex));
-        foreach (var p in woken)
+        if (woken.Count == 0)
         {
+            return false;
+        }
+
+        // The impacts play in list order, not in waking order.
+        var order = new int[woken.Count];
+        for (var i = 0; i < order.Length; i++)
+        {
+            order[i] = woken[i].ListIndex;
+        }
+
+        Array.Sort(order);
+        foreach (var index in order)
+        {
+            var p = players![index];
             var at = p.position;
             if (playerWasMove(at + Vector2Int.Left))
             {
@@ -169,7 +182,7 @@ public partial class MapController
             }
         }
 
-        return woken.Count > 0;
+        return true;
     }
 
     /// <summary>A living piece stands on the cell and is awake.</summary>

@@ -57,9 +57,13 @@ public partial class Player : Component, IRevartableAction
     /// <summary>The running sleeping "z" routine, when the piece sleeps without an animated body.</summary>
     public RoutineHandle? sleepingRoutine;
 
+    private static readonly object[] STATE_BOXES = { PlayerState.Sleeping, PlayerState.Moveable, PlayerState.Dead };
+
     private PlayerState currentState;
     private Vector2Int currentPosition;
     private Vector2Int trialPosition = NO_TRIAL_POSITION;
+
+    private Tween? slide;
 
     // The board that lists this piece keeps its cell indexes in step with the piece's cell and state.
     private MapController? board;
@@ -165,7 +169,7 @@ public partial class Player : Component, IRevartableAction
 
         Record(GameConst.PLAYER_CHANGE_POS, position);
         var target = new Vector3(newPos.X, newPos.Y, 0);
-        Transform.TweenMove(target, MoveStepTime);
+        slide = Transform.TweenMove(target, MoveStepTime);
         position = newPos;
         PlayMovingFx(dir);
         wasMove = true;
@@ -205,7 +209,7 @@ public partial class Player : Component, IRevartableAction
         RefreshState();
     }
 
-    public void RecordStateChange() => Record(GameConst.PLAYER_STATE_CHANGE, state);
+    public void RecordStateChange() => Record(GameConst.PLAYER_STATE_CHANGE, BoxedState(state));
 
     /// <summary>Brings the piece's look in line with its state.</summary>
     public void RefreshState()
@@ -226,6 +230,12 @@ public partial class Player : Component, IRevartableAction
         switch (revertData.action)
         {
             case GameConst.PLAYER_CHANGE_POS when revertData.data is Vector2Int cell:
+                // A slide still under way would carry the piece back to the cell it just left.
+                if (slide is { IsActive: true })
+                {
+                    Scene.Tweens.Kill(slide);
+                }
+
                 position = cell;
                 Transform.Position = new Vector3(cell.X, cell.Y, 0);
                 break;
@@ -241,6 +251,10 @@ public partial class Player : Component, IRevartableAction
                 break;
         }
     }
+
+    // A chain of thousands of wake-ups records thousands of states: share one boxed copy of each.
+    private static object BoxedState(PlayerState value) =>
+        (int)value is >= 0 and < 3 ? STATE_BOXES[(int)value] : value;
 
     private void Record(string kind, object before) =>
         GameController.Instace?.MapController?.RecordChangeAction(new ActionState(this, kind, before));

@@ -115,6 +115,16 @@ public class TurnTests
     }
 
     [Fact]
+    public void The_win_sequence_stores_a_result_that_counts_the_winning_turn()
+    {
+        using var f = BoardFixture.Grid("blue_1 0 goal");
+        f.Moves("RR");
+        Assert.True(f.Board.WinDetected);
+        f.Scene.Advance(5);
+        Assert.Equal(2, GameData.GetLevelData(1).move);
+    }
+
+    [Fact]
     public void Three_living_pieces_on_two_goals_do_not_win()
     {
         using var f = BoardFixture.Grid("goal goal 0/blue_1 blue_1 blue_1");

@@ -95,6 +95,31 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_is_moved_aside_and_never_overwritten()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(PrefsFile, "{\"GameData\":\"kept\"}");
+        using var log = new LogCapture();
+        string Unreadable(string path) => throw new UnauthorizedAccessException("access denied");
+
+        var moved = new JsonFilePreferenceStore(folder, Unreadable, (from, to) => File.Move(from, to));
+        moved.SetInt("IsSoundOn", 0);
+        moved.Save();
+
+        Assert.NotNull(moved.MovedAsidePath);
+        Assert.Equal("{\"GameData\":\"kept\"}", File.ReadAllText(moved.MovedAsidePath!));
+
+        File.WriteAllText(PrefsFile, "{\"GameData\":\"kept\"}");
+        var stuck = new JsonFilePreferenceStore(folder, Unreadable, (_, _) => throw new IOException("read-only folder"));
+        stuck.SetInt("IsSoundOn", 0);
+        stuck.Save();
+
+        Assert.Equal("{\"GameData\":\"kept\"}", File.ReadAllText(PrefsFile));
+        Assert.Equal(0, stuck.GetInt("IsSoundOn", 1));
+        Assert.Contains(log.Lines, l => l.StartsWith("error: Preferences are not saved: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Two_damaged_files_in_the_same_second_both_survive()
     {
         Directory.CreateDirectory(folder);
