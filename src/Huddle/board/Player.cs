@@ -63,6 +63,8 @@ public partial class Player : Component, IRevartableAction
     private Vector2Int currentPosition;
     private Vector2Int trialPosition = NO_TRIAL_POSITION;
 
+    private Tween? slide;
+
     // The board that lists this piece keeps its cell indexes in step with the piece's cell and state.
     private MapController? board;
 
@@ -167,7 +169,7 @@ public partial class Player : Component, IRevartableAction
 
         Record(GameConst.PLAYER_CHANGE_POS, position);
         var target = new Vector3(newPos.X, newPos.Y, 0);
-        Transform.TweenMove(target, MoveStepTime);
+        slide = Transform.TweenMove(target, MoveStepTime);
         position = newPos;
         PlayMovingFx(dir);
         wasMove = true;
@@ -228,6 +230,12 @@ public partial class Player : Component, IRevartableAction
         switch (revertData.action)
         {
             case GameConst.PLAYER_CHANGE_POS when revertData.data is Vector2Int cell:
+                // A slide still under way would carry the piece back to the cell it just left.
+                if (slide is { IsActive: true })
+                {
+                    Scene.Tweens.Kill(slide);
+                }
+
                 position = cell;
                 Transform.Position = new Vector3(cell.X, cell.Y, 0);
                 break;

@@ -1,3 +1,4 @@
+using Huddle.Audio;
 using Huddle.Board;
 using Huddle.Commands;
 using Huddle.Engine;
@@ -81,5 +82,6 @@ internal sealed class BoardFixture : IDisposable
         Log.Dispose();
         GameController.Instace = null;
         PausePopup.SWIPE = false;
+        SoundManager.StopSleeping();
     }
 }

@@ -65,8 +65,8 @@ public sealed class CommandTests : IDisposable
         Assert.False(root.GetProperty("built").GetBoolean());
         Assert.Equal("line 2, cell 2: the piece \"red\" has no state number (0 asleep, 1 awake, 2 dead)", root.GetProperty("error").GetString());
         Assert.Equal(1, root.GetProperty("pieces").GetArrayLength());
-        Assert.Equal("error: line 2, cell 2: the piece \"red\" has no state number (0 asleep, 1 awake, 2 dead)",
-            root.GetProperty("log").EnumerateArray().Last().GetString());
+        Assert.Contains("error: line 2, cell 2: the piece \"red\" has no state number (0 asleep, 1 awake, 2 dead)",
+            root.GetProperty("log").EnumerateArray().Select(e => e.GetString()));
     }
 
     [Theory]

@@ -41,6 +41,18 @@ public sealed class PieceAndTrapLookTests : IDisposable
     }
 
     [Fact]
+    public void An_undo_during_the_slide_leaves_the_piece_drawn_on_its_cell()
+    {
+        using var f = BoardFixture.Grid("blue_1 0 0");
+        var piece = f.Board.Players[0];
+        f.Moves("R");
+        f.Scene.Step(piece.MoveStepTime / 3);
+        f.Moves("Z");
+        f.Scene.Advance(1);
+        Assert.Equal(new Vector3(0, 0, 0), piece.Transform.Position);
+    }
+
+    [Fact]
     public void Without_an_animated_body_the_plain_looks_follow_the_state()
     {
         TemplateLooks.ReducedMotion = true;

@@ -1,3 +1,4 @@
+using Huddle.Audio;
 using Huddle.Board;
 using Huddle.Engine;
 using Huddle.Game;
@@ -122,6 +123,20 @@ public class TurnTests
         Assert.True(f.Board.WinDetected);
         f.Scene.Advance(5);
         Assert.Equal(2, GameData.GetLevelData(1).move);
+    }
+
+    [Fact]
+    public void The_sleeping_loop_follows_the_sleepers()
+    {
+        using var f = BoardFixture.Grid("blue_1 0 blue_0 0");
+        Assert.False(SoundManager.sleepingPlaying);
+        f.Scene.Advance(MapController.SLEEPING_CHECK_DELAY + 0.05);
+        Assert.True(SoundManager.sleepingPlaying);
+
+        f.Moves("R");
+        Assert.False(SoundManager.sleepingPlaying);
+        f.Moves("Z");
+        Assert.True(SoundManager.sleepingPlaying);
     }
 
     [Fact]

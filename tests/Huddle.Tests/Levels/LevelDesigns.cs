@@ -322,5 +322,39 @@ public static class LevelDesigns
         . .R .o .g . .B
         . . . . . .
         """,
+
+        // 32. Two reds, a blue and two sleepers around a hole and a trap.
+        """
+        _ . . . . . _
+        . . # . # . .
+        . . . .o . .y .
+        . 2 . . . 1 .
+        . 2 # . # 1 .B
+        . . .R . .R . .
+        _ . . .t .g .g _
+        . .b . .g .g .g .
+        """,
+
+        // 33. Two yellows, a red and two blue sleepers between yellow floor, red floor and two traps.
+        """
+        . . . .b .b .
+        . # 3 3 # .
+        . . . . .g .g
+        .t . # # .g .t
+        . .R . . .g .
+        . # 1 1 # .
+        . . .Y . .Y .
+        """,
+
+        // 34. The last huddle: every colour, awake and asleep, round a cross of goals.
+        """
+        _ . .Y . . . _
+        . . 1 .R 3 . .
+        . . .g # . . .
+        .o . .g .g .g . .o
+        .b . .g # .B . .
+        . . 2 . 2 . .r
+        _ . . .t . . _
+        """,
     ];
 }
