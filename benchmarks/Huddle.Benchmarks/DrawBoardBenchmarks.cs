@@ -17,7 +17,7 @@ public class DrawBoardBenchmarks
     private const int SIDE = 50;
     private const int PIECES = 500;
 
-    private readonly DrawNullRenderer renderer = new(540, 960);
+    private readonly NullRenderer renderer = new(540, 960);
     private HeadlessBoardScene level = null!;
     private SceneRenderer sceneRenderer = null!;
 

@@ -19,7 +19,7 @@ public class EngineBenchmarks
     public const int OBJECTS = 1000;
     private Scene scene = null!;
     private SceneRenderer sceneRenderer = null!;
-    private EngineNullRenderer renderer = null!;
+    private NullRenderer renderer = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -44,7 +44,7 @@ public class EngineBenchmarks
         }
 
         sceneRenderer = new SceneRenderer(scene);
-        renderer = new EngineNullRenderer();
+        renderer = new NullRenderer();
         sceneRenderer.Render(renderer);
 
         // Past the first frames (starts, list growth) into the steady state.

@@ -49,7 +49,20 @@ public static class Program
             return EXIT_FAILURE;
         }
 
-        using var logs = DesktopLog.Open(dataDir);
+        // Every line goes to standard error and to huddle.log, which each start of the game begins afresh.
+        var console = new TextWriterLogSink(Console.Error);
+        Log.AddSink(console);
+        using var file = TextWriterLogSink.TryOpenFile(dataDir, out var problem);
+        if (file is not null)
+        {
+            Log.AddSink(file);
+        }
+        else
+        {
+            // Another copy of the game may hold the file; the game still runs, logging to the console only.
+            Log.Warning(problem!);
+        }
+
         try
         {
             return GameWindow.Run(options, dataDir);
@@ -58,8 +71,16 @@ public static class Program
         {
             // The player sees one line; the log file keeps the whole story for a bug report.
             Log.Error($"the game stopped: {e.Message}");
-            logs.WriteToFileOnly(e.ToString());
+            file?.Write(LogLevel.Error, e.ToString());
             return EXIT_FAILURE;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (file is not null)
+            {
+                Log.RemoveSink(file);
+            }
         }
     }
 }

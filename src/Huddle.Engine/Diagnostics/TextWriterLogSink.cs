@@ -1,17 +1,47 @@
 namespace Huddle.Engine.Diagnostics;
 
-/// <summary>Writes formatted lines to a text writer (standard error, a log file).</summary>
-public sealed class TextWriterLogSink : ILogSink
+/// <summary>
+/// Writes formatted lines to a text writer: standard error, or huddle.log in the data folder, which it then owns.
+/// A writer that fails loses its line, never the game; a log file that fails is let go for the rest of the run.
+/// </summary>
+public sealed class TextWriterLogSink : ILogSink, IDisposable
 {
-    private readonly TextWriter writer;
+    public const string LOG_FILE_NAME = "huddle.log";
 
-    public TextWriterLogSink(TextWriter writer)
+    private readonly bool ownsWriter;
+    private TextWriter? writer;
+
+    public TextWriterLogSink(TextWriter writer, bool ownsWriter = false)
     {
         this.writer = writer;
+        this.ownsWriter = ownsWriter;
+    }
+
+    /// <summary>Opens (and empties) huddle.log in <paramref name="folder"/>; null with a reason when it cannot be written.</summary>
+    public static TextWriterLogSink? TryOpenFile(string folder, out string? error)
+    {
+        var path = Path.Combine(folder, LOG_FILE_NAME);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            error = null;
+            return new TextWriterLogSink(new StreamWriter(stream) { AutoFlush = true }, ownsWriter: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"The log file {path} could not be opened: {e.Message}";
+            return null;
+        }
     }
 
     public void Write(LogLevel level, string text)
     {
+        if (writer is null)
+        {
+            return;
+        }
+
         try
         {
             writer.WriteLine(Log.Format(level, text));
@@ -19,7 +49,28 @@ public sealed class TextWriterLogSink : ILogSink
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            // A closed console or a full disk loses this line here, not the game.
+            // A closed console loses this line; a full disk ends the log file, and the lines still reach the console.
+            if (ownsWriter)
+            {
+                Dispose();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (ownsWriter && writer is not null)
+        {
+            var owned = writer;
+            writer = null;
+            try
+            {
+                owned.Dispose();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // Flushing the last lines onto a full disk fails; the file is closed all the same.
+            }
         }
     }
 }

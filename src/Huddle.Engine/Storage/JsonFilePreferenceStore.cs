@@ -11,10 +11,9 @@ namespace Huddle.Engine.Storage;
 /// aside (its name gets ".corrupt-" and a UTC time stamp), a warning is logged and the store starts empty:
 /// nothing the player had is deleted.
 /// </summary>
-public sealed class JsonFilePreferenceStore : IPreferenceStore
+public sealed class JsonFilePreferenceStore : PreferenceValues
 {
     public const string FILE_NAME = "prefs.json";
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
     // Set when a file is there that could be neither read nor moved aside: saving would overwrite what the
     // player had, so the store keeps its values in memory only and says so.
@@ -44,21 +43,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     /// <summary>Where an unreadable file was moved at start, or null when the file was fine or absent.</summary>
     public string? MovedAsidePath { get; private set; }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
-
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-
-    public void SetInt(string key, int value) => values[key] = value;
-
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-
-    public void SetString(string key, string value) => values[key] = value ?? string.Empty;
-
-    public void DeleteKey(string key) => values.Remove(key);
-
-    public void Save()
+    public override void Save()
     {
         if (keepExistingFile)
         {

@@ -87,7 +87,7 @@ public sealed class HeadlessBoardScene
         {
             text = Scene.Resources.LoadText("Map/map" + level);
         }
-        catch (ResourceNotFoundException e)
+        catch (Exception e) when (e is ResourceNotFoundException or IOException or UnauthorizedAccessException)
         {
             Log.Error(e.Message);
             return e.Message;

@@ -36,6 +36,8 @@ public static partial class GameScene
     /// <summary>The longest level text the custom level field holds (a 200 x 200 board fits well within it).</summary>
     public const int CUSTOM_LEVEL_LIMIT = 400_000;
 
+    public const float SOUND_BUTTON_SIZE = 130;
+
     private static readonly Vector2 TOP = new(0.5f, 1);
     private static readonly Vector2 MIDDLE = new(0.5f, 0.5f);
     private static readonly Vector2 BOTTOM = new(0.5f, 0);
@@ -85,11 +87,16 @@ public static partial class GameScene
         var home = BuildHome(canvas);
         var levelList = BuildLevelList(scene, canvas);
         var complete = BuildLevelComplete(canvas);
-        var pause = BuildPause(canvas, out var pauseControls);
+        var pause = BuildPause(canvas, out var pauseControls, out var reducedMotion);
         var custom = BuildCustomLevel(canvas);
         home.customLevelPopup = custom;
         gamePlay.pausePopup = pause;
         var fader = BuildFader(scene, camera, fadeObject.Transform, controller.fadeAmout.X);
+
+        // Awake before the controller, so that a level opened at start-up already has the player's looks.
+        var motion = scene.CreateObject("ReducedMotion").AddComponent<ReducedMotionSwitch>();
+        motion.toggle = reducedMotion;
+        motion.apply = on => TemplateLooks.ReducedMotion = on;
 
         var keys = scene.CreateObject("Keys").AddComponent<KeyboardShortcuts>();
         keys.homeScreen = home;
@@ -136,6 +143,7 @@ public static partial class GameScene
             LevelComplete = complete,
             Pause = pause,
             PauseControlsArea = pauseControls,
+            ReducedMotion = motion,
             CustomLevel = custom,
             Fader = fader,
             FadeObject = fadeObject,
@@ -228,6 +236,9 @@ public static partial class GameScene
         Button(root, "Levels", "LEVELS", Palette.Accent, MIDDLE, new Vector2(0, -370), new Vector2(640, BUTTON_HEIGHT), home.LevelsClick, GameSceneIcons.Grid);
         Button(root, "Custom", "CUSTOM LEVEL", Palette.Panel, MIDDLE, new Vector2(0, -545), new Vector2(640, BUTTON_HEIGHT), home.CustomLevelClick, GameSceneIcons.Sheet);
         Text(root, "Keys", "Arrows or WASD move   Z undo   R restart   Esc pause", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
+        var topRight = new Vector2(1, 1);
+        SoundButton(root, "Music", isMusic: true, topRight, new Vector2(-260, -110), SOUND_BUTTON_SIZE);
+        SoundButton(root, "Sound", isMusic: false, topRight, new Vector2(-110, -110), SOUND_BUTTON_SIZE);
         root.SceneObject.SetActive(false);
         return home;
     }
@@ -363,14 +374,17 @@ public static partial class GameScene
         }
     }
 
-    private static PausePopup BuildPause(Canvas canvas, out RectTransform controlsArea)
+    private static PausePopup BuildPause(Canvas canvas, out RectTransform controlsArea, out Toggle reducedMotion)
     {
-        var popup = Popup<PausePopup>(canvas, "Pause", new Vector2(860, 1320), out var panel);
+        var popup = Popup<PausePopup>(canvas, "Pause", new Vector2(860, 1600), out var panel);
         Text(panel, "Title", "PAUSED", 104, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(800, 120));
         var size = new Vector2(600, BUTTON_HEIGHT);
         Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -300), new Vector2(600, 160), popup.ContinueClick, GameSceneIcons.Play);
         Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -480), size, popup.LevelClick, GameSceneIcons.Grid);
         Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -640), size, popup.MainMenuClick, GameSceneIcons.Home);
+        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -820), SOUND_BUTTON_SIZE);
+        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -820), SOUND_BUTTON_SIZE);
+        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -990);
 
         controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 240), new Vector2(760, 400));
         Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMuted, TOP, new Vector2(0, -30), new Vector2(700, 60));

@@ -50,6 +50,9 @@ public sealed class GameSceneParts
     /// <summary>The part of the pause popup's panel that holds the control-scheme toggles.</summary>
     public required RectTransform PauseControlsArea { get; init; }
 
+    /// <summary>The player's choice of calm pieces, flipped in the pause popup.</summary>
+    public required ReducedMotionSwitch ReducedMotion { get; init; }
+
     public required CustomLevelPopup CustomLevel { get; init; }
 
     public required SceneObject Fader { get; init; }

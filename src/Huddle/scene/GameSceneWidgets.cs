@@ -114,9 +114,35 @@ public static class GameSceneWidgets
         return button;
     }
 
+    /// <summary>
+    /// A round music or sound switch: its <see cref="SoundBtn"/> shows the note or the speaker, struck through while
+    /// the switch is off, and the picture glows under the mouse like every other button.
+    /// </summary>
+    public static SoundBtn SoundButton(Component parent, string name, bool isMusic, Vector2 anchor, Vector2 position, float size)
+    {
+        var extent = new Vector2(size, size);
+        var image = UiBuilder.CreateImage(parent, name, extent, Color.White, ImageShape.Custom);
+        image.RectTransform.Place(anchor, position, extent, new Vector2(0.5f, 0.5f));
+        image.SceneObject.AddComponent<Button>();
+        var switchButton = image.SceneObject.AddComponent<SoundBtn>();
+        switchButton.isMusic = isMusic;
+        switchButton.btnEnable = Glowing(image, isMusic ? SoundIcons.MusicOn : SoundIcons.SoundOn);
+        switchButton.btnDisbale = Glowing(image, isMusic ? SoundIcons.MusicOff : SoundIcons.SoundOff);
+        return switchButton;
+    }
+
     /// <summary>A round button that shows only a symbol.</summary>
     public static Button IconButton(Component parent, string name, Color face, Vector2 anchor, Vector2 position, float size, Action onClick, Action<Painter, Vector2, float, Color> icon, bool clickSound = true) =>
         Button(parent, name, string.Empty, face, anchor, position, new Vector2(size, size), onClick, icon, clickSound);
+
+    private static Action<Painter, RectF> Glowing(Image image, Action<Painter, RectF> picture) => (p, r) =>
+    {
+        picture(p, r);
+        if (image.Brighten > 0)
+        {
+            p.Circle(r.Center, MathF.Min(r.Width, r.Height) / 2, Color.White.WithAlpha(image.Brighten));
+        }
+    };
 
     public static Color Darker(Color c, float amount) => Color.Lerp(c, Color.Black with { A = c.A }, amount);
 }

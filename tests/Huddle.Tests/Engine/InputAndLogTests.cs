@@ -57,4 +57,28 @@ public class InputAndLogTests
         Assert.Equal(expected, capture.Lines);
         Assert.Equal(expected, writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
+
+    [Theory]
+    [InlineData(false, "info: after", 2)]
+    [InlineData(true, "", 1)]
+    public void A_failing_writer_loses_its_line_and_a_failing_log_file_is_let_go(bool owned, string afterwards, int attempts)
+    {
+        var writer = new FailingWriter();
+        using var sink = new TextWriterLogSink(writer, ownsWriter: owned);
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info("lost");
+            writer.Broken = false;
+            Log.Info("after");
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Equal(afterwards, writer.ToString().Trim());
+        Assert.Equal(attempts, writer.Attempts);
+        Assert.Equal(owned, writer.Disposed);
+    }
 }

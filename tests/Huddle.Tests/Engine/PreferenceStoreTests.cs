@@ -137,8 +137,8 @@ public sealed class PreferenceStoreTests : IDisposable
     public void The_log_file_is_started_afresh_and_gets_every_line()
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, FileLogSink.FILE_NAME), "old run\n");
-        using (var sink = FileLogSink.TryOpen(folder, out var error))
+        File.WriteAllText(Path.Combine(folder, TextWriterLogSink.LOG_FILE_NAME), "old run\n");
+        using (var sink = TextWriterLogSink.TryOpenFile(folder, out var error))
         {
             Assert.Null(error);
             Log.AddSink(sink!);
@@ -153,6 +153,6 @@ public sealed class PreferenceStoreTests : IDisposable
             }
         }
 
-        Assert.Equal("info: Active player\nerror: broken\n", File.ReadAllText(Path.Combine(folder, FileLogSink.FILE_NAME)));
+        Assert.Equal("info: Active player\nerror: broken\n", File.ReadAllText(Path.Combine(folder, TextWriterLogSink.LOG_FILE_NAME)));
     }
 }

@@ -60,12 +60,12 @@ public sealed class GameSceneFixture : IDisposable
 
     public void Step() => Scene.Step(FRAME);
 
-    /// <summary>Presses and releases the mouse on the middle of the named button, as the player would.</summary>
-    public void Click(Button button)
+    /// <summary>Presses and releases the mouse on the middle of a button or toggle, as the player would.</summary>
+    public void Click(Component target)
     {
-        var rect = button.SceneObject.GetComponent<RectTransform>()!;
+        var rect = target.SceneObject.GetComponent<RectTransform>()!;
         var at = rect.Canvas!.CanvasToScreen(rect.CanvasRect.Center);
-        Assert.Same(button.SceneObject, Scene.Pointer.Raycast(at));
+        Assert.Same(target.SceneObject, Scene.Pointer.Raycast(at));
         Input.PressMouse(at);
         Step();
         Input.ReleaseMouse(at);

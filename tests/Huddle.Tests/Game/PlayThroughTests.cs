@@ -27,6 +27,7 @@ public sealed class PlayThroughTests
             Assert.True(game.Parts.Pause.IsShowing);
             game.Tap(Key.Down);
             Assert.Equal(0, game.Controller.MoveCount);
+            game.Advance(0.5);
             game.Click(GameSceneFixture.FindButton(game.Parts.Pause, "Continue"));
             game.Advance(0.5);
             game.Tap(Key.Down);

@@ -5,9 +5,9 @@ using Huddle.Engine.Rendering;
 namespace Huddle.Benchmarks;
 
 /// <summary>A renderer that only counts what it is asked to draw: the CPU side of a frame without a window.</summary>
-public sealed class DrawNullRenderer : IRenderer
+public sealed class NullRenderer : IRenderer
 {
-    public DrawNullRenderer(int width, int height)
+    public NullRenderer(int width = 540, int height = 960)
     {
         Width = width;
         Height = height;
@@ -39,13 +39,9 @@ public sealed class DrawNullRenderer : IRenderer
 
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.55f, size);
 
-    public void PushClip(RectF rect)
-    {
-    }
+    public void PushClip(RectF rect) => Calls++;
 
-    public void PopClip()
-    {
-    }
+    public void PopClip() => Calls++;
 
     public void ResetCount() => Calls = 0;
 }
