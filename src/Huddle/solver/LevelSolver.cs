@@ -39,6 +39,10 @@ public sealed class LevelSolver
         var key = new ulong[codec.Words];
         var current = start.Clone();
         var next = start.Clone();
+        var successors = Enumerable.Range(0, DIRECTIONS.Length).Select(_ => start.Clone()).ToArray();
+        var successorKeys = new ulong[DIRECTIONS.Length * codec.Words];
+        var hashes = new ulong[DIRECTIONS.Length];
+        var moved = new bool[DIRECTIONS.Length];
 
         SolveResult Finish(SolveOutcome outcome, int end = -1)
         {
@@ -98,21 +102,38 @@ public sealed class LevelSolver
             }
 
             codec.Decode(table.KeyAt(index), current);
+
+            // Work out all four moves first and touch their table places, then look them up in order.
+            for (var d = 0; d < DIRECTIONS.Length; d++)
+            {
+                var successor = successors[d];
+                successor.CopyFrom(current);
+                moved[d] = (rules.Move(successor, DIRECTIONS[d]) & TurnOutcome.Moved) != 0;
+                if (moved[d])
+                {
+                    var successorKey = successorKeys.AsSpan(d * codec.Words, codec.Words);
+                    codec.Encode(successor, successorKey);
+                    hashes[d] = StateTable.HashOf(successorKey);
+                    table.Touch(hashes[d]);
+                }
+            }
+
             for (byte d = 0; d < DIRECTIONS.Length; d++)
             {
-                next.CopyFrom(current);
-                if ((rules.Move(next, DIRECTIONS[d]) & TurnOutcome.Moved) == 0)
+                if (!moved[d])
                 {
                     continue;
                 }
 
-                var added = Add(next, index, d);
+                var added = table.Add(successorKeys.AsSpan(d * codec.Words, codec.Words), hashes[d]);
                 if (added < 0)
                 {
                     continue;
                 }
 
-                if (rules.IsWon(next))
+                parents.Add(index);
+                letters.Add(d);
+                if (rules.IsWon(successors[d]))
                 {
                     return Finish(SolveOutcome.Solved, added);
                 }

@@ -11,6 +11,7 @@ public sealed class StateTable
     private ulong[] keys;
     private StateSlot[] slots;
     private int mask;
+    private int touched;
 
     public StateTable(int words, int capacity = 1024)
     {
@@ -26,9 +27,20 @@ public sealed class StateTable
     public ReadOnlySpan<ulong> KeyAt(int index) => keys.AsSpan(index * words, words);
 
     /// <summary>Adds the state and returns its index, or -1 when it was already there.</summary>
-    public int Add(ReadOnlySpan<ulong> key)
+    public int Add(ReadOnlySpan<ulong> key) => Add(key, Hash(key));
+
+    public static ulong HashOf(ReadOnlySpan<ulong> key) => Hash(key);
+
+    /// <summary>
+    /// Reads the place a state will be looked up in, so that its memory is on the way while the caller works
+    /// out the next state: the search asks for four states at a time.
+    /// </summary>
+    public void Touch(ulong hash) => touched ^= slots[(int)hash & mask].Entry;
+
+    /// <summary>Adds the state with its <see cref="HashOf"/> and returns its index, or -1 when it was already there.</summary>
+    public int Add(ReadOnlySpan<ulong> key, ulong hash)
     {
-        var slot = (int)Hash(key) & mask;
+        var slot = (int)hash & mask;
         var head = key[0];
         while (true)
         {

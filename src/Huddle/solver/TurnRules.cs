@@ -16,6 +16,9 @@ public sealed class TurnRules
     private readonly byte[] trial;
     private readonly int[] order;
     private readonly int[] sortKeys;
+
+    // Per direction (R, L, U, D) and cell: how far behind the front a piece on that cell is.
+    private readonly int[][] aheadKeys;
     private readonly int[] tempCells;
     private readonly int[] vacated;
 
@@ -27,6 +30,21 @@ public sealed class TurnRules
         trial = new byte[level.CellCount];
         order = new int[level.PieceCount];
         sortKeys = new int[level.PieceCount];
+        aheadKeys = new int[4][];
+        for (var d = 0; d < 4; d++)
+        {
+            aheadKeys[d] = new int[level.CellCount];
+            for (var cell = 0; cell < level.CellCount; cell++)
+            {
+                aheadKeys[d][cell] = d switch
+                {
+                    0 => -level.ColumnOf(cell),
+                    1 => level.ColumnOf(cell),
+                    2 => level.RowOf(cell),
+                    _ => -level.RowOf(cell),
+                };
+            }
+        }
         tempCells = new int[level.PieceCount];
         vacated = new int[level.PieceCount];
     }
@@ -53,7 +71,7 @@ public sealed class TurnRules
         };
         var cells = state.Cells;
         var states = state.States;
-        var count = SortAwake(state, direction, out var awakeRed);
+        var count = SortAwake(state, direction, out var awakeRed, out var asleep);
         Occupy(state, 1);
 
         // The dry run only decides about red pieces, so without an awake red one there is nothing to try.
@@ -108,7 +126,7 @@ public sealed class TurnRules
             }
         }
 
-        if (WakeTouchedSleepers(state))
+        if (asleep && WakeTouchedSleepers(state))
         {
             outcome |= TurnOutcome.Woken;
         }
@@ -165,19 +183,22 @@ public sealed class TurnRules
     }
 
     // The awake pieces, furthest ahead first; a stable insertion sort keeps the piece order among equals.
-    private int SortAwake(BoardState state, char direction, out bool awakeRed)
+    private int SortAwake(BoardState state, char direction, out bool awakeRed, out bool asleep)
     {
         var count = 0;
         awakeRed = false;
+        asleep = false;
+        var keys = aheadKeys[DirectionIndex(direction)];
         for (var i = 0; i < state.States.Length; i++)
         {
             if (state.States[i] != PieceColors.MOVEABLE)
             {
+                asleep |= state.States[i] == PieceColors.SLEEPING;
                 continue;
             }
 
             awakeRed |= level.Colors[i] == PieceColors.RED;
-            var key = SortKey(state.Cells[i], direction);
+            var key = keys[state.Cells[i]];
             var k = count++;
             while (k > 0 && sortKeys[k - 1] > key)
             {
@@ -193,12 +214,12 @@ public sealed class TurnRules
         return count;
     }
 
-    private int SortKey(int cell, char direction) => direction switch
+    private static int DirectionIndex(char direction) => direction switch
     {
-        'R' => -level.ColumnOf(cell),
-        'L' => level.ColumnOf(cell),
-        'U' => level.RowOf(cell),
-        _ => -level.RowOf(cell),
+        'R' => 0,
+        'L' => 1,
+        'U' => 2,
+        _ => 3,
     };
 
     // The red rule's dry run: does every awake red piece get a free cell, letting pieces follow the ones ahead?

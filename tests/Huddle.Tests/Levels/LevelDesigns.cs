@@ -149,7 +149,7 @@ public static class LevelDesigns
         . . .B .g .g
         """,
 
-        // 15. A diamond of blue floor between the red piece and the sleeper.
+        // 15. A diamond of blue floor, a red piece, a blue piece and a blue sleeper.
         """
         _ . . .b _
         . . 2 . .
@@ -179,7 +179,7 @@ public static class LevelDesigns
         . . . . .
         """,
 
-        // 18. A red-floor diamond: the red piece cuts across it, the blue piece walks around.
+        // 18. A diamond of red floor that only the red piece may cross, a blue piece and a blue sleeper.
         """
         _ . .g .g _
         . .R 1 .g .
@@ -346,7 +346,7 @@ public static class LevelDesigns
         . . .Y . .Y .
         """,
 
-        // 34. The last huddle: every colour, awake and asleep, round a cross of goals.
+        // 34. The last huddle: all three colours awake and two asleep, round a group of five goals.
         """
         _ . .Y . . . _
         . . 1 .R 3 . .
