@@ -87,7 +87,7 @@ public static class SolveCommand
         }
 
         var result = new LevelSolver(level).Solve(new SolveLimits(maxStates, maxSeconds));
-        var cost = $"{result.States} states explored, {result.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture)} s";
+        var cost = $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture)} s";
         switch (result.Outcome)
         {
             case SolveOutcome.Solved:
@@ -95,6 +95,9 @@ public static class SolveCommand
                 var freeRequest = result.Moves.Length > result.MoveCount ? " (the first request only wakes pieces)" : "";
                 stdout.WriteLine($"length {result.MoveCount}{freeRequest}, {cost}");
                 return 0;
+            case SolveOutcome.NoSolution when level.GoalCells.Length == 0:
+                stdout.WriteLine($"no solution: the level has no goals, {cost}");
+                return 1;
             case SolveOutcome.NoSolution:
                 stdout.WriteLine($"no solution: every reachable board was explored, {cost}");
                 return 1;

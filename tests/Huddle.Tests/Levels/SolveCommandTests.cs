@@ -14,6 +14,7 @@ public sealed class SolveCommandTests : IDisposable
     [InlineData("blue_1\t0\tgoal", "", 0, "RR", "length 2, ")]
     [InlineData("0#goal#blue_1", "", 0, "", "length 0, ")]
     [InlineData("blue_1\t-1\tgoal", "", 1, "no solution: every reachable board was explored", null)]
+    [InlineData("blue_1\t0", "", 1, "no solution: the level has no goals", null)]
     [InlineData("blue_1\t0\t0\t0\t0\tgoal", "--max-states 3", 1, "no solution found: gave up at the state limit", null)]
     [InlineData("blue_1\t0\tgaol", "", 1, null, "error: line 1, cell 3: ")]
     [InlineData("yellow_1\t0\tblue_1\tgoal\tgoal", "", 0, "RRR", "length 3, ")] // yellow waits a turn
