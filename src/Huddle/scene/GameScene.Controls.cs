@@ -17,10 +17,16 @@ public static partial class GameScene
 
     public const float JOYSTICK_HANDLE_SIZE = 150;
 
+    /// <summary>Height of the joystick's resting centre above the bottom of the screen.</summary>
+    public const float JOYSTICK_REST_Y = 250;
+
     /// <summary>Stick values this short count as untouched, so a resting finger never drifts.</summary>
     public const float JOYSTICK_DEAD_ZONE = 0.1f;
 
     public const float ARROW_BUTTON_SIZE = 170;
+
+    /// <summary>From the centre of the arrow cross to the centre of each button.</summary>
+    public const float ARROW_GAP = ARROW_BUTTON_SIZE + 14;
 
     /// <summary>Centre of the arrow buttons' cross, above the bottom of the controls area.</summary>
     public const float ARROW_CROSS_Y = 260;
@@ -51,6 +57,13 @@ public static partial class GameScene
         swipe.claimedByControl = p => joystick.SceneObject.ActiveInHierarchy && area.ContainsCanvasPoint(canvas.ScreenToCanvas(p));
         board.swipe = swipe;
 
+        // The board is framed above whichever controls are shown and below the top bar.
+        if (board.camFit is { } fit)
+        {
+            fit.canvas = canvas;
+            fit.coveredBands = () => (ControlsHeight(), TOP_BAR_HEIGHT);
+        }
+
         var pause = parts.Pause;
         var toggles = parts.PauseControlsArea;
         pause.joystick = SchemeToggle(toggles, "Joystick", "JOYSTICK", PausePopup.JOYSTICK, -110);
@@ -72,7 +85,7 @@ public static partial class GameScene
 
         var size = new Vector2(JOYSTICK_BASE_SIZE, JOYSTICK_BASE_SIZE);
         var background = UiBuilder.CreateImage(joystick, "Background", size, Color.White, ImageShape.Custom);
-        background.RectTransform.Place(Vector2.Zero, new Vector2(0, 250), size, new Vector2(0.5f, 0.5f));
+        background.RectTransform.Place(Vector2.Zero, new Vector2(0, JOYSTICK_REST_Y), size, new Vector2(0.5f, 0.5f));
         background.RaycastTarget = false;
         background.CustomDraw = DrawStickBase;
 
@@ -114,7 +127,7 @@ public static partial class GameScene
     {
         var group = UiBuilder.CreateStretched(controlsArea, "ArrowButtons");
         var bottom = new Vector2(0.5f, 0);
-        var gap = ARROW_BUTTON_SIZE + 14;
+        var gap = ARROW_GAP;
         ArrowButton(group, "Up", 0, new Vector2(0, ARROW_CROSS_Y + gap), board.MoveUp);
         ArrowButton(group, "Left", 1, new Vector2(-gap, ARROW_CROSS_Y), board.MoveLeft);
         ArrowButton(group, "Down", 2, new Vector2(0, ARROW_CROSS_Y - gap), board.MoveDown);
@@ -126,6 +139,12 @@ public static partial class GameScene
             IconButton(parent, name, Palette.Panel, bottom, position, ARROW_BUTTON_SIZE, onClick,
                 (p, c, s, color) => GameSceneIcons.Arrowhead(p, c, Direction(direction), s * 1.3f, color), clickSound: false);
     }
+
+    /// <summary>How far up from the bottom of the screen the shown controls reach; swipes and keys take no room.</summary>
+    public static float ControlsHeight() =>
+        PausePopup.ALPHA_BUTTON ? ARROW_CROSS_Y + ARROW_GAP + ARROW_BUTTON_SIZE / 2
+        : PausePopup.JOYSTICK ? JOYSTICK_REST_Y + JOYSTICK_BASE_SIZE / 2
+        : 0;
 
     /// <summary>Up, left, down, right for 0 to 3.</summary>
     private static Vector2 Direction(int i) => i switch

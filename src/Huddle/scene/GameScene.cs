@@ -23,7 +23,10 @@ public static partial class GameScene
 
     public const float BOARD_ROOM = 2;
 
-    public static readonly Vector2 BOARD_MARGIN_Y = new(-0.5f, 1.5f);
+    public static readonly Vector2 BOARD_MARGIN_Y = new(0, 0.5f);
+
+    /// <summary>The top bar's height (pause, move counter, undo, restart): the board is framed below it.</summary>
+    public const float TOP_BAR_HEIGHT = 210;
 
     public const int FADER_SORTING = 100;
 
@@ -72,7 +75,7 @@ public static partial class GameScene
         board.cam = camera;
         board.camFit = camFit;
 
-        // Half a cell of room around the board, a little more below, and the height of the top bar above.
+        // Half a cell of room around the board, and a little more above for the tutorial's hints.
         board.camPadding = new Vector2(1, 1) * BOARD_ROOM;
         board.marginY = BOARD_MARGIN_Y;
 
@@ -321,7 +324,7 @@ public static partial class GameScene
         var popup = Popup<LevelCompletePopup>(canvas, "LevelComplete", new Vector2(900, 1260), out var panel);
         popup.txtCurrentLevel = Text(panel, "Title", LevelCompletePopup.TITLE + "01", 116, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(860, 130));
         Text(panel, "Subtitle", "COMPLETE!", 62, Palette.Goal, TOP, new Vector2(0, -230), new Vector2(860, 80));
-        popup.txtMoves = Text(panel, "Moves", string.Empty, 44, Palette.TextMuted, TOP, new Vector2(0, -300), new Vector2(860, 60));
+        popup.txtMoves = Text(panel, "Moves", string.Empty, 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -300), new Vector2(860, 60));
 
         popup.anim = panel.SceneObject.AddComponent<Animator>().AddState(LevelCompletePopup.STATE_COMPLETE);
         var stars = UiBuilder.CreateImage(panel, "Stars", new Vector2(760, 360), Palette.Sparkle, ImageShape.Custom);
@@ -387,7 +390,7 @@ public static partial class GameScene
         reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -990);
 
         controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 240), new Vector2(760, 400));
-        Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMuted, TOP, new Vector2(0, -30), new Vector2(700, 60));
+        Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -30), new Vector2(700, 60));
         popup.controlsArea = controlsArea.SceneObject;
         return popup;
     }
@@ -396,7 +399,7 @@ public static partial class GameScene
     {
         var popup = Popup<CustomLevelPopup>(canvas, "CustomLevel", new Vector2(1000, 1640), out var panel);
         Text(panel, "Title", "CUSTOM LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(940, 100));
-        Text(panel, "Hint", "Paste a level (Ctrl+V) or drop a level file here.", 36, Palette.TextMuted, TOP, new Vector2(0, -185), new Vector2(900, 56));
+        Text(panel, "Hint", "Paste a level (Ctrl+V) or drop a level file here.", 36, Palette.TextMutedOnPanel, TOP, new Vector2(0, -185), new Vector2(900, 56));
         var field = UiBuilder.CreateInputField(panel, "Input", new Vector2(900, 900), Palette.Floor, Palette.TextDark, "Click here, then paste");
         field.RectTransform.Place(TOP, new Vector2(0, -230), new Vector2(900, 900), TOP);
         field.FontSize = 38;

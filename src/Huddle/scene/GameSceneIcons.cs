@@ -48,8 +48,8 @@ public static class GameSceneIcons
     /// <summary>An arrow pointing left: back.</summary>
     public static void Back(Painter p, Vector2 c, float s, Color color)
     {
-        p.Line(c + new Vector2(s * 0.34f, 0), c - new Vector2(s * 0.1f, 0), s * 0.14f, color);
-        Arrowhead(p, c - new Vector2(s * 0.3f, 0), new Vector2(-1, 0), s * 0.4f, color);
+        p.Line(c + new Vector2(s * 0.36f, 0), c - new Vector2(s * 0.05f, 0), s * 0.13f, color);
+        Arrowhead(p, c - new Vector2(s * 0.2f, 0), new Vector2(-1, 0), s * 0.6f, color);
     }
 
     /// <summary>Four small squares: the level grid.</summary>

@@ -1,18 +1,33 @@
 using System.Globalization;
+using System.Numerics;
 using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
 using Huddle.Engine.Rendering;
+using Huddle.Engine.UI;
 
 namespace Huddle.UI;
 
 /// <summary>Sizes the board's orthographic camera so that a rectangle of the world fits the screen.</summary>
 public class CameraFitToRect : Component
 {
+    /// <summary>No more of the screen's height than this is given up to the interface's bands.</summary>
+    public const float MAX_COVERED = 0.6f;
+
     public Camera? cam;
+
+    /// <summary>
+    /// The bands at the bottom and the top of the screen, in units of <see cref="canvas"/>, that the in-play
+    /// interface covers (the on-screen controls, the top bar). The board is framed in the screen between them, so
+    /// no control hides a piece. Without it the whole screen frames the board.
+    /// </summary>
+    public Func<(float Bottom, float Top)>? coveredBands;
+
+    public Canvas? canvas;
 
     private RectF? lastView;
     private int framedWidth;
     private int framedHeight;
+    private (float Bottom, float Top) framedBands;
 
     /// <summary>The rectangle last asked for, framed again whenever the window changes size.</summary>
     public RectF? LastView => lastView;
@@ -30,7 +45,8 @@ public class CameraFitToRect : Component
     protected override void Update()
     {
         // A player who resizes the window keeps the whole board in view.
-        if (lastView is { } view && (Scene.ScreenWidth != framedWidth || Scene.ScreenHeight != framedHeight))
+        if (lastView is { } view
+            && (Scene.ScreenWidth != framedWidth || Scene.ScreenHeight != framedHeight || CoveredBands() != framedBands))
         {
             Fit(view);
         }
@@ -41,6 +57,7 @@ public class CameraFitToRect : Component
         var camera = cam ?? Scene.MainCamera;
         framedWidth = Scene.ScreenWidth;
         framedHeight = Scene.ScreenHeight;
+        framedBands = CoveredBands();
 
         // A minimised window has no area; keep the last size until it comes back.
         if (camera is null || framedWidth <= 0 || framedHeight <= 0 || view.Width <= 0 || view.Height <= 0)
@@ -48,11 +65,42 @@ public class CameraFitToRect : Component
             return;
         }
 
-        var screenRatio = (float)framedWidth / framedHeight;
+        // The bands in pixels, shrunk together when a squat window would leave the board too little room.
+        var scale = canvas?.ScaleFactor ?? 1;
+        var bottom = framedBands.Bottom * scale;
+        var top = framedBands.Top * scale;
+        var covered = bottom + top;
+        if (covered > framedHeight * MAX_COVERED)
+        {
+            var shrink = framedHeight * MAX_COVERED / covered;
+            bottom *= shrink;
+            top *= shrink;
+        }
+
+        var free = framedHeight - bottom - top;
+        var screenRatio = framedWidth / free;
         var targetRatio = view.Width / view.Height;
-        camera.OrthographicSize = targetRatio <= screenRatio
+        var halfFree = targetRatio <= screenRatio
             ? view.Height * 0.5f
             : targetRatio / screenRatio * (view.Height * 0.5f);
+        camera.OrthographicSize = halfFree * framedHeight / free;
+        if (coveredBands is not null)
+        {
+            // The rectangle's centre goes to the middle of the free part of the screen.
+            var shift = (bottom - top) * 0.5f * (2 * camera.OrthographicSize / framedHeight);
+            var z = camera.Transform.Position.Z;
+            camera.Transform.Position = new Vector3(view.Center.X, view.Center.Y - shift, z);
+        }
+    }
+
+    private (float Bottom, float Top) CoveredBands()
+    {
+        if (coveredBands?.Invoke() is not { } bands)
+        {
+            return default;
+        }
+
+        return (Math.Max(0, bands.Bottom), Math.Max(0, bands.Top));
     }
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);

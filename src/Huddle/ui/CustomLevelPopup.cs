@@ -19,6 +19,9 @@ public class CustomLevelPopup : PopupBase
 
     public string ErrorText => txtError?.Text ?? string.Empty;
 
+    // Set on the frame a paste was cut, so that the field taking the cut text does not wipe the message at once.
+    private bool keepError;
+
     public override void Show()
     {
         base.Show();
@@ -72,6 +75,7 @@ public class CustomLevelPopup : PopupBase
 
     protected override void Update()
     {
+        keepError = false;
         var dropped = Scene.Input.DroppedFiles;
         if (IsShowing && dropped.Count > 0)
         {
@@ -83,6 +87,7 @@ public class CustomLevelPopup : PopupBase
             && pasted.Length > input.CharacterLimit - input.Text.Length)
         {
             SetError($"The pasted text is too long for the field ({pasted.Length} characters, at most {input.CharacterLimit}) and was cut");
+            keepError = true;
         }
     }
 
@@ -116,6 +121,23 @@ public class CustomLevelPopup : PopupBase
         {
             Log.Warning($"Could not read the dropped file {path}: {e.Message}");
             SetError($"Could not read {Path.GetFileName(path)}: {e.Message}");
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (input is not null)
+        {
+            // A message about the last text no longer holds once the player changes the text.
+            input.OnValueChanged += TextChanged;
+        }
+    }
+
+    private void TextChanged(string text)
+    {
+        if (!keepError)
+        {
+            SetError(string.Empty);
         }
     }
 

@@ -113,6 +113,12 @@ public sealed class GameControllerTests : IDisposable
         game.Parts.Board.Move(new Vector2Int(0, -1), false);
         Assert.Equal(0, Controller.MoveCount);
 
+        // Once the player edits the text, the message about the old text goes.
+        popup.input.Focus();
+        game.Input.Type("x");
+        game.Step();
+        Assert.Equal(string.Empty, popup.ErrorText);
+
         popup.input.Text = " \n";
         popup.Load();
         Assert.Equal(CustomLevelPopup.EMPTY_TEXT, popup.ErrorText);

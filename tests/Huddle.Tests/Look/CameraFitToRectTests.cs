@@ -63,4 +63,58 @@ public class CameraFitToRectTests
         scene.Step(1 / 60f);
         Assert.Equal(8.8889f, camera.OrthographicSize, 3);
     }
+
+    [Theory]
+    [InlineData("square board: the width fills", 10f, 10f, 1080, 1920)]
+    [InlineData("tall board: the free height fills", 4f, 8f, 1080, 1920)]
+    [InlineData("landscape window: the bands keep their share of the height", 4f, 8f, 1920, 1080)]
+    public void The_board_is_framed_between_the_bands_the_interface_covers(string why, float w, float h, int screenW, int screenH)
+    {
+        var (scene, camera, fit) = Build(screenW, screenH);
+        fit.canvas = Huddle.Engine.UI.UiBuilder.CreateCanvas(scene, "Canvas");
+        fit.coveredBands = () => (540, 210);
+        var view = new RectF(-2, -3, w, h);
+        fit.RefreshCameraSize(view);
+
+        var scale = fit.canvas.ScaleFactor;
+        var bottom = 540 * scale / screenH;
+        var top = 1 - 210 * scale / screenH;
+        var low = camera.WorldToViewportPoint(new System.Numerics.Vector3(view.X, view.Y, 0));
+        var high = camera.WorldToViewportPoint(new System.Numerics.Vector3(view.XMax, view.YMax, 0));
+        Assert.True(low.X >= -1e-4 && high.X <= 1 + 1e-4, $"{why}: x {low.X}..{high.X}");
+        Assert.True(low.Y >= bottom - 1e-4 && high.Y <= top + 1e-4, $"{why}: y {low.Y}..{high.Y} in {bottom}..{top}");
+
+        // One of the two directions is filled exactly, so the board is as large as the free part allows.
+        Assert.True(Math.Abs(high.X - low.X - 1) < 1e-3 || Math.Abs(high.Y - low.Y - (top - bottom)) < 1e-3, why);
+    }
+
+    [Fact]
+    public void The_board_is_framed_again_when_the_covered_bands_change()
+    {
+        var (scene, camera, fit) = Build(1080, 1920);
+        fit.canvas = Huddle.Engine.UI.UiBuilder.CreateCanvas(scene, "Canvas");
+        var bottom = 0f;
+        fit.coveredBands = () => (bottom, 0);
+        fit.RefreshCameraSize(new RectF(0, 0, 4, 8));
+        Assert.Equal(4f, camera.OrthographicSize, 4);
+
+        bottom = 480;
+        scene.Step(1 / 60f);
+        Assert.Equal(4f * 1920 / 1440, camera.OrthographicSize, 4);
+    }
+
+    [Fact]
+    public void Bands_taller_than_the_screen_still_leave_the_board_its_share_in_the_middle()
+    {
+        var (scene, camera, fit) = Build(1080, 1920);
+        fit.canvas = Huddle.Engine.UI.UiBuilder.CreateCanvas(scene, "Canvas");
+        fit.coveredBands = () => (3000, 3000);
+        fit.RefreshCameraSize(new RectF(0, 0, 4, 8));
+
+        var low = camera.WorldToViewportPoint(new System.Numerics.Vector3(0, 0, 0));
+        var high = camera.WorldToViewportPoint(new System.Numerics.Vector3(4, 8, 0));
+        var free = 1 - CameraFitToRect.MAX_COVERED;
+        Assert.Equal(0.5f - free / 2, low.Y, 3);
+        Assert.Equal(0.5f + free / 2, high.Y, 3);
+    }
 }

@@ -59,6 +59,9 @@ public static class Palette
     public static readonly Color Text = Color.White;
     public static readonly Color TextDark = Color.FromHex(0x2A2238);
     public static readonly Color TextMuted = Color.FromHex(0xA9ACC8);
+
+    /// <summary>Quiet text on the light popup panels, where the muted text of the dark screens would fade away.</summary>
+    public static readonly Color TextMutedOnPanel = Color.FromHex(0x6E6A86);
     public static readonly Color Panel = Color.FromHex(0xF8F3E8);
     public static readonly Color PanelEdge = Color.FromHex(0xD9CFBA);
     public static readonly Color Dim = Color.FromHex(0x141222, 170);
