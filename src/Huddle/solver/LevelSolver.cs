@@ -104,11 +104,12 @@ public sealed class LevelSolver
             codec.Decode(table.KeyAt(index), current);
 
             // Work out all four moves first and touch their table places, then look them up in order.
+            rules.Hold(current);
             for (var d = 0; d < DIRECTIONS.Length; d++)
             {
                 var successor = successors[d];
                 successor.CopyFrom(current);
-                moved[d] = (rules.Move(successor, DIRECTIONS[d]) & TurnOutcome.Moved) != 0;
+                moved[d] = (rules.MoveHeld(successor, DIRECTIONS[d]) & TurnOutcome.Moved) != 0;
                 if (moved[d])
                 {
                     var successorKey = successorKeys.AsSpan(d * codec.Words, codec.Words);
@@ -117,6 +118,8 @@ public sealed class LevelSolver
                     table.Touch(hashes[d]);
                 }
             }
+
+            rules.Release(current);
 
             for (byte d = 0; d < DIRECTIONS.Length; d++)
             {

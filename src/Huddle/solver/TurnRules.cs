@@ -21,6 +21,11 @@ public sealed class TurnRules
     private readonly int[][] aheadKeys;
     private readonly int[] tempCells;
     private readonly int[] vacated;
+    private readonly int[] movedFrom;
+    private readonly int[] movedTo;
+    private readonly int[] wokenCells;
+    private int movedCount;
+    private int wokenCount;
 
     public TurnRules(LevelModel level)
     {
@@ -47,6 +52,9 @@ public sealed class TurnRules
         }
         tempCells = new int[level.PieceCount];
         vacated = new int[level.PieceCount];
+        movedFrom = new int[level.PieceCount];
+        movedTo = new int[level.PieceCount];
+        wokenCells = new int[level.PieceCount];
     }
 
     public LevelModel Level => level;
@@ -62,6 +70,49 @@ public sealed class TurnRules
     /// <summary>Resolves one request in direction L, R, U or D on the state, in place.</summary>
     public TurnOutcome Move(BoardState state, char direction)
     {
+        Occupy(state, 1);
+        var outcome = Resolve(state, direction);
+        Occupy(state, -1);
+        return outcome;
+    }
+
+    /// <summary>
+    /// Fills the occupancy grids with a board whose moves are tried one after another with
+    /// <see cref="MoveHeld"/>, which saves filling them for every move; <see cref="Release"/> empties them.
+    /// </summary>
+    public void Hold(BoardState board) => Occupy(board, 1);
+
+    public void Release(BoardState board) => Occupy(board, -1);
+
+    /// <summary>Like <see cref="Move"/> on a copy of the held board; the grids are left holding that board.</summary>
+    public TurnOutcome MoveHeld(BoardState copy, char direction)
+    {
+        var outcome = Resolve(copy, direction);
+        for (var w = 0; w < wokenCount; w++)
+        {
+            awake[wokenCells[w]]--;
+        }
+
+        for (var m = movedCount - 1; m >= 0; m--)
+        {
+            var to = movedTo[m];
+            if (to >= 0)
+            {
+                living[to]--;
+                awake[to]--;
+            }
+
+            living[movedFrom[m]]++;
+            awake[movedFrom[m]]++;
+        }
+
+        return outcome;
+    }
+
+    // One request on a board whose living and awake pieces are in the grids; keeps the grids up to date and
+    // notes what it changed in them.
+    private TurnOutcome Resolve(BoardState state, char direction)
+    {
         var step = direction switch
         {
             'L' => -1,
@@ -72,7 +123,8 @@ public sealed class TurnRules
         var cells = state.Cells;
         var states = state.States;
         var count = SortAwake(state, direction, out var awakeRed, out var asleep);
-        Occupy(state, 1);
+        movedCount = 0;
+        wokenCount = 0;
 
         // The dry run only decides about red pieces, so without an awake red one there is nothing to try.
         var redMoveable = !awakeRed || TrialRun(state, count, step);
@@ -115,14 +167,17 @@ public sealed class TurnRules
             }
 
             var entered = level.Objects[target];
+            movedFrom[movedCount] = from;
             if (entered == CellObject.BlackHole || (entered == CellObject.Trap && state.TrapOpen[level.TrapIndex[target]]))
             {
                 states[i] = PieceColors.DEAD;
+                movedTo[movedCount++] = -1;
             }
             else
             {
                 living[target]++;
                 awake[target]++;
+                movedTo[movedCount++] = target;
             }
         }
 
@@ -131,7 +186,6 @@ public sealed class TurnRules
             outcome |= TurnOutcome.Woken;
         }
 
-        Occupy(state, -1);
         return outcome;
     }
 
@@ -306,6 +360,7 @@ public sealed class TurnRules
                 {
                     state.States[i] = PieceColors.MOVEABLE;
                     awake[cell]++;
+                    wokenCells[wokenCount++] = cell;
                     woken = again = true;
                 }
             }
