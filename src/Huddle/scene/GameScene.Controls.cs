@@ -57,11 +57,12 @@ public static partial class GameScene
         swipe.claimedByControl = p => joystick.SceneObject.ActiveInHierarchy && area.ContainsCanvasPoint(canvas.ScreenToCanvas(p));
         board.swipe = swipe;
 
-        // The board is framed above whichever controls are shown and below the top bar.
+        // The board is framed above the controls that stay on screen and below the top bar. The tutorial holds the
+        // joystick at rest while the level opens, so the board settles before the player sees it.
         if (board.camFit is { } fit)
         {
             fit.canvas = canvas;
-            fit.coveredBands = () => (ControlsHeight(), TOP_BAR_HEIGHT);
+            fit.coveredBands = () => (ControlsHeight(joystick), TOP_BAR_HEIGHT);
         }
 
         var pause = parts.Pause;
@@ -140,10 +141,14 @@ public static partial class GameScene
                 (p, c, s, color) => GameSceneIcons.Arrowhead(p, c, Direction(direction), s * 1.3f, color), clickSound: false);
     }
 
-    /// <summary>How far up from the bottom of the screen the shown controls reach; swipes and keys take no room.</summary>
-    public static float ControlsHeight() =>
+    /// <summary>
+    /// How far up from the bottom of the screen the controls that stay on screen reach: the arrow buttons, or the
+    /// joystick while the tutorial holds it at rest. A joystick that only shows under the finger, swipes and keys
+    /// take no room, so the board may use the whole height.
+    /// </summary>
+    public static float ControlsHeight(FloatingJoystick joystick) =>
         PausePopup.ALPHA_BUTTON ? ARROW_CROSS_Y + ARROW_GAP + ARROW_BUTTON_SIZE / 2
-        : PausePopup.JOYSTICK ? JOYSTICK_REST_Y + JOYSTICK_BASE_SIZE / 2
+        : PausePopup.JOYSTICK && !joystick.autoDeactive ? JOYSTICK_REST_Y + JOYSTICK_BASE_SIZE / 2
         : 0;
 
     /// <summary>Up, left, down, right for 0 to 3.</summary>
