@@ -15,7 +15,7 @@ namespace Huddle.Input;
 public sealed class FloatingJoystick : Joystick
 {
     /// <summary>Base 250 units above the area's bottom edge when it is put back to the middle.</summary>
-    private const float MIDDLE_Y = 250f;
+    public const float MIDDLE_Y = 250f;
 
     /// <summary>True: the base hides while untouched. False (tutorial): it stays and calls for attention after a release.</summary>
     public bool autoDeactive = true;
@@ -31,6 +31,9 @@ public sealed class FloatingJoystick : Joystick
 
     /// <summary>The call to action started by the last release, while it is pending.</summary>
     public RoutineHandle? routineCheck;
+
+    // The area's width when the base was last put to the middle; -1 once a touch has moved it.
+    private float centredWidth = -1;
 
     protected override void Start()
     {
@@ -52,6 +55,7 @@ public sealed class FloatingJoystick : Joystick
         }
 
         StopHandleTweens();
+        centredWidth = -1;
         if (background is not null)
         {
             background.AnchoredPosition = ScreenPointToAnchoredPosition(e.Position);
@@ -87,6 +91,17 @@ public sealed class FloatingJoystick : Joystick
         if (background is not null)
         {
             background.AnchoredPosition = new Vector2(width / 2, MIDDLE_Y);
+            centredWidth = width;
+        }
+    }
+
+    protected override void Update()
+    {
+        // A base put in the middle stays in the middle when the window changes size.
+        if (centredWidth >= 0 && background is not null && Area is { } area && area.Rect.Width != centredWidth)
+        {
+            centredWidth = area.Rect.Width;
+            background.AnchoredPosition = new Vector2(centredWidth / 2, MIDDLE_Y);
         }
     }
 

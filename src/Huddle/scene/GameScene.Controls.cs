@@ -18,7 +18,7 @@ public static partial class GameScene
     public const float JOYSTICK_HANDLE_SIZE = 150;
 
     /// <summary>Height of the joystick's resting centre above the bottom of the screen.</summary>
-    public const float JOYSTICK_REST_Y = 250;
+    public const float JOYSTICK_REST_Y = FloatingJoystick.MIDDLE_Y;
 
     /// <summary>Stick values this short count as untouched, so a resting finger never drifts.</summary>
     public const float JOYSTICK_DEAD_ZONE = 0.1f;

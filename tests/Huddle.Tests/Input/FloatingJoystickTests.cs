@@ -175,4 +175,25 @@ public sealed class FloatingJoystickTests : IDisposable
         rig.Scene.Advance(0.5);
         Assert.NotEqual(0f, rig.Handle.AnchoredPosition.X);
     }
+
+    [Fact]
+    public void A_base_put_in_the_middle_stays_in_the_middle_when_the_window_is_resized_until_a_touch_moves_it()
+    {
+        var rig = new JoystickRig(autoDeactive: false);
+        rig.Stick.ResetPosToMiddleX();
+        rig.Scene.ScreenWidth = 1920;
+        rig.Scene.ScreenHeight = 1080;
+        rig.Scene.Step(JoystickRig.DT);
+        var width = rig.Stick.Area!.Rect.Width;
+        Assert.True(width > 1080);
+        Assert.Equal(new Vector2(width / 2, 250), rig.Background.AnchoredPosition);
+
+        rig.Press(new Vector2(300, 200));
+        rig.Release(new Vector2(300, 200));
+        var moved = rig.Background.AnchoredPosition;
+        rig.Scene.ScreenWidth = 1080;
+        rig.Scene.ScreenHeight = 1920;
+        rig.Scene.Step(JoystickRig.DT);
+        Assert.Equal(moved, rig.Background.AnchoredPosition);
+    }
 }
