@@ -20,8 +20,8 @@ public class SolverBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        levels = ShippedLevelFiles.Load();
-        largest = ShippedLevelFiles.Largest(levels);
+        levels = SolverLevelFiles.Load();
+        largest = SolverLevelFiles.Largest(levels);
     }
 
     [Benchmark]
@@ -48,9 +48,9 @@ public class SolverBenchmarks
     {
         private readonly Lazy<(long All, long Largest)> states = new(() =>
         {
-            var levels = ShippedLevelFiles.Load();
+            var levels = SolverLevelFiles.Load();
             var all = levels.Sum(l => new LevelSolver(l).Solve().States);
-            return (all, new LevelSolver(ShippedLevelFiles.Largest(levels)).Solve().States);
+            return (all, new LevelSolver(SolverLevelFiles.Largest(levels)).Solve().States);
         });
 
         public string Id => nameof(StatesPerSecondColumn);

@@ -3,7 +3,7 @@ using Huddle.Solver;
 namespace Huddle.Benchmarks;
 
 /// <summary>The shipped levels, read from the Map folder beside the program or, failing that, from the source tree.</summary>
-public static class ShippedLevelFiles
+public static class SolverLevelFiles
 {
     public static LevelModel[] Load()
     {
