@@ -139,14 +139,13 @@ public static class LevelDesigns
         . # . . .
         """,
 
-        // 14. Three pieces, two goals and four traps: choose which piece the traps take.
+        // 14. A sleeper counts against the win: wake the yellow, slip away from it, and let it walk into the hole alone.
         """
-        . .t . . .
-        . # . # .
-        . . . .t .
-        .t . . . .B
-        . # .R # .
-        . . .B .g .g
+        . . . . .
+        . .g .g . .
+        . . # . .
+        .B .B . .o .y
+        . . . # .
         """,
 
         // 15. A diamond of blue floor, a red piece, a blue piece and a blue sleeper.
