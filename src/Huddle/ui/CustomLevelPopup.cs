@@ -22,6 +22,9 @@ public class CustomLevelPopup : PopupBase
     // Set on the frame a paste was cut, so that the field taking the cut text does not wipe the message at once.
     private bool keepError;
 
+    // The text whose line-end warning the player has seen: loading it again plays it as it is.
+    private string? warnedText;
+
     public override void Show()
     {
         base.Show();
@@ -37,9 +40,20 @@ public class CustomLevelPopup : PopupBase
             return;
         }
 
+        var text = input?.Text ?? string.Empty;
+        var lineEndTrap = text == warnedText ? null : LineEndTrap(text);
+        if (lineEndTrap is not null)
+        {
+            // Windows line ends keep a carriage return on each line's last cell, and such a cell gets no floor,
+            // so a goal there could never be reached. Say so once; a second press plays the text as it is.
+            warnedText = text;
+            SetError(lineEndTrap);
+            return;
+        }
+
         try
         {
-            GameController.Instace!.LoadCustomLevel(input?.Text ?? string.Empty);
+            GameController.Instace!.LoadCustomLevel(text);
             Hide();
         }
         catch (Exception)
@@ -47,6 +61,40 @@ public class CustomLevelPopup : PopupBase
             // The level text's own errors show once the board tries to build it.
         }
     }
+
+    /// <summary>
+    /// Where a line's last cell holds a code that needs its automatic floor but ends in a carriage return (the
+    /// mark of Windows line ends), the message that says so; otherwise null.
+    /// </summary>
+    public static string? LineEndTrap(string text)
+    {
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (!line.EndsWith('\r'))
+            {
+                continue;
+            }
+
+            var cells = line.Split('\t');
+            var last = cells[^1];
+            var code = last.Trim();
+            if (last.IndexOf('#') < 0 && AUTOMATIC_FLOOR_CODES.Contains(code))
+            {
+                return $"line {i + 1}, cell {cells.Length}: \"{code}\" ends in a carriage return (Windows line ends), "
+                    + "so it gets no floor and no piece can enter it. Press LOAD again to play the text as it is.";
+            }
+        }
+
+        return null;
+    }
+
+    // The single codes that bring their own plain floor when the cell holds nothing else.
+    private static readonly HashSet<string> AUTOMATIC_FLOOR_CODES = new(StringComparer.Ordinal)
+    {
+        "goal", "black_hole", "trap_hole", "red_0", "red_1", "blue_0", "blue_1", "yellow_0", "yellow_1",
+    };
 
     public void RefreshLevelSelection()
     {

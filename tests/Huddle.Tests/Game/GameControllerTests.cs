@@ -125,6 +125,44 @@ public sealed class GameControllerTests : IDisposable
         Assert.True(popup.IsShowing);
     }
 
+    [Fact]
+    public void A_custom_level_with_windows_line_ends_warns_once_and_plays_as_it_is_on_the_second_load()
+    {
+        const string WINDOWS = "red_1\t0\tgoal\r\n0\t0\t0";
+        var popup = game.Parts.CustomLevel;
+        popup.Show();
+        popup.input!.Text = WINDOWS;
+
+        popup.Load();
+        Assert.True(popup.IsShowing);
+        Assert.False(Controller.Playing);
+        Assert.StartsWith("line 1, cell 3: \"goal\" ends in a carriage return", popup.ErrorText);
+
+        popup.Load();
+        game.Advance(2);
+        Assert.True(Controller.Playing);
+        Assert.True(game.Parts.Board.HasLevel);
+    }
+
+    [Theory]
+    [InlineData("red_1\t0\tgoal\n0\t0\t0", null)]
+    [InlineData("red_1\t0\tgoal\r\n", 1)]
+    [InlineData("0\t0\r\nred_1\tgoal\r\n", 2)]
+    [InlineData("red_1\tgoal\t0\r\n", null)]
+    [InlineData("red_1\t0#goal\r\n", null)]
+    public void The_line_end_warning_names_the_first_line_whose_last_cell_loses_its_floor(string text, int? line)
+    {
+        var warning = CustomLevelPopup.LineEndTrap(text);
+        if (line is null)
+        {
+            Assert.Null(warning);
+        }
+        else
+        {
+            Assert.StartsWith($"line {line}, ", warning);
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
