@@ -148,24 +148,21 @@ public static class LevelDesigns
         . . . # .
         """,
 
-        // 15. A diamond of blue floor, a red piece, a blue piece and a blue sleeper.
+        // 15. Goals on coloured floor take only their colour: sort the row, letting each goal hold its piece while the others pass below.
         """
-        _ . . .b _
-        . . 2 . .
-        . 2 . 2 .
-        . . 2 .g .g
-        .R . . .g .B
+        # 2g 3g 1g #
+        . . . . .
         . # . # .
+        .R .B .Y . .
         """,
 
-        // 16. Yellow, two blues, four traps and a hole.
+        // 16. A blue sleeps on a trap: wake it, let it step off, and the open trap is the way to lose the red.
         """
-        . . . .B .Y
-        . .t .t . .
-        . # . # .
-        . . .o .g .g
-        . .B . . .
-        . .t . .t .
+        . . . . .
+        . 2g # 2g .
+        . . .bt . .
+        # . . . #
+        .R . . . .B
         """,
 
         // 17. Two yellows and a blue in a cross of walls around a black hole.
