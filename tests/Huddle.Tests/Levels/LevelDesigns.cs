@@ -227,14 +227,15 @@ public static class LevelDesigns
         .R . . .R . .
         """,
 
-        // 23. Two awake, two asleep, three goals and two black holes.
+        // 23. Awake reds keep their spacing: let the blue wake the sleeping red while the other red stands two off, then slip the blue between them.
         """
-        _ . .b . . _
-        . . # . . .
-        . .o . . .o .
-        . . .g # . .
-        . .b .g .g . .
-        .B . . . .B .
+        . . . . .
+        . . .r # .
+        . # . . .
+        . . . . .
+        . . . . .
+        # 1g 2g 1g #
+        .B .R . . .
         """,
 
         // 24. Two reds and two blues: the reds move only together, so the blues do the rearranging.
@@ -268,14 +269,13 @@ public static class LevelDesigns
         . . . . . .
         """,
 
-        // 27. Yellow and two blue sleepers over four traps.
+        // 27. Swap the red and the blue onto their coloured goals, then wake the yellow, step away from it and walk it into the hole.
         """
-        . . . . . .
-        . .b .t .t .b .
-        . # . .g # .
-        . . . .g .g .
-        . .t . . .t .
-        . . . .Y . .
+        . . . . .
+        . 2g 1g . .
+        . . # . .
+        .R .B . .o .y
+        . . . # .
         """,
 
         // 28. Colour floors, a trap, a hole and sleepers of two colours.
