@@ -206,14 +206,13 @@ public static class LevelDesigns
         . . . . .
         """,
 
-        // 21. All three colours and all three colour floors.
+        // 21. One gate per colour: each lets only its own piece through; park the blue in its gate and it holds still while the others shift beneath.
         """
-        . . .g .g . .
-        . 1 1 .g 2 .R
-        .B 1 # # 2 .
-        . . . . . .
-        . . 3 3 . .
-        . . . .Y . .
+        .g # .g # .g
+        1 # 2 # 3
+        . . . . .
+        . # . # .
+        . .Y .B .R .
         """,
 
         // 22. Three reds and a blue for three goals: a trap or the hole must take one red.
