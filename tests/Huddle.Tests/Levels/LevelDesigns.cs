@@ -318,16 +318,13 @@ public static class LevelDesigns
         . . . . . .
         """,
 
-        // 32. Two reds, a blue and two sleepers around a hole and a trap.
+        // 32. The red asleep on its goal would tie itself to the other red if woken: close the square around it with the very last move.
         """
-        _ . . . . . _
-        . . # . # . .
-        . . . .o . .y .
-        . 2 . . . 1 .
-        . 2 # . # 1 .B
-        . . .R . .R . .
-        _ . . .t .g .g _
-        . .b . .g .g .g .
+        . . . . . .
+        . . .g 2g . .
+        . . 2g .gr . .
+        . # . . # .
+        .B .R . . .B .
         """,
 
         // 33. Two yellows, a red and two blue sleepers between yellow floor, red floor and two traps.
