@@ -327,15 +327,13 @@ public static class LevelDesigns
         .B .R . . .B .
         """,
 
-        // 33. Two yellows, a red and two blue sleepers between yellow floor, red floor and two traps.
+        // 33. Two blues but one blue goal: the first blue to cross the trap below its gate opens it for the second.
         """
-        . . . .b .b .
-        . # 3 3 # .
-        . . . . .g .g
-        .t . # # .g .t
-        . .R . . .g .
-        . # 1 1 # .
-        . . .Y . .Y .
+        .g # .g # .g
+        1 # 2 # 3
+        . . . . .
+        . # .t # .
+        . .Y .B .R .B
         """,
 
         // 34. The last huddle: all three colours awake and two asleep, round a group of five goals.
