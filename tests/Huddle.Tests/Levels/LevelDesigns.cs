@@ -297,14 +297,13 @@ public static class LevelDesigns
         . .Y . . .
         """,
 
-        // 30. Floors of every colour round a square of goals, one red asleep.
+        // 30. Two red gates four apart: the reds must be set that far apart, so the blue has to wake the far red while the near one waits at the other end.
         """
-        . . .Y .B . .
-        . . 2 2 .r .
-        .R 1 .g .g 3 .
-        . 1 .g .g 3 .
-        . . 2 2 . .
-        . . . . . .
+        .g # .g # .g
+        1 # 2 # 1
+        . . . . .
+        . . # . .
+        .B . .R . .r
         """,
 
         // 31. Colour floors, a black hole, and a red and a blue sleeper.
