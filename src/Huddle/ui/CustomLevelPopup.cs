@@ -41,7 +41,8 @@ public class CustomLevelPopup : PopupBase
         }
 
         var text = input?.Text ?? string.Empty;
-        var lineEndTrap = text == warnedText ? null : LineEndTrap(text);
+        var board = GameController.Instace?.MapController;
+        var lineEndTrap = text == warnedText || board is null ? null : LineEndTrap(text, board.EmptyTile);
         if (lineEndTrap is not null)
         {
             // Windows line ends keep a carriage return on each line's last cell, and such a cell gets no floor,
@@ -63,10 +64,10 @@ public class CustomLevelPopup : PopupBase
     }
 
     /// <summary>
-    /// Where a line's last cell holds a code that needs its automatic floor but ends in a carriage return (the
+    /// Where a line's last cell holds one of the board's automatic-floor codes but ends in a carriage return (the
     /// mark of Windows line ends), the message that says so; otherwise null.
     /// </summary>
-    public static string? LineEndTrap(string text)
+    public static string? LineEndTrap(string text, IReadOnlySet<string> automaticFloorCodes)
     {
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
@@ -80,7 +81,7 @@ public class CustomLevelPopup : PopupBase
             var cells = line.Split('\t');
             var last = cells[^1];
             var code = last.Trim();
-            if (last.IndexOf('#') < 0 && AUTOMATIC_FLOOR_CODES.Contains(code))
+            if (last.IndexOf('#') < 0 && automaticFloorCodes.Contains(code))
             {
                 return $"line {i + 1}, cell {cells.Length}: \"{code}\" ends in a carriage return (Windows line ends), "
                     + "so it gets no floor and no piece can enter it. Press LOAD again to play the text as it is.";
@@ -89,12 +90,6 @@ public class CustomLevelPopup : PopupBase
 
         return null;
     }
-
-    // The single codes that bring their own plain floor when the cell holds nothing else.
-    private static readonly HashSet<string> AUTOMATIC_FLOOR_CODES = new(StringComparer.Ordinal)
-    {
-        "goal", "black_hole", "trap_hole", "red_0", "red_1", "blue_0", "blue_1", "yellow_0", "yellow_1",
-    };
 
     public void RefreshLevelSelection()
     {

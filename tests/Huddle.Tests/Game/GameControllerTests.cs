@@ -152,7 +152,7 @@ public sealed class GameControllerTests : IDisposable
     [InlineData("red_1\t0#goal\r\n", null)]
     public void The_line_end_warning_names_the_first_line_whose_last_cell_loses_its_floor(string text, int? line)
     {
-        var warning = CustomLevelPopup.LineEndTrap(text);
+        var warning = CustomLevelPopup.LineEndTrap(text, new Huddle.Board.MapController().EmptyTile);
         if (line is null)
         {
             Assert.Null(warning);
