@@ -12,7 +12,7 @@ public static class CheckCommand
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        var source = LevelSource.Parse(args, allowLevelAndMoves: false, out var error);
+        var source = LevelSource.Parse(args, allowLevel: false, allowMoves: false, out var error);
         if (source is null)
         {
             stderr.WriteLine("error: " + error);

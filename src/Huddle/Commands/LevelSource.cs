@@ -25,7 +25,7 @@ public sealed class LevelSource
     public string? Moves { get; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they do not make sense.</summary>
-    public static LevelSource? Parse(string[] args, bool allowLevelAndMoves, out string error)
+    public static LevelSource? Parse(string[] args, bool allowLevel, bool allowMoves, out string error)
     {
         string? file = null;
         int? level = null;
@@ -40,7 +40,7 @@ public sealed class LevelSource
                 case "--custom":
                     isCustom = true;
                     break;
-                case "--level" when allowLevelAndMoves:
+                case "--level" when allowLevel:
                     if (i + 1 >= args.Length
                         || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n)
                         || n < 1)
@@ -52,7 +52,7 @@ public sealed class LevelSource
                     level = n;
                     i++;
                     break;
-                case "--moves" when allowLevelAndMoves:
+                case "--moves" when allowMoves:
                     if (i + 1 >= args.Length)
                     {
                         error = "--moves needs a string of L, R, U, D and Z";
@@ -75,7 +75,7 @@ public sealed class LevelSource
 
         if ((file is null) == (level is null))
         {
-            error = allowLevelAndMoves ? "give a level FILE or --level N" : "give a level FILE";
+            error = allowLevel ? "give a level FILE or --level N" : "give a level FILE";
             return null;
         }
 

@@ -26,7 +26,7 @@ public static class PlayCommand
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        var source = LevelSource.Parse(args, allowLevelAndMoves: true, out var error);
+        var source = LevelSource.Parse(args, allowLevel: true, allowMoves: true, out var error);
         if (source is null)
         {
             stderr.WriteLine("error: " + error);

@@ -20,57 +20,57 @@ public static class SolveCommand
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources)
     {
-        string? file = null;
-        int? levelNumber = null;
-        var custom = false;
         var maxStates = SolveLimits.DEFAULT_MAX_STATES;
         var maxSeconds = SolveLimits.DEFAULT_MAX_SECONDS;
+        var levelArgs = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
             string? value = i + 1 < args.Length ? args[i + 1] : null;
             switch (arg)
             {
-                case "--custom":
-                    custom = true;
-                    continue;
-                case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
-                    levelNumber = n;
-                    break;
                 case "--max-states" when long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s) && s > 0:
                     maxStates = s;
+                    i++;
                     break;
                 case "--max-seconds" when double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var t) && t > 0:
                     maxSeconds = t;
+                    i++;
                     break;
-                case "--level" or "--max-states" or "--max-seconds":
+                case "--max-states" or "--max-seconds":
                     return BadArguments(stderr, $"{arg} needs a positive number");
                 default:
-                    if (arg.StartsWith("--", StringComparison.Ordinal) || file is not null)
-                    {
-                        return BadArguments(stderr, $"unexpected argument \"{arg}\"");
-                    }
-
-                    file = arg;
-                    continue;
+                    levelArgs.Add(arg);
+                    break;
             }
-
-            i++;
         }
 
-        if ((file is null) == (levelNumber is null) || (custom && levelNumber is not null))
+        var source = LevelSource.Parse(levelArgs.ToArray(), allowLevel: true, allowMoves: false, out var error);
+        if (source is null)
         {
-            return BadArguments(stderr, "give either a level file or --level N");
+            return BadArguments(stderr, error);
         }
 
-        string text;
-        try
+        var custom = source.IsCustom;
+        string? text;
+        if (source.File is not null)
         {
-            text = file is not null ? File.ReadAllText(file) : resources.LoadText($"Map/map{levelNumber}");
+            text = source.ReadFile(out error);
+            if (text is null)
+            {
+                return BadArguments(stderr, error);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ResourceNotFoundException)
+        else
         {
-            return BadArguments(stderr, file is not null ? $"cannot read {file}: {e.Message}" : $"there is no level {levelNumber}");
+            try
+            {
+                text = resources.LoadText($"Map/map{source.Level}");
+            }
+            catch (ResourceNotFoundException)
+            {
+                return BadArguments(stderr, $"there is no level {source.Level}");
+            }
         }
 
         // The board builds the level first, so a faulty text is refused with the board's own words.
