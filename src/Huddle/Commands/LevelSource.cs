@@ -55,7 +55,7 @@ public sealed class LevelSource
                 case "--moves" when allowMoves:
                     if (i + 1 >= args.Length)
                     {
-                        error = "--moves needs a string of L, R, U, D and Z";
+                        error = "--moves needs a string of L, R, U, D, Z and H";
                         return null;
                     }
 

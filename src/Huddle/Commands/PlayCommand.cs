@@ -10,7 +10,7 @@ namespace Huddle.Commands;
 
 /// <summary>
 /// The headless "play" command: builds a level as the game does, puts it in play, applies moves one token at
-/// a time (L, R, U, D as the keys make them, Z as the undo button) and prints the board's state as one JSON object.
+/// a time (L, R, U, D as the keys make them, Z as the undo button, H as a hint request) and prints the board's state as one JSON object.
 /// </summary>
 public static class PlayCommand
 {
@@ -22,7 +22,7 @@ public static class PlayCommand
     /// <summary>Game time that passes after the last token, so that every slide, delay and win sequence ends.</summary>
     public const double SECONDS_AFTER_LAST = 5;
 
-    private const string TOKENS = "LRUDZ";
+    private const string TOKENS = "LRUDZH";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -38,7 +38,7 @@ public static class PlayCommand
         var bad = moves.FirstOrDefault(c => !TOKENS.Contains(c));
         if (bad != default)
         {
-            stderr.WriteLine($"error: unknown move {CodeText.Quote(bad.ToString())} in --moves: use L, R, U, D and Z");
+            stderr.WriteLine($"error: unknown move {CodeText.Quote(bad.ToString())} in --moves: use L, R, U, D, Z and H");
             return 2;
         }
 
@@ -61,7 +61,7 @@ public static class PlayCommand
             Play(level, moves);
         }
 
-        stdout.WriteLine(Report(level.Board, failure, log));
+        stdout.WriteLine(Report(level.Board, level.Hint.LastHint, failure, log));
         return failure is null ? 0 : 1;
     }
 
@@ -72,6 +72,10 @@ public static class PlayCommand
             if (token == 'Z')
             {
                 level.PressUndo();
+            }
+            else if (token == 'H')
+            {
+                level.RequestHint();
             }
             else
             {
@@ -92,7 +96,7 @@ public static class PlayCommand
         _ => Vector2Int.Down,
     };
 
-    private static string Report(MapController board, string? failure, LogCapture log)
+    private static string Report(MapController board, char? hint, string? failure, LogCapture log)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -150,6 +154,15 @@ public static class PlayCommand
             }
 
             json.WriteEndArray();
+            if (hint is { } letter)
+            {
+                json.WriteString("hint", letter.ToString());
+            }
+            else
+            {
+                json.WriteNull("hint");
+            }
+
             json.WriteEndObject();
         }
 
