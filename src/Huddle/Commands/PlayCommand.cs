@@ -16,14 +16,6 @@ public static class PlayCommand
 {
     public const string USAGE = "usage: huddle play (FILE [--custom] | --level N) [--moves MOVES]";
 
-    /// <summary>Game time that passes after each move token.</summary>
-    public const double SECONDS_PER_TOKEN = 0.25;
-
-    /// <summary>Game time that passes after the last token, so that every slide, delay and win sequence ends.</summary>
-    public const double SECONDS_AFTER_LAST = 5;
-
-    private const string TOKENS = "LRUDZ";
-
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         var source = LevelSource.Parse(args, allowLevel: true, allowMoves: true, out var error);
@@ -34,11 +26,10 @@ public static class PlayCommand
             return 2;
         }
 
-        var moves = (source.Moves ?? string.Empty).Replace(" ", string.Empty, StringComparison.Ordinal);
-        var bad = moves.FirstOrDefault(c => !TOKENS.Contains(c));
-        if (bad != default)
+        var moves = MoveScript.Read(source.Moves, out error);
+        if (moves is null)
         {
-            stderr.WriteLine($"error: unknown move {CodeText.Quote(bad.ToString())} in --moves: use L, R, U, D and Z");
+            stderr.WriteLine("error: " + error);
             return 2;
         }
 
@@ -58,39 +49,12 @@ public static class PlayCommand
         var failure = text is null ? level.LoadShipped(source.Level!.Value) : level.Load(text, source.IsCustom);
         if (failure is null)
         {
-            Play(level, moves);
+            MoveScript.Play(level, moves);
         }
 
         stdout.WriteLine(Report(level.Board, failure, log));
         return failure is null ? 0 : 1;
     }
-
-    private static void Play(HeadlessBoardScene level, string moves)
-    {
-        foreach (var token in moves)
-        {
-            if (token == 'Z')
-            {
-                level.PressUndo();
-            }
-            else
-            {
-                level.Board.Move(Direction(token), false);
-            }
-
-            level.Scene.Advance(SECONDS_PER_TOKEN);
-        }
-
-        level.Scene.Advance(SECONDS_AFTER_LAST);
-    }
-
-    private static Vector2Int Direction(char token) => token switch
-    {
-        'L' => Vector2Int.Left,
-        'R' => Vector2Int.Right,
-        'U' => Vector2Int.Up,
-        _ => Vector2Int.Down,
-    };
 
     private static string Report(MapController board, string? failure, LogCapture log)
     {
