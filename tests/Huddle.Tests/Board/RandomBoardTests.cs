@@ -1,6 +1,7 @@
 using Huddle.Board;
 using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
+using Huddle.Solver;
 
 namespace Huddle.Tests.Board;
 
@@ -65,6 +66,7 @@ public class RandomBoardTests
         {
             var text = RandomText(random, round);
             var isCustom = random.Next(2) == 0;
+            string? failure = null;
             try
             {
                 f.Board.InitMap(text, isCustom);
@@ -72,7 +74,11 @@ public class RandomBoardTests
             catch (LevelSetupException e)
             {
                 AssertNamesACellOf(text, isCustom, e);
+                failure = e.Message;
             }
+
+            // The solver's model and the level check read the text as the board does.
+            Assert.Equal(failure, SolverRefusal(text, isCustom));
 
             f.Level.Game.Playing = true;
             for (var step = 0; step < 8; step++)
@@ -112,6 +118,19 @@ public class RandomBoardTests
         var failure = Assert.Throws<LevelSetupException>(() => f.Board.InitMap(text, true));
         Assert.Equal(1, failure.Line);
         Assert.True(failure.Message.Length < 200);
+    }
+
+    private static string? SolverRefusal(string text, bool isCustom)
+    {
+        try
+        {
+            LevelModel.FromText(text, isCustom);
+            return null;
+        }
+        catch (LevelFormatException e)
+        {
+            return e.Message;
+        }
     }
 
     private static string OpenTraps(MapController board) => string.Join(",", board.ObjectTiles.OfType<HiddenHoldTrap>()
