@@ -160,6 +160,24 @@ public sealed class GameDataTests
         Assert.StartsWith("""{"data":[""", Stored);
     }
 
+    [Theory]
+    [InlineData("""{"data":[{"level":1,"move":7},{"level":2,"move":5},{"level":3,"mo""", "1:7 2:5")]
+    [InlineData("""{"data":[{"level":1,"move":7},{"level":"2"},{"level":3,"move":4}],"currentLevel":3}""", "1:7 3:4")]
+    [InlineData("""{"data":[{"level":1,"move":7},[],7,{"level":2,"move":5,"x":{"y":1}}],"currentLevel":2,""", "1:7 2:5")]
+    [InlineData("""{"data":[{"level":1,"move":7},{"level":2,"move":5}],"currentLevel":2}}""", "1:7 2:5")]
+    public void The_entries_read_before_and_around_the_damage_are_kept_and_written_back(string damaged, string kept)
+    {
+        prefs.SetString(GameData.KEY, damaged);
+        GameData.UseStore(prefs);
+
+        string Records() => string.Join(' ', Enumerable.Range(1, 3).Select(GameData.GetLevelData).Where(r => r.move > 0).Select(r => $"{r.level}:{r.move}"));
+        Assert.Equal(kept, Records());
+        GameData.CompleteLevel(4, 3);
+        Restart();
+        Assert.Equal(kept, Records());
+        Assert.Equal(damaged, prefs.GetString(GameData.DAMAGED_KEY));
+    }
+
     [Fact]
     public void A_second_damaged_text_does_not_overwrite_the_first_one_kept()
     {
