@@ -21,8 +21,8 @@ public class BoardAdvisor : Component
     private LiveBoard? live;
     private LiveBoard? liveOfCurrent;
     private BoardState? current;
-    private BoardVerdict? verdict;
-    private Task<BoardVerdict>? pending;
+    private SolveResult? verdict;
+    private Task<SolveResult>? pending;
     private CancellationTokenSource? cancel;
 
     /// <summary>The level on the board as the solver sees it; null when there is none the rules can play.</summary>
@@ -32,7 +32,7 @@ public class BoardAdvisor : Component
     public BoardState? Current => current;
 
     /// <summary>What the solver found for <see cref="Current"/>; null while it thinks or when it was not asked.</summary>
-    public BoardVerdict? Verdict => verdict;
+    public SolveResult? Verdict => verdict;
 
     public bool IsThinking => pending is not null;
 
@@ -40,7 +40,7 @@ public class BoardAdvisor : Component
     public int Version { get; private set; }
 
     /// <summary>Raised on the frame thread when the verdict for the board in play arrives.</summary>
-    public event Action<BoardVerdict>? Decided;
+    public event Action<SolveResult>? Decided;
 
     protected override void Update() => Refresh();
 
@@ -86,7 +86,7 @@ public class BoardAdvisor : Component
     /// Makes sure the board in play has a verdict: waits for the search under way, or searches now when none was
     /// started. For headless play and tests, where nothing must be left to the clock.
     /// </summary>
-    public BoardVerdict? Settle()
+    public SolveResult? Settle()
     {
         Refresh();
         if (current is null)
@@ -125,7 +125,7 @@ public class BoardAdvisor : Component
         pending = null;
         cancel?.Dispose();
         cancel = null;
-        verdict = done.IsCompletedSuccessfully ? done.Result : BoardVerdict.Unknown;
+        verdict = done.IsCompletedSuccessfully ? done.Result : new SolveResult(SolveOutcome.Cancelled, string.Empty, 0, 0, TimeSpan.Zero);
         if (done.IsFaulted)
         {
             Engine.Diagnostics.Log.Warning("The solver failed on this board: " + done.Exception?.GetBaseException().Message);

@@ -39,8 +39,8 @@ public class HintControl : Component
 
     /// <summary>Whether a request would be taken now: a level in play, not won, nothing over the board.</summary>
     public bool CanHint() =>
-        board is { HasLevel: true, WinDetected: false }
-        && GameController.Instace is { Playing: true }
+        board is { HasLevel: true }
+        && GameController.Instace is { Playing: true, BoardOutOfPlay: false }
         && (inPlay?.Invoke() ?? true);
 
     /// <summary>A press of the hint button or the H key.</summary>
@@ -121,11 +121,11 @@ public class HintControl : Component
         }
 
         wanted = false;
-        if (verdict.NextMove is { } move)
+        if (verdict.FirstMove is { } move)
         {
             Show(move);
         }
-        else if (verdict.Outlook == BoardOutlook.Unknown)
+        else if (verdict.LimitReached)
         {
             Log.Info(NO_HINT_LOG);
         }

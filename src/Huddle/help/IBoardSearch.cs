@@ -5,5 +5,5 @@ namespace Huddle.Help;
 /// <summary>Decides a board's future; may run on any thread, and stops soon after <c>cancel</c> is set.</summary>
 public interface IBoardSearch
 {
-    BoardVerdict Search(LevelModel level, BoardState board, CancellationToken cancel);
+    SolveResult Search(LevelModel level, BoardState board, CancellationToken cancel);
 }

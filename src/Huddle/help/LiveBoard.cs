@@ -3,25 +3,23 @@ using Huddle.Solver;
 
 namespace Huddle.Help;
 
-/// <summary>The board in play as the solver sees it: the level's model from its text, and each piece and trap as they stand.</summary>
+/// <summary>The level on the board as the solver sees it, made once per level set-up; captures the pieces and traps as they stand.</summary>
 public sealed class LiveBoard
 {
-    private LiveBoard(LevelModel model, string text, bool isCustom)
+    private LiveBoard(LevelModel model, string text)
     {
         Model = model;
         Text = text;
-        IsCustom = isCustom;
     }
 
     public LevelModel Model { get; }
 
+    /// <summary>The text the board was built from: a new set-up gives a new one.</summary>
     public string Text { get; }
 
-    public bool IsCustom { get; }
-
     /// <summary>
-    /// The model of the level on the board, reusing <paramref name="known"/> when the board still holds that
-    /// level; null when the board has no level or its text is not one the rules can play.
+    /// The model of the level on the board, reusing <paramref name="known"/> while the board still holds that
+    /// set-up; null when the board has no level or one the solver cannot hold.
     /// </summary>
     public static LiveBoard? Of(MapController board, LiveBoard? known)
     {
@@ -30,62 +28,32 @@ public sealed class LiveBoard
             return null;
         }
 
-        if (known is not null && ReferenceEquals(known.Text, text) && known.IsCustom == board.LevelIsCustom)
+        if (known is not null && ReferenceEquals(known.Text, text))
         {
             return known;
         }
 
         try
         {
-            var model = LevelModel.FromText(text, board.LevelIsCustom);
-            return model.PieceCount == board.Players.Count ? new LiveBoard(model, text, board.LevelIsCustom) : null;
+            return new LiveBoard(LevelModel.FromBoard(board), text);
         }
-        catch (LevelFormatException)
+        catch (LevelTooSparseException)
         {
             return null;
         }
     }
 
-    /// <summary>Each piece's cell and state and each trap's openness, as the board has them now; null when they do not fit the model.</summary>
+    /// <summary>The pieces and traps as the board has them now; null when they are not this level's pieces.</summary>
     public BoardState? Capture(MapController board)
     {
-        var players = board.Players;
-        if (players.Count != Model.PieceCount)
+        try
+        {
+            return Model.StateOf(board);
+        }
+        catch (ArgumentException)
         {
             return null;
         }
-
-        var cells = new int[players.Count];
-        var states = new byte[players.Count];
-        for (var i = 0; i < players.Count; i++)
-        {
-            var piece = players[i];
-            if ((byte)piece.playerType != Model.Colors[i])
-            {
-                return null;
-            }
-
-            var cell = Model.CellOf(piece.position);
-            if (cell < 0 || cell >= Model.CellCount || Model.PositionOf(cell) != piece.position)
-            {
-                return null;
-            }
-
-            cells[i] = cell;
-            states[i] = (byte)piece.state;
-        }
-
-        var open = new bool[Model.TrapCount];
-        for (var cell = 0; cell < Model.CellCount; cell++)
-        {
-            var trap = Model.TrapIndex[cell];
-            if (trap >= 0 && board.getObjectTileWithPos(Model.PositionOf(cell)) is HiddenHoldTrap hidden)
-            {
-                open[trap] = hidden.blackholeEnter;
-            }
-        }
-
-        return new BoardState(cells, states, open);
     }
 
     /// <summary>Whether two captures show the same board.</summary>

@@ -15,17 +15,6 @@ public sealed class SolverBoardSearch : IBoardSearch
         this.limits = limits ?? InPlayLimits;
     }
 
-    public BoardVerdict Search(LevelModel level, BoardState board, CancellationToken cancel)
-    {
-        var result = new LevelSolver(level).Solve(board, limits, new CancellableTime(cancel));
-        var outlook = cancel.IsCancellationRequested ? BoardOutlook.Unknown : result.Outcome switch
-        {
-            SolveOutcome.Solved => BoardOutlook.Winnable,
-            SolveOutcome.NoSolution => BoardOutlook.Lost,
-            _ => BoardOutlook.Unknown,
-        };
-        return outlook == BoardOutlook.Winnable
-            ? new BoardVerdict(outlook, result.Moves, result.MoveCount, result.States, result.Elapsed)
-            : new BoardVerdict(outlook, string.Empty, 0, result.States, cancel.IsCancellationRequested ? TimeSpan.Zero : result.Elapsed);
-    }
+    public SolveResult Search(LevelModel level, BoardState board, CancellationToken cancel) =>
+        new LevelSolver(level).Solve(board, limits, cancel: cancel);
 }
