@@ -69,23 +69,22 @@ public sealed class CommandTests : IDisposable
             root.GetProperty("log").EnumerateArray().Select(e => e.GetString()));
     }
 
-    [Theory]
-    [InlineData(1, 0, true, null)]
-    [InlineData(999, 1, false, "resource not found: Map/map999")]
-    public void Play_opens_shipped_levels_by_number(int number, int exit, bool built, string? failure)
+    [Fact]
+    public void Play_opens_shipped_levels_by_number()
     {
-        var (code, output, _) = Run("play", "--level", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(exit, code);
+        var (code, output, _) = Run("play", "--level", "1");
+        Assert.Equal(0, code);
         var root = JsonDocument.Parse(output).RootElement;
-        Assert.Equal(built, root.GetProperty("built").GetBoolean());
-        Assert.Equal(failure, root.GetProperty("error").GetString());
-        Assert.Equal(built, root.GetProperty("pieces").GetArrayLength() > 0);
+        Assert.True(root.GetProperty("built").GetBoolean());
+        Assert.Null(root.GetProperty("error").GetString());
+        Assert.True(root.GetProperty("pieces").GetArrayLength() > 0);
     }
 
     [Theory]
     [InlineData("play")]
     [InlineData("play", "--level", "0")]
     [InlineData("play", "--level", "x")]
+    [InlineData("play", "--level", "999")]
     [InlineData("play", "FILE", "--moves", "RX")]
     [InlineData("play", "FILE", "--moves")]
     [InlineData("play", "FILE", "--level", "2")]
