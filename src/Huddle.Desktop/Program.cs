@@ -5,32 +5,15 @@ namespace Huddle.Desktop;
 
 public static class Program
 {
-    public const int EXIT_OK = 0;
-    public const int EXIT_FAILURE = 1;
-    public const int EXIT_BAD_ARGUMENTS = 2;
+    public const int EXIT_OK = ExitCodes.OK;
+    public const int EXIT_FAILURE = ExitCodes.FAILURE;
+    public const int EXIT_BAD_ARGUMENTS = ExitCodes.BAD_ARGUMENTS;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) =>
+        CommandLineRunner.Run(HuddleCommandLine.Create(OpenWindow), args, Console.Out, Console.Error);
+
+    private static int OpenWindow(DesktopOptions options)
     {
-        // The headless commands never open a window; they come first so nothing of the desktop gets in their way.
-        if (HeadlessCommands.IsHeadless(args))
-        {
-            return HeadlessCommands.Run(args, Console.Out, Console.Error);
-        }
-
-        var options = DesktopOptions.Parse(args, out var error);
-        if (options is null)
-        {
-            Console.Error.WriteLine("error: " + error);
-            Console.Error.WriteLine(DesktopOptions.USAGE);
-            return EXIT_BAD_ARGUMENTS;
-        }
-
-        if (options.ShowHelp)
-        {
-            Console.Out.WriteLine(DesktopOptions.USAGE);
-            return EXIT_OK;
-        }
-
         var noDisplay = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
         if (noDisplay is not null)
         {

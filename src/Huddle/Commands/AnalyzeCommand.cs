@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using Huddle.Board;
@@ -16,101 +17,92 @@ namespace Huddle.Commands;
 /// </summary>
 public static class AnalyzeCommand
 {
-    private const string USAGE =
-        "usage: huddle analyze (FILE [--custom] | --level N | --all) [--json] [--max-states N] [--max-seconds S]";
+    public static Command Create(ITextResources? resources = null)
+    {
+        var command = new Command("analyze", "Measure a level: optimal length, distinct shortest solutions, reachable boards, dead share, walking bound and detour.");
+        var all = new Option<bool>("--all") { Description = "every shipped level, with its title" };
+        var json = new Option<bool>("--json") { Description = "print a JSON array, one object per level" };
+        var file = new Argument<string?>("FILE")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            Description = "a level file, read as a shipped level (turned a quarter turn) unless --custom is given",
+        };
+        var custom = new Option<bool>("--custom") { Description = "read FILE as a pasted custom level, row by row from the top-left corner" };
+        var level = CommandValues.PositiveInt("--level", "N", "shipped level N instead of a FILE", "a level number of at least 1");
+        var maxStates = CommandValues.PositiveLong(
+            "--max-states", "N", "give up after this many boards", "a whole number of boards of at least 1", SolveLimits.DEFAULT_MAX_STATES);
+        var maxSeconds = CommandValues.PositiveDecimal(
+            "--max-seconds", "S", "give up after this many seconds", "a number of seconds above 0, such as 2.5", SolveLimits.DEFAULT_MAX_SECONDS);
+        command.Arguments.Add(file);
+        command.Options.Add(custom);
+        command.Options.Add(level);
+        command.Options.Add(all);
+        command.Options.Add(json);
+        command.Options.Add(maxStates);
+        command.Options.Add(maxSeconds);
+        command.Validators.Add(result =>
+        {
+            if (result.GetValue(file) is { } given && given.StartsWith('-'))
+            {
+                result.AddError($"Unrecognized command or argument '{given}'.");
+                return;
+            }
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        Run(args, stdout, stderr, FolderTextResources.BesideProgram());
+            var named = (result.GetValue(file) is not null ? 1 : 0) + (result.GetResult(level) is not null ? 1 : 0)
+                + (result.GetValue(all) ? 1 : 0);
+            if (named != 1)
+            {
+                result.AddError(named == 0 ? "give a level FILE, --level N or --all" : "give one of a level FILE, --level N and --all");
+            }
+            else if (result.GetResult(custom) is not null && result.GetValue(file) is null)
+            {
+                result.AddError("--custom applies to a level FILE only");
+            }
+        });
+        command.SetAction(result => Run(
+            result.GetValue(all) ? null : new LevelSource(result.GetValue(file), result.GetValue(level), result.GetValue(custom)),
+            result.GetValue(json),
+            new SolveLimits(result.GetValue(maxStates), result.GetValue(maxSeconds)),
+            resources ?? FolderTextResources.BesideProgram(),
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error));
+        return command;
+    }
 
+    /// <summary>Runs an analyze command line, such as ["--level", "4"], against <paramref name="resources"/>.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources)
     {
-        var json = false;
-        var all = false;
-        var maxStates = SolveLimits.DEFAULT_MAX_STATES;
-        var maxSeconds = SolveLimits.DEFAULT_MAX_SECONDS;
-        var levelArgs = new List<string>();
-        for (var i = 0; i < args.Length; i++)
-        {
-            var arg = args[i];
-            string? value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (arg)
-            {
-                case "--json":
-                    json = true;
-                    break;
-                case "--all":
-                    all = true;
-                    break;
-                case "--max-states" when long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s) && s > 0:
-                    maxStates = s;
-                    i++;
-                    break;
-                case "--max-seconds" when double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var t) && t > 0:
-                    maxSeconds = t;
-                    i++;
-                    break;
-                case "--max-states" or "--max-seconds":
-                    return BadArguments(stderr, $"{arg} needs a positive number");
-                default:
-                    levelArgs.Add(arg);
-                    break;
-            }
-        }
+        var root = CommandLineRunner.Root("Huddle's level analysis");
+        root.Subcommands.Add(Create(resources));
+        return CommandLineRunner.Run(root, ["analyze", .. args], stdout, stderr);
+    }
 
-        var limits = new SolveLimits(maxStates, maxSeconds);
+    /// <summary>Measures the level named by <paramref name="source"/>, or every shipped level when it is null.</summary>
+    public static int Run(LevelSource? source, bool json, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr)
+    {
         var catalog = LevelCatalog.Load(resources);
         var rows = new List<AnalyzedLevel>();
-        if (all)
+        if (source is null)
         {
-            if (levelArgs.Count > 0)
-            {
-                return BadArguments(stderr, $"--all takes no level: {levelArgs[0]}");
-            }
-
             var count = resources.LoadAllTexts(LevelSelectionPopup.MAP_FOLDER).Count;
-            for (var level = 1; level <= count; level++)
+            for (var n = 1; n <= count; n++)
             {
-                rows.Add(Analyze(level.ToString(CultureInfo.InvariantCulture), catalog.Title(level),
-                    resources.LoadText($"Map/map{level}"), false, limits));
+                var shipped = LevelSource.ReadShipped(resources, n, out var missing);
+                rows.Add(shipped is null
+                    ? new AnalyzedLevel(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), null, missing)
+                    : Analyze(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), shipped, false, limits));
             }
         }
         else
         {
-            var source = LevelSource.Parse(levelArgs.ToArray(), allowLevel: true, allowMoves: false, out var error);
-            if (source is null)
+            var text = source.ReadText(resources, out var error);
+            if (text is null)
             {
-                return BadArguments(stderr, error);
+                return CommandLineRunner.BadArguments(stderr, error);
             }
 
-            string? text;
-            string name;
-            var title = "";
-            if (source.File is not null)
-            {
-                text = source.ReadFile(out error);
-                if (text is null)
-                {
-                    return BadArguments(stderr, error);
-                }
-
-                name = Path.GetFileName(source.File);
-            }
-            else
-            {
-                try
-                {
-                    text = resources.LoadText($"Map/map{source.Level}");
-                }
-                catch (ResourceNotFoundException)
-                {
-                    return BadArguments(stderr, $"there is no level {source.Level}");
-                }
-
-                name = source.Level!.Value.ToString(CultureInfo.InvariantCulture);
-                title = catalog.Title(source.Level.Value);
-            }
-
-            rows.Add(Analyze(name, title, text, source.IsCustom, limits));
+            var name = source.Level is { } n ? n.ToString(CultureInfo.InvariantCulture) : Path.GetFileName(source.File!);
+            rows.Add(Analyze(name, source.Level is { } m ? catalog.Title(m) : "", text, source.IsCustom, limits));
         }
 
         stdout.Write(json ? Json(rows) : Table(rows));
@@ -119,7 +111,7 @@ public static class AnalyzeCommand
             stderr.WriteLine($"error: {row.Name}: {row.Error}");
         }
 
-        return rows.All(r => r.Figures?.Outcome == SolveOutcome.Solved) ? 0 : 1;
+        return rows.All(r => r.Figures?.Outcome == SolveOutcome.Solved) ? ExitCodes.OK : ExitCodes.FAILURE;
     }
 
     private static AnalyzedLevel Analyze(string name, string title, string text, bool custom, SolveLimits limits)
@@ -204,10 +196,4 @@ public static class AnalyzeCommand
 
     private static string JsonText(string text) => System.Text.Json.JsonSerializer.Serialize(text);
 
-    private static int BadArguments(TextWriter stderr, string message)
-    {
-        stderr.WriteLine($"error: {message}");
-        stderr.WriteLine(USAGE);
-        return 2;
-    }
 }

@@ -78,21 +78,4 @@ public sealed class HeadlessBoardScene
     {
         Game.RevertClick();
     }
-
-    /// <summary>Loads shipped level <paramref name="level"/> from the scene's text resources.</summary>
-    public string? LoadShipped(int level)
-    {
-        string text;
-        try
-        {
-            text = Scene.Resources.LoadText("Map/map" + level);
-        }
-        catch (Exception e) when (e is ResourceNotFoundException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error(e.Message);
-            return e.Message;
-        }
-
-        return Load(text, isCustom: false);
-    }
 }

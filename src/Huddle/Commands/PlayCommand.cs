@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -14,8 +15,6 @@ namespace Huddle.Commands;
 /// </summary>
 public static class PlayCommand
 {
-    public const string USAGE = "usage: huddle play (FILE [--custom] | --level N) [--moves MOVES]";
-
     /// <summary>Game time that passes after each move token.</summary>
     public const double SECONDS_PER_TOKEN = 0.25;
 
@@ -24,45 +23,50 @@ public static class PlayCommand
 
     private const string TOKENS = "LRUDZ";
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static Command Create(ITextResources? resources = null)
     {
-        var source = LevelSource.Parse(args, allowLevel: true, allowMoves: true, out var error);
-        if (source is null)
+        var command = new Command("play", "Build a level as the game does, play MOVES on it and print the board's state as one JSON object.");
+        var level = new LevelArguments(command, allowLevel: true);
+        var moves = new Option<string?>("--moves")
         {
-            stderr.WriteLine("error: " + error);
-            stderr.WriteLine(USAGE);
-            return 2;
-        }
+            HelpName = "MOVES",
+            Description = "moves played one at a time: L, R, U, D as the keys make them, Z presses undo; spaces are ignored",
+        };
+        command.Options.Add(moves);
+        command.SetAction(result => Run(
+            level.Read(result),
+            result.GetValue(moves),
+            resources ?? FolderTextResources.BesideProgram(),
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error));
+        return command;
+    }
 
-        var moves = (source.Moves ?? string.Empty).Replace(" ", string.Empty, StringComparison.Ordinal);
+    public static int Run(LevelSource source, string? moveText, ITextResources resources, TextWriter stdout, TextWriter stderr)
+    {
+        var moves = (moveText ?? string.Empty).Replace(" ", string.Empty, StringComparison.Ordinal);
         var bad = moves.FirstOrDefault(c => !TOKENS.Contains(c));
         if (bad != default)
         {
-            stderr.WriteLine($"error: unknown move {CodeText.Quote(bad.ToString())} in --moves: use L, R, U, D and Z");
-            return 2;
+            return CommandLineRunner.BadArguments(stderr, $"unknown move {CodeText.Quote(bad.ToString())} in --moves: use L, R, U, D and Z");
         }
 
-        string? text = null;
-        if (source.File is not null)
+        var text = source.ReadText(resources, out var error);
+        if (text is null)
         {
-            text = source.ReadFile(out error);
-            if (text is null)
-            {
-                stderr.WriteLine("error: " + error);
-                return 2;
-            }
+            return CommandLineRunner.BadArguments(stderr, error);
         }
 
-        var level = new HeadlessBoardScene(FolderTextResources.BesideProgram());
+        var level = new HeadlessBoardScene(resources);
         using var log = new LogCapture();
-        var failure = text is null ? level.LoadShipped(source.Level!.Value) : level.Load(text, source.IsCustom);
+        var failure = level.Load(text, source.IsCustom);
         if (failure is null)
         {
             Play(level, moves);
         }
 
         stdout.WriteLine(Report(level.Board, failure, log));
-        return failure is null ? 0 : 1;
+        return failure is null ? ExitCodes.OK : ExitCodes.FAILURE;
     }
 
     private static void Play(HeadlessBoardScene level, string moves)

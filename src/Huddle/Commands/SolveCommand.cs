@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using Huddle.Board;
 using Huddle.Engine.Resources;
@@ -12,65 +13,40 @@ namespace Huddle.Commands;
 /// </summary>
 public static class SolveCommand
 {
-    private const string USAGE =
-        "usage: huddle solve (FILE [--custom] | --level N) [--max-states N] [--max-seconds S]";
+    public static Command Create(ITextResources? resources = null)
+    {
+        var command = new Command("solve", "Print a shortest solution of a level as one line of L, R, U, D, then its length, the states explored and the time.");
+        var level = new LevelArguments(command, allowLevel: true);
+        var maxStates = CommandValues.PositiveLong(
+            "--max-states", "N", "give up after exploring this many boards", "a whole number of boards of at least 1", SolveLimits.DEFAULT_MAX_STATES);
+        var maxSeconds = CommandValues.PositiveDecimal(
+            "--max-seconds", "S", "give up after this many seconds", "a number of seconds above 0, such as 2.5", SolveLimits.DEFAULT_MAX_SECONDS);
+        command.Options.Add(maxStates);
+        command.Options.Add(maxSeconds);
+        command.SetAction(result => Run(
+            level.Read(result),
+            new SolveLimits(result.GetValue(maxStates), result.GetValue(maxSeconds)),
+            resources ?? FolderTextResources.BesideProgram(),
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error));
+        return command;
+    }
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        Run(args, stdout, stderr, FolderTextResources.BesideProgram());
-
+    /// <summary>Runs a solve command line, such as ["--level", "4"], against <paramref name="resources"/>.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources)
     {
-        var maxStates = SolveLimits.DEFAULT_MAX_STATES;
-        var maxSeconds = SolveLimits.DEFAULT_MAX_SECONDS;
-        var levelArgs = new List<string>();
-        for (var i = 0; i < args.Length; i++)
-        {
-            var arg = args[i];
-            string? value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (arg)
-            {
-                case "--max-states" when long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s) && s > 0:
-                    maxStates = s;
-                    i++;
-                    break;
-                case "--max-seconds" when double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var t) && t > 0:
-                    maxSeconds = t;
-                    i++;
-                    break;
-                case "--max-states" or "--max-seconds":
-                    return BadArguments(stderr, $"{arg} needs a positive number");
-                default:
-                    levelArgs.Add(arg);
-                    break;
-            }
-        }
+        var root = CommandLineRunner.Root("Huddle's solver");
+        root.Subcommands.Add(Create(resources));
+        return CommandLineRunner.Run(root, ["solve", .. args], stdout, stderr);
+    }
 
-        var source = LevelSource.Parse(levelArgs.ToArray(), allowLevel: true, allowMoves: false, out var error);
-        if (source is null)
-        {
-            return BadArguments(stderr, error);
-        }
-
+    public static int Run(LevelSource source, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr)
+    {
         var custom = source.IsCustom;
-        string? text;
-        if (source.File is not null)
+        var text = source.ReadText(resources, out var error);
+        if (text is null)
         {
-            text = source.ReadFile(out error);
-            if (text is null)
-            {
-                return BadArguments(stderr, error);
-            }
-        }
-        else
-        {
-            try
-            {
-                text = resources.LoadText($"Map/map{source.Level}");
-            }
-            catch (ResourceNotFoundException)
-            {
-                return BadArguments(stderr, $"there is no level {source.Level}");
-            }
+            return CommandLineRunner.BadArguments(stderr, error);
         }
 
         // The board builds the level first, so a faulty text is refused with the board's own words.
@@ -86,7 +62,7 @@ public static class SolveCommand
             return 1;
         }
 
-        var result = new LevelSolver(level).Solve(new SolveLimits(maxStates, maxSeconds));
+        var result = new LevelSolver(level).Solve(limits);
         var cost = $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture)} s";
         switch (result.Outcome)
         {
@@ -105,15 +81,8 @@ public static class SolveCommand
                 stdout.WriteLine($"no solution found: gave up at the state limit, {cost}");
                 return 1;
             default:
-                stdout.WriteLine($"no solution found: gave up at the time limit of {maxSeconds.ToString(CultureInfo.InvariantCulture)} s, {cost}");
+                stdout.WriteLine($"no solution found: gave up at the time limit of {limits.MaxSeconds.ToString(CultureInfo.InvariantCulture)} s, {cost}");
                 return 1;
         }
-    }
-
-    private static int BadArguments(TextWriter stderr, string message)
-    {
-        stderr.WriteLine($"error: {message}");
-        stderr.WriteLine(USAGE);
-        return 2;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Huddle.Board;
 using Huddle.Engine;
 
@@ -11,11 +10,6 @@ namespace Huddle.Solver;
 /// </summary>
 public sealed class LevelModel
 {
-    private static readonly HashSet<string> autoFloorCodes =
-    [
-        "goal", "black_hole", "trap_hole", "red_0", "red_1", "blue_0", "blue_1", "yellow_0", "yellow_1",
-    ];
-
     private readonly int minX;
     private readonly int maxY;
 
@@ -69,140 +63,73 @@ public sealed class LevelModel
     public int RowOf(int cell) => cell / Width;
 
     /// <summary>Reads a level text the way the board does: a pasted one row by row, a shipped one turned.</summary>
+    /// <exception cref="LevelFormatException">The board could not build the text; the message is the board's own.</exception>
     public static LevelModel FromText(string text, bool isCustom) =>
-        FromMap(isCustom ? Map.Parse(text) : Map.ParseVerticle(text));
+        FromReading(LevelTextReader.Default.Read(text, isCustom));
 
-    /// <summary>Builds the model from a parsed level; a code the rules cannot use throws.</summary>
-    public static LevelModel FromMap(Map map)
+    /// <summary>Builds the model from a parsed level; a code the board cannot build throws.</summary>
+    public static LevelModel FromMap(Map map) => FromReading(LevelTextReader.Default.Read(map));
+
+    /// <summary>Builds the model from a level as the board's reading judged it.</summary>
+    public static LevelModel FromReading(LevelText read)
     {
-        int minX = int.MaxValue, maxX = int.MinValue, minY = int.MaxValue, maxY = int.MinValue;
-        foreach (var cell in map.tiles)
+        if (read.Failure is { } failure)
         {
-            if (cell.tile.Length == 0)
-            {
-                continue;
-            }
-
-            minX = Math.Min(minX, cell.position.X);
-            maxX = Math.Max(maxX, cell.position.X);
-            minY = Math.Min(minY, cell.position.Y);
-            maxY = Math.Max(maxY, cell.position.Y);
+            throw new LevelFormatException(failure.Line, failure.Cell, failure.Problem);
         }
 
-        if (minX > maxX)
-        {
-            minX = maxX = minY = maxY = 0;
-        }
-
-        var model = new LevelModel(minX, maxY, maxX - minX + 3, maxY - minY + 3);
-        model.Fill(map);
+        var (min, max) = read.Bounds() ?? (new Vector2Int(0, 0), new Vector2Int(0, 0));
+        var model = new LevelModel(min.X, max.Y, max.X - min.X + 3, max.Y - min.Y + 3);
+        model.Fill(read);
         return model;
     }
 
-    private void Fill(Map map)
+    private void Fill(LevelText read)
     {
-        var groundSet = new bool[CellCount];
         var goals = new List<int>();
         var colors = new List<byte>();
         var pieceCells = new List<int>();
         var states = new List<byte>();
-        foreach (var cell in map.tiles)
+        foreach (var cell in read.Cells)
         {
-            if (cell.tile.Length == 0)
+            var index = CellOf(cell.Position);
+            Admit[index] = read.GroundOf(cell) switch
             {
-                continue;
+                0 => 1 << PieceColors.RED | 1 << PieceColors.BLUE | 1 << PieceColors.YELLOW,
+                >= 1 and <= 3 and var colour => (byte)(1 << colour),
+                _ => 0,
+            };
+            if (read.FirstObjectOf(cell) is { } first)
+            {
+                Objects[index] = first.Kind switch
+                {
+                    LevelCodeKind.BlackHole => CellObject.BlackHole,
+                    LevelCodeKind.Trap => CellObject.Trap,
+                    _ => CellObject.Inert,
+                };
+                if (Objects[index] == CellObject.Trap)
+                {
+                    TrapIndex[index] = TrapCount++;
+                }
             }
 
-            var index = CellOf(cell.position);
-            var place = map.TextPlaceOf(cell.position);
-            var parts = cell.tile.Contains('#') ? cell.tile.Split('#') : [cell.tile];
-            foreach (var part in parts)
+            foreach (var code in read.CodesOf(cell))
             {
-                AddCode(part.Trim(), index, place, groundSet, goals, colors, pieceCells, states);
-            }
-
-            if (parts.Length == 1 && autoFloorCodes.Contains(cell.tile))
-            {
-                AddCode("0", index, place, groundSet, goals, colors, pieceCells, states);
+                if (code.Kind == LevelCodeKind.Goal)
+                {
+                    goals.Add(index);
+                }
+                else if (code.IsPlacedPiece && code.Colour != 0)
+                {
+                    colors.Add((byte)code.Colour);
+                    pieceCells.Add(index);
+                    states.Add((byte)code.State);
+                }
             }
         }
 
         GoalCells = goals.ToArray();
         Colors = colors.ToArray();
         Start = new BoardState(pieceCells.ToArray(), states.ToArray(), new bool[TrapCount]);
-    }
-
-    private void AddCode(string code, int index, (int Line, int Cell) place, bool[] groundSet, List<int> goals,
-        List<byte> colors, List<int> pieceCells, List<byte> states)
-    {
-        if (code.StartsWith("red", StringComparison.Ordinal) || code.StartsWith("blue", StringComparison.Ordinal)
-            || code.StartsWith("yellow", StringComparison.Ordinal))
-        {
-            var parts = code.Split('_');
-            var color = parts[0] switch
-            {
-                "red" => PieceColors.RED,
-                "blue" => PieceColors.BLUE,
-                "yellow" => PieceColors.YELLOW,
-                _ => (byte)0,
-            };
-            if (color == 0)
-            {
-                // The board has no piece of that name: the cell simply gets no piece.
-                return;
-            }
-
-            if (parts.Length < 2 || !int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var state))
-            {
-                throw new LevelFormatException(place.Line, place.Cell, $"piece code \"{code}\" needs a state number");
-            }
-
-            if (state is < 0 or > 2)
-            {
-                throw new LevelFormatException(place.Line, place.Cell, $"piece code \"{code}\" has an unknown state {state}");
-            }
-
-            colors.Add(color);
-            pieceCells.Add(index);
-            states.Add((byte)state);
-            return;
-        }
-
-        if (int.TryParse(code, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var type))
-        {
-            if (!groundSet[index])
-            {
-                groundSet[index] = true;
-                Admit[index] = type switch
-                {
-                    0 => 1 << PieceColors.RED | 1 << PieceColors.BLUE | 1 << PieceColors.YELLOW,
-                    >= 1 and <= 3 => (byte)(1 << type),
-                    _ => 0,
-                };
-            }
-
-            return;
-        }
-
-        var kind = code switch
-        {
-            "goal" => CellObject.Inert,
-            "black_hole" => CellObject.BlackHole,
-            "trap_hole" => CellObject.Trap,
-            _ => throw new LevelFormatException(place.Line, place.Cell, $"unknown code \"{code}\""),
-        };
-        if (code == "goal")
-        {
-            goals.Add(index);
-        }
-
-        if (Objects[index] == CellObject.None)
-        {
-            Objects[index] = kind;
-            if (kind == CellObject.Trap)
-            {
-                TrapIndex[index] = TrapCount++;
-            }
-        }
     }
 }
