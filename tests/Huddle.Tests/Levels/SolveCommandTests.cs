@@ -70,7 +70,7 @@ public sealed class SolveCommandTests : IDisposable
     [InlineData("missing.txt")]
     public void Bad_arguments_exit_with_2(string args)
     {
-        var (code, _, stderr) = Run(args.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a.EndsWith(".txt") ? Path.Combine(folder, a) : a).ToArray());
+        var (code, _, stderr) = Run(args.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a.EndsWith(".txt", StringComparison.Ordinal) ? Path.Combine(folder, a) : a).ToArray());
         Assert.Equal(2, code);
         Assert.StartsWith("error: ", stderr);
     }
