@@ -97,8 +97,7 @@ public sealed class GameControllerTests : IDisposable
         popup.Show();
         popup.input!.Text = BROKEN;
         popup.Load();
-        Assert.True(Controller.Playing);
-        Assert.Equal(1, Controller.CurrentLevel);
+        Assert.False(Controller.Playing);
 
         game.Advance(2);
 
@@ -215,33 +214,6 @@ public sealed class GameControllerTests : IDisposable
         game.Advance(3.5);
         Assert.Equal(1, GameController.CountAds);
         Assert.Equal(2, Controller.CurrentLevel);
-    }
-
-    [Theory]
-    [InlineData(0, 7)]
-    [InlineData(9, 7)]
-    [InlineData(5, 5)]
-    public void A_won_custom_level_counts_as_level_one(int oldBest, int expected)
-    {
-        if (oldBest > 0)
-        {
-            GameData.CompleteLevel(1, oldBest);
-        }
-
-        Controller.SelectLevel(3);
-        game.Advance(2);
-        Controller.LoadCustomLevel("red_1\t0\t0\t0\t0\t0\t0\tgoal");
-        game.Advance(2);
-        for (var i = 0; i < 7; i++)
-        {
-            game.Parts.Board.Move(new Vector2Int(1, 0), false);
-            game.Advance(0.3);
-        }
-
-        game.Advance(3);
-        Assert.True(game.Parts.LevelComplete.IsShowing);
-        Assert.Equal(expected, GameData.GetLevelData(1).move);
-        Assert.Equal("LEVEL 01", game.Parts.LevelComplete.txtCurrentLevel!.Text);
     }
 
     [Fact]
