@@ -38,7 +38,7 @@ public sealed class SolveCommandTests : IDisposable
 
         if (other is not null)
         {
-            Assert.StartsWith(other, code == 0 && !other.StartsWith("warning: ") ? stdout.Split('\n')[1] : stderr);
+            Assert.StartsWith(other, code == 0 && !other.StartsWith("warning: ", StringComparison.Ordinal) ? stdout.Split('\n')[1] : stderr);
         }
     }
 
