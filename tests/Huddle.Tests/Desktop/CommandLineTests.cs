@@ -88,7 +88,7 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "level.txt"), "blue_1\t0\tgoal");
         foreach (var command in new[] { "check", "play", "solve" })
         {
-            var words = mistake.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => w.EndsWith(".txt") ? Path.Combine(folder, w) : w);
+            var words = mistake.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => w.EndsWith(".txt", StringComparison.Ordinal) ? Path.Combine(folder, w) : w);
             var (code, stdout, stderr, _) = Run([command, .. words, "--custom"]);
 
             Assert.True((2, string.Empty) == (code, stdout), $"huddle {command} {mistake}: exit {code}, {stderr}");
