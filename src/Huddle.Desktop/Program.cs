@@ -11,6 +11,24 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // A full disk or a closed stream loses lines, never the run: the program still ends with its own word.
+        var stdout = new GuardedWriter(Console.Out);
+        var stderr = new GuardedWriter(Console.Error);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        var code = Run(args);
+        stdout.Flush();
+        if (stdout.Failure is null)
+        {
+            return code;
+        }
+
+        stderr.WriteLine($"error: the output could not be written: {stdout.Failure}");
+        return code == EXIT_OK ? EXIT_FAILURE : code;
+    }
+
+    private static int Run(string[] args)
+    {
         // The headless commands never open a window; they come first so nothing of the desktop gets in their way.
         if (HeadlessCommands.IsHeadless(args))
         {
@@ -38,7 +56,8 @@ public static class Program
             return EXIT_FAILURE;
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var dataFolder = DataFolder.Choose(options.DataDir, Environment.GetEnvironmentVariable);
+        var dataDir = dataFolder.Path;
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -62,6 +81,8 @@ public static class Program
             // Another copy of the game may hold the file; the game still runs, logging to the console only.
             Log.Warning(problem!);
         }
+
+        Log.Info($"Data folder: {dataDir} ({dataFolder.Why})");
 
         try
         {
