@@ -12,7 +12,8 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static readonly string[] COMMANDS = ["", "check", "play", "solve"];
+    // The window ("") and every command the program has, so that a command added later is held to the same rules.
+    private static readonly string[] COMMANDS = ["", .. HuddleCommandLine.Create(_ => 0).Subcommands.Select(c => c.Name)];
 
     public static TheoryData<string> Commands => new(COMMANDS);
 

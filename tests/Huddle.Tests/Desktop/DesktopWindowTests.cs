@@ -1,4 +1,5 @@
 using Huddle.Desktop;
+using Huddle.SceneSetup;
 
 namespace Huddle.Tests.Desktop;
 
@@ -54,6 +55,7 @@ public sealed class DesktopWindowTests : IDisposable
         var log = File.ReadAllText(Path.Combine(dataDir, "huddle.log"));
         Assert.DoesNotContain("a line from the last start", log);
         Assert.Contains($"info: Data folder: {dataDir}", log);
+        Assert.Single(run.StderrLines, l => l == "info: " + ServiceObjects.OFFLINE_SERVICES);
     }
 
     [SkippableFact]
