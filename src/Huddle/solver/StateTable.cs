@@ -41,11 +41,14 @@ public sealed class StateTable
     private int abandoned;
     private int limit;
     private IndexBlock ownBlock;
+    private readonly ulong[] scratch;
 
-    public StateTable(int keyBytes)
+    /// <summary>An empty table for the states that <paramref name="codec"/> packs.</summary>
+    public StateTable(StateCodec codec)
     {
-        bytes = keyBytes;
-        headMask = keyBytes >= 8 ? ulong.MaxValue : (1UL << (keyBytes * 8)) - 1;
+        bytes = codec.Bytes;
+        scratch = new ulong[codec.Words];
+        headMask = bytes >= 8 ? ulong.MaxValue : (1UL << (bytes * 8)) - 1;
         places = new ulong[16];
         mask = places.Length - 1;
     }
@@ -136,7 +139,7 @@ public sealed class StateTable
             {
                 if (index < 0)
                 {
-                    if (block.Next == block.End && !TakeBlock(ref block))
+                    if (block.Next == block.End && !TakeBlock(ref block, IndexBlock.SIZE))
                     {
                         return FULL;
                     }
@@ -172,13 +175,14 @@ public sealed class StateTable
         var hash = HashOf(key);
         while (true)
         {
-            var index = TryAdd(key, hash, parent, move, ref ownBlock);
-            if (index != FULL)
+            if (ownBlock.Next == ownBlock.End && !TakeBlock(ref ownBlock, 1))
             {
-                return index;
+                Reserve(Math.Max(64, 2L * limit));
+                continue;
             }
 
-            Reserve(Math.Max(64, 2L * limit));
+            var index = TryAdd(key, hash, parent, move, ref ownBlock);
+            return index >= 0 ? index : -1;
         }
     }
 
@@ -197,12 +201,12 @@ public sealed class StateTable
         block = default;
     }
 
-    private bool TakeBlock(ref IndexBlock block)
+    private bool TakeBlock(ref IndexBlock block, int wanted)
     {
         while (true)
         {
             var start = Volatile.Read(ref count);
-            var size = Math.Min(IndexBlock.SIZE, limit - start);
+            var size = Math.Min(wanted, limit - start);
             if (size <= 0)
             {
                 return false;
@@ -233,6 +237,36 @@ public sealed class StateTable
     {
         key.Clear();
         KeySpan(index).CopyTo(MemoryMarshal.AsBytes(key));
+    }
+
+    /// <summary>
+    /// The state at <paramref name="index"/> as words the codec reads, in a buffer of the table's that the next
+    /// call overwrites: for a table one thread uses alone.
+    /// </summary>
+    public ReadOnlySpan<ulong> KeyAt(int index)
+    {
+        ReadKey(index, scratch);
+        return scratch;
+    }
+
+    /// <summary>The index of a state already in the table, or -1.</summary>
+    public int IndexOf(ReadOnlySpan<ulong> key)
+    {
+        var hash = HashOf(key);
+        var tag = (ulong)(uint)hash << 32;
+        for (var slot = (int)hash & mask; ; slot = (slot + 1) & mask)
+        {
+            var place = Volatile.Read(ref places[slot]);
+            if (place == 0)
+            {
+                return -1;
+            }
+
+            if ((place & 0xFFFF_FFFF_0000_0000UL) == tag && KeyEquals((int)(uint)place - 1, key))
+            {
+                return (int)(uint)place - 1;
+            }
+        }
     }
 
     public int ParentOf(int index) => parentChunks[index >> CHUNK_BITS][index & (CHUNK - 1)];
