@@ -172,18 +172,19 @@ public sealed class StateTable
     /// </summary>
     public int Add(ReadOnlySpan<ulong> key, int parent = 0, byte move = 0)
     {
-        var hash = HashOf(key);
-        while (true)
+        if (IndexOf(key) >= 0)
         {
-            if (ownBlock.Next == ownBlock.End && !TakeBlock(ref ownBlock, 1))
-            {
-                Reserve(Math.Max(64, 2L * limit));
-                continue;
-            }
-
-            var index = TryAdd(key, hash, parent, move, ref ownBlock);
-            return index >= 0 ? index : -1;
+            return -1;
         }
+
+        if (Count >= limit)
+        {
+            Reserve(Math.Max(64, 2L * limit));
+        }
+
+        // One place at a time, so that Count is the number of states.
+        TakeBlock(ref ownBlock, 1);
+        return TryAdd(key, HashOf(key), parent, move, ref ownBlock);
     }
 
     /// <summary>
