@@ -111,7 +111,12 @@ public class GameController : Component
         RefreshLevelSelection();
         if (startLevel is { } level && level >= 1 && level <= TotalLevel)
         {
-            Wait(0, () => SelectLevel(level));
+            // Opened from the command line as if picked in the level list: its band's music, not the stored level's.
+            Wait(0, () =>
+            {
+                SoundManager.CheckBgMusic(level);
+                SelectLevel(level);
+            });
         }
         else
         {
@@ -236,7 +241,16 @@ public class GameController : Component
         ReplayLevel();
         if (music)
         {
-            Wait(MUSIC_RESUME_DELAY, SoundManager.UnPauseMusic);
+            // The player may have switched music off meanwhile: the track then stays paused, as the switch says.
+            Wait(MUSIC_RESUME_DELAY, ResumeMusicAfterRestart);
+        }
+    }
+
+    private static void ResumeMusicAfterRestart()
+    {
+        if (SoundManager.MusicEnable)
+        {
+            SoundManager.UnPauseMusic();
         }
     }
 

@@ -181,6 +181,26 @@ public sealed class GameControllerTests : IDisposable
         Assert.Contains("check show ads: 1", game.Log.Texts);
     }
 
+    [Theory]
+    [InlineData("left on", false, true)]
+    [InlineData("switched off during the pause", true, false)]
+    public void The_music_resumed_after_a_restart_follows_the_switch_as_it_stands_then(string why, bool switchOff, bool playing)
+    {
+        Controller.SelectLevel(1);
+        game.Advance(2);
+        var bg = SoundManager.Instance!.bg!;
+        Controller.ReplayClick();
+        game.Advance(1);
+        if (switchOff)
+        {
+            SoundManager.MusicEnable = false;
+        }
+
+        game.Advance(2);
+        Assert.True(playing == bg.IsPlaying, why);
+        Assert.Equal(playing, SoundManager.MusicEnable);
+    }
+
     [Fact]
     public void Every_second_interstitial_check_asks_for_an_ad()
     {
@@ -244,5 +264,17 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(playing, started.Controller.Playing);
         Assert.Equal(!playing, started.Parts.Home.IsShowing);
         Assert.Equal(playing ? 0 : 1, started.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains("There is no level")));
+    }
+
+    [Fact]
+    public void A_level_opened_from_the_command_line_plays_its_own_band_of_music_from_the_start()
+    {
+        using var started = new GameSceneFixture(levels: 12, startLevel: 10);
+        started.Advance(0.5);
+
+        var sounds = SoundManager.Instance!;
+        var voice = Assert.Single(sounds.bg!.Voices);
+        Assert.Same(sounds.bgMusic[1], voice.Clip);
+        Assert.True(sounds.bg.Time < 0.6f);
     }
 }
