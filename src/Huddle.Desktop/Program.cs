@@ -5,9 +5,9 @@ namespace Huddle.Desktop;
 
 public static class Program
 {
-    public const int EXIT_OK = 0;
-    public const int EXIT_FAILURE = 1;
-    public const int EXIT_BAD_ARGUMENTS = 2;
+    public const int EXIT_OK = ExitCodes.OK;
+    public const int EXIT_FAILURE = ExitCodes.FAILURE;
+    public const int EXIT_BAD_ARGUMENTS = ExitCodes.BAD_ARGUMENTS;
 
     public static int Main(string[] args)
     {
@@ -16,7 +16,7 @@ public static class Program
         var stderr = new GuardedWriter(Console.Error);
         Console.SetOut(stdout);
         Console.SetError(stderr);
-        var code = Run(args);
+        var code = CommandLineRunner.Run(HuddleCommandLine.Create(OpenWindow), args, stdout, stderr);
         stdout.Flush();
         if (stdout.Failure is null)
         {
@@ -27,28 +27,8 @@ public static class Program
         return code == EXIT_OK ? EXIT_FAILURE : code;
     }
 
-    private static int Run(string[] args)
+    private static int OpenWindow(DesktopOptions options)
     {
-        // The headless commands never open a window; they come first so nothing of the desktop gets in their way.
-        if (HeadlessCommands.IsHeadless(args))
-        {
-            return HeadlessCommands.Run(args, Console.Out, Console.Error);
-        }
-
-        var options = DesktopOptions.Parse(args, out var error);
-        if (options is null)
-        {
-            Console.Error.WriteLine("error: " + error);
-            Console.Error.WriteLine(DesktopOptions.USAGE);
-            return EXIT_BAD_ARGUMENTS;
-        }
-
-        if (options.ShowHelp)
-        {
-            Console.Out.WriteLine(DesktopOptions.USAGE);
-            return EXIT_OK;
-        }
-
         var noDisplay = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
         if (noDisplay is not null)
         {
@@ -68,10 +48,12 @@ public static class Program
             return EXIT_FAILURE;
         }
 
-        // Every line goes to standard error and to huddle.log, which each start of the game begins afresh.
-        var console = new TextWriterLogSink(Console.Error);
+        // Every line goes to standard error and to huddle.log, which each start of the game begins afresh. A writer
+        // thread of their own writes each frame's lines, so the frame does not wait for the terminal or the disk.
+        using var console = new BackgroundLogSink(TextWriterLogSink.ForStandardError());
         Log.AddSink(console);
-        using var file = TextWriterLogSink.TryOpenFile(dataDir, out var problem);
+        var logFile = TextWriterLogSink.TryOpenFile(dataDir, out var problem);
+        using var file = logFile is null ? null : new BackgroundLogSink(logFile);
         if (file is not null)
         {
             Log.AddSink(file);
@@ -92,7 +74,10 @@ public static class Program
         {
             // The player sees one line; the log file keeps the whole story for a bug report.
             Log.Error($"the game stopped: {e.Message}");
-            file?.Write(LogLevel.Error, e.ToString());
+            Log.Flush();
+            file?.Drain();
+            logFile?.Write(LogLevel.Error, e.ToString());
+            logFile?.Flush();
             return EXIT_FAILURE;
         }
         finally

@@ -15,6 +15,9 @@ namespace Huddle.Engine;
 public sealed class Scene
 {
     private readonly List<Component> components = new();
+
+    // The components whose type has an Update of its own, in creation order: the only ones the frame visits.
+    private readonly List<Component> updating = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> awaitingWake = new();
     private readonly List<SceneObject> roots = new();
@@ -197,10 +200,10 @@ public sealed class Scene
 
         RunStarts();
 
-        var count = components.Count;
+        var count = updating.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = updating[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
                 c.Update();
@@ -243,7 +246,16 @@ public sealed class Scene
     /// <summary>Registers something that advances in the animation phase of every frame.</summary>
     public void AddAnimated(IFrameAnimated item)
     {
-        if (animatedAt.TryAdd(item, animated.Count))
+        if (item is Component component)
+        {
+            // A component keeps its own place in the list: a crowd of effects starting is no table work.
+            if (component.AnimatedSlot < 0)
+            {
+                component.AnimatedSlot = animated.Count;
+                animated.Add(item);
+            }
+        }
+        else if (animatedAt.TryAdd(item, animated.Count))
         {
             animated.Add(item);
         }
@@ -251,7 +263,18 @@ public sealed class Scene
 
     public void RemoveAnimated(IFrameAnimated item)
     {
-        if (!animatedAt.Remove(item, out var i))
+        int i;
+        if (item is Component component)
+        {
+            i = component.AnimatedSlot;
+            if (i < 0)
+            {
+                return;
+            }
+
+            component.AnimatedSlot = -1;
+        }
+        else if (!animatedAt.Remove(item, out i))
         {
             return;
         }
@@ -275,7 +298,14 @@ public sealed class Scene
             animated.RemoveAll(static a => a is null);
             for (var i = 0; i < animated.Count; i++)
             {
-                animatedAt[animated[i]!] = i;
+                if (animated[i] is Component component)
+                {
+                    component.AnimatedSlot = i;
+                }
+                else
+                {
+                    animatedAt[animated[i]!] = i;
+                }
             }
 
             animatedDirty = false;
@@ -286,6 +316,10 @@ public sealed class Scene
     {
         component.Order = nextOrder++;
         components.Add(component);
+        if (component.HasUpdate)
+        {
+            updating.Add(component);
+        }
         if (buildDepth > 0)
         {
             awaitingWake.Add(component);
@@ -455,6 +489,7 @@ public sealed class Scene
         if (destroyListDirty)
         {
             components.RemoveAll(static c => c.Destroyed);
+            updating.RemoveAll(static c => c.Destroyed);
             pendingStart.RemoveAll(static c => c.Destroyed);
             destroyListDirty = false;
         }

@@ -11,7 +11,7 @@ namespace Huddle.Engine.Storage;
 /// flushes the folder, so a crash leaves either the old file or the new one, never half of one. A file that cannot
 /// be read (damaged, or too large to be preferences) is moved aside (its name gets ".corrupt-" and a UTC time
 /// stamp), a warning is logged and the store starts empty: nothing the player had is deleted.
-/// Two copies of the game may share the folder: each save holds prefs.json.lock while it reads what is on the disk
+/// Two copies of the game may share the folder: each save holds the folder's lock while it reads what is on the disk
 /// and writes, keeps the other copy's changes to values this copy did not change, and folds texts together where a
 /// merge was given (<see cref="MergeOnSave"/>), so neither copy's progress is lost.
 /// </summary>
@@ -19,7 +19,6 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
 {
     public const string FILE_NAME = "prefs.json";
     public const string TEMP_SUFFIX = ".tmp";
-    public const string LOCK_SUFFIX = ".lock";
 
     /// <summary>Preferences are a few switches and one progress text; a larger file is not the game's.</summary>
     public const int MAX_CHARACTERS = 4 * 1024 * 1024;
@@ -41,22 +40,28 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
     private Dictionary<string, object> synced = new(StringComparer.Ordinal);
 
     public JsonFilePreferenceStore(string folder)
-        : this(folder, ReadBounded, (from, to) => File.Move(from, to))
+        : this(folder, ReadBounded, (from, to) => File.Move(from, to), FILE_NAME)
+    {
+    }
+
+    /// <summary>A store of its own in <paramref name="fileName"/> in the data folder, kept the same safe way as prefs.json.</summary>
+    public JsonFilePreferenceStore(string folder, string fileName)
+        : this(folder, ReadBounded, (from, to) => File.Move(from, to), fileName)
     {
     }
 
     // Tests hand in failing file operations to stand for a file the game may not read or move.
-    internal JsonFilePreferenceStore(string folder, Func<string, string> readAllText, Action<string, string> move)
-        : this(folder, path => (readAllText(path), string.Empty), move)
+    internal JsonFilePreferenceStore(string folder, Func<string, string> readAllText, Action<string, string> move, string fileName = FILE_NAME)
+        : this(folder, path => (readAllText(path), string.Empty), move, fileName)
     {
     }
 
-    private JsonFilePreferenceStore(string folder, Func<string, (string? Text, string Problem)> readText, Action<string, string> move)
+    private JsonFilePreferenceStore(string folder, Func<string, (string? Text, string Problem)> readText, Action<string, string> move, string fileName)
     {
         this.readText = readText;
         this.move = move;
         Folder = folder;
-        FilePath = Path.Combine(folder, FILE_NAME);
+        FilePath = Path.Combine(folder, fileName);
         using (TryLock(wait: false))
         {
             RemoveLeftoverTemp();
@@ -297,43 +302,28 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
         }
     }
 
-    /// <summary>Holds prefs.json.lock while this copy reads and writes; null when there is no lock to be had.</summary>
-    private FileStream? TryLock(bool wait)
+    /// <summary>
+    /// Holds the data folder's lock while this copy reads and writes, so that two copies never write the temporary
+    /// file at once; null when there is no lock to be had (the folder is not there yet, or the system has no such
+    /// lock), and then the rename alone keeps the file whole.
+    /// </summary>
+    private IDisposable? TryLock(bool wait)
     {
-        FileStream? file = null;
-        try
+        if (!LinuxFileCalls.Available || !Directory.Exists(Folder))
         {
-            if (!Directory.Exists(Folder))
-            {
-                return null;
-            }
-
-            file = DataFolderFile.Append(FilePath + LOCK_SUFFIX);
-            if (OperatingSystem.IsMacOS())
-            {
-                // The framework has no region lock there; the rename still keeps the file whole.
-                return file;
-            }
-
-            for (var attempt = 1; ; attempt++)
-            {
-                try
-                {
-                    file.Lock(0, 1);
-                    return file;
-                }
-                catch (IOException) when (wait && attempt < LOCK_TRIES)
-                {
-                    Thread.Sleep(LOCK_PAUSE);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
-        {
-            // Another copy is saving right now (or the folder allows no lock): go ahead; the rename keeps the
-            // file whole either way.
-            file?.Dispose();
             return null;
+        }
+
+        for (var attempt = 1; ; attempt++)
+        {
+            var held = LinuxFileCalls.TryLockFolder(Folder);
+            if (held is not null || !wait || attempt >= LOCK_TRIES)
+            {
+                return held;
+            }
+
+            // Another copy is saving right now; a save takes milliseconds.
+            Thread.Sleep(LOCK_PAUSE);
         }
     }
 

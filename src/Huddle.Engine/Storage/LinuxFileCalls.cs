@@ -5,7 +5,7 @@ namespace Huddle.Engine.Storage;
 
 /// <summary>
 /// The few Linux calls the framework does not offer: opening a file without following a link and without waiting
-/// on a pipe, asking an open file what it is, and flushing a folder after a rename. Only used on Linux.
+/// on a pipe, asking an open file what it is, locking a folder, and flushing it after a rename. Only used on Linux.
 /// </summary>
 internal static class LinuxFileCalls
 {
@@ -20,6 +20,8 @@ internal static class LinuxFileCalls
     private const int O_NONBLOCK = 0x800;
     private const int O_CLOEXEC = 0x80000;
     private const int AT_EMPTY_PATH = 0x1000;
+    private const int LOCK_EX = 2;
+    private const int LOCK_NB = 4;
     private const uint STATX_TYPE = 0x1;
     private const uint STATX_SIZE = 0x200;
     private const int STATX_BUFFER = 256;
@@ -58,7 +60,7 @@ internal static class LinuxFileCalls
         try
         {
             file.DangerousAddRef(ref added);
-            if (StatX((int)file.DangerousGetHandle(), string.Empty, AT_EMPTY_PATH, STATX_TYPE | STATX_SIZE, buffer) != 0)
+            if (StatX((int)file.DangerousGetHandle(), NulTerminated(string.Empty), AT_EMPTY_PATH, STATX_TYPE | STATX_SIZE, buffer) != 0)
             {
                 return (FileKind.Unknown, -1);
             }
@@ -90,6 +92,39 @@ internal static class LinuxFileCalls
         return (kind, (long)BitConverter.ToUInt64(buffer, STATX_SIZE_OFFSET));
     }
 
+    /// <summary>
+    /// Takes the folder's own lock, held until the handle is closed or the process ends (a killed copy of the game
+    /// holds nothing); null when another process holds it or the folder cannot be opened.
+    /// </summary>
+    public static SafeFileHandle? TryLockFolder(string folder)
+    {
+        var handle = Open(folder, O_RDONLY | O_DIRECTORY | O_CLOEXEC, 0, out _);
+        if (handle is null)
+        {
+            return null;
+        }
+
+        var added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            if (FLock((int)handle.DangerousGetHandle(), LOCK_EX | LOCK_NB) == 0)
+            {
+                return handle;
+            }
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+
+        handle.Dispose();
+        return null;
+    }
+
     /// <summary>Writes a folder's entries (a file renamed into it) to the disk; false when it could not.</summary>
     public static bool FlushFolder(string folder)
     {
@@ -118,7 +153,7 @@ internal static class LinuxFileCalls
 
     private static SafeFileHandle? Open(string path, int flags, int mode, out int error)
     {
-        var fd = OpenFile(path, flags, mode);
+        var fd = OpenFile(NulTerminated(path), flags, mode);
         if (fd < 0)
         {
             error = Marshal.GetLastPInvokeError();
@@ -129,11 +164,22 @@ internal static class LinuxFileCalls
         return new SafeFileHandle(fd, ownsHandle: true);
     }
 
+    // Paths go to the C library as the bytes of their UTF-8 form, closed by a zero byte.
+    private static byte[] NulTerminated(string path)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(path) + 1];
+        System.Text.Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
+
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int OpenFile([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+    private static extern int OpenFile(byte[] path, int flags, int mode);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int StatX(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+    private static extern int StatX(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int FLock(int fd, int operation);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int FSync(int fd);

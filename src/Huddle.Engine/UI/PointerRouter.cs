@@ -245,6 +245,7 @@ public sealed class PointerRouter
         SetFocus(FindHandler<IFocusable>(hit));
         state.UpHandler = FindHandler<IPointerUpHandler>(hit);
         state.ClickHandler = FindHandler<IPointerClickHandler>(hit);
+        state.PressRect = hit?.GetComponent<RectTransform>()?.CanvasRect;
         state.DragHandler = FindHandler<IDragHandler>(hit);
         FindHandler<IPointerDownHandler>(hit)?.OnPointerDown(e);
     }
@@ -283,7 +284,7 @@ public sealed class PointerRouter
         }
 
         if (state.EligibleForClick && state.ClickHandler is not null && IsLive(state.ClickHandler)
-            && ReferenceEquals(FindHandler<IPointerClickHandler>(hit), state.ClickHandler))
+            && StillOnPressed(state, hit))
         {
             state.ClickHandler.OnPointerClick(e);
         }
@@ -292,6 +293,21 @@ public sealed class PointerRouter
         state.UpHandler = null;
         state.ClickHandler = null;
         state.DragHandler = null;
+        state.PressRect = null;
+    }
+
+    // A held button shrinks a little, so a release near its edge may fall just outside what is drawn; it still
+    // clicks as long as it lands where the button was pressed and on no other clickable control.
+    private static bool StillOnPressed(PointerState state, SceneObject? hit)
+    {
+        var handler = FindHandler<IPointerClickHandler>(hit);
+        if (ReferenceEquals(handler, state.ClickHandler))
+        {
+            return true;
+        }
+
+        return handler is null && state.PressRect is { } rect && state.Event.Canvas is not null
+            && rect.Contains(state.Event.CanvasPosition);
     }
 
     private void UpdateHover(PointerEvent e, SceneObject? hit)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Huddle.Engine.Rendering;
 
 namespace Huddle.Engine.UI;
 
@@ -24,6 +25,9 @@ internal sealed class PointerState
     public IPointerClickHandler? ClickHandler { get; set; }
 
     public IDragHandler? DragHandler { get; set; }
+
+    /// <summary>The pressed graphic's rectangle on its canvas at the moment of the press, before it shrank to show the press.</summary>
+    public RectF? PressRect { get; set; }
 
     public void Move(Vector2 position, Canvas? canvas, SceneObject? hovered)
     {

@@ -34,12 +34,16 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The rectangle in canvas units, after every scale above it.</summary>
+    /// <summary>
+    /// The rectangle in canvas units as it is drawn and hit: its own scale about the pivot composed with every
+    /// scale above it, so a pulsing button or a growing popup panel shows (and takes clicks) at its current size.
+    /// </summary>
     public RectF CanvasRect
     {
         get
         {
-            ComputeLayout(out var rect, out var offset, out var scale);
+            // The inner space uses the same numbers as the rectangle, scaled about the pivot by the object's own scale.
+            ComputeInner(out var rect, out var offset, out var scale);
             return MapRect(rect, offset, scale);
         }
     }

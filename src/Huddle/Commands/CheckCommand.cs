@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Huddle.Board;
 
 namespace Huddle.Commands;
@@ -8,23 +9,20 @@ namespace Huddle.Commands;
 /// </summary>
 public static class CheckCommand
 {
-    public const string USAGE = "usage: huddle check FILE [--custom]";
-
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static Command Create()
     {
-        var source = LevelSource.Parse(args, allowLevel: false, allowMoves: false, out var error);
-        if (source is null)
-        {
-            stderr.WriteLine("error: " + error);
-            stderr.WriteLine(USAGE);
-            return 2;
-        }
+        var command = new Command("check", "Build a level file and report its size, pieces and goals, with a warning for each trap it sets.");
+        var level = new LevelArguments(command, allowLevel: false);
+        command.SetAction(result => Run(level.Read(result), result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
+        return command;
+    }
 
-        var text = source.ReadFile(out error);
+    public static int Run(LevelSource source, TextWriter stdout, TextWriter stderr)
+    {
+        var text = source.ReadFile(out var error);
         if (text is null)
         {
-            stderr.WriteLine("error: " + error);
-            return 2;
+            return CommandLineRunner.BadArguments(stderr, error);
         }
 
         var level = new HeadlessBoardScene();
@@ -35,7 +33,7 @@ public static class CheckCommand
         catch (LevelSetupException e)
         {
             stderr.WriteLine("error: " + e.Message);
-            return 1;
+            return ExitCodes.FAILURE;
         }
 
         var report = new LevelReport(level.Board, text, source.IsCustom);
@@ -45,6 +43,6 @@ public static class CheckCommand
             stdout.WriteLine("warning: " + warning);
         }
 
-        return 0;
+        return ExitCodes.OK;
     }
 }

@@ -1,17 +1,29 @@
+using System.CommandLine;
+using Huddle.Engine.Resources;
+
 namespace Huddle.Commands;
 
-/// <summary>The command-line commands that run the game's rules without a window: check, play and solve.</summary>
+/// <summary>The command-line commands that run the game's rules without a window: check, play, solve and analyze.</summary>
 public static class HeadlessCommands
 {
-    public static bool IsHeadless(string[] args) =>
-        args.Length > 0 && args[0] is "check" or "play" or "solve";
+    /// <summary>Every headless command; <paramref name="resources"/> holds the shipped levels (else the folder beside the program).</summary>
+    public static IEnumerable<Command> Create(ITextResources? resources = null) =>
+    [
+        CheckCommand.Create(),
+        PlayCommand.Create(resources),
+        SolveCommand.Create(resources),
+        AnalyzeCommand.Create(resources),
+    ];
 
-    /// <summary>Runs a headless command and returns its exit code.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => args[0] switch
+    /// <summary>Runs a headless command line, such as ["check", "map.txt"], and returns its exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        "check" => CheckCommand.Run(args[1..], stdout, stderr),
-        "play" => PlayCommand.Run(args[1..], stdout, stderr),
-        "solve" => SolveCommand.Run(args[1..], stdout, stderr),
-        _ => 2,
-    };
+        var root = CommandLineRunner.Root("Huddle's headless commands");
+        foreach (var command in Create())
+        {
+            root.Subcommands.Add(command);
+        }
+
+        return CommandLineRunner.Run(root, args, stdout, stderr);
+    }
 }

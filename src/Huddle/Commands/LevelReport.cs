@@ -10,29 +10,26 @@ public sealed class LevelReport
 
     public LevelReport(MapController board, string text, bool isCustom)
     {
-        // Read again: set-up keeps only the first code of a stacked cell.
-        var map = isCustom ? Map.Parse(text) : Map.ParseVerticle(text);
-        var templates = new HashSet<string>(board.tileTemplates.Select(t => t.Name), StringComparer.Ordinal);
-        int minX = int.MaxValue, maxX = int.MinValue, minY = int.MaxValue, maxY = int.MinValue;
-        foreach (var entry in map.tiles)
+        // Read again with the board's own reading: set-up keeps only the first code of a stacked cell.
+        var read = board.LevelReader().Read(text, isCustom);
+        foreach (var cell in read.Cells)
         {
-            if (entry.tile.Length == 0)
+            CheckCell(read, cell);
+        }
+
+        foreach (var cell in read.Cells)
+        {
+            if (read.GroundOf(cell) is not null)
             {
                 continue;
             }
 
-            minX = Math.Min(minX, entry.position.X);
-            maxX = Math.Max(maxX, entry.position.X);
-            minY = Math.Min(minY, entry.position.Y);
-            maxY = Math.Max(maxY, entry.position.Y);
-            CheckCell(board, map, templates, entry);
-        }
-
-        foreach (var piece in board.Players)
-        {
-            if (!piece.IsDead && board.getTileWithPosition(piece.position) is null)
+            foreach (var code in read.CodesOf(cell))
             {
-                warnings.Add(Place(map, piece.position) + $"the {Colour(piece)} piece stands on a cell without floor; once it leaves, no piece can enter");
+                if (code.IsPlacedPiece && code.State != PlayerState.Dead)
+                {
+                    warnings.Add(Place(cell) + $"the {Colour(code.Colour)} piece stands on a cell without floor; once it leaves, no piece can enter");
+                }
             }
         }
 
@@ -46,8 +43,9 @@ public sealed class LevelReport
             warnings.Add($"{Count(board.LivingCount, "living piece")} for {Count(goals, "goal")}, so it can never be won");
         }
 
-        var width = maxX < minX ? 0 : maxX - minX + 1;
-        var height = maxY < minY ? 0 : maxY - minY + 1;
+        var (width, height) = read.Bounds() is { } bounds
+            ? (bounds.Max.X - bounds.Min.X + 1, bounds.Max.Y - bounds.Min.Y + 1)
+            : (0, 0);
         Summary = $"{width} x {height} cells, {Count(board.Players.Count, "piece")}, {Count(goals, "goal")}";
     }
 
@@ -56,36 +54,40 @@ public sealed class LevelReport
 
     public IReadOnlyList<string> Warnings => warnings;
 
-    public static string Colour(Player piece) => piece.type.ToString().ToLowerInvariant();
+    public static string Colour(Player piece) => Colour(piece.type);
 
-    private void CheckCell(MapController board, Map map, HashSet<string> templates, TileData entry)
+    private static string Colour(PlayerType type) => type.ToString().ToLowerInvariant();
+
+    private void CheckCell(LevelText read, LevelCell cell)
     {
-        var code = entry.tile;
-        if (code.IndexOf('#') < 0)
+        if (cell.AutomaticFloorLost)
         {
+            var code = cell.Entry.tile;
             var trimmed = code.Trim();
-            if (trimmed != code && board.EmptyTile.Contains(trimmed))
-            {
-                var around = code.EndsWith('\r') ? "ends in a carriage return" : "has white space around it";
-                warnings.Add(Place(map, entry.position) + $"\"{trimmed}\" {around}, so it gets no floor and no piece can enter the cell");
-            }
+            var around = code.EndsWith('\r') ? "ends in a carriage return" : "has white space around it";
+            warnings.Add(Place(cell) + $"\"{trimmed}\" {around}, so it gets no floor and no piece can enter the cell");
         }
 
-        foreach (var part in code.Split('#'))
+        var goals = 0;
+        foreach (var code in read.CodesOf(cell))
         {
-            var name = part.Trim();
-            if (MapController.IsPieceCode(name) && !templates.Contains(name.Split('_')[0]))
+            if (code.Kind == LevelCodeKind.Piece && code.TemplateMissing)
             {
-                warnings.Add(Place(map, entry.position) + $"no piece is named {CodeText.Quote(name.Split('_')[0])}, so the cell gets no piece");
+                warnings.Add(Place(cell) + $"no piece is named {CodeText.Quote(code.Template)}, so the cell gets no piece");
             }
+
+            goals += code.Kind == LevelCodeKind.Goal ? 1 : 0;
+        }
+
+        if (goals > 1)
+        {
+            warnings.Add(Place(cell) + $"\"goal\" is named {goals} times on the cell, so it counts as {goals} goals that one piece covers: "
+                + "the level can be won with pieces standing off the goals");
         }
     }
 
-    private static string Place(Map map, Engine.Vector2Int position)
-    {
-        var (line, cell) = map.TextPlaceOf(position);
-        return string.Create(CultureInfo.InvariantCulture, $"line {line}, cell {cell}: ");
-    }
+    private static string Place(LevelCell cell) =>
+        string.Create(CultureInfo.InvariantCulture, $"line {cell.Line}, cell {cell.Cell}: ");
 
     private static string Count(int n, string what) =>
         string.Create(CultureInfo.InvariantCulture, $"{n} {what}{(n == 1 ? string.Empty : "s")}");

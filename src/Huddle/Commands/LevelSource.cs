@@ -1,20 +1,19 @@
-using System.Globalization;
+using Huddle.Engine.Resources;
 using Huddle.Game;
 
 namespace Huddle.Commands;
 
 /// <summary>
 /// The level a headless command works on: a level file (a shipped level's turned layout, or with --custom a
-/// pasted level's rows) or shipped level N, plus the moves to play.
+/// pasted level's rows) or shipped level N.
 /// </summary>
 public sealed class LevelSource
 {
-    private LevelSource(string? file, int? level, bool isCustom, string? moves)
+    public LevelSource(string? file, int? level, bool isCustom)
     {
         File = file;
         Level = level;
         IsCustom = isCustom;
-        Moves = moves;
     }
 
     public string? File { get; }
@@ -23,71 +22,13 @@ public sealed class LevelSource
 
     public bool IsCustom { get; }
 
-    public string? Moves { get; }
-
-    /// <summary>Reads the arguments; null with <paramref name="error"/> set when they do not make sense.</summary>
-    public static LevelSource? Parse(string[] args, bool allowLevel, bool allowMoves, out string error)
-    {
-        string? file = null;
-        int? level = null;
-        string? moves = null;
-        var isCustom = false;
-        error = string.Empty;
-        for (var i = 0; i < args.Length; i++)
-        {
-            var arg = args[i];
-            switch (arg)
-            {
-                case "--custom":
-                    isCustom = true;
-                    break;
-                case "--level" when allowLevel:
-                    if (i + 1 >= args.Length
-                        || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n)
-                        || n < 1)
-                    {
-                        error = "--level needs a level number from 1";
-                        return null;
-                    }
-
-                    level = n;
-                    i++;
-                    break;
-                case "--moves" when allowMoves:
-                    if (i + 1 >= args.Length)
-                    {
-                        error = "--moves needs a string of L, R, U, D and Z";
-                        return null;
-                    }
-
-                    moves = args[++i];
-                    break;
-                default:
-                    if (arg.StartsWith("--", StringComparison.Ordinal) || file is not null)
-                    {
-                        error = $"unexpected argument: {arg}";
-                        return null;
-                    }
-
-                    file = arg;
-                    break;
-            }
-        }
-
-        if ((file is null) == (level is null))
-        {
-            error = allowLevel ? "give a level FILE or --level N" : "give a level FILE";
-            return null;
-        }
-
-        if (level is not null && isCustom)
-        {
-            error = "--custom applies to a level FILE only";
-            return null;
-        }
-
-        return new LevelSource(file, level, isCustom, moves);
-    }
+    /// <summary>
+    /// The level's text: the file's, or shipped level N's from <paramref name="resources"/>; null with
+    /// <paramref name="error"/> set when the file cannot be read or there is no such level (a mistake on the
+    /// command line, exit code 2 in every command).
+    /// </summary>
+    public string? ReadText(ITextResources resources, out string error) =>
+        File is not null ? ReadFile(out error) : ReadShipped(resources, Level!.Value, out error);
 
     /// <summary>The level file's text, or null with <paramref name="error"/> set when it cannot be read.</summary>
     public string? ReadFile(out string error)
@@ -95,5 +36,20 @@ public sealed class LevelSource
         var text = LevelFile.Read(File!, out var problem);
         error = text is null ? $"cannot read {File}: {problem}" : string.Empty;
         return text;
+    }
+
+    /// <summary>Shipped level <paramref name="level"/>'s text, or null with <paramref name="error"/> saying there is no such level.</summary>
+    public static string? ReadShipped(ITextResources resources, int level, out string error)
+    {
+        error = string.Empty;
+        try
+        {
+            return resources.LoadText("Map/map" + level);
+        }
+        catch (ResourceNotFoundException)
+        {
+            error = $"there is no level {level}; the game has {resources.LoadAllTexts("Map").Count} levels";
+            return null;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -10,89 +11,56 @@ namespace Huddle.Commands;
 
 /// <summary>
 /// The headless "play" command: builds a level as the game does, puts it in play, applies moves one token at
-/// a time (L, R, U, D as the keys make them, Z as the undo button) and prints the board's state as one JSON object.
+/// a time (L, R, U, D as the keys make them, Z as the undo button, H as a hint request) and prints the board's state as one JSON object.
 /// </summary>
 public static class PlayCommand
 {
-    public const string USAGE = "usage: huddle play (FILE [--custom] | --level N) [--moves MOVES]";
-
-    /// <summary>Game time that passes after each move token.</summary>
-    public const double SECONDS_PER_TOKEN = 0.25;
-
-    /// <summary>Game time that passes after the last token, so that every slide, delay and win sequence ends.</summary>
-    public const double SECONDS_AFTER_LAST = 5;
-
-    private const string TOKENS = "LRUDZ";
-
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static Command Create(ITextResources? resources = null)
     {
-        var source = LevelSource.Parse(args, allowLevel: true, allowMoves: true, out var error);
-        if (source is null)
+        var command = new Command("play", "Build a level as the game does, play MOVES on it and print the board's state as one JSON object.");
+        var level = new LevelArguments(command, allowLevel: true);
+        var moves = new Option<string?>("--moves")
         {
-            stderr.WriteLine("error: " + error);
-            stderr.WriteLine(USAGE);
-            return 2;
+            HelpName = "MOVES",
+            Description = "moves played one at a time: L, R, U, D as the keys make them, Z presses undo, H asks for a hint; spaces are ignored",
+        };
+        command.Options.Add(moves);
+        command.SetAction(result => Run(
+            level.Read(result),
+            result.GetValue(moves),
+            resources ?? FolderTextResources.BesideProgram(),
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error));
+        return command;
+    }
+
+    public static int Run(LevelSource source, string? moveText, ITextResources resources, TextWriter stdout, TextWriter stderr)
+    {
+        var moves = MoveScript.Read(moveText, out var error);
+        if (moves is null)
+        {
+            return CommandLineRunner.BadArguments(stderr, error);
         }
 
-        var moves = (source.Moves ?? string.Empty).Replace(" ", string.Empty, StringComparison.Ordinal);
-        var bad = moves.FirstOrDefault(c => !TOKENS.Contains(c));
-        if (bad != default)
+        var text = source.ReadText(resources, out error);
+        if (text is null)
         {
-            stderr.WriteLine($"error: unknown move {CodeText.Quote(bad.ToString())} in --moves: use L, R, U, D and Z");
-            return 2;
+            return CommandLineRunner.BadArguments(stderr, error);
         }
 
-        string? text = null;
-        if (source.File is not null)
-        {
-            text = source.ReadFile(out error);
-            if (text is null)
-            {
-                stderr.WriteLine("error: " + error);
-                return 2;
-            }
-        }
-
-        var level = new HeadlessBoardScene(FolderTextResources.BesideProgram());
+        var level = new HeadlessBoardScene(resources);
         using var log = new LogCapture();
-        var failure = text is null ? level.LoadShipped(source.Level!.Value) : level.Load(text, source.IsCustom);
+        var failure = level.Load(text, source.IsCustom);
         if (failure is null)
         {
-            Play(level, moves);
+            MoveScript.Play(level, moves);
         }
 
-        stdout.WriteLine(Report(level.Board, failure, log));
-        return failure is null ? 0 : 1;
+        stdout.WriteLine(Report(level.Board, level.Hint.LastHint, failure, log));
+        return failure is null ? ExitCodes.OK : ExitCodes.FAILURE;
     }
 
-    private static void Play(HeadlessBoardScene level, string moves)
-    {
-        foreach (var token in moves)
-        {
-            if (token == 'Z')
-            {
-                level.PressUndo();
-            }
-            else
-            {
-                level.Board.Move(Direction(token), false);
-            }
-
-            level.Scene.Advance(SECONDS_PER_TOKEN);
-        }
-
-        level.Scene.Advance(SECONDS_AFTER_LAST);
-    }
-
-    private static Vector2Int Direction(char token) => token switch
-    {
-        'L' => Vector2Int.Left,
-        'R' => Vector2Int.Right,
-        'U' => Vector2Int.Up,
-        _ => Vector2Int.Down,
-    };
-
-    private static string Report(MapController board, string? failure, LogCapture log)
+    private static string Report(MapController board, char? hint, string? failure, LogCapture log)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -150,6 +118,15 @@ public static class PlayCommand
             }
 
             json.WriteEndArray();
+            if (hint is { } letter)
+            {
+                json.WriteString("hint", letter.ToString());
+            }
+            else
+            {
+                json.WriteNull("hint");
+            }
+
             json.WriteEndObject();
         }
 

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using Huddle.Board;
 using Huddle.Engine.Resources;
@@ -6,87 +7,103 @@ using Huddle.Solver;
 namespace Huddle.Commands;
 
 /// <summary>
-/// The headless "solve" command: a shortest solution of a level file or a shipped level. Prints the moves as
-/// one line of L, R, U, D and then their count, the states explored and the time; exit 1 when there is no
-/// solution or a limit stopped the search, 2 for bad arguments.
+/// The headless "solve" command: a shortest solution of a level file or a shipped level, from its start or from
+/// the board that a string of moves reaches. Prints the moves as one line of L, R, U, D and then their count,
+/// the states explored and the time; exit 1 when there is no solution, a limit stopped the search or the level
+/// cannot be solved here, 2 for bad arguments.
 /// </summary>
 public static class SolveCommand
 {
-    private const string USAGE =
-        "usage: huddle solve (FILE [--custom] | --level N) [--max-states N] [--max-seconds S]";
+    public static Command Create(ITextResources? resources = null)
+    {
+        var command = new Command("solve", "Print a shortest solution of a level as one line of L, R, U, D, then its length, the states explored and the time.");
+        var level = new LevelArguments(command, allowLevel: true);
+        var maxStates = CommandValues.PositiveLong(
+            "--max-states", "N", "give up after exploring this many boards", "a whole number of boards of at least 1", SolveLimits.DEFAULT_MAX_STATES);
+        var maxSeconds = CommandValues.PositiveDecimal(
+            "--max-seconds", "S", "give up after this many seconds", "a number of seconds above 0, such as 2.5", SolveLimits.DEFAULT_MAX_SECONDS);
+        var threads = CommandValues.Checked<int>(
+            "--threads", "N", "spread the breadth-first search over N cores (default 1)", $"a number of threads from 1 to {LevelSolver.MAX_THREADS}",
+            text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= LevelSolver.MAX_THREADS ? n : null);
+        threads.DefaultValueFactory = _ => 1;
+        var moves = new Option<string?>("--moves")
+        {
+            HelpName = "MOVES",
+            Description = "solve from the board these moves reach, played as huddle play plays them: L, R, U, D, Z undoes; spaces are ignored",
+        };
+        command.Options.Add(maxStates);
+        command.Options.Add(maxSeconds);
+        command.Options.Add(threads);
+        command.Options.Add(moves);
+        command.SetAction(result => Run(
+            level.Read(result),
+            new SolveLimits(result.GetValue(maxStates), result.GetValue(maxSeconds), result.GetValue(threads)),
+            resources ?? FolderTextResources.BesideProgram(),
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error,
+            result.GetValue(moves)));
+        return command;
+    }
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
-        Run(args, stdout, stderr, FolderTextResources.BesideProgram());
-
+    /// <summary>Runs a solve command line, such as ["--level", "4"], against <paramref name="resources"/>.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources)
     {
-        var maxStates = SolveLimits.DEFAULT_MAX_STATES;
-        var maxSeconds = SolveLimits.DEFAULT_MAX_SECONDS;
-        var levelArgs = new List<string>();
-        for (var i = 0; i < args.Length; i++)
-        {
-            var arg = args[i];
-            string? value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (arg)
-            {
-                case "--max-states" when long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s) && s > 0:
-                    maxStates = s;
-                    i++;
-                    break;
-                case "--max-seconds" when double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var t) && t > 0:
-                    maxSeconds = t;
-                    i++;
-                    break;
-                case "--max-states" or "--max-seconds":
-                    return BadArguments(stderr, $"{arg} needs a positive number");
-                default:
-                    levelArgs.Add(arg);
-                    break;
-            }
-        }
+        var root = CommandLineRunner.Root("Huddle's solver");
+        root.Subcommands.Add(Create(resources));
+        return CommandLineRunner.Run(root, ["solve", .. args], stdout, stderr);
+    }
 
-        var source = LevelSource.Parse(levelArgs.ToArray(), allowLevel: true, allowMoves: false, out var error);
-        if (source is null)
+    /// <param name="moveText">Moves played on the board before the search, or null to solve from the start.</param>
+    /// <param name="time">The clock of the time limit, which counts from this call: reading and building the level are part of the wait.</param>
+    public static int Run(LevelSource source, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr,
+        string? moveText = null, TimeProvider? time = null)
+    {
+        time ??= TimeProvider.System;
+        var started = time.GetTimestamp();
+        var moves = MoveScript.Read(moveText, out var error);
+        if (moves is null)
         {
-            return BadArguments(stderr, error);
+            return CommandLineRunner.BadArguments(stderr, error);
         }
 
         var custom = source.IsCustom;
-        string? text;
-        if (source.File is not null)
+        var text = source.ReadText(resources, out error);
+        if (text is null)
         {
-            text = source.ReadFile(out error);
-            if (text is null)
-            {
-                return BadArguments(stderr, error);
-            }
-        }
-        else
-        {
-            try
-            {
-                text = resources.LoadText($"Map/map{source.Level}");
-            }
-            catch (ResourceNotFoundException)
-            {
-                return BadArguments(stderr, $"there is no level {source.Level}");
-            }
+            return CommandLineRunner.BadArguments(stderr, error);
         }
 
         // The board builds the level first, so a faulty text is refused with the board's own words.
         LevelModel level;
+        BoardState start;
         try
         {
-            new HeadlessBoardScene().Board.InitMap(text, custom);
+            var scene = new HeadlessBoardScene(resources);
+            scene.Board.InitMap(text, custom);
             level = LevelModel.FromText(text, custom);
+            start = level.Start;
+            if (moveText is not null)
+            {
+                scene.Game.Playing = true;
+                MoveScript.Play(scene, moves);
+                start = level.StateOf(scene.Board);
+            }
         }
-        catch (Exception e) when (e is LevelSetupException or LevelFormatException)
+        catch (Exception e) when (e is LevelSetupException or LevelFormatException or LevelTooSparseException)
         {
             stderr.WriteLine($"error: {e.Message}");
             return 1;
         }
 
-        var result = new LevelSolver(level).Solve(new SolveLimits(maxStates, maxSeconds));
+        var solver = new LevelSolver(level);
+        var budget = solver.StateBudget(limits);
+        if (budget < limits.MaxStates)
+        {
+            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"warning: the memory budget of {SolveLimits.MEMORY_BUDGET_BYTES >> 20} MiB holds {budget:N0} states of this level ({solver.BytesPerState} bytes each), fewer than --max-states {limits.MaxStates:N0}: the search stops there"));
+        }
+
+        var result = solver.Solve(start, limits, time, startedAt: started);
         var cost = $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture)} s";
         switch (result.Outcome)
         {
@@ -102,18 +119,11 @@ public static class SolveCommand
                 stdout.WriteLine($"no solution: every reachable board was explored, {cost}");
                 return 1;
             case SolveOutcome.StateLimit:
-                stdout.WriteLine($"no solution found: gave up at the state limit, {cost}");
+                stdout.WriteLine($"no solution found: gave up at the state limit of {budget.ToString("N0", CultureInfo.InvariantCulture)}, {cost}");
                 return 1;
             default:
-                stdout.WriteLine($"no solution found: gave up at the time limit of {maxSeconds.ToString(CultureInfo.InvariantCulture)} s, {cost}");
+                stdout.WriteLine($"no solution found: gave up at the time limit of {limits.MaxSeconds.ToString(CultureInfo.InvariantCulture)} s, {cost}");
                 return 1;
         }
-    }
-
-    private static int BadArguments(TextWriter stderr, string message)
-    {
-        stderr.WriteLine($"error: {message}");
-        stderr.WriteLine(USAGE);
-        return 2;
     }
 }

@@ -1,9 +1,11 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Huddle.Audio;
 using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
 using Huddle.Engine.Rendering;
+using Huddle.Engine.Routines;
 using Huddle.Game;
 using Huddle.Services;
 using Huddle.UI;
@@ -35,10 +37,7 @@ public partial class MapController : Component
     public Map? map;
 
     /// <summary>Single codes that get a plain "0" floor under them.</summary>
-    public HashSet<string> EmptyTile = new(StringComparer.Ordinal)
-    {
-        "goal", "black_hole", "trap_hole", "red_0", "red_1", "blue_0", "blue_1", "yellow_0", "yellow_1",
-    };
+    public HashSet<string> EmptyTile = LevelTextReader.DefaultAutomaticFloorCodes();
 
     /// <summary>The red rule's verdict for the current turn.</summary>
     public bool redPlayerMoveable = true;
@@ -47,17 +46,23 @@ public partial class MapController : Component
     private List<Vector2Int> goalsPos = new();
     private List<TileBase> groundTiles = new();
     private List<TileBase> objectTiles = new();
-    private Stack<List<ActionState>>? actionList;
+    private Stack<ActionState[]>? actionList;
+
+    // The turn being recorded; the journal keeps a copy of just its size, so this list serves every turn.
+    private readonly List<ActionState> turnRecords = new();
     private List<ActionState>? currentActionList;
     private Dictionary<string, ObjectTemplate>? templateDict;
     private SceneObject? levelRoot;
 
     // Cell indexes, so that no lookup scans a list; each keeps the first match in list order.
-    private readonly PieceCellIndex living = new();
-    private readonly Dictionary<Vector2Int, TileBase> groundByCell = new();
-    private readonly Dictionary<Vector2Int, TileBase> objectByCell = new();
-    private readonly HashSet<Vector2Int> goalCells = new();
+    private readonly BoardCells cells = new();
+    private readonly PieceCellIndex living;
     private int sleepingCount;
+
+    public MapController()
+    {
+        living = new PieceCellIndex(cells);
+    }
 
     /// <summary>Every piece of the level in creation order, dead ones included.</summary>
     public List<Player> Players => players ?? new List<Player>();
@@ -78,11 +83,20 @@ public partial class MapController : Component
     /// <summary>Whether a level has been set up on this board (even one whose set-up failed part way).</summary>
     public bool HasLevel => players is not null;
 
-    /// <summary>A win was detected on the current level.</summary>
+    /// <summary>A win was detected on the current level (it stays set until the next set-up).</summary>
     public bool WinDetected { get; private set; }
+
+    /// <summary>The journal's depth with the winning turn on it: the count the win is stored and shown with.</summary>
+    public int WinMoveCount { get; private set; }
 
     /// <summary>Number of pieces that are not dead.</summary>
     public int LivingCount => living.Count;
+
+    /// <summary>The text the current level was built from, as given to <see cref="InitMap"/>; null before the first.</summary>
+    public string? LevelText { get; private set; }
+
+    /// <summary>Whether <see cref="LevelText"/> was read as a pasted level (row by row) rather than a shipped one.</summary>
+    public bool LevelIsCustom { get; private set; }
 
     /// <summary>Builds the board from a level text: a pasted one read row by row, or a shipped one read turned.</summary>
     /// <exception cref="LevelSetupException">A code cannot be built; the cells before it stay on the board.</exception>
@@ -90,37 +104,29 @@ public partial class MapController : Component
     {
         SoundManager.StopSleeping();
         ClearBoard();
+        LevelText = level;
+        LevelIsCustom = isCustom;
         map = isCustom ? Map.Parse(level) : Map.ParseVerticle(level);
+        var read = LevelReader().Read(map);
+        cells.Reset(read);
 
         float minX = NO_BOUND_MIN, maxX = NO_BOUND_MAX, minY = NO_BOUND_MIN, maxY = NO_BOUND_MAX;
-        var tiles = map.tiles;
-        for (var i = 0; i < tiles.Count; i++)
+        foreach (var cell in read.Cells)
         {
-            var entry = tiles[i];
-            var code = entry.tile;
-            if (code.Length == 0)
+            var pos = cell.Position;
+            if (cell.Stacked)
             {
-                continue;
+                map.tiles[cell.MapIndex] = cell.Entry;
             }
 
-            var pos = entry.position;
-            if (code.IndexOf('#') < 0)
+            var codes = read.CodesOf(cell);
+            for (var k = 0; k < codes.Length; k++)
             {
-                InitTile(code, pos, entry);
-                if (EmptyTile.Contains(code))
-                {
-                    InitTile("0", pos, new TileData(pos, "0"));
-                }
-            }
-            else
-            {
-                var parts = code.Split('#');
-                var stacked = new TileData(pos, parts[0]);
-                tiles[i] = stacked;
-                foreach (var part in parts)
-                {
-                    InitTile(part, pos, stacked);
-                }
+                // The automatic floor comes last and carries its own code.
+                var data = cell.AutomaticFloor && k == codes.Length - 1
+                    ? new TileData(pos, LevelTextReader.AUTOMATIC_FLOOR)
+                    : cell.Entry;
+                InitCode(codes[k], pos, data);
             }
 
             minX = Math.Min(minX, pos.X);
@@ -129,6 +135,7 @@ public partial class MapController : Component
             maxY = Math.Max(maxY, pos.Y);
         }
 
+        read.ThrowIfFailed();
         if (maxX < minX)
         {
             // Nothing to frame: a view of negative size would throw the camera far off the board.
@@ -139,7 +146,8 @@ public partial class MapController : Component
             FrameCamera(minX, maxX, minY, maxY);
         }
 
-        GameController.Instace?.Wait(SLEEPING_CHECK_DELAY, checkPlaySleepingSound);
+        // The board's own routine, so that a level thrown away within the delay does not start the loop.
+        StartRoutine(DelayedSleepingCheck());
         ZorvikAnalyticsHelper.LevelEnter();
     }
 
@@ -147,63 +155,20 @@ public partial class MapController : Component
     public void InitMapWithLevel(int level) =>
         InitMap(Scene.Resources.LoadText("Map/map" + level.ToString(CultureInfo.InvariantCulture)), false);
 
+    /// <summary>The reading this board builds by: its own templates and automatic-floor codes.</summary>
+    public LevelTextReader LevelReader() => new(name => TemplateDict().ContainsKey(name), EmptyTile);
+
     /// <summary>Creates one code's piece or tile at a cell.</summary>
-    public void InitTile(string name, Vector2Int position, TileData data)
-    {
-        name = name.Trim();
-        if (IsPieceCode(name))
-        {
-            InitPiece(name, position);
-            return;
-        }
-
-        if (name == GameConst.GOAL)
-        {
-            goalsPos.Add(position);
-            goalCells.Add(position);
-        }
-
-        var obj = InstatiateTile(name, position) ?? throw SetupFailure(position, $"no tile is named {CodeText.Quote(name)}");
-        var tile = obj.GetComponent<TileBase>();
-        if (tile is null)
-        {
-            return;
-        }
-
-        tile.Init(data);
-        if (int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ground))
-        {
-            groundTiles.Add(tile);
-            tile.type = (TileType)ground;
-            groundByCell.TryAdd(position, tile);
-        }
-        else
-        {
-            objectTiles.Add(tile);
-            tile.type = TileType.ObjectTile;
-            objectByCell.TryAdd(position, tile);
-        }
-    }
+    public void InitTile(string name, Vector2Int position, TileData data) =>
+        InitCode(LevelReader().ReadCode(name), position, data);
 
     /// <summary>Whether a trimmed code names a piece: it begins with a colour word.</summary>
-    public static bool IsPieceCode(string name) =>
-        name.StartsWith(GameConst.RED, StringComparison.Ordinal)
-        || name.StartsWith(GameConst.BLUE, StringComparison.Ordinal)
-        || name.StartsWith(GameConst.YELLOW, StringComparison.Ordinal);
+    public static bool IsPieceCode(string name) => LevelTextReader.IsPieceCode(name);
 
     /// <summary>A copy of the template named <paramref name="name"/> at the cell, as a child of the board; none when no template has that name.</summary>
     public SceneObject? InstatiateTile(string name, Vector2Int position)
     {
-        if (templateDict is null)
-        {
-            templateDict = new Dictionary<string, ObjectTemplate>(StringComparer.Ordinal);
-            foreach (var template in tileTemplates)
-            {
-                templateDict.TryAdd(template.Name, template);
-            }
-        }
-
-        if (!templateDict.TryGetValue(name, out var found))
+        if (!TemplateDict().TryGetValue(name, out var found))
         {
             Log.Error("cannot find tile: [" + name + "]");
             foreach (var template in tileTemplates)
@@ -217,6 +182,15 @@ public partial class MapController : Component
         var obj = Scene.Instantiate(found, new Vector3(position.X, position.Y, 0), LevelRoot());
         obj.SetActive(true);
         return obj;
+    }
+
+    /// <summary>Stops the level's timed routines (the win sequence, the sleeping check): the level leaves play.</summary>
+    public void StopLevelRoutines() => StopAllRoutines();
+
+    private IEnumerator DelayedSleepingCheck()
+    {
+        yield return new WaitForSeconds(SLEEPING_CHECK_DELAY);
+        checkPlaySleepingSound();
     }
 
     /// <summary>Starts the sleeping loop when some piece sleeps.</summary>
@@ -251,11 +225,11 @@ public partial class MapController : Component
     }
 
     /// <summary>The first floor or wall on the cell: it decides who may enter.</summary>
-    public TileBase? getTileWithPosition(Vector2Int pos) => groundByCell.GetValueOrDefault(pos);
+    public TileBase? getTileWithPosition(Vector2Int pos) => cells.Ground(pos);
 
-    public TileBase? getObjectTileWithPos(Vector2Int pos) => objectByCell.GetValueOrDefault(pos);
+    public TileBase? getObjectTileWithPos(Vector2Int pos) => cells.ObjectTile(pos);
 
-    public bool isGoalPos(Vector2Int pos) => goalCells.Contains(pos);
+    public bool isGoalPos(Vector2Int pos) => cells.IsGoal(pos);
 
     /// <summary>Where the fade centres: the first awake piece, else the camera.</summary>
     public Vector2 getFadePosition()
@@ -277,7 +251,11 @@ public partial class MapController : Component
     }
 
     /// <summary>Opens a new, empty list for the records of the turn that starts.</summary>
-    public void BeginRecordAction() => currentActionList = new List<ActionState>();
+    public void BeginRecordAction()
+    {
+        turnRecords.Clear();
+        currentActionList = turnRecords;
+    }
 
     public void RecordChangeAction(ActionState action) => currentActionList?.Add(action);
 
@@ -289,8 +267,9 @@ public partial class MapController : Component
             return;
         }
 
-        actionList ??= new Stack<List<ActionState>>();
-        actionList.Push(currentActionList);
+        actionList ??= new Stack<ActionState[]>();
+        actionList.Push(currentActionList.ToArray());
+        currentActionList.Clear();
         currentActionList = null;
         GameController.Instace?.RefreshMove();
     }
@@ -305,7 +284,7 @@ public partial class MapController : Component
         }
 
         var turn = actionList.Pop();
-        for (var i = turn.Count - 1; i >= 0; i--)
+        for (var i = turn.Length - 1; i >= 0; i--)
         {
             var record = turn[i];
             record.reverter.Revert(record);
@@ -340,6 +319,7 @@ public partial class MapController : Component
 
     private void ClearBoard()
     {
+        StopLevelRoutines();
         for (var i = Transform.ChildCount - 1; i >= 0; i--)
         {
             Scene.Destroy(Transform.GetChild(i).SceneObject);
@@ -355,16 +335,14 @@ public partial class MapController : Component
             }
         }
 
-        actionList = new Stack<List<ActionState>>();
+        actionList = new Stack<ActionState[]>();
         players = new List<Player>();
         goalsPos = new List<Vector2Int>();
         groundTiles = new List<TileBase>();
         objectTiles = new List<TileBase>();
         WinDetected = false;
+        WinMoveCount = 0;
         living.Clear();
-        groundByCell.Clear();
-        objectByCell.Clear();
-        goalCells.Clear();
         sleepingCount = 0;
     }
 
@@ -380,35 +358,78 @@ public partial class MapController : Component
         return levelRoot.Transform;
     }
 
-    private void InitPiece(string name, Vector2Int position)
+    // A code that fails stops set-up once what a failing cell makes first is made: a piece's object, the
+    // missing template's list in the log.
+    private void InitCode(LevelCode code, Vector2Int position, TileData data)
     {
-        var parts = name.Split('_');
-        var obj = InstatiateTile(parts[0], position);
-        if (obj is null)
+        if (code.Kind == LevelCodeKind.Piece)
         {
-            Log.Error("Player prefab null: " + parts[0]);
+            InitPiece(code, position);
             return;
         }
 
-        if (parts.Length < 2)
+        if (code.Kind == LevelCodeKind.Goal)
         {
-            throw SetupFailure(position, $"the piece {CodeText.Quote(name)} has no state number (0 asleep, 1 awake, 2 dead)");
+            goalsPos.Add(position);
+            cells.At(position).Goal = true;
         }
 
-        if (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        var obj = InstatiateTile(code.Name, position)
+            ?? throw SetupFailure(position, code.Problem ?? $"no tile is named {CodeText.Quote(code.Name)}");
+        var tile = obj.GetComponent<TileBase>();
+        if (tile is null)
         {
-            throw SetupFailure(position, $"the state of the piece {CodeText.Quote(name)} is not a number");
+            return;
         }
 
-        // Any other number would be a piece that counts as asleep but can never wake.
-        if (number is < (int)PlayerState.Sleeping or > (int)PlayerState.Dead)
+        tile.Init(data);
+        if (code.Kind == LevelCodeKind.Ground)
         {
-            throw SetupFailure(position, $"the state of the piece {CodeText.Quote(name)} must be 0 (asleep), 1 (awake) or 2 (dead)");
+            groundTiles.Add(tile);
+            tile.type = (TileType)code.GroundType;
+            ref var cell = ref cells.At(position);
+            cell.Ground ??= tile;
+        }
+        else
+        {
+            objectTiles.Add(tile);
+            tile.type = TileType.ObjectTile;
+            ref var cell = ref cells.At(position);
+            cell.Object ??= tile;
+        }
+    }
+
+    private Dictionary<string, ObjectTemplate> TemplateDict()
+    {
+        if (templateDict is null)
+        {
+            templateDict = new Dictionary<string, ObjectTemplate>(StringComparer.Ordinal);
+            foreach (var template in tileTemplates)
+            {
+                templateDict.TryAdd(template.Name, template);
+            }
+        }
+
+        return templateDict;
+    }
+
+    private void InitPiece(LevelCode code, Vector2Int position)
+    {
+        var obj = InstatiateTile(code.Template, position);
+        if (obj is null)
+        {
+            Log.Error("Player prefab null: " + code.Template);
+            return;
+        }
+
+        if (code.Problem is not null)
+        {
+            throw SetupFailure(position, code.Problem);
         }
 
         var piece = obj.GetComponent<Player>()
-            ?? throw SetupFailure(position, $"the template {CodeText.Quote(parts[0])} is not a piece");
-        piece.Init((PlayerState)number, position);
+            ?? throw SetupFailure(position, $"the template {CodeText.Quote(code.Template)} is not a piece");
+        piece.Init(code.State, position);
         AddPiece(piece);
     }
 

@@ -58,14 +58,20 @@ public sealed class GameData
         prefs.MergeOnSave(KEY, MergeProgress);
     }
 
+    /// <summary>The level's record, or the no-record marker; a stored count of 0 or less is no record.</summary>
     public static LevelData GetLevelData(int level) =>
-        Instance.dictData.TryGetValue(level, out var record) ? record : LevelData.None;
+        Instance.dictData.TryGetValue(level, out var record) && record.move > 0 ? record : LevelData.None;
 
-    /// <summary>Records a win; only a strictly lower count replaces the best. The store is written and saved every time.</summary>
+    /// <summary>
+    /// Records a win; only a strictly lower count replaces the best. The store is written and saved every time.
+    /// A stored count of 0 or less is no record and gives way to the next win; a count of 0 or less (a level won
+    /// before any move) changes no record.
+    /// </summary>
     public static void CompleteLevel(int level, int move)
     {
         var game = Instance;
-        if (!game.dictData.TryGetValue(level, out var old) || old.move > move)
+        var known = game.dictData.TryGetValue(level, out var old) && old.move > 0;
+        if (move > 0 && (!known || old.move > move))
         {
             var record = new LevelData(level, move);
             game.dictData[level] = record;
@@ -216,18 +222,7 @@ public sealed class GameData
         var game = new GameData();
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || ReadEntries(doc.RootElement, game.data) is not null)
-            {
-                return null;
-            }
-
-            if (doc.RootElement.TryGetProperty("currentLevel", out var current) && IsInt(current))
-            {
-                game.currentLevel = current.GetInt32();
-            }
-
-            return game;
+            return Read(text, game) is null ? game : null;
         }
         catch (JsonException)
         {
@@ -236,36 +231,19 @@ public sealed class GameData
     }
 
     // The game writes only the full form, so anything else is damage. What can still be read is kept in play
-    // (well-formed level entries, a current level number), and the whole text is set aside under another key.
+    // (well-formed level entries, a current level number, also those before the point where a cut or garbled text
+    // stops making sense), and the whole text is set aside under another key.
     private static GameData Parse(string text)
     {
         var game = new GameData();
-        string? problem = null;
+        string? problem;
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a JSON object";
-            }
-            else
-            {
-                problem = ReadEntries(root, game.data);
-                if (root.TryGetProperty("currentLevel", out var current) && IsInt(current))
-                {
-                    game.currentLevel = current.GetInt32();
-                }
-                else
-                {
-                    problem ??= "no \"currentLevel\" number";
-                }
-            }
+            problem = Read(text, game);
         }
         catch (JsonException e)
         {
             problem = "not valid JSON: " + e.Message;
-            game = new GameData();
         }
 
         if (problem is not null)
@@ -277,21 +255,83 @@ public sealed class GameData
         return game;
     }
 
-    private static string? ReadEntries(JsonElement root, List<LevelData> into)
+    // Reads token by token, so that everything before a fault is already in the store when the reader gives up.
+    private static string? Read(string text, GameData game)
     {
-        if (!root.TryGetProperty("data", out var list) || list.ValueKind != JsonValueKind.Array)
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(text));
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
-            return "no \"data\" list";
+            return "not a JSON object";
         }
 
-        string? problem = null;
-        foreach (var entry in list.EnumerateArray())
+        string? listProblem = "no \"data\" list";
+        var hasCurrent = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            if (entry.ValueKind == JsonValueKind.Object
-                && entry.TryGetProperty("level", out var level) && IsInt(level)
-                && entry.TryGetProperty("move", out var move) && IsInt(move))
+            var name = reader.GetString();
+            reader.Read();
+            if (name == "data" && reader.TokenType == JsonTokenType.StartArray)
             {
-                into.Add(new LevelData(level.GetInt32(), move.GetInt32()));
+                listProblem = ReadEntries(ref reader, game.data);
+            }
+            else if (name == "currentLevel" && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var current))
+            {
+                game.currentLevel = current;
+                hasCurrent = true;
+            }
+            else
+            {
+                reader.Skip();
+            }
+        }
+
+        // A text that goes on after its object ends is as damaged as one that stops short.
+        if (reader.Read())
+        {
+            throw new JsonException("text after the end of the progress object");
+        }
+
+        return listProblem ?? (hasCurrent ? null : "no \"currentLevel\" number");
+    }
+
+    private static string? ReadEntries(ref Utf8JsonReader reader, List<LevelData> into)
+    {
+        string? problem = null;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            int? level = null;
+            int? move = null;
+            if (reader.TokenType == JsonTokenType.StartObject)
+            {
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var name = reader.GetString();
+                    reader.Read();
+                    if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var value) && name is "level" or "move")
+                    {
+                        if (name == "level")
+                        {
+                            level = value;
+                        }
+                        else
+                        {
+                            move = value;
+                        }
+                    }
+                    else
+                    {
+                        reader.Skip();
+                    }
+                }
+            }
+            else
+            {
+                reader.Skip();
+            }
+
+            if (level is { } l && move is { } m)
+            {
+                into.Add(new LevelData(l, m));
             }
             else
             {
@@ -301,8 +341,6 @@ public sealed class GameData
 
         return problem;
     }
-
-    private static bool IsInt(JsonElement e) => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out _);
 
     // A later damaged text never overwrites an earlier one: each gets its own key.
     private static string KeepDamaged(string text)

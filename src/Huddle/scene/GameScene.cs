@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Huddle.Audio;
 using Huddle.Board;
@@ -156,6 +157,7 @@ public static partial class GameScene
         BuildLooks(parts);
         BuildControls(parts);
         BuildTutorial(parts);
+        BuildHelp(parts);
         scene.CreateObject("GameController").AddComponent(controller);
         return parts;
     }
@@ -171,11 +173,12 @@ public static partial class GameScene
         var undo = IconButton(root, "Undo", Palette.Panel, topRight, new Vector2(-280, -120), SIZE, ui.UndoClick, GameSceneIcons.Undo, clickSound: false);
         var restart = IconButton(root, "Restart", Palette.Button, topRight, new Vector2(-110, -120), SIZE, ui.RestartClick, GameSceneIcons.Restart, clickSound: false);
 
-        var pill = Panel(root, "MoveCounter", new Vector2(360, 150), Palette.Background);
-        pill.RectTransform.Place(TOP, new Vector2(-40, -120), new Vector2(360, 150), MIDDLE);
+        // Between pause on the left and hint, undo and restart on the right.
+        var pill = Panel(root, "MoveCounter", new Vector2(330, 150), Palette.Background);
+        pill.RectTransform.Place(TOP, new Vector2(-170, -120), new Vector2(330, 150), MIDDLE);
         pill.RaycastTarget = false;
-        ui.txtLevel = Text(pill, "Level", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -38), new Vector2(340, 40));
-        counter = Text(pill, "Text", GameController.MOVE_TEXT + "0", 60, Palette.Text, BOTTOM, new Vector2(0, 55), new Vector2(340, 70));
+        ui.txtLevel = Text(pill, "Level", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -38), new Vector2(310, 40));
+        counter = Text(pill, "Text", GameController.MOVE_TEXT + "0", 60, Palette.Text, BOTTOM, new Vector2(0, 55), new Vector2(310, 70));
 
         controlsArea = UiBuilder.CreateRect(root, "Controls");
         controlsArea.AnchorMin = Vector2.Zero;
@@ -296,7 +299,7 @@ public static partial class GameScene
         var item = rect.SceneObject.AddComponent<LevelSelectItemUI>();
 
         var open = Button(rect, "Open", string.Empty, Palette.Button, MIDDLE, Vector2.Zero, LEVEL_ITEM_SIZE, () => list.ChooseLevel(item));
-        var number = Text(open, "Number", level.ToString("00"), 88, Palette.TextDark, MIDDLE, new Vector2(0, 28), new Vector2(190, 100));
+        var number = Text(open, "Number", level.ToString("00", CultureInfo.InvariantCulture), 88, Palette.TextDark, MIDDLE, new Vector2(0, 28), new Vector2(190, 100));
         item.moveCount = Text(open, "Moves", LevelSelectItemUI.MOVE_TEXT + LevelSelectItemUI.NO_MOVE, 34, Palette.TextDark, MIDDLE, new Vector2(0, -54), new Vector2(196, 44));
         var solved = UiBuilder.CreateImage(open, "Solved", new Vector2(54, 54), Palette.Sparkle, ImageShape.Custom);
         solved.RectTransform.Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(54, 54), MIDDLE);
@@ -310,7 +313,7 @@ public static partial class GameScene
         padlock.RectTransform.Place(MIDDLE, new Vector2(0, 20), new Vector2(90, 90), MIDDLE);
         padlock.RaycastTarget = false;
         padlock.CustomDraw = (p, r) => GameSceneIcons.Padlock(p, r.Center, r.Width, padlock.EffectiveColor);
-        var lockedNumber = Text(locked, "Number", level.ToString("00"), 44, Palette.TextMuted, MIDDLE, new Vector2(0, -62), new Vector2(190, 56));
+        var lockedNumber = Text(locked, "Number", level.ToString("00", CultureInfo.InvariantCulture), 44, Palette.TextMuted, MIDDLE, new Vector2(0, -62), new Vector2(190, 56));
 
         item.levelText = new[] { number, lockedNumber };
         item.unlockObj = open.SceneObject;
@@ -345,12 +348,17 @@ public static partial class GameScene
         popup.characterAnim = skeleton;
 
         var next = Button(panel, "Next", "NEXT", Palette.Button, BOTTOM, new Vector2(0, 330), new Vector2(600, 160), popup.NextLevelClick, GameSceneIcons.Play);
-        var final = Text(panel, "Final", "You solved every level!", 56, Palette.Goal, BOTTOM, new Vector2(0, 330), new Vector2(860, 100));
+        var final = Text(panel, "Final", LevelCompletePopup.ALL_SOLVED, 56, Palette.Goal, BOTTOM, new Vector2(0, 330), new Vector2(860, 100));
         Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-190, 140), new Vector2(350, BUTTON_HEIGHT), popup.ReplayClick, GameSceneIcons.Restart);
-        Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.LevelSelectionClick, GameSceneIcons.Grid);
+        var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.LevelSelectionClick, GameSceneIcons.Grid);
+        var home = Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.HomeClick, GameSceneIcons.Home);
 
         popup.NextLevel = new[] { next.SceneObject, stars.SceneObject };
         popup.FinalLevel = new[] { final.SceneObject };
+        popup.txtFinal = final;
+        popup.ShippedLevel = new[] { levels.SceneObject };
+        popup.CustomLevel = new[] { home.SceneObject };
+        home.SceneObject.SetActive(false);
         return popup;
     }
 

@@ -3,15 +3,19 @@ using Huddle.Audio;
 using Huddle.Engine;
 using Huddle.Engine.UI;
 using Huddle.Game;
+using Huddle.Help;
 
 namespace Huddle.UI;
 
-/// <summary>The in-play interface's buttons: restart, undo and pause (the keyboard presses them too).</summary>
+/// <summary>The in-play interface's buttons: restart, undo, hint and pause (the keyboard presses them too).</summary>
 public class GamePlayUI : Component
 {
-    public const string CUSTOM_TITLE = "CUSTOM LEVEL";
+    public const string CUSTOM_TITLE = LevelCompletePopup.CUSTOM_TITLE;
 
     public PausePopup? pausePopup;
+
+    /// <summary>The solver's hint, asked for by the hint button.</summary>
+    public HintControl? hint;
 
     /// <summary>Names the level in play.</summary>
     public Label? txtLevel;
@@ -27,20 +31,39 @@ public class GamePlayUI : Component
         }
     }
 
+    // From the winning turn until the level complete popup is up, and while a level switch runs, the buttons (and
+    // their keys) do nothing at all, not even their click sound.
     public void RestartClick()
     {
-        SoundManager.PlayRestart();
-        GameController.Instace?.ReplayClick();
+        if (GameController.Instace is { BoardOutOfPlay: false } controller)
+        {
+            SoundManager.PlayRestart();
+            controller.ReplayClick();
+        }
     }
 
     public void UndoClick()
     {
+        if (GameController.Instace is { BoardOutOfPlay: false } controller)
+        {
+            SoundManager.PlayClick();
+            controller.RevertClick();
+        }
+    }
+
+    public void HintClick()
+    {
         SoundManager.PlayClick();
-        GameController.Instace?.RevertClick();
+        hint?.RequestHint();
     }
 
     public void PauseClick()
     {
+        if (GameController.Instace is { BoardOutOfPlay: true })
+        {
+            return;
+        }
+
         SoundManager.PlayClick();
         pausePopup?.Show();
     }

@@ -69,23 +69,22 @@ public sealed class CommandTests : IDisposable
             root.GetProperty("log").EnumerateArray().Select(e => e.GetString()));
     }
 
-    [Theory]
-    [InlineData(1, 0, true, null)]
-    [InlineData(999, 1, false, "resource not found: Map/map999")]
-    public void Play_opens_shipped_levels_by_number(int number, int exit, bool built, string? failure)
+    [Fact]
+    public void Play_opens_shipped_levels_by_number()
     {
-        var (code, output, _) = Run("play", "--level", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(exit, code);
+        var (code, output, _) = Run("play", "--level", "1");
+        Assert.Equal(0, code);
         var root = JsonDocument.Parse(output).RootElement;
-        Assert.Equal(built, root.GetProperty("built").GetBoolean());
-        Assert.Equal(failure, root.GetProperty("error").GetString());
-        Assert.Equal(built, root.GetProperty("pieces").GetArrayLength() > 0);
+        Assert.True(root.GetProperty("built").GetBoolean());
+        Assert.Null(root.GetProperty("error").GetString());
+        Assert.True(root.GetProperty("pieces").GetArrayLength() > 0);
     }
 
     [Theory]
     [InlineData("play")]
     [InlineData("play", "--level", "0")]
     [InlineData("play", "--level", "x")]
+    [InlineData("play", "--level", "999")]
     [InlineData("play", "FILE", "--moves", "RX")]
     [InlineData("play", "FILE", "--moves")]
     [InlineData("play", "FILE", "--level", "2")]
@@ -111,6 +110,7 @@ public sealed class CommandTests : IDisposable
     [InlineData("goal\tgoal\tblue_1\tred_2", true, "ok: 4 x 1 cells, 2 pieces, 2 goals|warning: 1 living piece for 2 goals, so it can never be won")]
     [InlineData("0#redwood_1\tblue_1\tgoal", true, "ok: 3 x 1 cells, 1 piece, 1 goal|warning: line 1, cell 1: no piece is named \"redwood\", so the cell gets no piece")]
     [InlineData("blue_1\tgoal\n0\t0", false, "ok: 2 x 2 cells, 1 piece, 1 goal")]
+    [InlineData("0#goal#goal\tblue_1\tblue_1", true, "ok: 3 x 1 cells, 2 pieces, 2 goals|warning: line 1, cell 1: \"goal\" is named 2 times on the cell, so it counts as 2 goals that one piece covers: the level can be won with pieces standing off the goals")]
     public void Check_reports_the_level_and_its_traps(string text, bool custom, string expected)
     {
         var args = custom ? new[] { "check", Level(text), "--custom" } : new[] { "check", Level(text) };
@@ -119,12 +119,14 @@ public sealed class CommandTests : IDisposable
         Assert.Equal(expected.Split('|'), output.TrimEnd('\n').Split('\n'));
     }
 
-    [Fact]
-    public void Check_names_the_line_and_cell_of_a_code_that_cannot_be_built()
+    [Theory]
+    [InlineData("0\t0\n0\t0\tlava", "line 2, cell 3: no tile is named \"lava\"")]
+    [InlineData("0\tgoal\n0\tblue_ 1", "line 2, cell 2: the state of the piece \"blue_ 1\" is not a number")]
+    public void Check_names_the_line_and_cell_of_a_code_that_cannot_be_built(string text, string message)
     {
-        var (code, output, error) = Run("check", Level("0\t0\n0\t0\tlava"), "--custom");
+        var (code, output, error) = Run("check", Level(text), "--custom");
         Assert.Equal(1, code);
         Assert.Equal(string.Empty, output);
-        Assert.Equal("error: line 2, cell 3: no tile is named \"lava\"\n", error.Replace("\r", string.Empty));
+        Assert.Equal($"error: {message}\n", error.Replace("\r", string.Empty));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Huddle.Board;
 using Huddle.Engine;
+using Huddle.Solver;
 
 namespace Huddle.Tests.Board;
 
@@ -54,6 +55,9 @@ public class SetupTests
     [InlineData("0\tcastle", 1, 2, "no tile is named \"castle\"")]
     [InlineData("0#0##", 1, 1, "no tile is named \"\"")]
     [InlineData("0\t \t0", 1, 2, "no tile is named \"\"")]
+    [InlineData("0\tblue_ 1", 1, 2, "the state of the piece \"blue_ 1\" is not a number")]
+    [InlineData("0\nred_1 \tyellow_1e", 2, 2, "the state of the piece \"yellow_1e\" is not a number")]
+    [InlineData("0\t7", 1, 2, "no tile is named \"7\"")]
     public void A_bad_code_fails_set_up_naming_its_line_and_cell(string text, int line, int cell, string problem)
     {
         using var f = new BoardFixture();
@@ -61,6 +65,10 @@ public class SetupTests
         Assert.Equal((line, cell), (failure.Line, failure.Cell));
         Assert.Contains(problem, failure.Message);
         Assert.StartsWith($"line {line}, cell {cell}: ", failure.Message);
+
+        // The solver refuses the same text in the same words.
+        var refusal = Assert.Throws<LevelFormatException>(() => LevelModel.FromText(text, isCustom: true));
+        Assert.Equal(failure.Message, refusal.Message);
     }
 
     [Fact]

@@ -28,14 +28,14 @@ public sealed class DesktopOptionsTests
     [InlineData("--size 0x960", "--size")]
     [InlineData("--size 540x99999", "--size")]
     [InlineData("--size -540x960", "--size")]
-    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames", "--frames")]
     [InlineData("--frames 0", "--frames")]
     [InlineData("--frames 1.5", "--frames")]
     [InlineData("--level -1", "--level")]
     [InlineData("--screenshot shot.bmp", ".png")]
     [InlineData("--data-dir=", "--data-dir")]
-    [InlineData("--fast", "unknown option --fast")]
-    [InlineData("map1.txt", "unexpected argument map1.txt")]
+    [InlineData("--fast", "'--fast'")]
+    [InlineData("map1.txt", "'map1.txt'")]
     public void A_bad_option_gives_a_message_that_names_it(string line, string expected)
     {
         var options = DesktopOptions.Parse(line.Split(' '), out var error);

@@ -24,27 +24,7 @@ public static class HuddleProcess
 
     private static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, string? shellRedirect)
     {
-        var start = new ProcessStartInfo(shellRedirect is null ? DotnetHost() : "/bin/sh")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        if (shellRedirect is not null)
-        {
-            start.ArgumentList.Add("-c");
-            start.ArgumentList.Add("exec \"$0\" \"$@\" " + shellRedirect);
-            start.ArgumentList.Add(DotnetHost());
-        }
-
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "huddle.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
+        var start = StartInfo(args, shellRedirect);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -69,6 +49,36 @@ public static class HuddleProcess
         }
 
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// How to start huddle with <paramref name="args"/>, its standard streams redirected; through the shell when
+    /// <paramref name="shellRedirect"/> redirects them further.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? shellRedirect = null)
+    {
+        var start = new ProcessStartInfo(shellRedirect is null ? DotnetHost() : "/bin/sh")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (shellRedirect is not null)
+        {
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add("exec \"$0\" \"$@\" " + shellRedirect);
+            start.ArgumentList.Add(DotnetHost());
+        }
+
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "huddle.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return start;
     }
 
     /// <summary>The host that runs these tests can run huddle.dll as well; the SDK names it for child processes.</summary>

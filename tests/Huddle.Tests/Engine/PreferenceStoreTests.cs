@@ -51,7 +51,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
         store.SetInt("IsSoundOn", 0);
         store.Save();
-        Assert.Equal(new[] { PrefsFile, PrefsFile + JsonFilePreferenceStore.LOCK_SUFFIX }, Directory.GetFiles(folder).Order());
+        Assert.Equal(new[] { PrefsFile }, Directory.GetFiles(folder));
 
         // Something in the way of the temporary file makes the next save fail before it touches prefs.json.
         Directory.CreateDirectory(PrefsFile + ".tmp");

@@ -96,6 +96,26 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Waiting_on_a_handle_resumes_only_in_the_frame_that_routine_ends()
+    {
+        var owner = NewOwner();
+        var slow = owner.StartRoutine(Steps("slow", new WaitForSeconds(0.45), null));
+        IEnumerator Waiter()
+        {
+            yield return slow;
+            log.Add($"after slow @{scene.Clock.FrameCount}");
+            yield return slow;
+            log.Add($"again @{scene.Clock.FrameCount}");
+        }
+
+        owner.StartRoutine(Waiter());
+        scene.StepFrames(8, DT);
+
+        // A handle that has already ended is no wait at all.
+        Assert.Equal(new[] { "slow 0 @0", "slow 1 @5", "slow 2 @6", "after slow @6", "again @6" }, log);
+    }
+
+    [Fact]
     public void A_stopped_routine_never_resumes_and_routines_stop_with_their_object()
     {
         var owner = NewOwner();

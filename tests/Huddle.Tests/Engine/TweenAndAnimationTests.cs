@@ -2,6 +2,7 @@ using System.Numerics;
 using Huddle.Engine;
 using Huddle.Engine.Animation;
 using Huddle.Engine.Tweening;
+using Huddle.Engine.UI;
 
 namespace Huddle.Tests.Engine;
 
@@ -27,6 +28,39 @@ public class TweenAndAnimationTests
         Assert.False(scene.Tweens.IsTweening(obj.Transform));
     }
 
+    [Theory]
+    [InlineData(2f, 0.5, 0.25f)]
+    [InlineData(2f, 1.5, 0.75f)]
+    [InlineData(0.4f, 0.1, 0.25f)]
+    [InlineData(0.4f, 0.3, 0.75f)]
+    public void A_slide_and_a_fade_are_at_their_elapsed_share_of_the_duration(float duration, double elapsed, float share)
+    {
+        var piece = scene.CreateObject("Piece");
+        var group = scene.CreateObject("Popup").AddComponent<CanvasGroup>();
+        piece.Transform.TweenLocalMove(new Vector3(4, 0, 0), duration).SetEase(Ease.Linear);
+        group.TweenAlpha(0, duration).SetEase(Ease.Linear);
+
+        scene.Advance(elapsed, 0.05f);
+
+        Assert.Equal(4 * share, piece.Transform.LocalPosition.X, 3);
+        Assert.Equal(1 - share, group.Alpha, 3);
+    }
+
+    [Theory]
+    [InlineData("Linear", 0.5f, 0.5f)]
+    [InlineData("InQuad", 0.5f, 0.25f)]
+    [InlineData("OutQuad", 0.5f, 0.75f)]
+    [InlineData("InOutSine", 0.25f, 0.1464466f)]
+    [InlineData("OutBack", 0.5f, 1.0876975f)] // overshoots past the end before it settles
+    public void Every_easing_curve_starts_at_0_ends_at_1_and_bends_as_named(string name, float t, float expected)
+    {
+        var ease = (Func<float, float>)typeof(Ease).GetMethod(name)!.CreateDelegate(typeof(Func<float, float>));
+
+        Assert.Equal(0, ease(0), 4);
+        Assert.Equal(1, ease(1), 4);
+        Assert.Equal(expected, ease(t), 4);
+    }
+
     [Fact]
     public void Killing_stops_where_it_is_without_completion_and_completing_jumps_to_the_end()
     {
@@ -45,6 +79,28 @@ public class TweenAndAnimationTests
         Assert.Equal(0.5f, killed.Transform.LocalScale.X, 4);
         Assert.Equal(2, completed.Transform.LocalPosition.Y, 4);
         Assert.Equal(new[] { "completed" }, calls);
+    }
+
+    [Fact]
+    public void A_move_started_again_is_a_fresh_slide_from_where_the_object_stands_and_a_running_one_is_never_taken_over()
+    {
+        var obj = scene.CreateObject("Piece");
+        var first = scene.Tweens.Move(obj.Transform, new Vector3(2, 0, 0), 1f, null).SetEase(Ease.Linear);
+
+        // Still running (or stopped but not yet let go): a new tween.
+        var second = scene.Tweens.Move(obj.Transform, new Vector3(2, 0, 0), 1f, first);
+        Assert.NotSame(first, second);
+        scene.StepFrames(3, 0.5f);
+        Assert.False(first.IsActive);
+
+        var again = scene.Tweens.Move(obj.Transform, new Vector3(2, 4, 0), 1f, first);
+        Assert.Same(first, again);
+        Assert.True(again.IsActive && !again.IsComplete);
+        scene.Step(0.5f);
+        Assert.True(Vector3.Distance(new Vector3(2, 3, 0), obj.Transform.Position) < 1e-4f, $"{obj.Transform.Position}");
+        scene.Step(0.5f);
+        Assert.Equal(new Vector3(2, 4, 0), obj.Transform.Position);
+        Assert.True(again.IsComplete);
     }
 
     [Fact]

@@ -34,9 +34,13 @@ public class InputPollTests
 
         f.PressKeys(Key.D);
         f.SwipeBy(new Vector2(200, 0));
+        f.SwipeBy(new Vector2(0, 120));
+        f.SwipeBy(new Vector2(0, -120));
+        f.SwipeBy(new Vector2(-120, 10));
         f.Board.MoveRight();
         f.Step();
 
+        Assert.Equal(1, f.Moves);
         Assert.Equal(new Vector2Int(1, 0), f.Offset);
     }
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Huddle.Board;
 using Huddle.Engine;
+using Huddle.Game;
+using Huddle.Tests.Levels;
 using Huddle.Tutorial;
 
 namespace Huddle.Tests.Tutorial;
@@ -65,6 +68,36 @@ public sealed class TutorialControlTests
 
         Assert.Equal((1, TutorialControl.HEADING_TEXT), (game.Hint, game.MiddleText));
         Assert.False(game.Control.wasWrong);
+
+        // With no warning standing, an undo leaves the hints alone: the pointer does not come back.
+        game.Play("Z");
+        Assert.Equal((1, TutorialControl.HEADING_TEXT), (game.Hint, game.MiddleText));
+    }
+
+    // Boards the shipped third level reaches once all five pieces are awake, by where the middle of the fullest
+    // column has neighbours in its row: only the plus, with both, is the target shape.
+    [Theory]
+    [InlineData("RRUUUUU", false)] // the plus
+    [InlineData("UUUUUR", true)] // a neighbour on the right only
+    [InlineData("RRRRUUUUUL", true)] // on the left only
+    [InlineData("RRRRUUUUUU", true)] // on neither side
+    public void On_the_shipped_third_level_only_a_group_of_five_that_can_close_into_the_plus_goes_unwarned(string moves, bool warned)
+    {
+        using var game = new TutorialGame();
+        GameData.CurrentLevel = 3;
+        Assert.Null(game.Level.Load(ShippedLevels.Text(3), isCustom: false));
+        game.Control.checkTutorial();
+
+        var warnings = 0;
+        foreach (var move in moves)
+        {
+            game.Play(move.ToString());
+            warnings += game.Hint == 3 ? 1 : 0;
+        }
+
+        Assert.Equal(5, game.Board.Players.Count(p => p.state == PlayerState.Moveable));
+        Assert.Equal(warned, warnings > 0);
+        Assert.Equal(warned, game.Control.wasWrong);
     }
 
     [Fact]

@@ -1,0 +1,65 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Huddle.Commands;
+
+/// <summary>
+/// Options with typed values that are checked as the command line is read, so a bad value is refused with a
+/// message that names the option and says what it wants, before any work starts.
+/// </summary>
+public static class CommandValues
+{
+    /// <summary>A whole number of at least 1, or null when the option is not given.</summary>
+    public static Option<int?> PositiveInt(string name, string helpName, string description, string wants) =>
+        Checked<int?>(name, helpName, description, wants, text =>
+            int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= 1 ? value : null);
+
+    /// <summary>A whole number of at least 1, <paramref name="byDefault"/> when the option is not given.</summary>
+    public static Option<long> PositiveLong(string name, string helpName, string description, string wants, long byDefault)
+    {
+        var option = Checked<long>(name, helpName, description, wants, text =>
+            long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= 1 ? value : null);
+        option.DefaultValueFactory = _ => byDefault;
+        return option;
+    }
+
+    /// <summary>A number greater than 0 written with a decimal point, <paramref name="byDefault"/> when the option is not given.</summary>
+    public static Option<double> PositiveDecimal(string name, string helpName, string description, string wants, double byDefault)
+    {
+        var option = Checked<double>(name, helpName, description, wants, text =>
+            double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value)
+                && value > 0 && double.IsFinite(value) ? value : null);
+        option.DefaultValueFactory = _ => byDefault;
+        return option;
+    }
+
+    /// <summary>
+    /// An option whose text <paramref name="parse"/> turns into its value, or refuses with null: the message is then
+    /// "NAME wants WANTS, not 'TEXT'".
+    /// </summary>
+    public static Option<T> Checked<T>(string name, string helpName, string description, string wants, Func<string, object?> parse)
+    {
+        var option = new Option<T>(name) { HelpName = helpName, Description = description };
+        option.CustomParser = result => Parse<T>(result, name, wants, parse);
+        return option;
+    }
+
+    private static T Parse<T>(ArgumentResult result, string name, string wants, Func<string, object?> parse)
+    {
+        // A missing value is reported by the parser itself ("Required argument missing").
+        if (result.Tokens.Count == 0)
+        {
+            return default!;
+        }
+
+        var text = result.Tokens[0].Value;
+        if (parse(text) is T value)
+        {
+            return value;
+        }
+
+        result.AddError($"{name} wants {wants}, not '{text}'");
+        return default!;
+    }
+}
