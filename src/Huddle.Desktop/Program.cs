@@ -9,8 +9,23 @@ public static class Program
     public const int EXIT_FAILURE = ExitCodes.FAILURE;
     public const int EXIT_BAD_ARGUMENTS = ExitCodes.BAD_ARGUMENTS;
 
-    public static int Main(string[] args) =>
-        CommandLineRunner.Run(HuddleCommandLine.Create(OpenWindow), args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // A full disk or a closed stream loses lines, never the run: the program still ends with its own word.
+        var stdout = new GuardedWriter(Console.Out);
+        var stderr = new GuardedWriter(Console.Error);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        var code = CommandLineRunner.Run(HuddleCommandLine.Create(OpenWindow), args, stdout, stderr);
+        stdout.Flush();
+        if (stdout.Failure is null)
+        {
+            return code;
+        }
+
+        stderr.WriteLine($"error: the output could not be written: {stdout.Failure}");
+        return code == EXIT_OK ? EXIT_FAILURE : code;
+    }
 
     private static int OpenWindow(DesktopOptions options)
     {
@@ -21,7 +36,8 @@ public static class Program
             return EXIT_FAILURE;
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var dataFolder = DataFolder.Choose(options.DataDir, Environment.GetEnvironmentVariable);
+        var dataDir = dataFolder.Path;
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -32,10 +48,12 @@ public static class Program
             return EXIT_FAILURE;
         }
 
-        // Every line goes to standard error and to huddle.log, which each start of the game begins afresh.
-        var console = new TextWriterLogSink(Console.Error);
+        // Every line goes to standard error and to huddle.log, which each start of the game begins afresh. A writer
+        // thread of their own writes each frame's lines, so the frame does not wait for the terminal or the disk.
+        using var console = new BackgroundLogSink(TextWriterLogSink.ForStandardError());
         Log.AddSink(console);
-        using var file = TextWriterLogSink.TryOpenFile(dataDir, out var problem);
+        var logFile = TextWriterLogSink.TryOpenFile(dataDir, out var problem);
+        using var file = logFile is null ? null : new BackgroundLogSink(logFile);
         if (file is not null)
         {
             Log.AddSink(file);
@@ -46,6 +64,8 @@ public static class Program
             Log.Warning(problem!);
         }
 
+        Log.Info($"Data folder: {dataDir} ({dataFolder.Why})");
+
         try
         {
             return GameWindow.Run(options, dataDir);
@@ -54,7 +74,10 @@ public static class Program
         {
             // The player sees one line; the log file keeps the whole story for a bug report.
             Log.Error($"the game stopped: {e.Message}");
-            file?.Write(LogLevel.Error, e.ToString());
+            Log.Flush();
+            file?.Drain();
+            logFile?.Write(LogLevel.Error, e.ToString());
+            logFile?.Flush();
             return EXIT_FAILURE;
         }
         finally
