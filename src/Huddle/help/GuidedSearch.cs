@@ -32,7 +32,7 @@ public sealed class GuidedSearch : IBoardSearch
         var estimate = new DistanceEstimate(level);
         var maxStates = new LevelSolver(level).StateBudget(limits);
 
-        var table = new StateTable(codec.Words);
+        var table = new StateTable(codec);
         var moves = new List<int>();
         var parents = new List<int>();
         var letters = new List<byte>();
@@ -92,6 +92,11 @@ public sealed class GuidedSearch : IBoardSearch
             {
                 Offer(index, made, bound);
             }
+        }
+
+        if (!codec.CanEncode(board))
+        {
+            return Finish(SolveOutcome.Cancelled);
         }
 
         Reach(current, 0, 0, 0);
