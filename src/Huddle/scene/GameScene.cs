@@ -37,8 +37,8 @@ public static partial class GameScene
 
     public const float LEVEL_ITEM_GAP = 26;
 
-    /// <summary>The longest level text the custom level field holds (a 200 x 200 board fits well within it).</summary>
-    public const int CUSTOM_LEVEL_LIMIT = 400_000;
+    /// <summary>The longest level text the custom level field holds, the same as the longest level file.</summary>
+    public const int CUSTOM_LEVEL_LIMIT = LevelFile.MAX_CHARACTERS;
 
     public const float SOUND_BUTTON_SIZE = 130;
 
