@@ -74,5 +74,7 @@ public sealed class GameSceneParts
 
     public DeadEndNotice DeadEnd { get; internal set; } = null!;
 
+    public CustomLevelPar CustomPar { get; internal set; } = null!;
+
     public Button HintButton { get; internal set; } = null!;
 }

@@ -19,8 +19,12 @@ public class LevelSelectionPopup : PopupBase
     public ScrollView? scrollView;
 
     private Action? backAction;
+    private LevelCatalog? catalog;
 
     public int TotalLevel { get; private set; }
+
+    /// <summary>The shipped levels' titles and shortest solutions, read once from beside the level texts.</summary>
+    public LevelCatalog Catalog => catalog ??= LevelCatalog.Load(Scene.Resources);
 
     /// <summary>The text of shipped level <paramref name="level"/>; throws when there is none.</summary>
     public string GetLevel(int level) => Scene.Resources.LoadText(MAP_PATH + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
