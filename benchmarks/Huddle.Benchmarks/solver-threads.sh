@@ -3,7 +3,7 @@
 # 10 x 10 level with 12 pieces, on 1 and on 8 threads. Each line is the command's own report (states per
 # second and bytes a state included, time counted from the command's start).
 set -e
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/../.."
 out=$(mktemp -d)
 dotnet build src/Huddle.Desktop -c Release -o "$out" >/dev/null
 for threads in 1 8; do
