@@ -152,8 +152,10 @@ public static class GameWindow
         float? fixedStep = options.Frames is null ? null : 1f / FRAMES_PER_SECOND;
         var sceneRenderer = new SceneRenderer(scene);
         var frame = 0;
+        var pace = new FramePace();
         while (!Raylib.WindowShouldClose())
         {
+            pace.FrameStarts();
             scene.ScreenWidth = Raylib.GetRenderWidth();
             scene.ScreenHeight = Raylib.GetRenderHeight();
             scene.Step(fixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_STEP));
@@ -176,6 +178,9 @@ public static class GameWindow
             frame++;
             if (options.Frames is int frames && frame >= frames)
             {
+                // A run of a set number of frames says how fast they came: the figure a performance check reads.
+                Log.Info(pace.Summary());
+                Log.Flush();
                 return EndLastFrame(options.Screenshot);
             }
 
