@@ -147,7 +147,6 @@ public static class GameWindow
         }
 
         GameScene.Build(scene, new GameSceneOptions { Level = options.Level, DataFolder = dataDir });
-        Log.Info($"Data folder: {dataDir}");
 
         // A run with a set number of frames steps a fixed time per frame, so that its last frame is the same every time.
         float? fixedStep = options.Frames is null ? null : 1f / FRAMES_PER_SECOND;
