@@ -137,13 +137,12 @@ public static class GameWindow
             ScreenHeight = Raylib.GetRenderHeight(),
         });
 
-        // The channels sound through the engine's mixer, which fills the sound card's stream; without a card, no output.
-        Action<Span<float>>? mix = null;
+        // The channels sound through the engine's mixer, which the sound card's own thread reads; without a card, no output.
         if (audio.Available)
         {
             var mixer = new AudioMixer(RaylibAudio.SAMPLE_RATE);
             scene.Audio.Output = mixer;
-            mix = mixer.Mix;
+            audio.Start(mixer.Mix);
         }
 
         GameScene.Build(scene, new GameSceneOptions { Level = options.Level, DataFolder = dataDir });
@@ -152,8 +151,10 @@ public static class GameWindow
         float? fixedStep = options.Frames is null ? null : 1f / FRAMES_PER_SECOND;
         var sceneRenderer = new SceneRenderer(scene);
         var frame = 0;
+        var pace = new FramePace();
         while (!Raylib.WindowShouldClose())
         {
+            pace.FrameStarts();
             scene.ScreenWidth = Raylib.GetRenderWidth();
             scene.ScreenHeight = Raylib.GetRenderHeight();
             scene.Step(fixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_STEP));
@@ -161,10 +162,6 @@ public static class GameWindow
             {
                 input.FullscreenRequested = false;
                 fullscreen.Toggle();
-            }
-            if (mix is not null)
-            {
-                audio.Pump(mix);
             }
 
             Raylib.BeginDrawing();
@@ -176,6 +173,9 @@ public static class GameWindow
             frame++;
             if (options.Frames is int frames && frame >= frames)
             {
+                // A run of a set number of frames says how fast they came: the figure a performance check reads.
+                Log.Info(pace.Summary());
+                Log.Flush();
                 return EndLastFrame(options.Screenshot);
             }
 
