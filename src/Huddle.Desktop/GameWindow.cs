@@ -141,13 +141,12 @@ public static class GameWindow
             ScreenHeight = Raylib.GetRenderHeight(),
         });
 
-        // The channels sound through the engine's mixer, which fills the sound card's stream; without a card, no output.
-        Action<Span<float>>? mix = null;
+        // The channels sound through the engine's mixer, which the sound card's own thread reads; without a card, no output.
         if (audio.Available)
         {
             var mixer = new AudioMixer(RaylibAudio.SAMPLE_RATE);
             scene.Audio.Output = mixer;
-            mix = mixer.Mix;
+            audio.Start(mixer.Mix);
         }
 
         GameScene.Build(scene, new GameSceneOptions { Level = options.Level, DataFolder = dataDir });
@@ -168,10 +167,6 @@ public static class GameWindow
             {
                 input.FullscreenRequested = false;
                 fullscreen.Toggle();
-            }
-            if (mix is not null)
-            {
-                audio.Pump(mix);
             }
 
             Raylib.BeginDrawing();

@@ -62,7 +62,7 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
         {
             writer?.Flush();
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (IsOutputFailure(e))
         {
             Fail();
         }
