@@ -19,6 +19,9 @@ public class LevelSelectItemUI : Component
 
     public Label? moveCount;
 
+    /// <summary>The level's title under its number.</summary>
+    public Label? titleText;
+
     public SceneObject? lockObj;
 
     public SceneObject? unlockObj;
@@ -93,6 +96,14 @@ public class LevelSelectItemUI : Component
         par = GameController.Instace?.levelSelection?.Catalog.Optimal(level) ?? 0;
         Stars = LevelStars.For(data.move, par);
         solvedObj?.SetActive(data.move > 0);
+    }
+
+    public void SetTitle(string title)
+    {
+        if (titleText is not null)
+        {
+            titleText.Text = title;
+        }
     }
 
     public void OnClick()

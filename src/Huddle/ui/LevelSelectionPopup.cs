@@ -54,7 +54,11 @@ public class LevelSelectionPopup : PopupBase
         {
             var child = items.GetChild(n - 1).SceneObject;
             child.SetActive(true);
-            child.GetComponent<LevelSelectItemUI>()?.Init(n, GameData.GetLevelData(n));
+            if (child.GetComponent<LevelSelectItemUI>() is { } item)
+            {
+                item.Init(n, GameData.GetLevelData(n));
+                item.SetTitle(Catalog.Title(n));
+            }
         }
     }
 
