@@ -9,9 +9,28 @@ public sealed class AudioChannel : Component
 {
     private readonly List<AudioVoice> oneShots = new();
     private AudioVoice? main;
+    private AudioClip? clip;
     private float volume = 1;
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>
+    /// The channel's own clip. A new clip ends the voice of the old one, playing or paused: the channel only ever
+    /// plays, or resumes, the clip it holds.
+    /// </summary>
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (ReferenceEquals(clip, value))
+            {
+                return;
+            }
+
+            clip = value;
+            StopVoice(main);
+            main = null;
+        }
+    }
 
     public bool Loop { get; set; }
 
@@ -29,6 +48,9 @@ public sealed class AudioChannel : Component
     public bool IsPlaying => !IsPaused && (main is { IsAlive: true } || oneShots.Count > 0);
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>The channel's own clip is paused part-way: <see cref="UnPause"/> carries it on from there.</summary>
+    public bool IsClipPaused => IsPaused && main is { IsAlive: true };
 
     /// <summary>Seconds into the channel's own clip, or 0 when it is not playing.</summary>
     public float Time => main is { IsAlive: true } m ? m.Position : 0;
@@ -64,12 +86,12 @@ public sealed class AudioChannel : Component
         main = null;
         IsPaused = false;
         ResumeAll();
-        if (Clip is null)
+        if (clip is null)
         {
             return;
         }
 
-        main = new AudioVoice(this, Clip, Loop, 1);
+        main = new AudioVoice(this, clip, Loop, 1);
         System.Started(this, main);
     }
 

@@ -11,6 +11,9 @@ namespace Huddle.Engine;
 /// </summary>
 public abstract class Component
 {
+    // Per component type: whether it overrides Update, so that the frame loop calls only those that do.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> updatingTypes = new();
+
     private bool enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -80,6 +83,11 @@ public abstract class Component
     }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    /// <summary>Whether this component's type has an Update of its own.</summary>
+    internal bool HasUpdate => updatingTypes.GetOrAdd(GetType(), static type =>
+        type.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component));
 
     /// <summary>Starts a timed routine owned by this component; its first step runs at once.</summary>
     public RoutineHandle StartRoutine(System.Collections.IEnumerator routine) => Scene.Routines.Start(this, routine);

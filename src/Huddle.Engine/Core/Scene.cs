@@ -15,6 +15,9 @@ namespace Huddle.Engine;
 public sealed class Scene
 {
     private readonly List<Component> components = new();
+
+    // The components whose type has an Update of its own, in creation order: the only ones the frame visits.
+    private readonly List<Component> updating = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> awaitingWake = new();
     private readonly List<SceneObject> roots = new();
@@ -197,10 +200,10 @@ public sealed class Scene
 
         RunStarts();
 
-        var count = components.Count;
+        var count = updating.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = updating[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
                 c.Update();
@@ -286,6 +289,10 @@ public sealed class Scene
     {
         component.Order = nextOrder++;
         components.Add(component);
+        if (component.HasUpdate)
+        {
+            updating.Add(component);
+        }
         if (buildDepth > 0)
         {
             awaitingWake.Add(component);
@@ -455,6 +462,7 @@ public sealed class Scene
         if (destroyListDirty)
         {
             components.RemoveAll(static c => c.Destroyed);
+            updating.RemoveAll(static c => c.Destroyed);
             pendingStart.RemoveAll(static c => c.Destroyed);
             destroyListDirty = false;
         }

@@ -6,6 +6,10 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // Active itself and every ancestor active, kept up to date when an object or an ancestor changes its
+    // activity or its parent, so that the frame loop never walks up the tree.
+    private bool activeInHierarchy = true;
+
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;
@@ -24,21 +28,7 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.SceneObject.activeSelf)
-                {
-                    return false;
-                }
-            }
-
-            return !IsDestroyed;
-        }
-    }
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
     /// <summary>Destruction was asked for; it happens at the end of the frame.</summary>
     public bool IsDestroying { get; internal set; }
@@ -58,7 +48,25 @@ public sealed class SceneObject
 
         var was = ActiveInHierarchy;
         activeSelf = value;
+        RefreshHierarchyActivity();
         OnHierarchyActivityMaybeChanged(was);
+    }
+
+    /// <summary>Works out the cached activity again after this object's flag or parent changed, and its children's.</summary>
+    internal void RefreshHierarchyActivity()
+    {
+        var now = activeSelf && (Transform.Parent?.SceneObject.activeInHierarchy ?? true);
+        if (now == activeInHierarchy)
+        {
+            return;
+        }
+
+        activeInHierarchy = now;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.RefreshHierarchyActivity();
+        }
     }
 
     internal void OnHierarchyActivityMaybeChanged(bool wasActive)

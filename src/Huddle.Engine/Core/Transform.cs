@@ -77,6 +77,7 @@ public sealed class Transform
             SceneObject.Scene.RootChanged(SceneObject, newParent is null);
         }
 
+        SceneObject.RefreshHierarchyActivity();
         SceneObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
 

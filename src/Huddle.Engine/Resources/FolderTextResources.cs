@@ -1,6 +1,9 @@
 namespace Huddle.Engine.Resources;
 
-/// <summary>Text resources read from a content folder: "Map/map3" is the file Map/map3.txt below the root.</summary>
+/// <summary>
+/// Text resources read from a content folder: "Map/map3" is the file Map/map3.txt below the root; a path that
+/// names its own extension ("Map/optimal.tsv") is that file.
+/// </summary>
 public sealed class FolderTextResources : ITextResources
 {
     private readonly string root;
@@ -47,7 +50,8 @@ public sealed class FolderTextResources : ITextResources
             return null;
         }
 
-        var full = Path.GetFullPath(Path.Combine(root, path + (addExtension ? ".txt" : string.Empty)));
+        var extension = addExtension && !Path.HasExtension(path) ? ".txt" : string.Empty;
+        var full = Path.GetFullPath(Path.Combine(root, path + extension));
         var rootFull = Path.GetFullPath(root);
         return full.StartsWith(rootFull, StringComparison.Ordinal) ? full : null;
     }

@@ -19,6 +19,7 @@ public sealed class MemoryTextResources : ITextResources
         var prefix = folder.TrimEnd('/') + "/";
         return texts
             .Where(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal) && kv.Key.IndexOf('/', prefix.Length) < 0)
+            .Where(kv => !Path.HasExtension(kv.Key)) // like a folder's *.txt files: "Map/optimal.tsv" is no text of "Map"
             .OrderBy(kv => kv.Key, StringComparer.Ordinal)
             .Select(kv => new TextAsset(kv.Key, kv.Value))
             .ToList();

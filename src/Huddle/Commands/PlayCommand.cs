@@ -15,14 +15,6 @@ namespace Huddle.Commands;
 /// </summary>
 public static class PlayCommand
 {
-    /// <summary>Game time that passes after each move token.</summary>
-    public const double SECONDS_PER_TOKEN = 0.25;
-
-    /// <summary>Game time that passes after the last token, so that every slide, delay and win sequence ends.</summary>
-    public const double SECONDS_AFTER_LAST = 5;
-
-    private const string TOKENS = "LRUDZ";
-
     public static Command Create(ITextResources? resources = null)
     {
         var command = new Command("play", "Build a level as the game does, play MOVES on it and print the board's state as one JSON object.");
@@ -44,14 +36,13 @@ public static class PlayCommand
 
     public static int Run(LevelSource source, string? moveText, ITextResources resources, TextWriter stdout, TextWriter stderr)
     {
-        var moves = (moveText ?? string.Empty).Replace(" ", string.Empty, StringComparison.Ordinal);
-        var bad = moves.FirstOrDefault(c => !TOKENS.Contains(c));
-        if (bad != default)
+        var moves = MoveScript.Read(moveText, out var error);
+        if (moves is null)
         {
-            return CommandLineRunner.BadArguments(stderr, $"unknown move {CodeText.Quote(bad.ToString())} in --moves: use L, R, U, D and Z");
+            return CommandLineRunner.BadArguments(stderr, error);
         }
 
-        var text = source.ReadText(resources, out var error);
+        var text = source.ReadText(resources, out error);
         if (text is null)
         {
             return CommandLineRunner.BadArguments(stderr, error);
@@ -62,39 +53,12 @@ public static class PlayCommand
         var failure = level.Load(text, source.IsCustom);
         if (failure is null)
         {
-            Play(level, moves);
+            MoveScript.Play(level, moves);
         }
 
         stdout.WriteLine(Report(level.Board, failure, log));
         return failure is null ? ExitCodes.OK : ExitCodes.FAILURE;
     }
-
-    private static void Play(HeadlessBoardScene level, string moves)
-    {
-        foreach (var token in moves)
-        {
-            if (token == 'Z')
-            {
-                level.PressUndo();
-            }
-            else
-            {
-                level.Board.Move(Direction(token), false);
-            }
-
-            level.Scene.Advance(SECONDS_PER_TOKEN);
-        }
-
-        level.Scene.Advance(SECONDS_AFTER_LAST);
-    }
-
-    private static Vector2Int Direction(char token) => token switch
-    {
-        'L' => Vector2Int.Left,
-        'R' => Vector2Int.Right,
-        'U' => Vector2Int.Up,
-        _ => Vector2Int.Down,
-    };
 
     private static string Report(MapController board, string? failure, LogCapture log)
     {

@@ -7,9 +7,10 @@ using Huddle.Solver;
 namespace Huddle.Commands;
 
 /// <summary>
-/// The headless "solve" command: a shortest solution of a level file or a shipped level. Prints the moves as
-/// one line of L, R, U, D and then their count, the states explored and the time; exit 1 when there is no
-/// solution or a limit stopped the search, 2 for bad arguments.
+/// The headless "solve" command: a shortest solution of a level file or a shipped level, from its start or from
+/// the board that a string of moves reaches. Prints the moves as one line of L, R, U, D and then their count,
+/// the states explored and the time; exit 1 when there is no solution, a limit stopped the search or the level
+/// cannot be solved here, 2 for bad arguments.
 /// </summary>
 public static class SolveCommand
 {
@@ -21,14 +22,26 @@ public static class SolveCommand
             "--max-states", "N", "give up after exploring this many boards", "a whole number of boards of at least 1", SolveLimits.DEFAULT_MAX_STATES);
         var maxSeconds = CommandValues.PositiveDecimal(
             "--max-seconds", "S", "give up after this many seconds", "a number of seconds above 0, such as 2.5", SolveLimits.DEFAULT_MAX_SECONDS);
+        var threads = CommandValues.Checked<int>(
+            "--threads", "N", "spread the breadth-first search over N cores (default 1)", $"a number of threads from 1 to {LevelSolver.MAX_THREADS}",
+            text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= LevelSolver.MAX_THREADS ? n : null);
+        threads.DefaultValueFactory = _ => 1;
+        var moves = new Option<string?>("--moves")
+        {
+            HelpName = "MOVES",
+            Description = "solve from the board these moves reach, played as huddle play plays them: L, R, U, D, Z undoes; spaces are ignored",
+        };
         command.Options.Add(maxStates);
         command.Options.Add(maxSeconds);
+        command.Options.Add(threads);
+        command.Options.Add(moves);
         command.SetAction(result => Run(
             level.Read(result),
-            new SolveLimits(result.GetValue(maxStates), result.GetValue(maxSeconds)),
+            new SolveLimits(result.GetValue(maxStates), result.GetValue(maxSeconds), result.GetValue(threads)),
             resources ?? FolderTextResources.BesideProgram(),
             result.InvocationConfiguration.Output,
-            result.InvocationConfiguration.Error));
+            result.InvocationConfiguration.Error,
+            result.GetValue(moves)));
         return command;
     }
 
@@ -40,10 +53,21 @@ public static class SolveCommand
         return CommandLineRunner.Run(root, ["solve", .. args], stdout, stderr);
     }
 
-    public static int Run(LevelSource source, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr)
+    /// <param name="moveText">Moves played on the board before the search, or null to solve from the start.</param>
+    /// <param name="time">The clock of the time limit, which counts from this call: reading and building the level are part of the wait.</param>
+    public static int Run(LevelSource source, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr,
+        string? moveText = null, TimeProvider? time = null)
     {
+        time ??= TimeProvider.System;
+        var started = time.GetTimestamp();
+        var moves = MoveScript.Read(moveText, out var error);
+        if (moves is null)
+        {
+            return CommandLineRunner.BadArguments(stderr, error);
+        }
+
         var custom = source.IsCustom;
-        var text = source.ReadText(resources, out var error);
+        var text = source.ReadText(resources, out error);
         if (text is null)
         {
             return CommandLineRunner.BadArguments(stderr, error);
@@ -51,18 +75,35 @@ public static class SolveCommand
 
         // The board builds the level first, so a faulty text is refused with the board's own words.
         LevelModel level;
+        BoardState start;
         try
         {
-            new HeadlessBoardScene().Board.InitMap(text, custom);
+            var scene = new HeadlessBoardScene(resources);
+            scene.Board.InitMap(text, custom);
             level = LevelModel.FromText(text, custom);
+            start = level.Start;
+            if (moveText is not null)
+            {
+                scene.Game.Playing = true;
+                MoveScript.Play(scene, moves);
+                start = level.StateOf(scene.Board);
+            }
         }
-        catch (Exception e) when (e is LevelSetupException or LevelFormatException)
+        catch (Exception e) when (e is LevelSetupException or LevelFormatException or LevelTooSparseException)
         {
             stderr.WriteLine($"error: {e.Message}");
             return 1;
         }
 
-        var result = new LevelSolver(level).Solve(limits);
+        var solver = new LevelSolver(level);
+        var budget = solver.StateBudget(limits);
+        if (budget < limits.MaxStates)
+        {
+            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"warning: the memory budget of {SolveLimits.MEMORY_BUDGET_BYTES >> 20} MiB holds {budget:N0} states of this level ({solver.BytesPerState} bytes each), fewer than --max-states {limits.MaxStates:N0}: the search stops there"));
+        }
+
+        var result = solver.Solve(start, limits, time, startedAt: started);
         var cost = $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture)} s";
         switch (result.Outcome)
         {
@@ -78,7 +119,7 @@ public static class SolveCommand
                 stdout.WriteLine($"no solution: every reachable board was explored, {cost}");
                 return 1;
             case SolveOutcome.StateLimit:
-                stdout.WriteLine($"no solution found: gave up at the state limit, {cost}");
+                stdout.WriteLine($"no solution found: gave up at the state limit of {budget.ToString("N0", CultureInfo.InvariantCulture)}, {cost}");
                 return 1;
             default:
                 stdout.WriteLine($"no solution found: gave up at the time limit of {limits.MaxSeconds.ToString(CultureInfo.InvariantCulture)} s, {cost}");

@@ -70,15 +70,18 @@ public class SoundManager : Component
             var bg = Instance?.bg;
             if (value)
             {
-                if (WAS_PAUSE)
+                // A track paused by the switch goes on from its place; one that gave way to another band's track
+                // while music was off has nothing to resume, and the new track starts from its beginning.
+                if (WAS_PAUSE && bg is not null && (bg.IsClipPaused || bg.IsPlaying))
                 {
-                    bg?.UnPause();
+                    bg.UnPause();
                 }
                 else
                 {
                     bg?.Play();
                 }
 
+                IsMusicPaused = false;
                 ZorvikAnalyticsHelper.MusicOn();
             }
             else
@@ -135,7 +138,7 @@ public class SoundManager : Component
                 bg.Play();
             }
         }
-        else if (on && !bg.IsPlaying && !bg.IsPaused)
+        else if (on && !bg.IsPlaying && !bg.IsClipPaused)
         {
             // A running or paused track is left alone.
             bg.Play();

@@ -30,8 +30,9 @@ public partial class MapController
             return;
         }
 
+        // A level on its way out or in takes no turn, whatever set Playing.
         var game = GameController.Instace;
-        if (game is null || !game.Playing || players is null || dir == Vector2Int.Zero)
+        if (game is null || !game.Playing || game.LevelSwitching || players is null || dir == Vector2Int.Zero)
         {
             return;
         }
@@ -82,6 +83,11 @@ public partial class MapController
         {
             EndRecordAction();
             game.OnPlayerMove();
+        }
+
+        if (WinDetected)
+        {
+            WinMoveCount = JournalDepth;
         }
 
         if (woken && sleepingCount == 0)
@@ -214,6 +220,7 @@ public partial class MapController
     public void OnWinGame()
     {
         WinDetected = true;
+        WinMoveCount = JournalDepth;
         ZorvikAnalyticsHelper.LevelComplete();
         if (GameController.Instace is { } game)
         {

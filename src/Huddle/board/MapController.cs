@@ -1,9 +1,11 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Huddle.Audio;
 using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
 using Huddle.Engine.Rendering;
+using Huddle.Engine.Routines;
 using Huddle.Game;
 using Huddle.Services;
 using Huddle.UI;
@@ -75,8 +77,11 @@ public partial class MapController : Component
     /// <summary>Whether a level has been set up on this board (even one whose set-up failed part way).</summary>
     public bool HasLevel => players is not null;
 
-    /// <summary>A win was detected on the current level.</summary>
+    /// <summary>A win was detected on the current level (it stays set until the next set-up).</summary>
     public bool WinDetected { get; private set; }
+
+    /// <summary>The journal's depth with the winning turn on it: the count the win is stored and shown with.</summary>
+    public int WinMoveCount { get; private set; }
 
     /// <summary>Number of pieces that are not dead.</summary>
     public int LivingCount => living.Count;
@@ -126,7 +131,8 @@ public partial class MapController : Component
             FrameCamera(minX, maxX, minY, maxY);
         }
 
-        GameController.Instace?.Wait(SLEEPING_CHECK_DELAY, checkPlaySleepingSound);
+        // The board's own routine, so that a level thrown away within the delay does not start the loop.
+        StartRoutine(DelayedSleepingCheck());
         ZorvikAnalyticsHelper.LevelEnter();
     }
 
@@ -161,6 +167,15 @@ public partial class MapController : Component
         var obj = Scene.Instantiate(found, new Vector3(position.X, position.Y, 0), LevelRoot());
         obj.SetActive(true);
         return obj;
+    }
+
+    /// <summary>Stops the level's timed routines (the win sequence, the sleeping check): the level leaves play.</summary>
+    public void StopLevelRoutines() => StopAllRoutines();
+
+    private IEnumerator DelayedSleepingCheck()
+    {
+        yield return new WaitForSeconds(SLEEPING_CHECK_DELAY);
+        checkPlaySleepingSound();
     }
 
     /// <summary>Starts the sleeping loop when some piece sleeps.</summary>
@@ -284,6 +299,7 @@ public partial class MapController : Component
 
     private void ClearBoard()
     {
+        StopLevelRoutines();
         for (var i = Transform.ChildCount - 1; i >= 0; i--)
         {
             Scene.Destroy(Transform.GetChild(i).SceneObject);
@@ -305,6 +321,7 @@ public partial class MapController : Component
         groundTiles = new List<TileBase>();
         objectTiles = new List<TileBase>();
         WinDetected = false;
+        WinMoveCount = 0;
         living.Clear();
         groundByCell.Clear();
         objectByCell.Clear();

@@ -64,13 +64,23 @@ public class GameController : Component
 
     public bool Playing { get; set; }
 
+    // Level switches whose fade has not opened yet; a second switch during a first one runs its own timeline.
+    private int levelSwitches;
+
+    // The pasted text of the custom level on the board, so that a restart builds the same level again.
+    private string? customLevelText;
+
     public MapController? MapController => mapController;
 
     public int MoveCount => mapController?.JournalDepth ?? 0;
 
+    /// <summary>
+    /// The level in play. A custom level counts as level 1 for the tutorial and the analytics, but it never moves the
+    /// progress store's current level: writing goes to the store, reading answers 1 while a custom level is on.
+    /// </summary>
     public int CurrentLevel
     {
-        get => GameData.CurrentLevel;
+        get => IsCustomLevel ? 1 : GameData.CurrentLevel;
         private set => GameData.CurrentLevel = value;
     }
 
@@ -78,6 +88,18 @@ public class GameController : Component
 
     /// <summary>Whether the level on the board came from the custom level popup.</summary>
     public bool IsCustomLevel { get; private set; }
+
+    /// <summary>A level switch is under way: from its start until its opening fade has finished.</summary>
+    public bool LevelSwitching => levelSwitches > 0;
+
+    /// <summary>
+    /// The board takes no move, undo, restart or pause: its level is won (from the winning turn on, until a new
+    /// level is built) or a level switch is under way.
+    /// </summary>
+    public bool BoardOutOfPlay => LevelSwitching || mapController is { WinDetected: true };
+
+    /// <summary>The move count of the win on the board: the count stored and shown for it.</summary>
+    public int WinMoveCount => mapController?.WinMoveCount ?? MoveCount;
 
     /// <summary>What the move counter shows.</summary>
     public string MoveText { get; private set; } = MOVE_TEXT + "0";
@@ -89,7 +111,12 @@ public class GameController : Component
         RefreshLevelSelection();
         if (startLevel is { } level && level >= 1 && level <= TotalLevel)
         {
-            Wait(0, () => SelectLevel(level));
+            // Opened from the command line as if picked in the level list: its band's music, not the stored level's.
+            Wait(0, () =>
+            {
+                SoundManager.CheckBgMusic(level);
+                SelectLevel(level);
+            });
         }
         else
         {
@@ -117,51 +144,74 @@ public class GameController : Component
     public void SelectLevel(int level)
     {
         SoundManager.StopSleeping();
-        CurrentLevel = level;
-        Fadein();
         IsCustomLevel = false;
+        CurrentLevel = level;
+        SwitchLevel(() => RequireBoard().InitMap(RequireLevelList().GetLevel(level), false), onFailure: null);
+    }
+
+    public void LoadCustomLevel(string mapData)
+    {
+        levelSelection?.Hide();
+        completeLevelPopup?.Hide();
+        IsCustomLevel = true;
+        customLevelText = mapData;
+        SwitchLevel(
+            () => RequireBoard().InitMap(mapData, true),
+            message =>
+            {
+                // What the board built before the bad cell is no level to play: moves stay off, and the popup opens
+                // again with the text and what is wrong with it, instead of a half-built board.
+                Playing = false;
+                customLevelPopup?.ShowError(mapData, message);
+            });
+    }
+
+    /// <summary>Plays the level on the board again from its start: the same shipped level, or the same pasted text.</summary>
+    public void ReplayLevel()
+    {
+        if (IsCustomLevel && customLevelText is { } text)
+        {
+            LoadCustomLevel(text);
+        }
+        else
+        {
+            SelectLevel(CurrentLevel);
+        }
+    }
+
+    // Closes the fade, builds the new board at FadeTime, and opens the fade half a second later. From the start
+    // until the fade has opened the board is out of play, so that no key or button reaches the old board on its
+    // way out or the new one on its way in; moves are allowed again only once the new board is built.
+    private void SwitchLevel(Action build, Action<string>? onFailure)
+    {
+        var wasPlaying = Playing;
+        Playing = false;
+        levelSwitches++;
+
+        // The old level's timed routines (its win sequence among them) must not act on the level that follows.
+        mapController?.StopLevelRoutines();
+        Fadein();
         Wait(FadeTime, () =>
         {
             try
             {
-                var text = RequireLevelList().GetLevel(level);
-                RequireBoard().InitMap(text, false);
+                build();
                 Playing = true;
             }
             catch (Exception e)
             {
                 Log.Error(e.Message);
+
+                // A level that could not be read leaves the old board as it was.
+                Playing = wasPlaying;
+                onFailure?.Invoke(e.Message);
             }
 
-            Wait(OPEN_DELAY, Fadeout);
-        });
-    }
-
-    public void LoadCustomLevel(string mapData)
-    {
-        Playing = true;
-        levelSelection?.Hide();
-        completeLevelPopup?.Hide();
-        CurrentLevel = 1;
-        Fadein();
-        IsCustomLevel = true;
-        Wait(FadeTime, () =>
-        {
-            try
+            Wait(OPEN_DELAY, () =>
             {
-                RequireBoard().InitMap(mapData, true);
-            }
-            catch (Exception e)
-            {
-                Log.Error(e.Message);
-
-                // What the board built before the bad cell is no level to play: moves stop, and the popup opens
-                // again with the text and what is wrong with it, instead of a half-built board.
-                Playing = false;
-                customLevelPopup?.ShowError(mapData, e.Message);
-            }
-
-            Wait(OPEN_DELAY, Fadeout);
+                Fadeout();
+                Wait(FadeTime, () => levelSwitches--);
+            });
         });
     }
 
@@ -171,8 +221,14 @@ public class GameController : Component
         SelectLevel(CurrentLevel);
     }
 
+    /// <summary>The in-play restart; refused while the board is out of play (a won level, a level switch).</summary>
     public void ReplayClick()
     {
+        if (BoardOutOfPlay)
+        {
+            return;
+        }
+
         CheckShowAds();
         ZorvikAnalyticsHelper.Restart();
         SoundManager.StopSleeping();
@@ -182,15 +238,30 @@ public class GameController : Component
             SoundManager.PauseMusic();
         }
 
-        SelectLevel(CurrentLevel);
+        ReplayLevel();
         if (music)
         {
-            Wait(MUSIC_RESUME_DELAY, SoundManager.UnPauseMusic);
+            // The player may have switched music off meanwhile: the track then stays paused, as the switch says.
+            Wait(MUSIC_RESUME_DELAY, ResumeMusicAfterRestart);
         }
     }
 
+    private static void ResumeMusicAfterRestart()
+    {
+        if (SoundManager.MusicEnable)
+        {
+            SoundManager.UnPauseMusic();
+        }
+    }
+
+    /// <summary>The in-play undo; refused while the board is out of play, so that a win keeps its count.</summary>
     public void RevertClick()
     {
+        if (BoardOutOfPlay)
+        {
+            return;
+        }
+
         ZorvikAnalyticsHelper.Undo();
         mapController?.RevertAction();
         RefreshMove();
@@ -220,7 +291,13 @@ public class GameController : Component
     public void OnWin()
     {
         Playing = false;
-        GameData.CompleteLevel(CurrentLevel, MoveCount);
+
+        // Progress belongs to shipped levels: a custom level's win is shown, never stored.
+        if (!IsCustomLevel)
+        {
+            GameData.CompleteLevel(CurrentLevel, WinMoveCount);
+        }
+
         completeLevelPopup?.Show();
         Wait(ADS_DELAY, CheckShowAds);
     }

@@ -53,14 +53,20 @@ public sealed class GameData
         Dirty = true;
     }
 
+    /// <summary>The level's record, or the no-record marker; a stored count of 0 or less is no record.</summary>
     public static LevelData GetLevelData(int level) =>
-        Instance.dictData.TryGetValue(level, out var record) ? record : LevelData.None;
+        Instance.dictData.TryGetValue(level, out var record) && record.move > 0 ? record : LevelData.None;
 
-    /// <summary>Records a win; only a strictly lower count replaces the best. The store is written and saved every time.</summary>
+    /// <summary>
+    /// Records a win; only a strictly lower count replaces the best. The store is written and saved every time.
+    /// A stored count of 0 or less is no record and gives way to the next win; a count of 0 or less (a level won
+    /// before any move) changes no record.
+    /// </summary>
     public static void CompleteLevel(int level, int move)
     {
         var game = Instance;
-        if (!game.dictData.TryGetValue(level, out var old) || old.move > move)
+        var known = game.dictData.TryGetValue(level, out var old) && old.move > 0;
+        if (move > 0 && (!known || old.move > move))
         {
             var record = new LevelData(level, move);
             game.dictData[level] = record;

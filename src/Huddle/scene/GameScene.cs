@@ -345,12 +345,17 @@ public static partial class GameScene
         popup.characterAnim = skeleton;
 
         var next = Button(panel, "Next", "NEXT", Palette.Button, BOTTOM, new Vector2(0, 330), new Vector2(600, 160), popup.NextLevelClick, GameSceneIcons.Play);
-        var final = Text(panel, "Final", "You solved every level!", 56, Palette.Goal, BOTTOM, new Vector2(0, 330), new Vector2(860, 100));
+        var final = Text(panel, "Final", LevelCompletePopup.ALL_SOLVED, 56, Palette.Goal, BOTTOM, new Vector2(0, 330), new Vector2(860, 100));
         Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-190, 140), new Vector2(350, BUTTON_HEIGHT), popup.ReplayClick, GameSceneIcons.Restart);
-        Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.LevelSelectionClick, GameSceneIcons.Grid);
+        var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.LevelSelectionClick, GameSceneIcons.Grid);
+        var home = Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.HomeClick, GameSceneIcons.Home);
 
         popup.NextLevel = new[] { next.SceneObject, stars.SceneObject };
         popup.FinalLevel = new[] { final.SceneObject };
+        popup.txtFinal = final;
+        popup.ShippedLevel = new[] { levels.SceneObject };
+        popup.CustomLevel = new[] { home.SceneObject };
+        home.SceneObject.SetActive(false);
         return popup;
     }
 

@@ -10,19 +10,48 @@ namespace Huddle.Solver;
 /// </summary>
 public sealed class LevelModel
 {
+    /// <summary>
+    /// The most cells the solver's grid may have, border included: a level whose cells lie further apart is
+    /// refused rather than given grids of gigabytes.
+    /// </summary>
+    public const long MAX_GRID_CELLS = 1L << 22;
+
+    /// <summary>Bytes of the model's own grids per cell: who may enter, the object, the trap number, four sort keys.</summary>
+    public const int GRID_BYTES_PER_CELL = 1 + 1 + 4 + 4 * 4;
+
     private readonly int minX;
     private readonly int maxY;
 
-    private LevelModel(int minX, int maxY, int width, int height)
+    private LevelModel(int minX, int maxY, long width, long height)
     {
+        if (width * height > MAX_GRID_CELLS)
+        {
+            throw new LevelTooSparseException(width, height, MAX_GRID_CELLS);
+        }
+
         this.minX = minX;
         this.maxY = maxY;
-        Width = width;
-        Height = height;
-        Admit = new byte[width * height];
-        Objects = new CellObject[width * height];
-        TrapIndex = new int[width * height];
+        Width = (int)width;
+        Height = (int)height;
+        Admit = new byte[Width * Height];
+        Objects = new CellObject[Width * Height];
+        TrapIndex = new int[Width * Height];
         Array.Fill(TrapIndex, -1);
+        AheadKeys = new int[4][];
+        for (var d = 0; d < 4; d++)
+        {
+            var keys = AheadKeys[d] = new int[CellCount];
+            for (var cell = 0; cell < keys.Length; cell++)
+            {
+                keys[cell] = d switch
+                {
+                    0 => -ColumnOf(cell),
+                    1 => ColumnOf(cell),
+                    2 => RowOf(cell),
+                    _ => -RowOf(cell),
+                };
+            }
+        }
     }
 
     /// <summary>Columns of the grid, border included; also the cell step of one row.</summary>
@@ -31,6 +60,15 @@ public sealed class LevelModel
     public int Height { get; }
 
     public int CellCount => Width * Height;
+
+    /// <summary>Bytes the model's grids take; every search adds its own per thread (see <see cref="TurnRules"/>).</summary>
+    public long GridBytes => (long)CellCount * GRID_BYTES_PER_CELL;
+
+    /// <summary>
+    /// Per direction (R, L, U, D) and cell: how far behind the front a piece on that cell is, the key of the
+    /// turn's processing order. Read-only once built, so every search thread shares them.
+    /// </summary>
+    internal int[][] AheadKeys { get; }
 
     /// <summary>Per cell, bit 1 &lt;&lt; colour is set when a piece of that colour may enter.</summary>
     public byte[] Admit { get; }
@@ -79,10 +117,152 @@ public sealed class LevelModel
         }
 
         var (min, max) = read.Bounds() ?? (new Vector2Int(0, 0), new Vector2Int(0, 0));
-        var model = new LevelModel(min.X, max.Y, max.X - min.X + 3, max.Y - min.Y + 3);
+        var model = new LevelModel(min.X, max.Y, (long)max.X - min.X + 3, (long)max.Y - min.Y + 3);
         model.Fill(read);
         return model;
     }
+
+    /// <summary>
+    /// The level as a board holds it: its first floor and first object tile on each cell, its goals, and its
+    /// pieces where they stand now as <see cref="Start"/>. Read it on the thread that moves the board; the
+    /// model shares nothing with the board afterwards.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The board holds no level.</exception>
+    /// <exception cref="LevelTooSparseException">The board's cells lie too far apart for the solver's grid.</exception>
+    public static LevelModel FromBoard(MapController board)
+    {
+        if (!board.HasLevel)
+        {
+            throw new InvalidOperationException("the board holds no level");
+        }
+
+        int minX = int.MaxValue, maxX = int.MinValue, minY = int.MaxValue, maxY = int.MinValue;
+        void Include(Vector2Int p)
+        {
+            minX = Math.Min(minX, p.X);
+            maxX = Math.Max(maxX, p.X);
+            minY = Math.Min(minY, p.Y);
+            maxY = Math.Max(maxY, p.Y);
+        }
+
+        foreach (var tile in board.GroundTiles)
+        {
+            Include(tile.data.position);
+        }
+
+        foreach (var tile in board.ObjectTiles)
+        {
+            Include(tile.data.position);
+        }
+
+        foreach (var goal in board.GoalsPos)
+        {
+            Include(goal);
+        }
+
+        foreach (var piece in board.Players)
+        {
+            Include(piece.position);
+        }
+
+        if (minX > maxX)
+        {
+            minX = maxX = minY = maxY = 0;
+        }
+
+        var model = new LevelModel(minX, maxY, (long)maxX - minX + 3, (long)maxY - minY + 3);
+        var groundSet = new bool[model.CellCount];
+        foreach (var tile in board.GroundTiles)
+        {
+            var index = model.CellOf(tile.data.position);
+            if (!groundSet[index])
+            {
+                groundSet[index] = true;
+                model.Admit[index] = AdmitOf((int)tile.type);
+            }
+        }
+
+        foreach (var tile in board.ObjectTiles)
+        {
+            var index = model.CellOf(tile.data.position);
+            if (model.Objects[index] != CellObject.None)
+            {
+                continue;
+            }
+
+            model.Objects[index] = tile switch
+            {
+                BlackHoleTile => CellObject.BlackHole,
+                HiddenHoldTrap => CellObject.Trap,
+                _ => CellObject.Inert,
+            };
+            if (tile is HiddenHoldTrap)
+            {
+                model.TrapIndex[index] = model.TrapCount++;
+            }
+        }
+
+        model.GoalCells = board.GoalsPos.Select(model.CellOf).ToArray();
+        model.Colors = board.Players.Select(p => (byte)p.type).ToArray();
+        model.Start = model.StateOf(board);
+        return model;
+    }
+
+    /// <summary>
+    /// The board's pieces and traps as they stand now, for a model made of the same level (by
+    /// <see cref="FromBoard"/> or from the level's text): a search from it answers "from here".
+    /// </summary>
+    /// <exception cref="ArgumentException">The board's pieces are not this level's pieces.</exception>
+    public BoardState StateOf(MapController board)
+    {
+        var pieces = board.Players;
+        if (pieces.Count != PieceCount)
+        {
+            throw new ArgumentException($"the board has {pieces.Count} pieces where the level has {PieceCount}", nameof(board));
+        }
+
+        var state = new BoardState(new int[PieceCount], new byte[PieceCount], new bool[TrapCount]);
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            if ((byte)piece.type != Colors[i])
+            {
+                throw new ArgumentException($"piece {i + 1} on the board is not the level's piece {i + 1}", nameof(board));
+            }
+
+            state.States[i] = (byte)piece.state;
+            state.Cells[i] = piece.IsDead ? 0 : CellOfChecked(piece.position, board);
+        }
+
+        for (var cell = 0; cell < CellCount; cell++)
+        {
+            if (TrapIndex[cell] >= 0)
+            {
+                state.TrapOpen[TrapIndex[cell]] = board.getObjectTileWithPos(PositionOf(cell)) is HiddenHoldTrap { blackholeEnter: true };
+            }
+        }
+
+        return state;
+    }
+
+    private int CellOfChecked(Vector2Int position, MapController board)
+    {
+        var column = (long)position.X - minX + 1;
+        var row = (long)maxY - position.Y + 1;
+        if (column < 0 || column >= Width || row < 0 || row >= Height)
+        {
+            throw new ArgumentException($"a piece of the board stands at ({position.X}, {position.Y}), off this level", nameof(board));
+        }
+
+        return (int)(column + row * Width);
+    }
+
+    private static byte AdmitOf(int? type) => type switch
+    {
+        0 => 1 << PieceColors.RED | 1 << PieceColors.BLUE | 1 << PieceColors.YELLOW,
+        >= 1 and <= 3 => (byte)(1 << type),
+        _ => 0,
+    };
 
     private void Fill(LevelText read)
     {
@@ -93,12 +273,7 @@ public sealed class LevelModel
         foreach (var cell in read.Cells)
         {
             var index = CellOf(cell.Position);
-            Admit[index] = read.GroundOf(cell) switch
-            {
-                0 => 1 << PieceColors.RED | 1 << PieceColors.BLUE | 1 << PieceColors.YELLOW,
-                >= 1 and <= 3 and var colour => (byte)(1 << colour),
-                _ => 0,
-            };
+            Admit[index] = AdmitOf(read.GroundOf(cell));
             if (read.FirstObjectOf(cell) is { } first)
             {
                 Objects[index] = first.Kind switch

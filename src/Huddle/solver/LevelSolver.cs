@@ -7,9 +7,16 @@ namespace Huddle.Solver;
 /// </summary>
 public sealed class LevelSolver
 {
+    /// <summary>The most threads one search may use.</summary>
+    public const int MAX_THREADS = 64;
+
     private const string DIRECTIONS = "LRUD";
     private const byte FREE_REQUEST = 0x80;
-    private const int TIME_CHECK_EVERY = 1024;
+
+    // The clock and the caller's token are read whenever this much work (pieces moved over) has been done
+    // since the last look, so a level of thousands of pieces is checked after every board, a small one every
+    // few thousand boards.
+    private const int WORK_BETWEEN_CHECKS = 1 << 14;
 
     private readonly LevelModel level;
     private readonly TurnRules rules;
@@ -22,16 +29,40 @@ public sealed class LevelSolver
         codec = new StateCodec(level);
     }
 
-    public SolveResult Solve(SolveLimits? limits = null, TimeProvider? time = null) => Solve(level.Start, limits, time);
+    public LevelModel Level => level;
 
-    /// <summary>A shortest solution from the given board, as if the level had started there.</summary>
-    public SolveResult Solve(BoardState start, SolveLimits? limits = null, TimeProvider? time = null)
+    /// <summary>Bytes one stored board takes: its packed words, its place in the table, its parent and move.</summary>
+    public long BytesPerState => codec.Words * 8L + 5 + 16;
+
+    /// <summary>
+    /// The most boards a search with these limits stores: the state limit, or fewer when the memory budget,
+    /// after the level's grids and each thread's scratch grids, holds fewer.
+    /// </summary>
+    public long StateBudget(SolveLimits limits)
+    {
+        var grids = level.GridBytes + (long)Math.Max(1, limits.Threads) * level.CellCount * TurnRules.GRID_BYTES_PER_CELL;
+        var memory = Math.Max(0, SolveLimits.MEMORY_BUDGET_BYTES - grids) / BytesPerState;
+        return Math.Max(1, Math.Min(Math.Min(limits.MaxStates, memory), int.MaxValue - 1));
+    }
+
+    /// <summary>A shortest solution of the level from its start.</summary>
+    public SolveResult Solve(SolveLimits? limits = null, TimeProvider? time = null, CancellationToken cancel = default) =>
+        Solve(level.Start, limits, time, cancel);
+
+    /// <summary>
+    /// A shortest solution from the given board, as if the level had started there. One search at a time per
+    /// solver; <paramref name="startedAt"/> (a time stamp of <paramref name="time"/>) counts the caller's set-up
+    /// into the time limit.
+    /// </summary>
+    public SolveResult Solve(BoardState start, SolveLimits? limits = null, TimeProvider? time = null,
+        CancellationToken cancel = default, long? startedAt = null)
     {
         limits ??= new SolveLimits();
         time ??= TimeProvider.System;
-        var started = time.GetTimestamp();
-        var bytesPerState = codec.Words * 8L + 5 + 16;
-        var maxStates = Math.Min(Math.Min(limits.MaxStates, SolveLimits.MEMORY_BUDGET_BYTES / bytesPerState), int.MaxValue - 1);
+        var started = startedAt ?? time.GetTimestamp();
+        var maxStates = StateBudget(limits);
+        var work = 0;
+        var workPerBoard = level.PieceCount + 1;
 
         var table = new StateTable(codec.Words);
         var parents = new List<int>();
@@ -96,12 +127,26 @@ public sealed class LevelSolver
 
         for (var index = 0; index < table.Count; index++)
         {
-            if (index % TIME_CHECK_EVERY == 0 && time.GetElapsedTime(started).TotalSeconds > limits.MaxSeconds)
+            work += workPerBoard;
+            if (work >= WORK_BETWEEN_CHECKS || index == 0)
             {
-                return Finish(SolveOutcome.TimeLimit);
+                work = 0;
+                if (cancel.IsCancellationRequested)
+                {
+                    return Finish(SolveOutcome.Cancelled);
+                }
+
+                if (time.GetElapsedTime(started).TotalSeconds > limits.MaxSeconds)
+                {
+                    return Finish(SolveOutcome.TimeLimit);
+                }
             }
 
             codec.Decode(table.KeyAt(index), current);
+            if (!rules.CanStillWin(current))
+            {
+                continue;
+            }
 
             // Work out all four moves first and touch their table places, then look them up in order.
             rules.Hold(current);

@@ -8,4 +8,16 @@ public sealed record SolveResult(SolveOutcome Outcome, string Moves, int MoveCou
 {
     /// <summary>Boards found per second of search.</summary>
     public double StatesPerSecond => Elapsed.TotalSeconds > 0 ? States / Elapsed.TotalSeconds : 0;
+
+    /// <summary>A shortest solution was found (<see cref="Moves"/>).</summary>
+    public bool IsSolved => Outcome == SolveOutcome.Solved;
+
+    /// <summary>Proven: no board reachable from the start is won. Never true when a limit stopped the search.</summary>
+    public bool IsProvenUnsolvable => Outcome == SolveOutcome.NoSolution;
+
+    /// <summary>A limit or the caller stopped the search: nothing is known about the board.</summary>
+    public bool LimitReached => Outcome is SolveOutcome.StateLimit or SolveOutcome.TimeLimit or SolveOutcome.Cancelled;
+
+    /// <summary>The first request of the solution (L, R, U or D), or null when unsolved or already won.</summary>
+    public char? FirstMove => IsSolved && Moves.Length > 0 ? Moves[0] : null;
 }

@@ -73,6 +73,24 @@ public sealed class StateTable
         return Count - 1;
     }
 
+    /// <summary>The index of a state already in the table, or -1.</summary>
+    public int IndexOf(ReadOnlySpan<ulong> key)
+    {
+        var slot = (int)Hash(key) & mask;
+        while (slots[slot].Entry != 0)
+        {
+            var entry = slots[slot].Entry;
+            if (slots[slot].Head == key[0] && KeyAt(entry - 1).SequenceEqual(key))
+            {
+                return entry - 1;
+            }
+
+            slot = (slot + 1) & mask;
+        }
+
+        return -1;
+    }
+
     private static ulong Hash(ReadOnlySpan<ulong> key)
     {
         var h = 0x9E3779B97F4A7C15UL;

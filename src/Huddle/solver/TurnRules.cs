@@ -10,14 +10,21 @@ namespace Huddle.Solver;
 /// </summary>
 public sealed class TurnRules
 {
+    /// <summary>Bytes of scratch grid per cell that each instance holds: living, awake and trial counts.</summary>
+    public const int GRID_BYTES_PER_CELL = 3;
+
+    // Above this many pieces the turn order is sorted as pairs rather than by insertion.
+    private const int CROWD = 48;
+
     private readonly LevelModel level;
     private readonly byte[] living;
     private readonly byte[] awake;
     private readonly byte[] trial;
     private readonly int[] order;
     private readonly int[] sortKeys;
+    private readonly long[]? pairs;
 
-    // Per direction (R, L, U, D) and cell: how far behind the front a piece on that cell is.
+    // Per direction (R, L, U, D) and cell: how far behind the front a piece on that cell is (the level's, shared).
     private readonly int[][] aheadKeys;
     private readonly int[] tempCells;
     private readonly int[] vacated;
@@ -35,21 +42,8 @@ public sealed class TurnRules
         trial = new byte[level.CellCount];
         order = new int[level.PieceCount];
         sortKeys = new int[level.PieceCount];
-        aheadKeys = new int[4][];
-        for (var d = 0; d < 4; d++)
-        {
-            aheadKeys[d] = new int[level.CellCount];
-            for (var cell = 0; cell < level.CellCount; cell++)
-            {
-                aheadKeys[d][cell] = d switch
-                {
-                    0 => -level.ColumnOf(cell),
-                    1 => level.ColumnOf(cell),
-                    2 => level.RowOf(cell),
-                    _ => -level.RowOf(cell),
-                };
-            }
-        }
+        pairs = level.PieceCount > CROWD ? new long[level.PieceCount] : null;
+        aheadKeys = level.AheadKeys;
         tempCells = new int[level.PieceCount];
         vacated = new int[level.PieceCount];
         movedFrom = new int[level.PieceCount];
@@ -189,6 +183,20 @@ public sealed class TurnRules
         return outcome;
     }
 
+    /// <summary>
+    /// False when the board can never be won: pieces only ever die, so fewer living pieces than goals stays so.
+    /// </summary>
+    public bool CanStillWin(BoardState state)
+    {
+        var living = 0;
+        foreach (var s in state.States)
+        {
+            living += s != PieceColors.DEAD ? 1 : 0;
+        }
+
+        return living >= level.GoalCells.Length && level.GoalCells.Length > 0;
+    }
+
     /// <summary>Every goal is covered by a living piece and no living piece stands off the goals.</summary>
     public bool IsWon(BoardState state)
     {
@@ -236,23 +244,32 @@ public sealed class TurnRules
         return false;
     }
 
-    // The awake pieces, furthest ahead first; a stable insertion sort keeps the piece order among equals.
+    // The awake pieces, furthest ahead first, keeping the piece order among equals: an insertion sort for the
+    // few pieces of a designed level, a sort of (key, piece) pairs for a crowd, where insertion would be quadratic.
     private int SortAwake(BoardState state, char direction, out bool awakeRed, out bool asleep)
     {
         var count = 0;
         awakeRed = false;
         asleep = false;
         var keys = aheadKeys[DirectionIndex(direction)];
-        for (var i = 0; i < state.States.Length; i++)
+        var states = state.States;
+        var crowd = states.Length > CROWD;
+        for (var i = 0; i < states.Length; i++)
         {
-            if (state.States[i] != PieceColors.MOVEABLE)
+            if (states[i] != PieceColors.MOVEABLE)
             {
-                asleep |= state.States[i] == PieceColors.SLEEPING;
+                asleep |= states[i] == PieceColors.SLEEPING;
                 continue;
             }
 
             awakeRed |= level.Colors[i] == PieceColors.RED;
             var key = keys[state.Cells[i]];
+            if (crowd)
+            {
+                pairs![count++] = (long)key << 32 | (uint)i;
+                continue;
+            }
+
             var k = count++;
             while (k > 0 && sortKeys[k - 1] > key)
             {
@@ -263,6 +280,15 @@ public sealed class TurnRules
 
             order[k] = i;
             sortKeys[k] = key;
+        }
+
+        if (crowd)
+        {
+            Array.Sort(pairs!, 0, count);
+            for (var k = 0; k < count; k++)
+            {
+                order[k] = (int)(uint)pairs![k];
+            }
         }
 
         return count;

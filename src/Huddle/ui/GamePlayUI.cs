@@ -9,7 +9,7 @@ namespace Huddle.UI;
 /// <summary>The in-play interface's buttons: restart, undo and pause (the keyboard presses them too).</summary>
 public class GamePlayUI : Component
 {
-    public const string CUSTOM_TITLE = "CUSTOM LEVEL";
+    public const string CUSTOM_TITLE = LevelCompletePopup.CUSTOM_TITLE;
 
     public PausePopup? pausePopup;
 
@@ -27,20 +27,33 @@ public class GamePlayUI : Component
         }
     }
 
+    // From the winning turn until the level complete popup is up, and while a level switch runs, the buttons (and
+    // their keys) do nothing at all, not even their click sound.
     public void RestartClick()
     {
-        SoundManager.PlayRestart();
-        GameController.Instace?.ReplayClick();
+        if (GameController.Instace is { BoardOutOfPlay: false } controller)
+        {
+            SoundManager.PlayRestart();
+            controller.ReplayClick();
+        }
     }
 
     public void UndoClick()
     {
-        SoundManager.PlayClick();
-        GameController.Instace?.RevertClick();
+        if (GameController.Instace is { BoardOutOfPlay: false } controller)
+        {
+            SoundManager.PlayClick();
+            controller.RevertClick();
+        }
     }
 
     public void PauseClick()
     {
+        if (GameController.Instace is { BoardOutOfPlay: true })
+        {
+            return;
+        }
+
         SoundManager.PlayClick();
         pausePopup?.Show();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Huddle.Audio;
 using Huddle.Engine;
 using Huddle.Engine.Animation;
 using Huddle.Engine.UI;
@@ -10,6 +11,10 @@ namespace Huddle.UI;
 public class LevelCompletePopup : PopupBase
 {
     public const string TITLE = "LEVEL ";
+
+    public const string CUSTOM_TITLE = "CUSTOM LEVEL";
+
+    public const string ALL_SOLVED = "You solved every level!";
 
     public const string STATE_COMPLETE = "LevelComplete";
 
@@ -24,6 +29,15 @@ public class LevelCompletePopup : PopupBase
 
     /// <summary>Shown only after the last level.</summary>
     public SceneObject[] FinalLevel = Array.Empty<SceneObject>();
+
+    /// <summary>The message after the last level: all solved, or how many levels are still to solve.</summary>
+    public Label? txtFinal;
+
+    /// <summary>Shown only after a custom level (the way home); neither the next level nor the final message is.</summary>
+    public SceneObject[] CustomLevel = Array.Empty<SceneObject>();
+
+    /// <summary>Shown only after a shipped level.</summary>
+    public SceneObject[] ShippedLevel = Array.Empty<SceneObject>();
 
     /// <summary>Shown only when a next level exists.</summary>
     public SceneObject[] NextLevel = Array.Empty<SceneObject>();
@@ -47,27 +61,46 @@ public class LevelCompletePopup : PopupBase
     {
         base.Show();
         var controller = GameController.Instace;
+        var custom = controller?.IsCustomLevel ?? false;
         var current = controller?.CurrentLevel ?? GameData.CurrentLevel;
+        var total = controller?.TotalLevel ?? 0;
         if (txtCurrentLevel is not null)
         {
-            txtCurrentLevel.Text = TITLE + current.ToString("00", CultureInfo.InvariantCulture);
+            txtCurrentLevel.Text = custom ? CUSTOM_TITLE : TITLE + current.ToString("00", CultureInfo.InvariantCulture);
         }
 
         if (txtMoves is not null)
         {
-            var best = GameData.GetLevelData(current).move;
-            txtMoves.Text = $"MOVES {controller?.MoveCount ?? 0}   BEST {best}";
+            var moves = controller?.WinMoveCount ?? 0;
+
+            // A custom level keeps no record, so it has no best to show.
+            txtMoves.Text = custom ? $"MOVES {moves}" : $"MOVES {moves}   BEST {GameData.GetLevelData(current).move}";
         }
 
-        var hasNext = HasNextLevel = current < (controller?.TotalLevel ?? 0);
+        var hasNext = HasNextLevel = !custom && current < total;
         foreach (var obj in FinalLevel)
         {
-            obj.SetActive(!hasNext);
+            obj.SetActive(!custom && !hasNext);
         }
 
         foreach (var obj in NextLevel)
         {
             obj.SetActive(hasNext);
+        }
+
+        foreach (var obj in CustomLevel)
+        {
+            obj.SetActive(custom);
+        }
+
+        foreach (var obj in ShippedLevel)
+        {
+            obj.SetActive(!custom);
+        }
+
+        if (txtFinal is not null)
+        {
+            txtFinal.Text = FinalText(total);
         }
 
         if (hasNext)
@@ -78,20 +111,53 @@ public class LevelCompletePopup : PopupBase
         PlayCompleteAnim();
     }
 
+    /// <summary>The message after the last level: every shipped level solved, or how many are not yet.</summary>
+    public static string FinalText(int totalLevels)
+    {
+        var unsolved = 0;
+        for (var n = 1; n <= totalLevels; n++)
+        {
+            if (GameData.GetLevelData(n).move <= 0)
+            {
+                unsolved++;
+            }
+        }
+
+        return unsolved switch
+        {
+            0 => ALL_SOLVED,
+            1 => "1 level is still to solve",
+            _ => $"{unsolved} levels are still to solve",
+        };
+    }
+
     public void PlayCompleteAnim() => characterAnim?.SetAnimation(0, ANIM_END, false);
 
+    /// <summary>The same level again: the shipped level, or the same pasted text of a custom level.</summary>
     public void ReplayClick()
     {
-        var controller = GameController.Instace;
-        controller?.SelectLevel(controller.CurrentLevel);
+        GameController.Instace?.ReplayLevel();
         Hide();
     }
 
     public void NextLevelClick()
     {
         var controller = GameController.Instace;
-        controller?.SelectLevel(controller.CurrentLevel + 1);
+        if (controller is null || controller.IsCustomLevel)
+        {
+            return;
+        }
+
+        controller.SelectLevel(controller.CurrentLevel + 1);
         Hide();
+    }
+
+    /// <summary>The way home after a custom level.</summary>
+    public void HomeClick()
+    {
+        SoundManager.StopSleeping();
+        Hide();
+        GameController.Instace?.ShowHomeUI();
     }
 
     public void LevelSelectionClick()

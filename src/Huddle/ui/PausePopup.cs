@@ -21,7 +21,8 @@ public partial class PausePopup : PopupBase
 
     public void ContinueClick()
     {
-        if (GameController.Instace is { } controller)
+        // A won board, or one on its way out, stays out of play behind the popup.
+        if (GameController.Instace is { BoardOutOfPlay: false } controller)
         {
             controller.Playing = true;
         }

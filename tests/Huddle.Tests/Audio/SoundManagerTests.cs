@@ -93,6 +93,23 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_band_picked_while_music_is_off_plays_its_own_track_from_the_start_when_music_comes_on()
+    {
+        var m = Start(currentLevel: 3);
+        scene.Advance(1);
+        SoundManager.MusicEnable = false;
+        SoundManager.CheckBgMusic(12);
+        scene.Advance(1);
+        Assert.False(m.bg!.IsPlaying);
+
+        SoundManager.MusicEnable = true;
+        var voice = Assert.Single(m.bg.Voices);
+        Assert.Same(m.bgMusic[1], voice.Clip);
+        Assert.Equal(0, m.bg.Time);
+        Assert.True(m.bg.IsPlaying);
+    }
+
+    [Fact]
     public void Music_off_since_start_starts_from_the_beginning_when_switched_on()
     {
         prefs.SetInt("IsMusicOn", 0);

@@ -9,23 +9,13 @@ namespace Huddle.Tests.Board;
 [Collection(SceneCollection.NAME)]
 public class RandomBoardTests
 {
-    private static readonly string[] CELLS =
-    {
-        "0", "0", "0", "0", "0", "00", "-1", "1", "2", "3", "", "goal", "goal", "black_hole", "trap_hole", "trap_hole",
-        "red_0", "red_1", "red_1", "blue_0", "blue_1", "blue_1", "yellow_0", "yellow_1", "0#red_2",
-        "0#red_1#blue_0", "0#trap_hole#blue_1", "1#red_0", "3#yellow_1", "0#goal#yellow_0",
-    };
-
     [Fact]
     public void The_board_plays_exactly_as_the_obvious_rules_say()
     {
         var random = new Random(7);
         for (var round = 0; round < 300; round++)
         {
-            var width = random.Next(2, 8);
-            var rows = Enumerable.Range(0, random.Next(2, 8))
-                .Select(_ => string.Join("\t", Enumerable.Range(0, width).Select(_ => CELLS[random.Next(CELLS.Length)])))
-                .ToArray();
+            var rows = RandomLevel.Rows(random, 7);
             using var f = BoardFixture.Custom(rows);
             Assert.Null(f.Error);
             var model = new ReferenceBoard(f.Board);
@@ -172,12 +162,18 @@ public class RandomBoardTests
         "red_0", "blue_1", "yellow_1", "red_2", "red", "red_", "red_x", "red_3", "red_-1", "red_1_2", "redwood_1",
         "blue_ 1", "castle", "#", "##", "\t", "\t", "\t", "\n", "\n", "\r", "\r\n", " ", "  ", "\u00a0", "\u2028",
         "\v", "\f", "\0", "\ud800", "é", "", "_", "-", "0#goal", "goal#0", "1#red_1", " red_1", "goal\r",
+        "0#red_0#blue_1", "0#blue_1#red_0", "blue_1#yellow_1", "0#goal#goal", "red_ 0", "red_1 ", "yellow_+1",
+        "blue_\u00a01", "red_\t1", "red_1\r",
     };
 
     private static string RandomText(Random random, int round)
     {
-        switch (round % 4)
+        switch (round % 5)
         {
+            case 3:
+                // Cells far apart: a few codes with long runs of empty cells and empty lines between them.
+                return string.Concat(Enumerable.Range(0, random.Next(1, 5)).Select(_ =>
+                    TOKENS[random.Next(TOKENS.Length)] + new string(random.Next(2) == 0 ? '\t' : '\n', random.Next(0, 300))));
             case 0:
                 var bytes = new byte[random.Next(0, 64)];
                 random.NextBytes(bytes);

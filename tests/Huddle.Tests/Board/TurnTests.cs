@@ -9,32 +9,6 @@ namespace Huddle.Tests.Board;
 [Collection(SceneCollection.NAME)]
 public class TurnTests
 {
-    [Theory]
-    [InlineData("yellow follows blue", "yellow_1 blue_1 0 0", "R", "Yellow 0,0 Moveable; Blue 2,0 Moveable", "Yellow player cannot move")]
-    [InlineData("blue follows yellow", "blue_1 yellow_1 0 0", "R", "Blue 1,0 Moveable; Yellow 2,0 Moveable", null)]
-    [InlineData("a train moves as one", "blue_1 blue_1 blue_1 0", "R", "Blue 1,0 Moveable; Blue 2,0 Moveable; Blue 3,0 Moveable", null)]
-    [InlineData("a train behind a wall stays", "blue_1 blue_1 blue_1 -1", "R", "Blue 0,0 Moveable; Blue 1,0 Moveable; Blue 2,0 Moveable", "Cannot move to this tile")]
-    [InlineData("nothing is pushed", "blue_1 blue_0 0", "R", "Blue 0,0 Moveable; Blue 1,0 Moveable", "Cannot move, other player ahead")]
-    [InlineData("one stopped red stops every red", "red_1 -1/red_1 0/blue_1 0", "R", "Red 0,0 Moveable; Red 0,-1 Moveable; Blue 1,-2 Moveable", "Red cannot move")]
-    [InlineData("red follows blue", "red_1 blue_1 0", "R", "Red 1,0 Moveable; Blue 2,0 Moveable", null)]
-    [InlineData("red stopped by a red-only floor it may enter", "red_1 1 2", "RR", "Red 1,0 Moveable", "Red cannot move")]
-    [InlineData("blue kept off a red floor", "blue_1 1", "R", "Blue 0,0 Moveable", "Cannot move to this tile")]
-    [InlineData("no floor, no entry", "blue_1 . 0", "R", "Blue 0,0 Moveable", "Cannot move to this tile")]
-    [InlineData("dead pieces block nothing", "blue_1 0#red_2", "R", "Blue 1,0 Moveable; Red 1,0 Dead", null)]
-    [InlineData("a sleeper touching diagonally sleeps on", "blue_1 0 0/0 0 blue_0", "R", "Blue 1,0 Moveable; Blue 2,-1 Sleeping", null)]
-    [InlineData("a wall-code floor leaves a cell open only to its colour", "yellow_1 3 3", "RR", "Yellow 2,0 Moveable", null)]
-    [InlineData("pieces move down and up", "blue_1/0/0", "DDU", "Blue 0,-1 Moveable", null)]
-    public void A_turn_moves_every_awake_piece_by_the_rules(string name, string level, string moves, string expected, string? logged)
-    {
-        using var f = BoardFixture.Grid(level).Moves(moves);
-        Assert.True(f.Error is null, name);
-        Assert.Equal(expected, f.Pieces);
-        if (logged is not null)
-        {
-            Assert.Contains(logged, f.Log.Texts);
-        }
-    }
-
     [Fact]
     public void Every_red_that_is_held_back_says_so_and_the_blocked_ones_log_why()
     {

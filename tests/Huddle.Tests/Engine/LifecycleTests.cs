@@ -89,4 +89,39 @@ public class LifecycleTests
         scene.Step(0.1f);
         Assert.Equal(new[] { a }, scene.Roots);
     }
+
+    [Fact]
+    public void A_grandchild_follows_its_ancestors_activity_through_flags_and_new_parents()
+    {
+        var scene = new Scene();
+        var calls = new List<string>();
+        var root = scene.CreateObject("Root");
+        var middle = scene.CreateObject("Middle", root.Transform);
+        var leaf = scene.Build("Leaf", middle.Transform, o => o.AddComponent(new LifecycleProbe(calls)));
+        var elsewhere = scene.CreateObject("Elsewhere");
+        elsewhere.SetActive(false);
+        scene.Step(0.1f);
+
+        root.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        scene.Step(0.1f);
+        middle.SetActive(false);
+        root.SetActive(true);
+        Assert.False(leaf.ActiveInHierarchy);
+        middle.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        scene.Step(0.1f);
+
+        // Moved under an inactive object it stops; moved back to the root it runs again.
+        middle.Transform.SetParent(elsewhere.Transform);
+        Assert.False(leaf.ActiveInHierarchy);
+        scene.Step(0.1f);
+        middle.Transform.SetParent(null);
+        Assert.True(leaf.ActiveInHierarchy);
+        scene.Step(0.1f);
+
+        Assert.Equal(
+            new[] { "Awake", "OnEnable", "Start", "Update", "OnDisable", "OnEnable", "Update", "OnDisable", "OnEnable", "Update" },
+            calls);
+    }
 }

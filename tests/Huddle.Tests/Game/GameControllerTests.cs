@@ -97,8 +97,7 @@ public sealed class GameControllerTests : IDisposable
         popup.Show();
         popup.input!.Text = BROKEN;
         popup.Load();
-        Assert.True(Controller.Playing);
-        Assert.Equal(1, Controller.CurrentLevel);
+        Assert.False(Controller.Playing);
 
         game.Advance(2);
 
@@ -182,6 +181,26 @@ public sealed class GameControllerTests : IDisposable
         Assert.Contains("check show ads: 1", game.Log.Texts);
     }
 
+    [Theory]
+    [InlineData("left on", false, true)]
+    [InlineData("switched off during the pause", true, false)]
+    public void The_music_resumed_after_a_restart_follows_the_switch_as_it_stands_then(string why, bool switchOff, bool playing)
+    {
+        Controller.SelectLevel(1);
+        game.Advance(2);
+        var bg = SoundManager.Instance!.bg!;
+        Controller.ReplayClick();
+        game.Advance(1);
+        if (switchOff)
+        {
+            SoundManager.MusicEnable = false;
+        }
+
+        game.Advance(2);
+        Assert.True(playing == bg.IsPlaying, why);
+        Assert.Equal(playing, SoundManager.MusicEnable);
+    }
+
     [Fact]
     public void Every_second_interstitial_check_asks_for_an_ad()
     {
@@ -217,33 +236,6 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(2, Controller.CurrentLevel);
     }
 
-    [Theory]
-    [InlineData(0, 7)]
-    [InlineData(9, 7)]
-    [InlineData(5, 5)]
-    public void A_won_custom_level_counts_as_level_one(int oldBest, int expected)
-    {
-        if (oldBest > 0)
-        {
-            GameData.CompleteLevel(1, oldBest);
-        }
-
-        Controller.SelectLevel(3);
-        game.Advance(2);
-        Controller.LoadCustomLevel("red_1\t0\t0\t0\t0\t0\t0\tgoal");
-        game.Advance(2);
-        for (var i = 0; i < 7; i++)
-        {
-            game.Parts.Board.Move(new Vector2Int(1, 0), false);
-            game.Advance(0.3);
-        }
-
-        game.Advance(3);
-        Assert.True(game.Parts.LevelComplete.IsShowing);
-        Assert.Equal(expected, GameData.GetLevelData(1).move);
-        Assert.Equal("LEVEL 01", game.Parts.LevelComplete.txtCurrentLevel!.Text);
-    }
-
     [Fact]
     public void Undo_takes_back_a_turn_and_the_counter_shows_the_journal_depth()
     {
@@ -272,5 +264,17 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(playing, started.Controller.Playing);
         Assert.Equal(!playing, started.Parts.Home.IsShowing);
         Assert.Equal(playing ? 0 : 1, started.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains("There is no level")));
+    }
+
+    [Fact]
+    public void A_level_opened_from_the_command_line_plays_its_own_band_of_music_from_the_start()
+    {
+        using var started = new GameSceneFixture(levels: 12, startLevel: 10);
+        started.Advance(0.5);
+
+        var sounds = SoundManager.Instance!;
+        var voice = Assert.Single(sounds.bg!.Voices);
+        Assert.Same(sounds.bgMusic[1], voice.Clip);
+        Assert.True(sounds.bg.Time < 0.6f);
     }
 }

@@ -100,6 +100,27 @@ public sealed class GameDataTests
         Assert.Equal("""{"data":[{"level":2,"move":6},{"level":2,"move":4}],"currentLevel":2}""", Stored);
     }
 
+    [Theory]
+    [InlineData("a zero left by an old fault", 0, 7, 7)]
+    [InlineData("a negative count", -3, 7, 7)]
+    [InlineData("a zero and a win of 0 moves", 0, 0, 0)]
+    [InlineData("a real best and a win of 0 moves", 4, 0, 4)]
+    [InlineData("a real best and a worse win", 4, 7, 4)]
+    public void A_stored_count_of_zero_or_less_is_no_record_and_the_next_win_replaces_it_in_place(string why, int stored, int win, int best)
+    {
+        prefs.SetString(GameData.KEY, $$"""{"data":[{"level":3,"move":2},{"level":1,"move":{{stored}}}],"currentLevel":1}""");
+        GameData.UseStore(prefs);
+        Assert.Equal(stored > 0 ? new LevelData(1, stored) : LevelData.None, GameData.GetLevelData(1));
+
+        GameData.CompleteLevel(1, win);
+
+        Assert.Equal(best > 0 ? new LevelData(1, best) : LevelData.None, GameData.GetLevelData(1));
+        var kept = best > 0 ? best : stored;
+        Assert.True(
+            Stored == $$"""{"data":[{"level":3,"move":2},{"level":1,"move":{{kept}}}],"currentLevel":1}""",
+            $"{why}: {Stored}");
+    }
+
     [Fact]
     public void Unlock_all_shows_only_from_the_next_run()
     {

@@ -50,7 +50,7 @@ public sealed class LevelListTests : IDisposable
     }
 
     [Fact]
-    public void Solved_levels_stay_open_and_a_custom_level_moves_the_open_frontier_back()
+    public void Solved_levels_stay_open_and_the_open_frontier_follows_the_current_level()
     {
         for (var n = 1; n <= 5; n++)
         {

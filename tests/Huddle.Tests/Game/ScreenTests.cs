@@ -54,6 +54,32 @@ public sealed class ScreenTests
         Assert.True(popup.characterAnim.Loop);
     }
 
+    [Theory]
+    [InlineData("", "4 levels are still to solve")]
+    [InlineData("1 2 3", "1 level is still to solve")]
+    [InlineData("1 2 3 4", "You solved every level!")]
+    public void The_message_after_the_last_level_counts_the_shipped_levels_still_to_solve(string solvedBefore, string message)
+    {
+        using var game = new GameSceneFixture(levels: 5);
+        foreach (var level in solvedBefore.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            GameData.CompleteLevel(int.Parse(level, System.Globalization.CultureInfo.InvariantCulture), 1);
+        }
+
+        // Level 5, the last one, opened straight away on this data folder and won.
+        game.Advance(1);
+        game.Parts.Home.Hide();
+        game.Controller.SelectLevel(5);
+        game.Advance(2);
+        game.Tap(Huddle.Engine.Input.Key.Down);
+        game.Advance(3);
+
+        var popup = game.Parts.LevelComplete;
+        Assert.True(popup.IsShowing);
+        Assert.Equal(message, popup.txtFinal!.Text);
+        Assert.All(popup.FinalLevel, o => Assert.True(o.ActiveSelf));
+    }
+
     [Fact]
     public void Hiding_a_popup_that_is_not_showing_runs_the_same_close_and_ends_inactive()
     {

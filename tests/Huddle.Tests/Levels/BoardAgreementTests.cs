@@ -2,6 +2,7 @@ using Huddle.Board;
 using Huddle.Commands;
 using Huddle.Engine;
 using Huddle.Solver;
+using Huddle.Tests.Board;
 using Huddle.Tutorial;
 using Huddle.UI;
 
@@ -10,13 +11,6 @@ namespace Huddle.Tests.Levels;
 [Collection(SceneCollection.NAME)]
 public class BoardAgreementTests
 {
-    private static readonly string[] cellCodes =
-    [
-        "0", "0", "0", "0", "0", "0", "", "-1", "1", "2", "3", "goal", "0#goal", "black_hole", "trap_hole",
-        "0#trap_hole#goal", "goal#black_hole", "1#0", "00", "red_1", "blue_1", "yellow_1", "red_0", "blue_0",
-        "yellow_0", "2#blue_1", "red_2", "0#goal#yellow_1", "trap_hole#goal", " red_1",
-    ];
-
     // Random small boards and random requests through the game's board and the solver's model: after every
     // request both must show the same cells, states, open traps, move count and win.
     [Fact]
@@ -26,7 +20,7 @@ public class BoardAgreementTests
         for (var round = 0; round < 300; round++)
         {
             var isCustom = random.Next(2) == 0;
-            var text = RandomLevel(random);
+            var text = RandomLevel.Text(random, 5);
             var moves = new string(Enumerable.Range(0, 30).Select(_ => "LRUD"[random.Next(4)]).ToArray());
             CompareRun(text, isCustom, moves);
         }
@@ -98,14 +92,6 @@ public class BoardAgreementTests
                 return;
             }
         }
-    }
-
-    private static string RandomLevel(Random random)
-    {
-        var width = random.Next(2, 6);
-        var height = random.Next(2, 6);
-        return string.Join("\n", Enumerable.Range(0, height).Select(_ =>
-            string.Join("\t", Enumerable.Range(0, width).Select(_ => cellCodes[random.Next(cellCodes.Length)]))));
     }
 
     private static string BoardText(MapController board) =>

@@ -18,6 +18,12 @@ public sealed class SolveCommandTests : IDisposable
     [InlineData("blue_1\t0\t0\t0\t0\tgoal", "--max-states 3", 1, "no solution found: gave up at the state limit", null)]
     [InlineData("blue_1\t0\tgaol", "", 1, null, "error: line 1, cell 3: ")]
     [InlineData("yellow_1\t0\tblue_1\tgoal\tgoal", "", 0, "RRR", "length 3, ")] // yellow waits a turn
+    [InlineData("blue_1\t0\t0\tgoal", "--moves R", 0, "RR", "length 2, ")]
+    [InlineData("blue_1\t0\t0\tgoal", "--moves RZ", 0, "RRR", "length 3, ")]
+    [InlineData("blue_1\t0\t0\tgoal", "--moves RRRL", 0, "", "length 0, ")] // won: the game takes no more moves
+    [InlineData("0\t0\t0\t0\nblue_1\tblack_hole\t0\tgoal", "--moves R", 1, "no solution: every reachable board was explored", null)]
+    [InlineData("blue_1\t0\tgoal", "--threads 4", 0, "RR", "length 2, ")]
+    [InlineData("blue_1\t0\tgoal", "--max-states 100000000", 0, "RR", "warning: the memory budget of 1024 MiB holds ")]
     public void Solves_a_pasted_level(string level, string options, int exitCode, string? firstLine, string? other)
     {
         var file = Path.Combine(folder, "level.txt");
@@ -32,7 +38,7 @@ public sealed class SolveCommandTests : IDisposable
 
         if (other is not null)
         {
-            Assert.StartsWith(other, code == 0 ? stdout.Split('\n')[1] : stderr);
+            Assert.StartsWith(other, code == 0 && !other.StartsWith("warning: ") ? stdout.Split('\n')[1] : stderr);
         }
     }
 
@@ -46,6 +52,20 @@ public sealed class SolveCommandTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("LDD", stdout.Split('\n')[0]);
         Assert.StartsWith("length 2 (the first request only wakes pieces), ", stdout.Split('\n')[1]);
+    }
+
+    // Cells 50,000 lines and 50,000 tabs apart: the board builds it, the solver's grid would not fit.
+    [Fact]
+    public void A_level_too_sparse_for_the_solver_is_refused_in_one_line()
+    {
+        var file = Path.Combine(folder, "level.txt");
+        File.WriteAllText(file, "blue_1\tgoal" + new string('\n', 50_000) + new string('\t', 50_000) + "0");
+        var (code, stdout, stderr) = Run([file, "--custom"]);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        Assert.StartsWith("error: the level is too sparse for the solver: its cells span 50001 x 50001", stderr);
+        Assert.Single(stderr.TrimEnd().Split('\n'));
     }
 
     [Fact]
@@ -68,6 +88,9 @@ public sealed class SolveCommandTests : IDisposable
     [InlineData("a.txt --max-seconds -1")]
     [InlineData("a.txt --fast")]
     [InlineData("missing.txt")]
+    [InlineData("a.txt --moves RX")]
+    [InlineData("a.txt --threads 0")]
+    [InlineData("a.txt --threads")]
     public void Bad_arguments_exit_with_2(string args)
     {
         var (code, _, stderr) = Run(args.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a.EndsWith(".txt") ? Path.Combine(folder, a) : a).ToArray());

@@ -1,0 +1,199 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text;
+using Huddle.Board;
+using Huddle.Engine.Resources;
+using Huddle.Game;
+using Huddle.Solver;
+using Huddle.UI;
+
+namespace Huddle.Commands;
+
+/// <summary>
+/// The headless "analyze" command, the level designer's instrument: enumerates every board a level can reach
+/// and prints, per level, the shortest solution's length, how many shortest solutions there are, the reachable
+/// boards, the share of them from which the level can no longer be won, the walking bound and the detour.
+/// Exit 1 when a level cannot be built, has no solution or a limit stopped its enumeration; 2 for bad arguments.
+/// </summary>
+public static class AnalyzeCommand
+{
+    public static Command Create(ITextResources? resources = null)
+    {
+        var command = new Command("analyze", "Measure a level: optimal length, distinct shortest solutions, reachable boards, dead share, walking bound and detour.");
+        var all = new Option<bool>("--all") { Description = "every shipped level, with its title" };
+        var json = new Option<bool>("--json") { Description = "print a JSON array, one object per level" };
+        var file = new Argument<string?>("FILE")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            Description = "a level file, read as a shipped level (turned a quarter turn) unless --custom is given",
+        };
+        var custom = new Option<bool>("--custom") { Description = "read FILE as a pasted custom level, row by row from the top-left corner" };
+        var level = CommandValues.PositiveInt("--level", "N", "shipped level N instead of a FILE", "a level number of at least 1");
+        var maxStates = CommandValues.PositiveLong(
+            "--max-states", "N", "give up after this many boards", "a whole number of boards of at least 1", SolveLimits.DEFAULT_MAX_STATES);
+        var maxSeconds = CommandValues.PositiveDecimal(
+            "--max-seconds", "S", "give up after this many seconds", "a number of seconds above 0, such as 2.5", SolveLimits.DEFAULT_MAX_SECONDS);
+        command.Arguments.Add(file);
+        command.Options.Add(custom);
+        command.Options.Add(level);
+        command.Options.Add(all);
+        command.Options.Add(json);
+        command.Options.Add(maxStates);
+        command.Options.Add(maxSeconds);
+        command.Validators.Add(result =>
+        {
+            if (result.GetValue(file) is { } given && given.StartsWith('-'))
+            {
+                result.AddError($"Unrecognized command or argument '{given}'.");
+                return;
+            }
+
+            var named = (result.GetValue(file) is not null ? 1 : 0) + (result.GetResult(level) is not null ? 1 : 0)
+                + (result.GetValue(all) ? 1 : 0);
+            if (named != 1)
+            {
+                result.AddError(named == 0 ? "give a level FILE, --level N or --all" : "give one of a level FILE, --level N and --all");
+            }
+            else if (result.GetResult(custom) is not null && result.GetValue(file) is null)
+            {
+                result.AddError("--custom applies to a level FILE only");
+            }
+        });
+        command.SetAction(result => Run(
+            result.GetValue(all) ? null : new LevelSource(result.GetValue(file), result.GetValue(level), result.GetValue(custom)),
+            result.GetValue(json),
+            new SolveLimits(result.GetValue(maxStates), result.GetValue(maxSeconds)),
+            resources ?? FolderTextResources.BesideProgram(),
+            result.InvocationConfiguration.Output,
+            result.InvocationConfiguration.Error));
+        return command;
+    }
+
+    /// <summary>Runs an analyze command line, such as ["--level", "4"], against <paramref name="resources"/>.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources)
+    {
+        var root = CommandLineRunner.Root("Huddle's level analysis");
+        root.Subcommands.Add(Create(resources));
+        return CommandLineRunner.Run(root, ["analyze", .. args], stdout, stderr);
+    }
+
+    /// <summary>Measures the level named by <paramref name="source"/>, or every shipped level when it is null.</summary>
+    public static int Run(LevelSource? source, bool json, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr)
+    {
+        var catalog = LevelCatalog.Load(resources);
+        var rows = new List<AnalyzedLevel>();
+        if (source is null)
+        {
+            var count = resources.LoadAllTexts(LevelSelectionPopup.MAP_FOLDER).Count;
+            for (var n = 1; n <= count; n++)
+            {
+                var shipped = LevelSource.ReadShipped(resources, n, out var missing);
+                rows.Add(shipped is null
+                    ? new AnalyzedLevel(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), null, missing)
+                    : Analyze(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), shipped, false, limits));
+            }
+        }
+        else
+        {
+            var text = source.ReadText(resources, out var error);
+            if (text is null)
+            {
+                return CommandLineRunner.BadArguments(stderr, error);
+            }
+
+            var name = source.Level is { } n ? n.ToString(CultureInfo.InvariantCulture) : Path.GetFileName(source.File!);
+            rows.Add(Analyze(name, source.Level is { } m ? catalog.Title(m) : "", text, source.IsCustom, limits));
+        }
+
+        stdout.Write(json ? Json(rows) : Table(rows));
+        foreach (var row in rows.Where(r => r.Error is not null))
+        {
+            stderr.WriteLine($"error: {row.Name}: {row.Error}");
+        }
+
+        return rows.All(r => r.Figures?.Outcome == SolveOutcome.Solved) ? ExitCodes.OK : ExitCodes.FAILURE;
+    }
+
+    private static AnalyzedLevel Analyze(string name, string title, string text, bool custom, SolveLimits limits)
+    {
+        // The board builds the level first, so a faulty text is refused with the board's own words.
+        LevelModel level;
+        try
+        {
+            new HeadlessBoardScene().Board.InitMap(text, custom);
+            level = LevelModel.FromText(text, custom);
+        }
+        catch (Exception e) when (e is LevelSetupException or LevelFormatException)
+        {
+            return new AnalyzedLevel(name, title, null, e.Message);
+        }
+
+        return new AnalyzedLevel(name, title, new LevelAnalysis(level).Analyze(limits), null);
+    }
+
+    /// <summary>A fixed-width table, one level a line; figures a limit left unknown are dashes.</summary>
+    public static string Table(IReadOnlyList<AnalyzedLevel> rows)
+    {
+        var titleWidth = Math.Max(5, rows.Max(r => r.Title.Length));
+        var nameWidth = Math.Max(5, rows.Max(r => r.Name.Length));
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture,
+            $"{"level".PadLeft(nameWidth)}  {"title".PadRight(titleWidth)}  optimal  solutions  reachable   dead  walk  detour  outcome\n");
+        foreach (var row in rows)
+        {
+            text.Append(row.Name.PadLeft(nameWidth)).Append("  ").Append(row.Title.PadRight(titleWidth)).Append("  ");
+            var f = row.Figures;
+            if (f is null)
+            {
+                text.Append("error\n");
+                continue;
+            }
+
+            var solved = f.Outcome == SolveOutcome.Solved;
+            var complete = f.Complete;
+            text.Append(CultureInfo.InvariantCulture, $"{(solved ? f.Optimal.ToString(CultureInfo.InvariantCulture) : "-"),7}  ");
+            text.Append(CultureInfo.InvariantCulture, $"{(solved ? f.Solutions.ToString(CultureInfo.InvariantCulture) : "-"),9}  ");
+            text.Append(CultureInfo.InvariantCulture, $"{(complete ? f.Reachable.ToString(CultureInfo.InvariantCulture) : ">" + f.Reachable.ToString(CultureInfo.InvariantCulture)),9}  ");
+            text.Append(CultureInfo.InvariantCulture, $"{(complete ? (f.DeadShare * 100).ToString("0.0", CultureInfo.InvariantCulture) + "%" : "-"),5}  ");
+            text.Append(CultureInfo.InvariantCulture, $"{(f.WalkingBound >= 0 ? f.WalkingBound.ToString(CultureInfo.InvariantCulture) : "-"),4}  ");
+            text.Append(CultureInfo.InvariantCulture, $"{(solved && f.WalkingBound >= 0 ? f.Detour.ToString(CultureInfo.InvariantCulture) : "-"),6}  ");
+            text.Append(OutcomeName(f.Outcome)).Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>A JSON array with one object per level.</summary>
+    public static string Json(IReadOnlyList<AnalyzedLevel> rows)
+    {
+        var items = rows.Select(row =>
+        {
+            var f = row.Figures;
+            var head = $"{{\"level\":{JsonText(row.Name)},\"title\":{JsonText(row.Title)}";
+            if (f is null)
+            {
+                return head + $",\"outcome\":\"error\",\"error\":{JsonText(row.Error ?? "")}}}";
+            }
+
+            var solved = f.Outcome == SolveOutcome.Solved;
+            string Number(long n, bool known) => known ? n.ToString(CultureInfo.InvariantCulture) : "null";
+            return head + string.Create(CultureInfo.InvariantCulture,
+                $",\"outcome\":\"{OutcomeName(f.Outcome)}\",\"optimal\":{Number(f.Optimal, solved)},\"solutions\":{Number(f.Solutions, solved)}," +
+                $"\"reachable\":{Number(f.Reachable, f.Complete)},\"deadShare\":{(f.Complete ? f.DeadShare.ToString("0.0000", CultureInfo.InvariantCulture) : "null")}," +
+                $"\"walkingBound\":{Number(f.WalkingBound, f.WalkingBound >= 0)},\"detour\":{Number(f.Detour, solved && f.WalkingBound >= 0)}," +
+                $"\"seconds\":{f.Elapsed.TotalSeconds:0.000}}}");
+        });
+        return "[" + string.Join(",\n", items) + "]\n";
+    }
+
+    private static string OutcomeName(SolveOutcome outcome) => outcome switch
+    {
+        SolveOutcome.Solved => "solved",
+        SolveOutcome.NoSolution => "no solution",
+        SolveOutcome.StateLimit => "state limit",
+        _ => "time limit",
+    };
+
+    private static string JsonText(string text) => System.Text.Json.JsonSerializer.Serialize(text);
+
+}

@@ -1,0 +1,30 @@
+namespace Huddle.Tests.Board;
+
+/// <summary>
+/// Random small pasted levels for the differential tests: every code, with pieces stacked on one cell (asleep
+/// under awake and the other way round), objects stacked in either order, dead pieces, cells without floor.
+/// </summary>
+internal static class RandomLevel
+{
+    private static readonly string[] CELLS =
+    {
+        "0", "0", "0", "0", "0", "0", "00", "", "-1", "1", "2", "3", "goal", "goal", "black_hole", "trap_hole",
+        "trap_hole", "red_0", "red_1", "red_1", "blue_0", "blue_1", "blue_1", "yellow_0", "yellow_1", "red_2",
+        " red_1", "0#red_2", "1#red_0", "2#blue_1", "3#yellow_1", "1#0", "0#1",
+        "0#goal", "goal#0", "goal#black_hole", "0#trap_hole#goal", "trap_hole#goal", "0#black_hole#trap_hole",
+        "0#goal#yellow_0", "0#trap_hole#blue_1", "0#goal#goal",
+        "0#red_1#blue_0", "0#blue_0#red_1", "0#yellow_0#blue_1", "0#blue_1#blue_1", "0#red_0#red_0#yellow_1",
+        "0#yellow_1#red_0", "0#goal#blue_0#blue_1", "0#red_2#blue_0",
+    };
+
+    /// <summary>Rows of tab-separated cells, 2 to <paramref name="maxSide"/> cells each way.</summary>
+    public static string[] Rows(Random random, int maxSide)
+    {
+        var width = random.Next(2, maxSide + 1);
+        return Enumerable.Range(0, random.Next(2, maxSide + 1))
+            .Select(_ => string.Join("\t", Enumerable.Range(0, width).Select(_ => CELLS[random.Next(CELLS.Length)])))
+            .ToArray();
+    }
+
+    public static string Text(Random random, int maxSide) => string.Join("\n", Rows(random, maxSide));
+}
