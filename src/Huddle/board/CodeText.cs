@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Huddle.Board;
@@ -16,7 +17,7 @@ internal static class CodeText
             var c = code[i];
             if (char.IsControl(c) || char.IsSurrogate(c))
             {
-                text.Append($"\\u{(int)c:x4}");
+                text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
             }
             else
             {

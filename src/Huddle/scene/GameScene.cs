@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Huddle.Audio;
 using Huddle.Board;
@@ -296,7 +297,7 @@ public static partial class GameScene
         var item = rect.SceneObject.AddComponent<LevelSelectItemUI>();
 
         var open = Button(rect, "Open", string.Empty, Palette.Button, MIDDLE, Vector2.Zero, LEVEL_ITEM_SIZE, () => list.ChooseLevel(item));
-        var number = Text(open, "Number", level.ToString("00"), 88, Palette.TextDark, MIDDLE, new Vector2(0, 28), new Vector2(190, 100));
+        var number = Text(open, "Number", level.ToString("00", CultureInfo.InvariantCulture), 88, Palette.TextDark, MIDDLE, new Vector2(0, 28), new Vector2(190, 100));
         item.moveCount = Text(open, "Moves", LevelSelectItemUI.MOVE_TEXT + LevelSelectItemUI.NO_MOVE, 34, Palette.TextDark, MIDDLE, new Vector2(0, -54), new Vector2(196, 44));
         var solved = UiBuilder.CreateImage(open, "Solved", new Vector2(54, 54), Palette.Sparkle, ImageShape.Custom);
         solved.RectTransform.Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(54, 54), MIDDLE);
@@ -310,7 +311,7 @@ public static partial class GameScene
         padlock.RectTransform.Place(MIDDLE, new Vector2(0, 20), new Vector2(90, 90), MIDDLE);
         padlock.RaycastTarget = false;
         padlock.CustomDraw = (p, r) => GameSceneIcons.Padlock(p, r.Center, r.Width, padlock.EffectiveColor);
-        var lockedNumber = Text(locked, "Number", level.ToString("00"), 44, Palette.TextMuted, MIDDLE, new Vector2(0, -62), new Vector2(190, 56));
+        var lockedNumber = Text(locked, "Number", level.ToString("00", CultureInfo.InvariantCulture), 44, Palette.TextMuted, MIDDLE, new Vector2(0, -62), new Vector2(190, 56));
 
         item.levelText = new[] { number, lockedNumber };
         item.unlockObj = open.SceneObject;

@@ -1,4 +1,5 @@
 using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
 using Huddle.Services;
 
 namespace Huddle.SceneSetup;
@@ -10,6 +11,11 @@ namespace Huddle.SceneSetup;
 public static class ServiceObjects
 {
     public const string EVENTS_FILE = "analytics-events.jsonl";
+
+    /// <summary>Said once at the start of the desktop game, so that nobody wonders where the ads and the events go.</summary>
+    public const string OFFLINE_SERVICES =
+        "This build has no ad network and no analytics backend: ad requests complete at once and show nothing, " +
+        "and play events stay in " + EVENTS_FILE + " in the data folder";
 
     private const string BANNER_UNIT = "local-banner";
     private const string INTERSTITIAL_UNIT = "local-interstitial";
@@ -23,6 +29,11 @@ public static class ServiceObjects
     /// </summary>
     public static void Build(Scene scene, string? dataFolder)
     {
+        if (dataFolder is not null)
+        {
+            Log.Info(OFFLINE_SERVICES);
+        }
+
         scene.CreateObject("AdsManager").AddComponent(new AdsManager
         {
             AndroidBanner = BANNER_UNIT,

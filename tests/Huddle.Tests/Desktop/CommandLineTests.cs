@@ -12,7 +12,8 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static readonly string[] COMMANDS = ["", "check", "play", "solve"];
+    // The window ("") and every command the program has, so that a command added later is held to the same rules.
+    private static readonly string[] COMMANDS = ["", .. HuddleCommandLine.Create(_ => 0).Subcommands.Select(c => c.Name)];
 
     public static TheoryData<string> Commands => new(COMMANDS);
 
@@ -88,7 +89,7 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "level.txt"), "blue_1\t0\tgoal");
         foreach (var command in new[] { "check", "play", "solve" })
         {
-            var words = mistake.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => w.EndsWith(".txt") ? Path.Combine(folder, w) : w);
+            var words = mistake.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => w.EndsWith(".txt", StringComparison.Ordinal) ? Path.Combine(folder, w) : w);
             var (code, stdout, stderr, _) = Run([command, .. words, "--custom"]);
 
             Assert.True((2, string.Empty) == (code, stdout), $"huddle {command} {mistake}: exit {code}, {stderr}");

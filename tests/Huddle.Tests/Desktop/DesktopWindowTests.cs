@@ -1,4 +1,5 @@
 using Huddle.Desktop;
+using Huddle.SceneSetup;
 
 namespace Huddle.Tests.Desktop;
 
@@ -54,6 +55,7 @@ public sealed class DesktopWindowTests : IDisposable
         var log = File.ReadAllText(Path.Combine(dataDir, "huddle.log"));
         Assert.DoesNotContain("a line from the last start", log);
         Assert.Contains($"info: Data folder: {dataDir}", log);
+        Assert.Single(run.StderrLines, l => l == "info: " + ServiceObjects.OFFLINE_SERVICES);
     }
 
     [SkippableFact]
@@ -86,6 +88,39 @@ public sealed class DesktopWindowTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(dataDir, "prefs.json.corrupt-*"));
         Assert.Equal(DAMAGED, File.ReadAllText(aside));
         Assert.Contains(run.StderrLines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void Undo_and_restart_pressed_at_once_after_the_winning_move_leave_the_stored_count_as_won()
+    {
+        SkipWithoutDisplay();
+        Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to press keys in the window (Debian: apt-get install xdotool).");
+        using var window = HuddleWindow.Start(["--level", "1", "--data-dir", dataDir, "--size", "360x640"]);
+        var id = XdoTool.Run("search", "--sync", "--pid", window.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        window.WaitForLine("analytics event: LevelEnter level=1", TimeSpan.FromSeconds(30));
+
+        // The level is built behind the closed fade; it opens 1.2 s later, and moves count from then on.
+        Thread.Sleep(TimeSpan.FromSeconds(2));
+        XdoTool.Run("windowfocus", "--sync", id);
+
+        // Level 1's shortest win, one key every few frames, then undo and restart as one reflex.
+        XdoTool.Run("key", "--delay", "120", "Right", "Up", "Up", "Right", "Right", "Up", "Up");
+        XdoTool.Run("key", "--delay", "0", "z", "r");
+
+        var prefs = Path.Combine(dataDir, "prefs.json");
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (!File.Exists(prefs) && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(100);
+        }
+
+        // Long enough for a restart to have built the level again, had it been let through.
+        Thread.Sleep(TimeSpan.FromSeconds(1.5));
+        Assert.True(File.Exists(prefs), "no win was stored:\n" + string.Join('\n', window.Lines));
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefs));
+        Assert.Equal("""{"data":[{"level":1,"move":7}],"currentLevel":1}""", stored.RootElement.GetProperty("GameData").GetString());
+        Assert.Single(window.Lines, l => l.Contains("analytics event: LevelEnter", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string?> NoDisplays => new()

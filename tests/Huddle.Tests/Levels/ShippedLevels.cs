@@ -1,3 +1,4 @@
+using System.Globalization;
 using Huddle.Solver;
 
 namespace Huddle.Tests.Levels;
@@ -48,5 +49,5 @@ public static class ShippedLevels
             .Skip(1)
             .Where(line => line.Length > 0)
             .Select(line => line.Split('\t'))
-            .ToDictionary(cells => int.Parse(cells[0]), cells => int.Parse(cells[1]));
+            .ToDictionary(cells => int.Parse(cells[0], CultureInfo.InvariantCulture), cells => int.Parse(cells[1], CultureInfo.InvariantCulture));
 }

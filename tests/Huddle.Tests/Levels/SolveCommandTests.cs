@@ -38,7 +38,7 @@ public sealed class SolveCommandTests : IDisposable
 
         if (other is not null)
         {
-            Assert.StartsWith(other, code == 0 && !other.StartsWith("warning: ") ? stdout.Split('\n')[1] : stderr);
+            Assert.StartsWith(other, code == 0 && !other.StartsWith("warning: ", StringComparison.Ordinal) ? stdout.Split('\n')[1] : stderr);
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class SolveCommandTests : IDisposable
     [InlineData("a.txt --threads")]
     public void Bad_arguments_exit_with_2(string args)
     {
-        var (code, _, stderr) = Run(args.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a.EndsWith(".txt") ? Path.Combine(folder, a) : a).ToArray());
+        var (code, _, stderr) = Run(args.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a.EndsWith(".txt", StringComparison.Ordinal) ? Path.Combine(folder, a) : a).ToArray());
         Assert.Equal(2, code);
         Assert.StartsWith("error: ", stderr);
     }
