@@ -93,6 +93,7 @@ public static class GameWindow
             Prefs = new JsonFilePreferenceStore(dataDir),
             Resources = FolderTextResources.BesideProgram(),
             InputSource = new RaylibInput(),
+            Clipboard = new RaylibClipboard(),
             ScreenWidth = Raylib.GetRenderWidth(),
             ScreenHeight = Raylib.GetRenderHeight(),
         });
