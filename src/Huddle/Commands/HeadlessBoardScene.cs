@@ -5,7 +5,9 @@ using Huddle.Engine.Diagnostics;
 using Huddle.Engine.Resources;
 using Huddle.Engine.Storage;
 using Huddle.Game;
+using Huddle.Help;
 using Huddle.SceneSetup;
+using Huddle.Services;
 using Huddle.UI;
 
 namespace Huddle.Commands;
@@ -23,6 +25,9 @@ public sealed class HeadlessBoardScene
         // A new run of the game: progress lives in this scene's in-memory store, the ad pacing starts over.
         GameData.UseStore(Scene.Prefs);
         GameController.CountAds = 0;
+
+        // Nor is there an ad controller: a hint here is granted without a rewarded ad.
+        AdsManager.Instance = null;
         var cameraObject = Scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         Camera = cameraObject.AddComponent<Camera>();
@@ -42,6 +47,15 @@ public sealed class HeadlessBoardScene
         Game = gameObject.AddComponent<GameController>();
         Game.mapController = Board;
         GameController.Instace = Game;
+
+        // Headless, the solver is asked only when a hint is, and answers before the scene goes on.
+        var help = Scene.CreateObject("Help");
+        Advisor = help.AddComponent<BoardAdvisor>();
+        Advisor.board = Board;
+        Advisor.Eager = false;
+        Hint = help.AddComponent<HintControl>();
+        Hint.advisor = Advisor;
+        Hint.board = Board;
     }
 
     public Scene Scene { get; }
@@ -53,6 +67,10 @@ public sealed class HeadlessBoardScene
     public MapController Board { get; }
 
     public GameController Game { get; }
+
+    public BoardAdvisor Advisor { get; }
+
+    public HintControl Hint { get; }
 
     /// <summary>
     /// Builds a level as the game's load step does: a failure's message goes to the error log and play stays off.
@@ -78,4 +96,12 @@ public sealed class HeadlessBoardScene
     {
         Game.RevertClick();
     }
+
+    /// <summary>A hint request as the H key makes it, answered at once: no window waits on the solver here.</summary>
+    public void RequestHint()
+    {
+        Hint.RequestHint();
+        Hint.Settle();
+    }
+
 }

@@ -11,7 +11,7 @@ namespace Huddle.Commands;
 
 /// <summary>
 /// The headless "play" command: builds a level as the game does, puts it in play, applies moves one token at
-/// a time (L, R, U, D as the keys make them, Z as the undo button) and prints the board's state as one JSON object.
+/// a time (L, R, U, D as the keys make them, Z as the undo button, H as a hint request) and prints the board's state as one JSON object.
 /// </summary>
 public static class PlayCommand
 {
@@ -22,7 +22,7 @@ public static class PlayCommand
         var moves = new Option<string?>("--moves")
         {
             HelpName = "MOVES",
-            Description = "moves played one at a time: L, R, U, D as the keys make them, Z presses undo; spaces are ignored",
+            Description = "moves played one at a time: L, R, U, D as the keys make them, Z presses undo, H asks for a hint; spaces are ignored",
         };
         command.Options.Add(moves);
         command.SetAction(result => Run(
@@ -56,11 +56,11 @@ public static class PlayCommand
             MoveScript.Play(level, moves);
         }
 
-        stdout.WriteLine(Report(level.Board, failure, log));
+        stdout.WriteLine(Report(level.Board, level.Hint.LastHint, failure, log));
         return failure is null ? ExitCodes.OK : ExitCodes.FAILURE;
     }
 
-    private static string Report(MapController board, string? failure, LogCapture log)
+    private static string Report(MapController board, char? hint, string? failure, LogCapture log)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -118,6 +118,15 @@ public static class PlayCommand
             }
 
             json.WriteEndArray();
+            if (hint is { } letter)
+            {
+                json.WriteString("hint", letter.ToString());
+            }
+            else
+            {
+                json.WriteNull("hint");
+            }
+
             json.WriteEndObject();
         }
 

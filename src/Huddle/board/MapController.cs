@@ -86,12 +86,20 @@ public partial class MapController : Component
     /// <summary>Number of pieces that are not dead.</summary>
     public int LivingCount => living.Count;
 
+    /// <summary>The text the current level was built from, as given to <see cref="InitMap"/>; null before the first.</summary>
+    public string? LevelText { get; private set; }
+
+    /// <summary>Whether <see cref="LevelText"/> was read as a pasted level (row by row) rather than a shipped one.</summary>
+    public bool LevelIsCustom { get; private set; }
+
     /// <summary>Builds the board from a level text: a pasted one read row by row, or a shipped one read turned.</summary>
     /// <exception cref="LevelSetupException">A code cannot be built; the cells before it stay on the board.</exception>
     public void InitMap(string level, bool isCustom)
     {
         SoundManager.StopSleeping();
         ClearBoard();
+        LevelText = level;
+        LevelIsCustom = isCustom;
         map = isCustom ? Map.Parse(level) : Map.ParseVerticle(level);
         var read = LevelReader().Read(map);
 

@@ -28,8 +28,14 @@ public static partial class GameScene
     /// <summary>From the centre of the arrow cross to the centre of each button.</summary>
     public const float ARROW_GAP = ARROW_BUTTON_SIZE + 14;
 
-    /// <summary>Centre of the arrow buttons' cross, above the bottom of the controls area.</summary>
-    public const float ARROW_CROSS_Y = 260;
+    /// <summary>Room between the on-screen controls and the window's edges, and between the arrow cross and the joystick.</summary>
+    public const float CONTROLS_MARGIN = 20;
+
+    /// <summary>From the centre of the arrow cross to the outer edge of its buttons.</summary>
+    public const float ARROW_CROSS_HALF = ARROW_GAP + ARROW_BUTTON_SIZE / 2;
+
+    /// <summary>Centre of the arrow buttons' cross, above the bottom of the controls area: the Down button clears the edge.</summary>
+    public const float ARROW_CROSS_Y = CONTROLS_MARGIN + ARROW_CROSS_HALF;
 
     private static readonly Color STICK_BASE = Color.White.WithAlpha(0.12f);
     private static readonly Color STICK_RIM = Color.White.WithAlpha(0.35f);
@@ -46,6 +52,13 @@ public static partial class GameScene
         var board = parts.Board;
         var joystick = BuildJoystick(parts.ControlsArea);
         var arrows = BuildArrowButtons(parts.ControlsArea, board);
+        var layout = parts.ControlsArea.SceneObject.AddComponent<OnScreenControlsLayout>();
+        layout.controlsArea = parts.ControlsArea;
+        layout.arrows = arrows.GetComponent<RectTransform>();
+        layout.joystickArea = joystick.SceneObject.GetComponent<RectTransform>();
+        layout.crossHalfWidth = ARROW_CROSS_HALF;
+        layout.margin = CONTROLS_MARGIN;
+        layout.Apply();
         board.joystick = joystick;
         parts.Tutorial.joystickHandle = joystick;
 
@@ -147,7 +160,7 @@ public static partial class GameScene
     /// take no room, so the board may use the whole height.
     /// </summary>
     public static float ControlsHeight(FloatingJoystick joystick) =>
-        PausePopup.ALPHA_BUTTON ? ARROW_CROSS_Y + ARROW_GAP + ARROW_BUTTON_SIZE / 2
+        PausePopup.ALPHA_BUTTON ? ARROW_CROSS_Y + ARROW_CROSS_HALF
         : PausePopup.JOYSTICK && !joystick.autoDeactive ? JOYSTICK_REST_Y + JOYSTICK_BASE_SIZE / 2
         : 0;
 

@@ -157,6 +157,7 @@ public static partial class GameScene
         BuildLooks(parts);
         BuildControls(parts);
         BuildTutorial(parts);
+        BuildHelp(parts);
         scene.CreateObject("GameController").AddComponent(controller);
         return parts;
     }
@@ -172,11 +173,12 @@ public static partial class GameScene
         var undo = IconButton(root, "Undo", Palette.Panel, topRight, new Vector2(-280, -120), SIZE, ui.UndoClick, GameSceneIcons.Undo, clickSound: false);
         var restart = IconButton(root, "Restart", Palette.Button, topRight, new Vector2(-110, -120), SIZE, ui.RestartClick, GameSceneIcons.Restart, clickSound: false);
 
-        var pill = Panel(root, "MoveCounter", new Vector2(360, 150), Palette.Background);
-        pill.RectTransform.Place(TOP, new Vector2(-40, -120), new Vector2(360, 150), MIDDLE);
+        // Between pause on the left and hint, undo and restart on the right.
+        var pill = Panel(root, "MoveCounter", new Vector2(330, 150), Palette.Background);
+        pill.RectTransform.Place(TOP, new Vector2(-170, -120), new Vector2(330, 150), MIDDLE);
         pill.RaycastTarget = false;
-        ui.txtLevel = Text(pill, "Level", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -38), new Vector2(340, 40));
-        counter = Text(pill, "Text", GameController.MOVE_TEXT + "0", 60, Palette.Text, BOTTOM, new Vector2(0, 55), new Vector2(340, 70));
+        ui.txtLevel = Text(pill, "Level", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -38), new Vector2(310, 40));
+        counter = Text(pill, "Text", GameController.MOVE_TEXT + "0", 60, Palette.Text, BOTTOM, new Vector2(0, 55), new Vector2(310, 70));
 
         controlsArea = UiBuilder.CreateRect(root, "Controls");
         controlsArea.AnchorMin = Vector2.Zero;

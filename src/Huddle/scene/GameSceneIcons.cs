@@ -86,6 +86,26 @@ public static class GameSceneIcons
         p.Rect(c - new Vector2(0, s * 0.18f), new Vector2(s * 0.56f, s * 0.4f), color);
     }
 
+    /// <summary>A light bulb with a glint and a screwed base: a hint.</summary>
+    public static void Bulb(Painter p, Vector2 c, float s, Color color)
+    {
+        var glass = c + new Vector2(0, s * 0.12f);
+        p.Circle(glass, s * 0.3f, color);
+        Span<Vector2> neck = stackalloc Vector2[]
+        {
+            glass + new Vector2(-s * 0.24f, -s * 0.16f),
+            glass + new Vector2(s * 0.24f, -s * 0.16f),
+            glass + new Vector2(s * 0.13f, -s * 0.36f),
+            glass + new Vector2(-s * 0.13f, -s * 0.36f),
+        };
+        p.Polygon(neck, color);
+        p.Circle(glass + new Vector2(-s * 0.1f, s * 0.1f), s * 0.07f, Color.White.WithAlpha(0.75f * color.A / 255f));
+        for (var i = 0; i < 2; i++)
+        {
+            p.RoundedRect(c - new Vector2(0, s * (0.3f + i * 0.1f)), new Vector2(s * (0.26f - i * 0.06f), s * 0.07f), s * 0.03f, color);
+        }
+    }
+
     public static void Padlock(Painter p, Vector2 c, float s, Color color)
     {
         p.Ring(c + new Vector2(0, s * 0.12f), s * 0.16f, s * 0.26f, color);

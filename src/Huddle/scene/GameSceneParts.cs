@@ -2,6 +2,7 @@ using Huddle.Board;
 using Huddle.Engine;
 using Huddle.Engine.UI;
 using Huddle.Game;
+using Huddle.Help;
 using Huddle.Tutorial;
 using Huddle.UI;
 
@@ -60,4 +61,11 @@ public sealed class GameSceneParts
     public required SceneObject FadeObject { get; init; }
 
     public required KeyboardShortcuts Keys { get; init; }
+
+    /// <summary>Asks the solver about every board in play.</summary>
+    public BoardAdvisor Advisor { get; internal set; } = null!;
+
+    public HintControl Hint { get; internal set; } = null!;
+
+    public Button HintButton { get; internal set; } = null!;
 }

@@ -49,7 +49,7 @@ public sealed class CharacterGraphic : Graphic
         var pose = new PiecePose(
             new Vector2(0, lift),
             new Vector2(1 - squash, 1 + squash),
-            blinking ? EyeLook.Closed : EyeLook.Open,
+            blinking ? EyeLook.Blink : EyeLook.Open,
             new Vector2(MathF.Sin(Scene.Time * 0.7f + blinkEvery) * 0.6f, 0),
             happy ? MouthLook.Round : MouthLook.Smile);
 

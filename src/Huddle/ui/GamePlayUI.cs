@@ -3,15 +3,19 @@ using Huddle.Audio;
 using Huddle.Engine;
 using Huddle.Engine.UI;
 using Huddle.Game;
+using Huddle.Help;
 
 namespace Huddle.UI;
 
-/// <summary>The in-play interface's buttons: restart, undo and pause (the keyboard presses them too).</summary>
+/// <summary>The in-play interface's buttons: restart, undo, hint and pause (the keyboard presses them too).</summary>
 public class GamePlayUI : Component
 {
     public const string CUSTOM_TITLE = LevelCompletePopup.CUSTOM_TITLE;
 
     public PausePopup? pausePopup;
+
+    /// <summary>The solver's hint, asked for by the hint button.</summary>
+    public HintControl? hint;
 
     /// <summary>Names the level in play.</summary>
     public Label? txtLevel;
@@ -45,6 +49,12 @@ public class GamePlayUI : Component
             SoundManager.PlayClick();
             controller.RevertClick();
         }
+    }
+
+    public void HintClick()
+    {
+        SoundManager.PlayClick();
+        hint?.RequestHint();
     }
 
     public void PauseClick()

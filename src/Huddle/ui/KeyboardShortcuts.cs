@@ -1,11 +1,12 @@
 using Huddle.Engine;
 using Huddle.Engine.Input;
 using Huddle.Engine.UI;
+using Huddle.Help;
 
 namespace Huddle.UI;
 
 /// <summary>
-/// The desktop's keys for the screens' buttons: Esc pauses or goes back, Z or Backspace undoes, R restarts, and
+/// The desktop's keys for the screens' buttons: Esc pauses or goes back, Z or Backspace undoes, R restarts, H asks for a hint, and
 /// Enter plays from the home screen or goes on to the next level. Each key does what its button does, and only
 /// when that button could be clicked; nothing happens while the player is typing in a text field.
 /// </summary>
@@ -22,6 +23,9 @@ public class KeyboardShortcuts : Component
     public CustomLevelPopup? customLevelPopup;
 
     public GamePlayUI? gamePlay;
+
+    /// <summary>H asks it for a hint.</summary>
+    public HintControl? hint;
 
     /// <summary>The fader: while it covers the screen no button can be clicked.</summary>
     public SceneObject? gameFader;
@@ -64,6 +68,10 @@ public class KeyboardShortcuts : Component
             {
                 gamePlay.RestartClick();
             }
+            else if (input.GetKeyDown(Key.H))
+            {
+                hint?.RequestHint();
+            }
         }
     }
 
@@ -87,8 +95,8 @@ public class KeyboardShortcuts : Component
         }
     }
 
-    // The in-play buttons are on screen and nothing covers them.
-    private bool InPlay() =>
+    /// <summary>The in-play buttons are on screen and nothing covers them: no popup, no fade.</summary>
+    public bool InPlay() =>
         gamePlay is { IsActiveAndEnabled: true }
         && gameFader is not { ActiveInHierarchy: true }
         && !Open(homeScreen) && !Open(levelSelection) && !Open(pausePopup)

@@ -24,14 +24,16 @@ public sealed class WinSequenceGuardTests : IDisposable
 
     public WinSequenceGuardTests()
     {
-        PausePopup.SWIPE = true;
-        PausePopup.ALPHA_BUTTON = true;
+        // Every control scheme on, as the pause popup's toggles switch them.
+        var pause = game.Parts.Pause;
+        pause.swipe!.IsOn = true;
+        pause.alpha!.IsOn = true;
+        pause.joystick!.IsOn = true;
     }
 
     public void Dispose()
     {
-        PausePopup.SWIPE = false;
-        PausePopup.ALPHA_BUTTON = false;
+        Huddle.Tests.Input.InputBoardFixture.ResetFlags();
         game.Dispose();
     }
 
@@ -50,6 +52,18 @@ public sealed class WinSequenceGuardTests : IDisposable
         ["arrow key"] = g => g.Tap(Key.Up),
         ["swipe"] = g => g.Parts.Board.Move(Vector2Int.Up, true),
         ["arrow button"] = g => g.Parts.Board.MoveUp(),
+        ["joystick"] = g =>
+        {
+            // In the controls area's corner, clear of the arrow buttons: the floating stick's base appears there.
+            var rest = new System.Numerics.Vector2(960, 200);
+            var up = rest + new System.Numerics.Vector2(0, 160);
+            g.Input.PressMouse(rest);
+            g.Step();
+            g.Input.MoveMouse(up);
+            g.Advance(0.1);
+            g.Input.ReleaseMouse(up);
+            g.Step();
+        },
         ["pause key"] = g => g.Tap(Key.Escape),
         ["pause button"] = g => g.Parts.GamePlay.PauseClick(),
         ["a pause continued"] = g =>
@@ -126,7 +140,7 @@ public sealed class WinSequenceGuardTests : IDisposable
         var rows = new TheoryData<string, string, double>();
         foreach (var change in SWITCHES.Keys)
         {
-            foreach (var press in new[] { "arrow key", "swipe", "arrow button", "undo key", "undo button", "restart key", "restart button", "pause button" })
+            foreach (var press in new[] { "arrow key", "swipe", "arrow button", "joystick", "undo key", "undo button", "restart key", "restart button", "pause button" })
             {
                 // While the old board closes, while the screen is covered, and while the new board opens.
                 rows.Add(change, press, 0.3);
@@ -184,6 +198,21 @@ public sealed class WinSequenceGuardTests : IDisposable
         Assert.Equal(1, Controller.MoveCount);
     }
 
+    [Theory]
+    [InlineData("arrow key")]
+    [InlineData("swipe")]
+    [InlineData("arrow button")]
+    [InlineData("joystick")]
+    public void Each_way_of_moving_moves_the_piece_while_the_level_is_in_play(string press)
+    {
+        StartLevelOne();
+        game.Tap(Key.Down);
+
+        PRESSES[press](game);
+
+        Assert.Equal(START, Piece.position);
+    }
+
     [Fact]
     public void A_level_switch_started_inside_the_win_sequence_ends_it_and_nothing_is_stored()
     {
@@ -225,10 +254,11 @@ public sealed class WinSequenceGuardTests : IDisposable
         Assert.True(SoundManager.sleepingPlaying);
     }
 
+    // As the home screen's play button does, so that nothing covers the board and the in-play buttons.
     private void StartLevelOne()
     {
         game.Advance(1);
-        Controller.SelectLevel(1);
+        game.Parts.Home.StartClick();
         game.Advance(2);
         Assert.True(Controller.Playing);
         Assert.Equal(START, Piece.position);

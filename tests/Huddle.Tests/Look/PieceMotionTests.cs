@@ -64,7 +64,9 @@ public class PieceMotionTests
     public void An_awake_piece_blinks_once_a_breath()
     {
         var samples = Enumerable.Range(0, 240).Select(i => PieceMotion.Awake(i / 240f)).ToList();
-        Assert.Contains(samples, p => p.Eyes == EyeLook.Closed);
+        // The blink is a squint, never the sleeping face's closed eyes.
+        Assert.Contains(samples, p => p.Eyes == EyeLook.Blink);
+        Assert.DoesNotContain(samples, p => p.Eyes == EyeLook.Closed);
         Assert.True(samples.Count(p => p.Eyes == EyeLook.Open) > 200);
     }
 }

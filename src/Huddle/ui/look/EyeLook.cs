@@ -7,4 +7,7 @@ public enum EyeLook
     Closed = 1,
     Wide = 2,
     Crossed = 3,
+
+    /// <summary>An awake piece's blink: the lid half down over the eye, never the sleeping face.</summary>
+    Blink = 4,
 }

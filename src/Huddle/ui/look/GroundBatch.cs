@@ -66,6 +66,20 @@ public sealed class GroundBatch : Component, IDrawable
 
     public void SignOut(Component look) => dirty |= cells.Remove(look);
 
+    /// <summary>The floor look signed in on the cell, or none.</summary>
+    public FloorLook? FloorAt(Vector2Int cell)
+    {
+        foreach (var (look, place) in cells)
+        {
+            if (place.Cell == cell && look is FloorLook floor)
+            {
+                return floor;
+            }
+        }
+
+        return null;
+    }
+
     public void Draw(Painter painter)
     {
         if (!DrawsGround(painter))

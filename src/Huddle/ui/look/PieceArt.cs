@@ -159,6 +159,11 @@ public static class PieceArt
                 painter.Line(at + new Vector2(-0.065f, 0.012f) * s, at + new Vector2(0, -0.018f) * s, line, Palette.Eye);
                 painter.Line(at + new Vector2(0, -0.018f) * s, at + new Vector2(0.065f, 0.012f) * s, line, Palette.Eye);
                 break;
+            case EyeLook.Blink:
+                // A squint: the lower half of the eye under a straight lid, so a still frame never reads as asleep.
+                HalfEye(painter, at + new Vector2(0, 0.004f * s), 0.072f * s);
+                painter.Line(at + new Vector2(-0.085f, 0.008f) * s, at + new Vector2(0.085f, 0.008f) * s, line, Palette.Eye);
+                break;
             case EyeLook.Wide:
                 painter.Circle(at, 0.1f * s, Palette.EyeShine);
                 painter.Circle(at + pose.Look * 0.02f * s, 0.05f * s, Palette.Eye);
@@ -172,5 +177,18 @@ public static class PieceArt
                 painter.Circle(at + pose.Look * 0.015f * s + new Vector2(0.022f, 0.026f) * s, 0.024f * s, Palette.EyeShine);
                 break;
         }
+    }
+
+    // The part of a round eye below its middle.
+    private static void HalfEye(Painter painter, Vector2 at, float radius)
+    {
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (var k = 0; k < points.Length; k++)
+        {
+            var angle = MathF.PI + MathF.PI * k / (points.Length - 1);
+            points[k] = at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        }
+
+        painter.Polygon(points, Palette.Eye);
     }
 }

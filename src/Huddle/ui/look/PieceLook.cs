@@ -8,7 +8,15 @@ namespace Huddle.UI.Look;
 /// <summary>The animated piece: draws the body in the pose of the animation its skeleton is playing.</summary>
 public sealed class PieceLook : Component, IDrawable
 {
+    /// <summary>Seconds a nudge takes: out a little way toward its direction and back.</summary>
+    public const float NUDGE_TIME = 0.45f;
+
+    /// <summary>How far a nudge leans, in cells.</summary>
+    public const float NUDGE_DISTANCE = 0.2f;
+
     private GroundBatch? batch;
+    private Vector2 nudgeDirection;
+    private float nudgeStart = float.NegativeInfinity;
 
     public SkeletonAnimation? anim;
 
@@ -25,13 +33,30 @@ public sealed class PieceLook : Component, IDrawable
     /// <summary>The pose for the animation's present moment.</summary>
     public PiecePose CurrentPose => anim is null ? PiecePose.Rest : PieceMotion.Pose(anim.CurrentName, anim.Time, Seed);
 
+    /// <summary>How far the body leans from its cell now, from the last <see cref="Nudge"/>.</summary>
+    public Vector2 NudgeOffset
+    {
+        get
+        {
+            var t = (Scene.Time - nudgeStart) / NUDGE_TIME;
+            return t is >= 0 and < 1 ? nudgeDirection * (MathF.Sin(t * MathF.PI) * NUDGE_DISTANCE) : Vector2.Zero;
+        }
+    }
+
     protected override void OnEnable() => batch = GroundBatch.For(Scene);
+
+    /// <summary>Leans the body once toward <paramref name="direction"/> and back, without leaving the cell: the hint's "this way".</summary>
+    public void Nudge(Vector2Int direction)
+    {
+        nudgeDirection = new Vector2(direction.X, direction.Y);
+        nudgeStart = Scene.Time;
+    }
 
     public void Draw(Painter painter)
     {
         var scale = Transform.LossyScale.X;
         var p = Transform.Position;
-        var cell = new Vector2(p.X, p.Y);
+        var cell = new Vector2(p.X, p.Y) + NudgeOffset * scale;
         var pose = CurrentPose;
         PieceArt.Draw(painter, cell, scale, Colours, pose, Simple);
         if (Simple || painter.Scale * scale < PieceArt.DETAIL_PIXELS)

@@ -67,7 +67,7 @@ public static class PieceMotion
         return new PiecePose(
             Vector2.Zero,
             new Vector2(1 - 0.025f * breath, 1 + 0.035f * breath),
-            blinking ? EyeLook.Closed : EyeLook.Open,
+            blinking ? EyeLook.Blink : EyeLook.Open,
             Vector2.Zero,
             MouthLook.Smile);
     }

@@ -36,7 +36,7 @@ public sealed class PlainPieceLook : Component, IDrawable
 
             var phase = Scene.Time / BLINK_EVERY + Seed;
             var blinking = phase - MathF.Floor(phase) > 0.96f;
-            return blinking ? PiecePose.Rest with { Eyes = EyeLook.Closed } : PiecePose.Rest;
+            return blinking ? PiecePose.Rest with { Eyes = EyeLook.Blink } : PiecePose.Rest;
         }
     }
 

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.UI;
+using Huddle.UI;
+
+namespace Huddle.Input;
+
+/// <summary>
+/// Keeps the arrow buttons and the joystick apart and inside the window, whatever its size. The arrow cross sits
+/// in the middle of the controls; with the joystick on as well, the cross moves to the right edge and the joystick
+/// keeps the part on its left, so the joystick's resting place (the middle of its own area) is never inside the cross.
+/// </summary>
+public sealed class OnScreenControlsLayout : Component
+{
+    /// <summary>The strip at the bottom of the window that holds the on-screen controls.</summary>
+    public RectTransform? controlsArea;
+
+    /// <summary>The group of the four arrow buttons, stretched over the controls area.</summary>
+    public RectTransform? arrows;
+
+    /// <summary>The joystick's own rectangle, its touch area, stretched over the controls area.</summary>
+    public RectTransform? joystickArea;
+
+    /// <summary>From the centre of the arrow cross to the outer edge of a side button.</summary>
+    public float crossHalfWidth;
+
+    /// <summary>Room kept between the controls and the window's edge, and between the cross and the joystick's area.</summary>
+    public float margin;
+
+    protected override void Update() => Apply();
+
+    /// <summary>Places the cross and the joystick's area for the schemes that are on and the controls' current width.</summary>
+    public void Apply()
+    {
+        var bothShown = PausePopup.ALPHA_BUTTON && PausePopup.JOYSTICK;
+        var reserved = bothShown ? 2 * (crossHalfWidth + margin) : 0;
+        if (arrows is not null && controlsArea is { } area)
+        {
+            // The cross's centre as an offset from the middle of the controls.
+            var crossX = bothShown ? area.Rect.Width / 2 - margin - crossHalfWidth : 0;
+            arrows.AnchoredPosition = new Vector2(crossX, arrows.AnchoredPosition.Y);
+        }
+
+        if (joystickArea is not null)
+        {
+            joystickArea.SizeDelta = new Vector2(-reserved, joystickArea.SizeDelta.Y);
+            joystickArea.AnchoredPosition = new Vector2(-reserved / 2, joystickArea.AnchoredPosition.Y);
+        }
+    }
+}
