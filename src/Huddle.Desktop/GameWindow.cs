@@ -127,6 +127,9 @@ public static class GameWindow
             Raylib.BeginDrawing();
             renderer.BeginFrame();
             sceneRenderer.Render(renderer);
+
+            // The frame's log lines go out together, once.
+            Log.Flush();
             frame++;
             if (options.Frames is int frames && frame >= frames)
             {

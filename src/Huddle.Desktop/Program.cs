@@ -32,10 +32,12 @@ public static class Program
             return EXIT_FAILURE;
         }
 
-        // Every line goes to standard error and to huddle.log, which each start of the game begins afresh.
-        var console = new TextWriterLogSink(Console.Error);
+        // Every line goes to standard error and to huddle.log, which each start of the game begins afresh. A writer
+        // thread of their own writes each frame's lines, so the frame does not wait for the terminal or the disk.
+        using var console = new BackgroundLogSink(TextWriterLogSink.ForStandardError());
         Log.AddSink(console);
-        using var file = TextWriterLogSink.TryOpenFile(dataDir, out var problem);
+        var logFile = TextWriterLogSink.TryOpenFile(dataDir, out var problem);
+        using var file = logFile is null ? null : new BackgroundLogSink(logFile);
         if (file is not null)
         {
             Log.AddSink(file);
@@ -54,7 +56,10 @@ public static class Program
         {
             // The player sees one line; the log file keeps the whole story for a bug report.
             Log.Error($"the game stopped: {e.Message}");
-            file?.Write(LogLevel.Error, e.ToString());
+            Log.Flush();
+            file?.Drain();
+            logFile?.Write(LogLevel.Error, e.ToString());
+            logFile?.Flush();
             return EXIT_FAILURE;
         }
         finally

@@ -1,6 +1,6 @@
 namespace Huddle.Engine.Diagnostics;
 
-/// <summary>Collects debug lines while it is attached; dispose to detach.</summary>
+/// <summary>Collects debug lines while it is attached; dispose to detach. Reading it first flushes the log, so it holds every line written so far.</summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> entries = new();
@@ -10,12 +10,37 @@ public sealed class LogCapture : ILogSink, IDisposable
         Log.AddSink(this);
     }
 
-    public IReadOnlyList<(LogLevel Level, string Text)> Entries => entries;
+    public IReadOnlyList<(LogLevel Level, string Text)> Entries
+    {
+        get
+        {
+            Log.Flush();
+            return entries;
+        }
+    }
 
     /// <summary>The lines as formatted for standard error.</summary>
-    public IEnumerable<string> Lines => entries.Select(e => Log.Format(e.Level, e.Text));
+    public IEnumerable<string> Lines
+    {
+        get
+        {
+            foreach (var e in Entries)
+            {
+                yield return Log.Format(e.Level, e.Text);
+            }
+        }
+    }
 
-    public IEnumerable<string> Texts => entries.Select(e => e.Text);
+    public IEnumerable<string> Texts
+    {
+        get
+        {
+            foreach (var e in Entries)
+            {
+                yield return e.Text;
+            }
+        }
+    }
 
     public void Write(LogLevel level, string text)
     {
@@ -25,7 +50,11 @@ public sealed class LogCapture : ILogSink, IDisposable
         }
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        Log.Flush();
+        entries.Clear();
+    }
 
     public void Dispose() => Log.RemoveSink(this);
 }

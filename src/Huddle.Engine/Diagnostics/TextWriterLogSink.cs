@@ -2,7 +2,8 @@ namespace Huddle.Engine.Diagnostics;
 
 /// <summary>
 /// Writes formatted lines to a text writer: standard error, or huddle.log in the data folder, which it then owns.
-/// A writer that fails loses its line, never the game; a log file that fails is let go for the rest of the run.
+/// The log hands it a frame's lines at once and then flushes it, so the writer is flushed once a frame, not once a
+/// line. A writer that fails loses its line, never the game; a log file that fails is let go for the rest of the run.
 /// </summary>
 public sealed class TextWriterLogSink : ILogSink, IDisposable
 {
@@ -26,7 +27,7 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(folder);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             error = null;
-            return new TextWriterLogSink(new StreamWriter(stream) { AutoFlush = true }, ownsWriter: true);
+            return new TextWriterLogSink(new StreamWriter(stream), ownsWriter: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -45,15 +46,41 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
         try
         {
             writer.WriteLine(Log.Format(level, text));
-            writer.Flush();
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
             // A closed console loses this line; a full disk ends the log file, and the lines still reach the console.
-            if (ownsWriter)
-            {
-                Dispose();
-            }
+            Fail();
+        }
+    }
+
+    public void Flush()
+    {
+        try
+        {
+            writer?.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            Fail();
+        }
+    }
+
+    /// <summary>
+    /// Standard error behind a buffer of its own: the console's own writer sends every line to the terminal at
+    /// once, which costs a system call a line; this one writes a frame's lines together when the log flushes.
+    /// </summary>
+    public static TextWriterLogSink ForStandardError() => Buffered(Console.OpenStandardError());
+
+    /// <summary>Lines to <paramref name="stream"/> through a large buffer, written out when the log flushes; the stream stays the caller's.</summary>
+    public static TextWriterLogSink Buffered(Stream stream) =>
+        new(new StreamWriter(stream, new System.Text.UTF8Encoding(false), 1 << 16));
+
+    private void Fail()
+    {
+        if (ownsWriter)
+        {
+            Dispose();
         }
     }
 

@@ -69,6 +69,7 @@ public class InputAndLogTests
         try
         {
             Log.Info("lost");
+            Log.Flush();
             writer.Broken = false;
             Log.Info("after");
         }
@@ -80,5 +81,93 @@ public class InputAndLogTests
         Assert.Equal(afterwards, writer.ToString().Trim());
         Assert.Equal(attempts, writer.Attempts);
         Assert.Equal(owned, writer.Disposed);
+    }
+
+    [Fact]
+    public void Lines_wait_for_the_flush_then_reach_the_writer_in_order_with_one_flush_of_the_writer()
+    {
+        var writer = new CountingWriter();
+        var sink = new TextWriterLogSink(writer);
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info("Active player");
+            Log.Warning("careful");
+            Assert.Equal(string.Empty, writer.ToString());
+            Assert.Equal(2, Log.Pending);
+
+            Log.Flush();
+            Assert.Equal("info: Active player\nwarning: careful\n", writer.ToString().Replace("\r\n", "\n"));
+            Assert.Equal(1, writer.Flushes);
+
+            Log.Error("broken");
+        }
+        finally
+        {
+            // Letting a sink go hands it what was written while it was attached.
+            Log.RemoveSink(sink);
+        }
+
+        Assert.EndsWith("error: broken", writer.ToString().TrimEnd());
+        Assert.Equal(0, Log.Pending);
+    }
+
+    [Fact]
+    public async Task Lines_written_on_several_threads_while_another_flushes_all_arrive_each_thread_in_its_own_order()
+    {
+        using var capture = new LogCapture();
+        const int LINES = 2000;
+        var writers = Enumerable.Range(0, 3).Select(t => Task.Run(() =>
+        {
+            for (var i = 0; i < LINES; i++)
+            {
+                Log.Info($"{t} {i}");
+            }
+        })).ToArray();
+        var flusher = Task.Run(() =>
+        {
+            while (!writers.All(w => w.IsCompleted))
+            {
+                Log.Flush();
+            }
+        });
+        await Task.WhenAll([.. writers, flusher]);
+
+        var texts = capture.Texts.ToList();
+        for (var t = 0; t < 3; t++)
+        {
+            var mine = texts.Where(x => x.StartsWith($"{t} ", StringComparison.Ordinal)).Select(x => int.Parse(x[2..], System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(Enumerable.Range(0, LINES), mine);
+        }
+    }
+
+    [Fact]
+    public void A_sink_behind_a_writer_thread_gets_every_frame_in_order_and_is_drained_when_let_go()
+    {
+        var writer = new CountingWriter();
+        using (var sink = new BackgroundLogSink(new TextWriterLogSink(writer)))
+        {
+            Log.AddSink(sink);
+            try
+            {
+                for (var frame = 0; frame < 3; frame++)
+                {
+                    Log.Info($"frame {frame} a");
+                    Log.Info($"frame {frame} b");
+                    Log.Flush();
+                }
+
+                Assert.True(sink.Drain(TimeSpan.FromSeconds(10)));
+                Assert.True(writer.Flushes >= 3);
+                Log.Warning("last");
+            }
+            finally
+            {
+                Log.RemoveSink(sink);
+            }
+        }
+
+        var expected = new[] { "info: frame 0 a", "info: frame 0 b", "info: frame 1 a", "info: frame 1 b", "info: frame 2 a", "info: frame 2 b", "warning: last" };
+        Assert.Equal(expected, writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
     }
 }
