@@ -474,15 +474,25 @@ public sealed class LevelEditorScreen : PopupBase
 
         if (cell is { } at && at != lastPainted)
         {
+            // A quick drag crosses several cells between two frames: every cell on the way is painted.
+            var from = lastPainted ?? at;
+            var steps = Math.Max(Math.Abs(at.X - from.X), Math.Abs(at.Y - from.Y));
+            for (var i = lastPainted is null ? 0 : 1; i <= steps; i++)
+            {
+                var t = steps == 0 ? 0 : (float)i / steps;
+                var x = (int)MathF.Round(from.X + (at.X - from.X) * t);
+                var y = (int)MathF.Round(from.Y + (at.Y - from.Y) * t);
+                if (erasing)
+                {
+                    Model.Erase(x, y);
+                }
+                else
+                {
+                    Model.Paint(x, y, Tool);
+                }
+            }
+
             lastPainted = at;
-            if (erasing)
-            {
-                Model.Erase(at.X, at.Y);
-            }
-            else
-            {
-                Model.Paint(at.X, at.Y, Tool);
-            }
         }
     }
 

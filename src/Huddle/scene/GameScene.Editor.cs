@@ -39,10 +39,9 @@ public static partial class GameScene
         areaRect.SizeDelta = new Vector2(-200, -(EDITOR_TOP_BAR + EDITOR_PALETTE + 120));
         areaRect.AnchoredPosition = new Vector2(0, (EDITOR_PALETTE - EDITOR_TOP_BAR) / 2);
         editor.boardArea = areaRect;
-        BuildEdgeButtons(editor, root);
-
         BuildEditorTopBar(editor, root);
         BuildEditorPalette(editor, root);
+        BuildEdgeButtons(editor, root);
         BuildEditorPanels(editor, canvas);
         root.SceneObject.SetActive(false);
         return editor;
@@ -65,12 +64,12 @@ public static partial class GameScene
         Button(bar, "New", "NEW", Palette.Panel, TOP, new Vector2(290, -85), size, editor.NewClick);
         Button(bar, "Open", "OPEN", Palette.Panel, TOP, new Vector2(450, -85), size, editor.OpenClick);
 
-        var row = new Vector2(196, 120);
-        Button(bar, "PlayTest", "PLAY", Palette.Button, TOP, new Vector2(-420, -230), row, editor.PlayTestClick, GameSceneIcons.Play);
-        Button(bar, "Copy", "COPY", Palette.Accent, TOP, new Vector2(-210, -230), row, editor.CopyClick, GameSceneIcons.Sheet);
-        Button(bar, "Save", "SAVE", Palette.Accent, TOP, new Vector2(0, -230), row, editor.SaveClick);
-        Button(bar, "Undo", "UNDO", Palette.Panel, TOP, new Vector2(210, -230), row, editor.UndoClick, GameSceneIcons.Undo);
-        Button(bar, "Redo", "REDO", Palette.Panel, TOP, new Vector2(420, -230), row, editor.RedoClick);
+        var row = new Vector2(200, 100);
+        Button(bar, "PlayTest", "PLAY", Palette.Button, TOP, new Vector2(-420, -225), row, editor.PlayTestClick, GameSceneIcons.Play);
+        Button(bar, "Copy", "COPY", Palette.Accent, TOP, new Vector2(-210, -225), row, editor.CopyClick);
+        Button(bar, "Save", "SAVE", Palette.Accent, TOP, new Vector2(0, -225), row, editor.SaveClick);
+        Button(bar, "Undo", "UNDO", Palette.Panel, TOP, new Vector2(210, -225), row, editor.UndoClick);
+        Button(bar, "Redo", "REDO", Palette.Panel, TOP, new Vector2(420, -225), row, editor.RedoClick);
 
         editor.txtVerdict = Text(bar, "Verdict", string.Empty, 48, Palette.Sparkle, TOP, new Vector2(-120, -345), new Vector2(780, 64));
         editor.stopButton = Button(bar, "Stop", "STOP", Palette.Panel, TOP, new Vector2(420, -345), new Vector2(196, 90), editor.StopProofClick).SceneObject;
@@ -84,10 +83,10 @@ public static partial class GameScene
         var area = editor.boardArea!;
         var edges = new (EditorEdge Edge, Vector2 Anchor, Vector2 Step, Vector2 Out)[]
         {
-            (EditorEdge.Top, TOP, new Vector2(50, 0), new Vector2(0, 45)),
-            (EditorEdge.Bottom, BOTTOM, new Vector2(50, 0), new Vector2(0, -45)),
-            (EditorEdge.Left, new Vector2(0, 0.5f), new Vector2(0, 50), new Vector2(-50, 0)),
-            (EditorEdge.Right, new Vector2(1, 0.5f), new Vector2(0, 50), new Vector2(50, 0)),
+            (EditorEdge.Top, TOP, new Vector2(45, 0), new Vector2(0, 22)),
+            (EditorEdge.Bottom, BOTTOM, new Vector2(45, 0), new Vector2(0, -22)),
+            (EditorEdge.Left, new Vector2(0, 0.5f), new Vector2(0, 45), new Vector2(-50, 0)),
+            (EditorEdge.Right, new Vector2(1, 0.5f), new Vector2(0, 45), new Vector2(50, 0)),
         };
         foreach (var (edge, anchor, step, outward) in edges)
         {
@@ -97,8 +96,8 @@ public static partial class GameScene
             holder.SizeDelta = area.SizeDelta;
             holder.AnchoredPosition = area.AnchoredPosition;
             var e = edge;
-            Button(holder, "Grow" + edge, "+", Palette.Panel, anchor, outward + step, new Vector2(84, 84), () => editor.Resize(e, grow: true));
-            Button(holder, "Shrink" + edge, "-", Palette.Panel, anchor, outward - step, new Vector2(84, 84), () => editor.Resize(e, grow: false));
+            Button(holder, "Grow" + edge, "+", Palette.Panel, anchor, outward + step, new Vector2(76, 76), () => editor.Resize(e, grow: true));
+            Button(holder, "Shrink" + edge, "-", Palette.Panel, anchor, outward - step, new Vector2(76, 76), () => editor.Resize(e, grow: false));
         }
     }
 
