@@ -4,6 +4,7 @@ using Huddle.Audio;
 using Huddle.Board;
 using Huddle.Commands;
 using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
 using Huddle.Engine.Input;
 using Huddle.Engine.UI;
 using Huddle.Game;
@@ -85,6 +86,7 @@ public sealed class LevelEditorScreen : PopupBase
     private int newHeight = DEFAULT_HEIGHT;
     private int newLevel = 1;
     private int openPage;
+    private ProofVerdict? told;
     private readonly string?[] openNames = new string?[OPEN_SLOTS];
 
     public LevelEditorModel Model { get; private set; } = LevelEditorModel.Blank(DEFAULT_WIDTH, DEFAULT_HEIGHT);
@@ -197,6 +199,7 @@ public sealed class LevelEditorScreen : PopupBase
         Hide();
         view?.Clear();
         PlayTesting = true;
+        Log.Info("Editor: play-test");
         controller.LoadCustomLevel(Model.ToText());
     }
 
@@ -204,6 +207,7 @@ public sealed class LevelEditorScreen : PopupBase
     public void ReturnFromPlayTest()
     {
         PlayTesting = false;
+        Log.Info("Editor: back from the play-test");
         var controller = GameController.Instace;
         controller?.pausePopup?.Hide();
         controller?.completeLevelPopup?.Hide();
@@ -214,6 +218,7 @@ public sealed class LevelEditorScreen : PopupBase
     public void CopyClick() => Share(() =>
     {
         Scene.Clipboard.SetText(Model.ToText());
+        Log.Info("Editor: copied the level to the clipboard");
         Say(COPIED);
     });
 
@@ -523,6 +528,12 @@ public sealed class LevelEditorScreen : PopupBase
 
         var verdict = proof.Verdict;
         SetText(txtVerdict, verdict.Describe());
+        if (verdict.Kind != ProofKind.Searching && verdict != told)
+        {
+            told = verdict;
+            Log.Info("Editor verdict: " + verdict.Describe());
+        }
+
         stopButton?.SetActive(verdict.Kind == ProofKind.Searching);
     }
 
