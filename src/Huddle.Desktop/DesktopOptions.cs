@@ -13,6 +13,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = DEFAULT_HEIGHT;
 
+    /// <summary>True when --size named the size, which then wins over the size stored at the last close.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>The data folder named with --data-dir, or null for the default.</summary>
     public string? DataDir { get; init; }
 

@@ -29,6 +29,14 @@ public static class GameWindow
         // 60 frames a second; on a graphics card it opens again with smoothing (Raylib only adds flags, never drops one).
         // No vertical sync: Raylib's own pacing keeps 60 frames a second, and waiting for both would lock a 120 Hz or
         // 144 Hz screen to 40 or 48 frames a second.
+        // The size, place and fullscreen state of the last close come back, unless --size names a size.
+        var placementStore = new JsonFilePreferenceStore(dataDir, WindowPlacement.FILE_NAME);
+        var stored = WindowPlacement.Load(placementStore);
+        if (stored is not null && !options.SizeGiven)
+        {
+            options = options with { Width = stored.Width, Height = stored.Height };
+        }
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         if (!OpenWindow(options, out var glRenderer))
         {
@@ -49,9 +57,17 @@ public static class GameWindow
             }
         }
 
+        PlaceWindow(stored);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        FullscreenSwitch? fullscreen = null;
         try
         {
+            fullscreen = new FullscreenSwitch();
+            if (stored is { Fullscreen: true } && !options.SizeGiven)
+            {
+                fullscreen.Toggle();
+            }
+
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(FRAMES_PER_SECOND);
             Raylib.SetWindowMinSize(180, 320);
@@ -59,11 +75,34 @@ public static class GameWindow
             using var audio = RaylibAudio.Open();
             using var renderer = new RaylibRenderer();
             renderer.LoadFont(FontLocator.Find());
-            return Loop(options, dataDir, renderer, audio);
+            return Loop(options, dataDir, renderer, audio, fullscreen);
         }
         finally
         {
+            fullscreen?.Placement.Save(placementStore);
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Puts the window back where it was, when that place is still on one of the screens.</summary>
+    private static void PlaceWindow(WindowPlacement? stored)
+    {
+        if (stored is null)
+        {
+            return;
+        }
+
+        var screens = Enumerable.Range(0, Raylib.GetMonitorCount())
+            .Select(i => (Position: Raylib.GetMonitorPosition(i), Width: Raylib.GetMonitorWidth(i), Height: Raylib.GetMonitorHeight(i)))
+            .Select(m => ((int)m.Position.X, (int)m.Position.Y, m.Width, m.Height))
+            .ToList();
+        if (stored.IsOnScreen(screens))
+        {
+            Raylib.SetWindowPosition(stored.X, stored.Y);
+        }
+        else
+        {
+            Log.Info($"The window's last place ({stored.X}, {stored.Y}) is on no screen now; it opens where the system puts it");
         }
     }
 
@@ -85,14 +124,15 @@ public static class GameWindow
         return true;
     }
 
-    private static int Loop(DesktopOptions options, string dataDir, RaylibRenderer renderer, RaylibAudio audio)
+    private static int Loop(DesktopOptions options, string dataDir, RaylibRenderer renderer, RaylibAudio audio, FullscreenSwitch fullscreen)
     {
+        var input = new RaylibInput();
         var scene = new Scene(new SceneServices
         {
             WallClock = new SystemWallClock(),
             Prefs = new JsonFilePreferenceStore(dataDir),
             Resources = FolderTextResources.BesideProgram(),
-            InputSource = new RaylibInput(),
+            InputSource = input,
             Clipboard = new RaylibClipboard(),
             ScreenWidth = Raylib.GetRenderWidth(),
             ScreenHeight = Raylib.GetRenderHeight(),
@@ -119,6 +159,11 @@ public static class GameWindow
             scene.ScreenWidth = Raylib.GetRenderWidth();
             scene.ScreenHeight = Raylib.GetRenderHeight();
             scene.Step(fixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_STEP));
+            if (input.FullscreenRequested)
+            {
+                input.FullscreenRequested = false;
+                fullscreen.Toggle();
+            }
             if (mix is not null)
             {
                 audio.Pump(mix);

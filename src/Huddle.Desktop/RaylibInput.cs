@@ -16,6 +16,9 @@ public sealed class RaylibInput : IInputSource
 
     private readonly HashSet<KeyboardKey> pressedQueue = new();
 
+    /// <summary>Set when F11 or Alt+Enter was pressed since the window last took the request.</summary>
+    public bool FullscreenRequested { get; set; }
+
     public void Capture(InputState state, Scene scene)
     {
         // A key pressed and released within one frame is already up again, so IsKeyPressed misses it;
@@ -26,10 +29,22 @@ public sealed class RaylibInput : IInputSource
             pressedQueue.Add((KeyboardKey)code);
         }
 
+        // Alt+Enter belongs to the window: the game never sees that Enter, so it does not also press a button.
+        var altHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var enterPressed = Raylib.IsKeyPressed(KeyboardKey.Enter) || pressedQueue.Contains(KeyboardKey.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || pressedQueue.Contains(KeyboardKey.F11) || (altHeld && enterPressed))
+        {
+            FullscreenRequested = true;
+        }
+
         foreach (var (key, raylibKey) in KEYS)
         {
             var isDown = Raylib.IsKeyDown(raylibKey);
-            if ((Raylib.IsKeyPressed(raylibKey) || pressedQueue.Contains(raylibKey)) && !isDown)
+            if (key == Key.Enter && altHeld)
+            {
+                state.SetKey(key, false);
+            }
+            else if ((Raylib.IsKeyPressed(raylibKey) || pressedQueue.Contains(raylibKey)) && !isDown)
             {
                 // Pressed and released again between two frames: still one press.
                 state.TapKey(key);

@@ -13,7 +13,7 @@ public sealed class WindowOptions
     private readonly Option<(int Width, int Height)?> size = CommandValues.Checked<(int Width, int Height)?>(
         "--size",
         "WxH",
-        $"the window's size in pixels [default: {DesktopOptions.DEFAULT_WIDTH}x{DesktopOptions.DEFAULT_HEIGHT}]",
+        $"the window's size in pixels [default: {DesktopOptions.DEFAULT_WIDTH}x{DesktopOptions.DEFAULT_HEIGHT}, or the size it had when it was last closed]",
         $"WIDTHxHEIGHT in pixels (each 1 to {DesktopOptions.MAX_SIDE})",
         text => TryParseSize(text, out var width, out var height) ? (width, height) : null);
 
@@ -54,7 +54,7 @@ public sealed class WindowOptions
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
         };
-        return result.GetValue(size) is { } wanted ? options with { Width = wanted.Width, Height = wanted.Height } : options;
+        return result.GetValue(size) is { } wanted ? options with { Width = wanted.Width, Height = wanted.Height, SizeGiven = true } : options;
     }
 
     private static bool TryParsePositive(string text, out int value) =>

@@ -7,8 +7,15 @@ namespace Huddle.Engine.Animation;
 /// </summary>
 public sealed class SkeletonAnimation : Component, IFrameAnimated
 {
-    private readonly Dictionary<string, float> durations = new(StringComparer.Ordinal);
     private const int MAX_PASSES_PER_FRAME = 1000;
+    private Dictionary<string, float> durations = new(StringComparer.Ordinal);
+
+    // The table is shared with other animations of the same kind until this one defines something of its own.
+    private bool sharedDurations;
+    private float defaultDuration = 1f;
+
+    // The current animation's duration, looked up once when it starts rather than every frame.
+    private float currentDuration = 1f;
     private bool holding;
     private int generation;
 
@@ -28,32 +35,60 @@ public sealed class SkeletonAnimation : Component, IFrameAnimated
     {
         get
         {
-            var d = DurationOf(CurrentName);
+            var d = currentDuration;
             return d <= 0 ? 1 : Math.Clamp(Time / d, 0, 1);
         }
     }
 
     /// <summary>How long a pass of an animation lasts when it has no duration of its own.</summary>
-    public float DefaultDuration { get; set; } = 1f;
+    public float DefaultDuration
+    {
+        get => defaultDuration;
+        set
+        {
+            defaultDuration = value;
+            currentDuration = DurationOf(CurrentName);
+        }
+    }
 
     /// <summary>Playback speed multiplier.</summary>
     public float TimeScale { get; set; } = 1f;
 
     public SkeletonAnimation Define(string name, float duration)
     {
+        if (sharedDurations)
+        {
+            durations = new Dictionary<string, float>(durations, StringComparer.Ordinal);
+            sharedDurations = false;
+        }
+
         durations[name] = duration;
+        currentDuration = DurationOf(CurrentName);
+        return this;
+    }
+
+    /// <summary>
+    /// Takes its animations from <paramref name="table"/>, which many animations of one kind share (a board full
+    /// of pieces then keeps one table); a later <see cref="Define"/> gives this one a copy of its own.
+    /// </summary>
+    public SkeletonAnimation UseDurations(Dictionary<string, float> table)
+    {
+        durations = table;
+        sharedDurations = true;
+        currentDuration = DurationOf(CurrentName);
         return this;
     }
 
     public bool Has(string name) => durations.ContainsKey(name);
 
     public float DurationOf(string name) =>
-        durations.TryGetValue(name, out var d) ? d : DefaultDuration;
+        durations.TryGetValue(name, out var d) ? d : defaultDuration;
 
     /// <summary>Starts <paramref name="name"/> on track 0 from its beginning.</summary>
     public void SetAnimation(int track, string name, bool loop)
     {
         CurrentName = name;
+        currentDuration = DurationOf(name);
         Loop = loop;
         Time = 0;
         holding = false;
@@ -74,7 +109,7 @@ public sealed class SkeletonAnimation : Component, IFrameAnimated
         Time += dt * TimeScale;
         var name = CurrentName;
         var started = generation;
-        var duration = DurationOf(name);
+        var duration = currentDuration;
 
         // A long frame can hold several passes of a looping animation: each one is reported.
         for (var pass = 0; pass < MAX_PASSES_PER_FRAME && Time + 1e-6f >= duration; pass++)

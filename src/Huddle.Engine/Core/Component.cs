@@ -33,6 +33,9 @@ public abstract class Component
 
     internal bool Destroyed { get; set; }
 
+    /// <summary>Place in the scene's list of things animated each frame, or -1 when not in it.</summary>
+    internal int AnimatedSlot { get; set; } = -1;
+
     /// <summary>Creation order within the scene; updates run in this order.</summary>
     internal long Order { get; set; }
 

@@ -250,7 +250,16 @@ public sealed class Scene
     /// <summary>Registers something that advances in the animation phase of every frame.</summary>
     public void AddAnimated(IFrameAnimated item)
     {
-        if (animatedAt.TryAdd(item, animated.Count))
+        if (item is Component component)
+        {
+            // A component keeps its own place in the list: a crowd of effects starting is no table work.
+            if (component.AnimatedSlot < 0)
+            {
+                component.AnimatedSlot = animated.Count;
+                animated.Add(item);
+            }
+        }
+        else if (animatedAt.TryAdd(item, animated.Count))
         {
             animated.Add(item);
         }
@@ -258,7 +267,18 @@ public sealed class Scene
 
     public void RemoveAnimated(IFrameAnimated item)
     {
-        if (!animatedAt.Remove(item, out var i))
+        int i;
+        if (item is Component component)
+        {
+            i = component.AnimatedSlot;
+            if (i < 0)
+            {
+                return;
+            }
+
+            component.AnimatedSlot = -1;
+        }
+        else if (!animatedAt.Remove(item, out i))
         {
             return;
         }
@@ -282,7 +302,14 @@ public sealed class Scene
             animated.RemoveAll(static a => a is null);
             for (var i = 0; i < animated.Count; i++)
             {
-                animatedAt[animated[i]!] = i;
+                if (animated[i] is Component component)
+                {
+                    component.AnimatedSlot = i;
+                }
+                else
+                {
+                    animatedAt[animated[i]!] = i;
+                }
             }
 
             animatedDirty = false;

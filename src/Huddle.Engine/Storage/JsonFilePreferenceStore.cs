@@ -26,13 +26,19 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
     {
     }
 
+    /// <summary>A store of its own in <paramref name="fileName"/> in the data folder, kept the same safe way as prefs.json.</summary>
+    public JsonFilePreferenceStore(string folder, string fileName)
+        : this(folder, File.ReadAllText, (from, to) => File.Move(from, to), fileName)
+    {
+    }
+
     // Tests hand in failing file operations to stand for a file the game may not read or move.
-    internal JsonFilePreferenceStore(string folder, Func<string, string> readAllText, Action<string, string> move)
+    internal JsonFilePreferenceStore(string folder, Func<string, string> readAllText, Action<string, string> move, string fileName = FILE_NAME)
     {
         this.readAllText = readAllText;
         this.move = move;
         Folder = folder;
-        FilePath = Path.Combine(folder, FILE_NAME);
+        FilePath = Path.Combine(folder, fileName);
         Load();
     }
 

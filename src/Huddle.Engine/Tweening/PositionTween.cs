@@ -5,9 +5,9 @@ namespace Huddle.Engine.Tweening;
 internal sealed class PositionTween : Tween
 {
     private readonly Transform transform;
-    private readonly Vector3 from;
-    private readonly Vector3 to;
     private readonly bool local;
+    private Vector3 from;
+    private Vector3 to;
 
     public PositionTween(Transform transform, Vector3 to, float duration, bool local)
         : base(transform, transform.SceneObject, duration)
@@ -15,6 +15,16 @@ internal sealed class PositionTween : Tween
         this.transform = transform;
         this.to = to;
         this.local = local;
+        from = local ? transform.LocalPosition : transform.Position;
+    }
+
+    internal bool IsFor(Transform target, bool local) => transform == target && this.local == local;
+
+    /// <summary>Starts this tween again from where its transform is now.</summary>
+    internal void Restart(Vector3 target, float duration)
+    {
+        Restart(duration);
+        to = target;
         from = local ? transform.LocalPosition : transform.Position;
     }
 

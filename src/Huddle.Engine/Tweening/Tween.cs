@@ -23,7 +23,7 @@ public abstract class Tween
     /// <summary>The scene object whose destruction ends the tween silently.</summary>
     public SceneObject? Owner { get; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public Func<float, float> Easing { get; private set; } = Ease.OutQuad;
 
@@ -32,6 +32,19 @@ public abstract class Tween
     public bool IsActive { get; internal set; } = true;
 
     public bool IsComplete { get; private set; }
+
+    /// <summary>Held in the manager's list of tweens; a tween that is not can be started again.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Makes a finished or stopped tween new again with another duration, as if just created.</summary>
+    protected void Restart(float duration)
+    {
+        Duration = duration;
+        Easing = Ease.OutQuad;
+        onComplete = null;
+        IsActive = true;
+        IsComplete = false;
+    }
 
     public Tween SetEase(Func<float, float> ease)
     {

@@ -38,6 +38,22 @@ public sealed class TweenManager
     public Tween Move(Transform transform, Vector3 to, float duration) =>
         Add(new PositionTween(transform, to, duration, local: false));
 
+    /// <summary>
+    /// Like <see cref="Move"/>, but starts <paramref name="reuse"/> (an earlier move of the same transform) again
+    /// when it has ended and left the list, instead of making a new tween: a crowd of pieces sliding each turn
+    /// then makes no garbage.
+    /// </summary>
+    public Tween Move(Transform transform, Vector3 to, float duration, Tween? reuse)
+    {
+        if (reuse is PositionTween old && !old.Listed && !old.IsActive && old.IsFor(transform, local: false))
+        {
+            old.Restart(to, duration);
+            return Add(old);
+        }
+
+        return Move(transform, to, duration);
+    }
+
     public Tween LocalMove(Transform transform, Vector3 to, float duration) =>
         Add(new PositionTween(transform, to, duration, local: true));
 
@@ -149,6 +165,7 @@ public sealed class TweenManager
     private Tween Add(Tween tween)
     {
         tween.StartTime = clock.Time;
+        tween.Listed = true;
         (ticking ? added : tweens).Add(tween);
         return tween;
     }
@@ -175,7 +192,11 @@ public sealed class TweenManager
         }
 
         ticking = false;
-        tweens.RemoveAll(static t => !t.IsActive);
+        tweens.RemoveAll(static t =>
+        {
+            t.Listed = t.IsActive;
+            return !t.IsActive;
+        });
         if (added.Count > 0)
         {
             tweens.AddRange(added);

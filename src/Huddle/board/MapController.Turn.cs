@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Huddle.Audio;
 using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
@@ -13,13 +14,14 @@ public partial class MapController
 {
     private static readonly Vector2Int[] SIDES = { Vector2Int.Left, Vector2Int.Right, Vector2Int.Up, Vector2Int.Down };
 
-    private readonly HashSet<Vector2Int> vacatedCells = new();
-
-    // How many trial-run cells differ from the real cells: the trial starts with every piece on its own cell.
-    private readonly Dictionary<Vector2Int, int> trialShift = new();
+    // The cells whose trial-run count this turn changed, to be put back to zero at the next trial.
+    private readonly List<int> trialTouched = new();
+    private readonly List<Player> order = new();
+    private int turnNumber;
     private readonly PriorityQueue<Player, int> wakeCandidates = new();
     private readonly List<Player> cellPieces = new();
     private long[] orderKeys = Array.Empty<long>();
+    private int[] lineStarts = Array.Empty<int>();
     private int wakePass;
 
     /// <summary>Resolves one move request in the direction <paramref name="dir"/>.</summary>
@@ -103,7 +105,12 @@ public partial class MapController
     public void CheckRedPlayerMoveable(List<Player> sortedPlayer, Vector2Int dir)
     {
         redPlayerMoveable = true;
-        trialShift.Clear();
+        foreach (var slot in trialTouched)
+        {
+            cells[slot].TrialShift = 0;
+        }
+
+        trialTouched.Clear();
         foreach (var p in sortedPlayer)
         {
             if (!p.Moveable)
@@ -258,18 +265,56 @@ public partial class MapController
             orderKeys = new long[Math.Max(n, orderKeys.Length * 2)];
         }
 
+        long low = long.MaxValue, high = long.MinValue;
         for (var i = 0; i < n; i++)
         {
             var at = list[i].position;
             long ahead = dir.X > 0 ? -(long)at.X : dir.X < 0 ? at.X : dir.Y > 0 ? -(long)at.Y : at.Y;
-            orderKeys[i] = (ahead << 32) | (uint)i;
+            orderKeys[i] = ahead;
+            low = Math.Min(low, ahead);
+            high = Math.Max(high, ahead);
+        }
+
+        order.Clear();
+        CollectionsMarshal.SetCount(order, n);
+        var sorted = CollectionsMarshal.AsSpan(order);
+        if (n > 0 && high - low < n * 2L + 1024)
+        {
+            // Rows or columns are few: count the pieces in each, then place them, list order kept within each.
+            var range = (int)(high - low + 1);
+            if (lineStarts.Length < range + 1)
+            {
+                lineStarts = new int[Math.Max(range + 1, lineStarts.Length * 2)];
+            }
+
+            Array.Clear(lineStarts, 0, range + 1);
+            for (var i = 0; i < n; i++)
+            {
+                lineStarts[orderKeys[i] - low + 1]++;
+            }
+
+            for (var k = 1; k <= range; k++)
+            {
+                lineStarts[k] += lineStarts[k - 1];
+            }
+
+            for (var i = 0; i < n; i++)
+            {
+                sorted[lineStarts[orderKeys[i] - low]++] = list[i];
+            }
+
+            return order;
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            orderKeys[i] = (orderKeys[i] << 32) | (uint)i;
         }
 
         Array.Sort(orderKeys, 0, n);
-        var order = new List<Player>(n);
         for (var i = 0; i < n; i++)
         {
-            order.Add(list[(int)(orderKeys[i] & 0xFFFF_FFFF)]);
+            sorted[i] = list[(int)(orderKeys[i] & 0xFFFF_FFFF)];
         }
 
         return order;
@@ -277,7 +322,7 @@ public partial class MapController
 
     private bool MovePieces(List<Player> order, Vector2Int dir, out int goalEntries)
     {
-        vacatedCells.Clear();
+        turnNumber++;
         var moved = false;
         goalEntries = 0;
         foreach (var p in order)
@@ -306,14 +351,14 @@ public partial class MapController
                 continue;
             }
 
-            if (p.type == PlayerType.Yellow && vacatedCells.Contains(target))
+            if (p.type == PlayerType.Yellow && WasVacated(target))
             {
                 Log.Info("Yellow player cannot move");
                 continue;
             }
 
             var from = p.position;
-            vacatedCells.Add(from);
+            MarkVacated(from);
             if (!p.MoveToPosition(target, dir))
             {
                 continue;
@@ -332,12 +377,38 @@ public partial class MapController
         return moved;
     }
 
-    private bool TrialCellTaken(Vector2Int cell) =>
-        living.CountAt(cell) + trialShift.GetValueOrDefault(cell) > 0;
+    // How many trial-run cells differ from the real cells: the trial starts with every piece on its own cell.
+    private bool TrialCellTaken(Vector2Int cell)
+    {
+        var slot = cells.SlotOf(cell);
+        if (slot < 0)
+        {
+            return false;
+        }
+
+        ref var info = ref cells[slot];
+        var pieces = info.Stack?.Count ?? (info.First is null ? 0 : 1);
+        return pieces + info.TrialShift > 0;
+    }
 
     private void ShiftTrial(Vector2Int cell, int by)
     {
-        trialShift[cell] = trialShift.GetValueOrDefault(cell) + by;
+        var slot = cells.SlotFor(cell);
+        ref var info = ref cells[slot];
+        if (info.TrialShift == 0)
+        {
+            trialTouched.Add(slot);
+        }
+
+        info.TrialShift += by;
+    }
+
+    private void MarkVacated(Vector2Int cell) => cells.At(cell).VacatedTurn = turnNumber;
+
+    private bool WasVacated(Vector2Int cell)
+    {
+        var slot = cells.SlotOf(cell);
+        return slot >= 0 && cells[slot].VacatedTurn == turnNumber;
     }
 
     // Always wakes the first sleeper in list order that touches an awake piece, as a fresh scan would: a heap of

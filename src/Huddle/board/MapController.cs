@@ -46,17 +46,23 @@ public partial class MapController : Component
     private List<Vector2Int> goalsPos = new();
     private List<TileBase> groundTiles = new();
     private List<TileBase> objectTiles = new();
-    private Stack<List<ActionState>>? actionList;
+    private Stack<ActionState[]>? actionList;
+
+    // The turn being recorded; the journal keeps a copy of just its size, so this list serves every turn.
+    private readonly List<ActionState> turnRecords = new();
     private List<ActionState>? currentActionList;
     private Dictionary<string, ObjectTemplate>? templateDict;
     private SceneObject? levelRoot;
 
     // Cell indexes, so that no lookup scans a list; each keeps the first match in list order.
-    private readonly PieceCellIndex living = new();
-    private readonly Dictionary<Vector2Int, TileBase> groundByCell = new();
-    private readonly Dictionary<Vector2Int, TileBase> objectByCell = new();
-    private readonly HashSet<Vector2Int> goalCells = new();
+    private readonly BoardCells cells = new();
+    private readonly PieceCellIndex living;
     private int sleepingCount;
+
+    public MapController()
+    {
+        living = new PieceCellIndex(cells);
+    }
 
     /// <summary>Every piece of the level in creation order, dead ones included.</summary>
     public List<Player> Players => players ?? new List<Player>();
@@ -102,6 +108,7 @@ public partial class MapController : Component
         LevelIsCustom = isCustom;
         map = isCustom ? Map.Parse(level) : Map.ParseVerticle(level);
         var read = LevelReader().Read(map);
+        cells.Reset(read);
 
         float minX = NO_BOUND_MIN, maxX = NO_BOUND_MAX, minY = NO_BOUND_MIN, maxY = NO_BOUND_MAX;
         foreach (var cell in read.Cells)
@@ -218,11 +225,11 @@ public partial class MapController : Component
     }
 
     /// <summary>The first floor or wall on the cell: it decides who may enter.</summary>
-    public TileBase? getTileWithPosition(Vector2Int pos) => groundByCell.GetValueOrDefault(pos);
+    public TileBase? getTileWithPosition(Vector2Int pos) => cells.Ground(pos);
 
-    public TileBase? getObjectTileWithPos(Vector2Int pos) => objectByCell.GetValueOrDefault(pos);
+    public TileBase? getObjectTileWithPos(Vector2Int pos) => cells.ObjectTile(pos);
 
-    public bool isGoalPos(Vector2Int pos) => goalCells.Contains(pos);
+    public bool isGoalPos(Vector2Int pos) => cells.IsGoal(pos);
 
     /// <summary>Where the fade centres: the first awake piece, else the camera.</summary>
     public Vector2 getFadePosition()
@@ -244,7 +251,11 @@ public partial class MapController : Component
     }
 
     /// <summary>Opens a new, empty list for the records of the turn that starts.</summary>
-    public void BeginRecordAction() => currentActionList = new List<ActionState>();
+    public void BeginRecordAction()
+    {
+        turnRecords.Clear();
+        currentActionList = turnRecords;
+    }
 
     public void RecordChangeAction(ActionState action) => currentActionList?.Add(action);
 
@@ -256,8 +267,9 @@ public partial class MapController : Component
             return;
         }
 
-        actionList ??= new Stack<List<ActionState>>();
-        actionList.Push(currentActionList);
+        actionList ??= new Stack<ActionState[]>();
+        actionList.Push(currentActionList.ToArray());
+        currentActionList.Clear();
         currentActionList = null;
         GameController.Instace?.RefreshMove();
     }
@@ -272,7 +284,7 @@ public partial class MapController : Component
         }
 
         var turn = actionList.Pop();
-        for (var i = turn.Count - 1; i >= 0; i--)
+        for (var i = turn.Length - 1; i >= 0; i--)
         {
             var record = turn[i];
             record.reverter.Revert(record);
@@ -323,7 +335,7 @@ public partial class MapController : Component
             }
         }
 
-        actionList = new Stack<List<ActionState>>();
+        actionList = new Stack<ActionState[]>();
         players = new List<Player>();
         goalsPos = new List<Vector2Int>();
         groundTiles = new List<TileBase>();
@@ -331,9 +343,6 @@ public partial class MapController : Component
         WinDetected = false;
         WinMoveCount = 0;
         living.Clear();
-        groundByCell.Clear();
-        objectByCell.Clear();
-        goalCells.Clear();
         sleepingCount = 0;
     }
 
@@ -362,7 +371,7 @@ public partial class MapController : Component
         if (code.Kind == LevelCodeKind.Goal)
         {
             goalsPos.Add(position);
-            goalCells.Add(position);
+            cells.At(position).Goal = true;
         }
 
         var obj = InstatiateTile(code.Name, position)
@@ -378,13 +387,15 @@ public partial class MapController : Component
         {
             groundTiles.Add(tile);
             tile.type = (TileType)code.GroundType;
-            groundByCell.TryAdd(position, tile);
+            ref var cell = ref cells.At(position);
+            cell.Ground ??= tile;
         }
         else
         {
             objectTiles.Add(tile);
             tile.type = TileType.ObjectTile;
-            objectByCell.TryAdd(position, tile);
+            ref var cell = ref cells.At(position);
+            cell.Object ??= tile;
         }
     }
 

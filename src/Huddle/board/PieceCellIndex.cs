@@ -8,27 +8,47 @@ namespace Huddle.Board;
 /// </summary>
 internal sealed class PieceCellIndex
 {
-    private readonly Dictionary<Vector2Int, Player> first = new();
-    private readonly Dictionary<Vector2Int, List<Player>> stacks = new();
+    private readonly BoardCells cells;
+
+    public PieceCellIndex(BoardCells cells)
+    {
+        this.cells = cells;
+    }
 
     public int Count { get; private set; }
 
-    public Player? First(Vector2Int cell) => first.GetValueOrDefault(cell);
+    public Player? First(Vector2Int cell) => cells.FirstPiece(cell);
 
-    public bool Contains(Vector2Int cell) => first.ContainsKey(cell);
+    public bool Contains(Vector2Int cell) => cells.FirstPiece(cell) is not null;
 
     /// <summary>How many pieces stand on the cell.</summary>
-    public int CountAt(Vector2Int cell) =>
-        stacks.TryGetValue(cell, out var stack) ? stack.Count : first.ContainsKey(cell) ? 1 : 0;
+    public int CountAt(Vector2Int cell)
+    {
+        var slot = cells.SlotOf(cell);
+        if (slot < 0)
+        {
+            return 0;
+        }
+
+        ref var info = ref cells[slot];
+        return info.Stack?.Count ?? (info.First is null ? 0 : 1);
+    }
 
     /// <summary>Every piece on the cell, in piece-list order.</summary>
     public void CopyTo(Vector2Int cell, List<Player> results)
     {
-        if (stacks.TryGetValue(cell, out var stack))
+        var slot = cells.SlotOf(cell);
+        if (slot < 0)
+        {
+            return;
+        }
+
+        ref var info = ref cells[slot];
+        if (info.Stack is { } stack)
         {
             results.AddRange(stack);
         }
-        else if (first.TryGetValue(cell, out var only))
+        else if (info.First is { } only)
         {
             results.Add(only);
         }
@@ -37,18 +57,14 @@ internal sealed class PieceCellIndex
     public void Add(Player piece, Vector2Int cell)
     {
         Count++;
-        if (!first.TryGetValue(cell, out var head))
+        ref var info = ref cells.At(cell);
+        if (info.First is not { } head)
         {
-            first[cell] = piece;
+            info.First = piece;
             return;
         }
 
-        if (!stacks.TryGetValue(cell, out var stack))
-        {
-            stack = new List<Player>(2) { head };
-            stacks[cell] = stack;
-        }
-
+        var stack = info.Stack ??= new List<Player>(2) { head };
         var at = stack.Count;
         while (at > 0 && stack[at - 1].ListIndex > piece.ListIndex)
         {
@@ -56,12 +72,19 @@ internal sealed class PieceCellIndex
         }
 
         stack.Insert(at, piece);
-        first[cell] = stack[0];
+        info.First = stack[0];
     }
 
     public void Remove(Player piece, Vector2Int cell)
     {
-        if (stacks.TryGetValue(cell, out var stack))
+        var slot = cells.SlotOf(cell);
+        if (slot < 0)
+        {
+            return;
+        }
+
+        ref var info = ref cells[slot];
+        if (info.Stack is { } stack)
         {
             if (!stack.Remove(piece))
             {
@@ -69,26 +92,21 @@ internal sealed class PieceCellIndex
             }
 
             Count--;
-            first[cell] = stack[0];
+            info.First = stack[0];
             if (stack.Count == 1)
             {
-                stacks.Remove(cell);
+                info.Stack = null;
             }
 
             return;
         }
 
-        if (first.TryGetValue(cell, out var only) && only == piece)
+        if (info.First == piece)
         {
-            first.Remove(cell);
+            info.First = null;
             Count--;
         }
     }
 
-    public void Clear()
-    {
-        first.Clear();
-        stacks.Clear();
-        Count = 0;
-    }
+    public void Clear() => Count = 0;
 }

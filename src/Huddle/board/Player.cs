@@ -167,9 +167,9 @@ public partial class Player : Component, IRevartableAction
             return false;
         }
 
-        Record(GameConst.PLAYER_CHANGE_POS, position);
+        GameController.Instace?.MapController?.RecordChangeAction(new ActionState(this, GameConst.PLAYER_CHANGE_POS, position));
         var target = new Vector3(newPos.X, newPos.Y, 0);
-        slide = Transform.TweenMove(target, MoveStepTime);
+        slide = Scene.Tweens.Move(Transform, target, MoveStepTime, slide);
         position = newPos;
         PlayMovingFx(dir);
         wasMove = true;
@@ -229,7 +229,7 @@ public partial class Player : Component, IRevartableAction
         Log.Info("reverting: " + revertData.action + " -- " + revertData.data);
         switch (revertData.action)
         {
-            case GameConst.PLAYER_CHANGE_POS when revertData.data is Vector2Int cell:
+            case GameConst.PLAYER_CHANGE_POS when revertData.TryGetCell(out var cell):
                 // A slide still under way would carry the piece back to the cell it just left.
                 if (slide is { IsActive: true })
                 {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Huddle.Solver;
 
 /// <summary>The changing part of a level: each piece's cell and state, and which traps are open.</summary>
@@ -18,6 +19,7 @@ public sealed class BoardState
 
     public BoardState Clone() => new((int[])Cells.Clone(), (byte[])States.Clone(), (bool[])TrapOpen.Clone());
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CopyFrom(BoardState other)
     {
         other.Cells.AsSpan().CopyTo(Cells);

@@ -33,7 +33,7 @@ public sealed class LevelAnalysis
         var bytesPerState = codec.Words * 8L + 4 + 16 + 16;
         var maxStates = Math.Min(Math.Min(limits.MaxStates, SolveLimits.MEMORY_BUDGET_BYTES / bytesPerState), int.MaxValue / 4);
 
-        var table = new StateTable(codec.Words);
+        var table = new StateTable(codec);
         var depth = new List<int>();
         var successors = new List<int>();
         var won = new List<bool>();

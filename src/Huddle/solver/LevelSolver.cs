@@ -1,48 +1,70 @@
+using System.Runtime.CompilerServices;
 namespace Huddle.Solver;
 
 /// <summary>
 /// Breadth-first search over every board a level can reach, so the first won board found is a shortest
 /// solution in moves. The one request that may change the board without being a move is the first one, when the
-/// level starts with awake pieces touching sleepers and nothing moves: that board is reached at no cost.
+/// level starts with awake pieces touching sleepers and nothing moves: that board is reached at no cost. The
+/// search goes layer by layer (all boards one move further than the last layer); a layer's boards are shared
+/// out among the threads, which add what they find to one table.
 /// </summary>
 public sealed class LevelSolver
 {
     /// <summary>The most threads one search may use.</summary>
     public const int MAX_THREADS = 64;
 
+    /// <summary>A layer smaller than this is searched on the calling thread alone: sharing it out costs more.</summary>
+    public const int LAYER_WORTH_SHARING = 512;
+
     private const string DIRECTIONS = "LRUD";
     private const byte FREE_REQUEST = 0x80;
 
     // The clock and the caller's token are read whenever this much work (pieces moved over) has been done
-    // since the last look, so a level of thousands of pieces is checked after every board, a small one every
-    // few thousand boards.
+    // since the last look, so a level of thousands of pieces is checked after every board or two, a small one
+    // every few thousand boards.
     private const int WORK_BETWEEN_CHECKS = 1 << 14;
 
+    // Boards a thread takes from the layer at a time.
+    private const int WORK_PER_GRAB = 1 << 12;
+
+    // Why the threads stopped before the layer's end.
+    private const int GOING = 0;
+    private const int FOUND = 1;
+    private const int FULL = 2;
+    private const int OUT_OF_TIME = 3;
+    private const int CANCELLED = 4;
+
     private readonly LevelModel level;
-    private readonly TurnRules rules;
     private readonly StateCodec codec;
+    private readonly Expander first;
 
     public LevelSolver(LevelModel level)
     {
         this.level = level;
-        rules = new TurnRules(level);
         codec = new StateCodec(level);
+        first = new Expander(level, codec);
     }
 
     public LevelModel Level => level;
 
-    /// <summary>Bytes one stored board takes: its packed words, its place in the table, its parent and move.</summary>
-    public long BytesPerState => codec.Words * 8L + 5 + 16;
+    /// <summary>
+    /// Bytes one stored board takes at most: its packed key, parent and move, and its share of the table of
+    /// places right after that table doubled (8 bytes a place, filled to <see cref="StateTable.MAX_LOAD"/>).
+    /// </summary>
+    public long BytesPerState => codec.Bytes + sizeof(int) + sizeof(byte) + (long)Math.Ceiling(2 * sizeof(ulong) / StateTable.MAX_LOAD);
+
+    /// <summary>Bytes of grid the search holds besides its stored boards: the level's, the codec's and each thread's.</summary>
+    public long GridBytes(int threads) =>
+        level.GridBytes + (long)level.CellCount * (StateCodec.GRID_BYTES_PER_CELL + Math.Max(1, threads) * TurnRules.GRID_BYTES_PER_CELL);
 
     /// <summary>
     /// The most boards a search with these limits stores: the state limit, or fewer when the memory budget,
-    /// after the level's grids and each thread's scratch grids, holds fewer.
+    /// after the grids, holds fewer.
     /// </summary>
     public long StateBudget(SolveLimits limits)
     {
-        var grids = level.GridBytes + (long)Math.Max(1, limits.Threads) * level.CellCount * TurnRules.GRID_BYTES_PER_CELL;
-        var memory = Math.Max(0, SolveLimits.MEMORY_BUDGET_BYTES - grids) / BytesPerState;
-        return Math.Max(1, Math.Min(Math.Min(limits.MaxStates, memory), int.MaxValue - 1));
+        var memory = Math.Max(0, SolveLimits.MEMORY_BUDGET_BYTES - GridBytes(limits.Threads)) / BytesPerState;
+        return Math.Max(1, Math.Min(Math.Min(limits.MaxStates, memory), int.MaxValue / 2));
     }
 
     /// <summary>A shortest solution of the level from its start.</summary>
@@ -54,117 +76,330 @@ public sealed class LevelSolver
     /// solver; <paramref name="startedAt"/> (a time stamp of <paramref name="time"/>) counts the caller's set-up
     /// into the time limit.
     /// </summary>
+    /// <exception cref="ArgumentException">A living piece of <paramref name="start"/> stands where no piece of this level can.</exception>
     public SolveResult Solve(BoardState start, SolveLimits? limits = null, TimeProvider? time = null,
         CancellationToken cancel = default, long? startedAt = null)
     {
         limits ??= new SolveLimits();
-        time ??= TimeProvider.System;
-        var started = startedAt ?? time.GetTimestamp();
-        var maxStates = StateBudget(limits);
-        var work = 0;
-        var workPerBoard = level.PieceCount + 1;
+        var search = new Search(this, limits, time ?? TimeProvider.System, cancel, startedAt);
+        return search.Run(start);
+    }
 
-        var table = new StateTable(codec.Words);
-        var parents = new List<int>();
-        var letters = new List<byte>();
-        var key = new ulong[codec.Words];
-        var current = start.Clone();
-        var next = start.Clone();
-        var successors = Enumerable.Range(0, DIRECTIONS.Length).Select(_ => start.Clone()).ToArray();
-        var successorKeys = new ulong[DIRECTIONS.Length * codec.Words];
-        var hashes = new ulong[DIRECTIONS.Length];
-        var moved = new bool[DIRECTIONS.Length];
+    /// <summary>One search: its table, its layer and why it stopped; the threads share it.</summary>
+    private sealed class Search
+    {
+        private readonly LevelSolver solver;
+        private readonly SolveLimits limits;
+        private readonly TimeProvider time;
+        private readonly CancellationToken cancel;
+        private readonly long started;
+        private readonly long maxStates;
+        private readonly long memoryForStates;
+        private readonly StateTable table;
+        private readonly Expander[] expanders;
+        private readonly System.Collections.Concurrent.ConcurrentQueue<(int From, int To)> leftovers = new();
+        private int layerEnd;
+        private int cursor;
+        private int stop;
+        private int found = -1;
 
-        SolveResult Finish(SolveOutcome outcome, int end = -1)
+        public Search(LevelSolver solver, SolveLimits limits, TimeProvider time, CancellationToken cancel, long? startedAt)
+        {
+            this.solver = solver;
+            this.limits = limits;
+            this.time = time;
+            this.cancel = cancel;
+            started = startedAt ?? time.GetTimestamp();
+            maxStates = solver.StateBudget(limits);
+            var threads = Math.Clamp(limits.Threads, 1, MAX_THREADS);
+            memoryForStates = SolveLimits.MEMORY_BUDGET_BYTES - solver.GridBytes(threads);
+            table = new StateTable(solver.codec);
+            expanders = new Expander[threads];
+            expanders[0] = solver.first;
+        }
+
+        private LevelModel Level => solver.level;
+
+        public SolveResult Run(BoardState start)
+        {
+            var expander = expanders[0];
+            if (!expander.CanHold(start))
+            {
+                throw new ArgumentException("a living piece stands where no piece of this level can", nameof(start));
+            }
+
+            table.Reserve(2);
+            expander.Add(table, start, 0, 0);
+            if (expander.Rules.IsWon(start))
+            {
+                return Finish(SolveOutcome.Solved, 0);
+            }
+
+            // The first request wakes sleepers that touch awake pieces even when nothing moves.
+            var next = start.Clone();
+            for (byte d = 0; d < DIRECTIONS.Length; d++)
+            {
+                next.CopyFrom(start);
+                if (expander.Rules.Move(next, DIRECTIONS[d]) == TurnOutcome.Woken)
+                {
+                    expander.Add(table, next, 0, (byte)(d | FREE_REQUEST));
+                    break;
+                }
+            }
+
+            expander.ReturnPlaces(table);
+            var layerStart = 0;
+            while (true)
+            {
+                layerEnd = table.Count;
+                if (layerStart == layerEnd)
+                {
+                    return Finish(SolveOutcome.NoSolution);
+                }
+
+                if (OutOfTime())
+                {
+                    return Finish(stop == CANCELLED ? SolveOutcome.Cancelled : SolveOutcome.TimeLimit);
+                }
+
+                // Room for the layer to bring as many new boards as it has, or what the table holds already.
+                if (!MakeRoom(Math.Max(table.RoomWithoutGrowing, 2L * layerEnd - layerStart)))
+                {
+                    return Finish(SolveOutcome.StateLimit);
+                }
+
+                cursor = layerStart;
+                var threads = layerEnd - layerStart < LAYER_WORTH_SHARING ? 1 : expanders.Length;
+                while (true)
+                {
+                    if (threads == 1)
+                    {
+                        Work(0);
+                    }
+                    else
+                    {
+                        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, Work);
+                    }
+
+                    foreach (var e in expanders)
+                    {
+                        e?.ReturnPlaces(table);
+                    }
+
+                    // A full table grows, and the boards not yet expanded are taken up where they were left.
+                    if (stop != FULL || !MakeRoom(2L * table.Room))
+                    {
+                        break;
+                    }
+
+                    stop = GOING;
+                }
+
+                switch (stop)
+                {
+                    case FOUND:
+                        return Finish(SolveOutcome.Solved, found);
+                    case FULL:
+                        return Finish(SolveOutcome.StateLimit);
+                    case OUT_OF_TIME:
+                        return Finish(SolveOutcome.TimeLimit);
+                    case CANCELLED:
+                        return Finish(SolveOutcome.Cancelled);
+                }
+
+                layerStart = layerEnd;
+            }
+        }
+
+        // Grows the table to hold this many boards, within the state limit and the memory budget; false when
+        // it can grow no further.
+        private bool MakeRoom(long wanted)
+        {
+            var room = Math.Min(wanted, maxStates);
+            while (room > table.Room && table.BytesFor(room) > memoryForStates)
+            {
+                room = table.Room + (room - table.Room) / 2;
+            }
+
+            if (room <= table.Count)
+            {
+                return false;
+            }
+
+            table.Reserve(room);
+            return table.Room > table.Count;
+        }
+
+        // One thread's share of the layer: grabs of boards until the layer or the search ends. Boards grabbed
+        // but not expanded when the table filled up are left for the next round.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void Work(int worker)
+        {
+            var expander = expanders[worker] ??= new Expander(Level, solver.codec);
+            var workPerBoard = Level.PieceCount + 1;
+            var grab = Math.Clamp(WORK_PER_GRAB / workPerBoard, 1, 256);
+            var work = 0;
+            while (Volatile.Read(ref stop) == GOING)
+            {
+                int from, to;
+                if (leftovers.TryDequeue(out var left))
+                {
+                    (from, to) = left;
+                }
+                else
+                {
+                    from = Interlocked.Add(ref cursor, grab) - grab;
+                    if (from >= layerEnd)
+                    {
+                        return;
+                    }
+
+                    to = Math.Min(from + grab, layerEnd);
+                }
+
+                for (var index = from; index < to; index++)
+                {
+                    var outcome = expander.Expand(table, index);
+                    if (outcome >= 0)
+                    {
+                        Interlocked.CompareExchange(ref found, outcome, -1);
+                        Interlocked.CompareExchange(ref stop, FOUND, GOING);
+                        return;
+                    }
+
+                    if (outcome == StateTable.FULL)
+                    {
+                        leftovers.Enqueue((index, to));
+                        Interlocked.CompareExchange(ref stop, FULL, GOING);
+                        return;
+                    }
+
+                    work += workPerBoard;
+                    if (work >= WORK_BETWEEN_CHECKS)
+                    {
+                        work = 0;
+                        if (OutOfTime())
+                        {
+                            return;
+                        }
+                    }
+                }
+            }
+        }
+
+        private bool OutOfTime()
+        {
+            if (cancel.IsCancellationRequested)
+            {
+                Interlocked.CompareExchange(ref stop, CANCELLED, GOING);
+                return true;
+            }
+
+            if (time.GetElapsedTime(started).TotalSeconds > limits.MaxSeconds)
+            {
+                Interlocked.CompareExchange(ref stop, OUT_OF_TIME, GOING);
+                return true;
+            }
+
+            return false;
+        }
+
+        private SolveResult Finish(SolveOutcome outcome, int end = -1)
         {
             var elapsed = time.GetElapsedTime(started);
             if (end < 0)
             {
-                return new SolveResult(outcome, "", 0, table.Count, elapsed);
+                return new SolveResult(outcome, "", 0, table.Distinct, elapsed) { Bytes = table.Bytes };
             }
 
             var path = new List<char>();
             var count = 0;
-            for (var i = end; i > 0; i = parents[i])
+            for (var i = end; i > 0; i = table.ParentOf(i))
             {
-                path.Add(DIRECTIONS[letters[i] & ~FREE_REQUEST]);
-                count += (letters[i] & FREE_REQUEST) == 0 ? 1 : 0;
+                var move = table.MoveOf(i);
+                path.Add(DIRECTIONS[move & ~FREE_REQUEST]);
+                count += (move & FREE_REQUEST) == 0 ? 1 : 0;
             }
 
             path.Reverse();
-            return new SolveResult(outcome, new string(path.ToArray()), count, table.Count, elapsed);
+            return new SolveResult(outcome, new string(path.ToArray()), count, table.Distinct, elapsed) { Bytes = table.Bytes };
+        }
+    }
+
+    /// <summary>One thread's rules and scratch boards: expands one board of the layer at a time.</summary>
+    private sealed class Expander
+    {
+        private readonly StateCodec codec;
+        private readonly BoardState current;
+        private readonly BoardState[] successors;
+        private readonly ulong[] key;
+        private readonly ulong[] successorKeys;
+        private readonly ulong[] hashes;
+        private readonly bool[] moved;
+        private IndexBlock block;
+
+        public Expander(LevelModel level, StateCodec codec)
+        {
+            this.codec = codec;
+            Rules = new TurnRules(level);
+            current = level.Start.Clone();
+            successors = Enumerable.Range(0, DIRECTIONS.Length).Select(_ => level.Start.Clone()).ToArray();
+            key = new ulong[codec.Words];
+            successorKeys = new ulong[DIRECTIONS.Length * codec.Words];
+            hashes = new ulong[DIRECTIONS.Length];
+            moved = new bool[DIRECTIONS.Length];
         }
 
-        int Add(BoardState state, int parent, byte letter)
+        public TurnRules Rules { get; }
+
+        /// <summary>Gives the table back the places this thread took but did not fill.</summary>
+        public void ReturnPlaces(StateTable table) => table.Return(ref block);
+
+        public bool CanHold(BoardState state) => codec.CanEncode(state);
+
+        public int Add(StateTable table, BoardState state, int parent, byte move)
         {
             codec.Encode(state, key);
-            var index = table.Add(key);
-            if (index >= 0)
-            {
-                parents.Add(parent);
-                letters.Add(letter);
-            }
-
-            return index;
+            return table.TryAdd(key, StateTable.HashOf(key), parent, move, ref block);
         }
 
-        Add(current, 0, 0);
-        if (rules.IsWon(current))
+        /// <summary>
+        /// Adds the boards one move away from board <paramref name="index"/>; returns the index of a won one,
+        /// <see cref="StateTable.FULL"/> when the table is full, else <see cref="StateTable.KNOWN"/>.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public int Expand(StateTable table, int index)
         {
-            return Finish(SolveOutcome.Solved, 0);
-        }
-
-        // The first request wakes sleepers that touch awake pieces even when nothing moves.
-        for (byte d = 0; d < DIRECTIONS.Length; d++)
-        {
-            next.CopyFrom(current);
-            if (rules.Move(next, DIRECTIONS[d]) == TurnOutcome.Woken)
+            if (table.MoveOf(index) == StateTable.ABANDONED)
             {
-                Add(next, 0, (byte)(d | FREE_REQUEST));
-                break;
-            }
-        }
-
-        for (var index = 0; index < table.Count; index++)
-        {
-            work += workPerBoard;
-            if (work >= WORK_BETWEEN_CHECKS || index == 0)
-            {
-                work = 0;
-                if (cancel.IsCancellationRequested)
-                {
-                    return Finish(SolveOutcome.Cancelled);
-                }
-
-                if (time.GetElapsedTime(started).TotalSeconds > limits.MaxSeconds)
-                {
-                    return Finish(SolveOutcome.TimeLimit);
-                }
+                return StateTable.KNOWN;
             }
 
-            codec.Decode(table.KeyAt(index), current);
-            if (!rules.CanStillWin(current))
+            table.ReadKey(index, key);
+            codec.Decode(key, current);
+            if (!Rules.CanStillWin(current))
             {
-                continue;
+                return StateTable.KNOWN;
             }
 
             // Work out all four moves first and touch their table places, then look them up in order.
-            rules.Hold(current);
+            var words = codec.Words;
+            Rules.Hold(current);
             for (var d = 0; d < DIRECTIONS.Length; d++)
             {
                 var successor = successors[d];
                 successor.CopyFrom(current);
-                moved[d] = (rules.MoveHeld(successor, DIRECTIONS[d]) & TurnOutcome.Moved) != 0;
+                moved[d] = (Rules.MoveHeld(successor, DIRECTIONS[d]) & TurnOutcome.Moved) != 0;
                 if (moved[d])
                 {
-                    var successorKey = successorKeys.AsSpan(d * codec.Words, codec.Words);
+                    var successorKey = successorKeys.AsSpan(d * words, words);
                     codec.Encode(successor, successorKey);
                     hashes[d] = StateTable.HashOf(successorKey);
                     table.Touch(hashes[d]);
                 }
             }
 
-            rules.Release(current);
+            Rules.Release(current);
 
             for (byte d = 0; d < DIRECTIONS.Length; d++)
             {
@@ -173,26 +408,19 @@ public sealed class LevelSolver
                     continue;
                 }
 
-                var added = table.Add(successorKeys.AsSpan(d * codec.Words, codec.Words), hashes[d]);
-                if (added < 0)
+                var added = table.TryAdd(successorKeys.AsSpan(d * words, words), hashes[d], index, d, ref block);
+                if (added == StateTable.FULL)
                 {
-                    continue;
+                    return StateTable.FULL;
                 }
 
-                parents.Add(index);
-                letters.Add(d);
-                if (rules.IsWon(successors[d]))
+                if (added >= 0 && Rules.IsWon(successors[d]))
                 {
-                    return Finish(SolveOutcome.Solved, added);
-                }
-
-                if (table.Count >= maxStates)
-                {
-                    return Finish(SolveOutcome.StateLimit);
+                    return added;
                 }
             }
-        }
 
-        return Finish(SolveOutcome.NoSolution);
+            return StateTable.KNOWN;
+        }
     }
 }

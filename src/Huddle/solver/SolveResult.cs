@@ -6,6 +6,12 @@ namespace Huddle.Solver;
 /// <param name="States">Distinct boards found.</param>
 public sealed record SolveResult(SolveOutcome Outcome, string Moves, int MoveCount, long States, TimeSpan Elapsed)
 {
+    /// <summary>Bytes the stored boards took at the end: keys, parents, moves and the table of places.</summary>
+    public long Bytes { get; init; }
+
+    /// <summary>Bytes per distinct board stored.</summary>
+    public double BytesPerState => States > 0 ? (double)Bytes / States : 0;
+
     /// <summary>Boards found per second of search.</summary>
     public double StatesPerSecond => Elapsed.TotalSeconds > 0 ? States / Elapsed.TotalSeconds : 0;
 

@@ -1,97 +1,108 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Huddle.Solver;
 
 /// <summary>
-/// The set of packed states seen so far, in the order they were found, with open addressing over a
-/// power-of-two table of indices. A state's index is its place in the breadth-first queue. Each place keeps
-/// the state's first word too, so most lookups touch one cache line.
+/// The set of packed states seen so far, in the order they were found, with the move that reached each and
+/// its parent: a state's index is its place in the breadth-first queue. States are kept in fixed chunks (no
+/// copy as they grow) at the codec's exact width; an open-addressing table of places holds each state's index
+/// beside 32 bits of its hash, so a lookup mostly touches one cache line and growing the table never rehashes
+/// a key. Several threads may add at once; growing (<see cref="Reserve"/>) happens between layers, alone.
 /// </summary>
 public sealed class StateTable
 {
-    private readonly int words;
-    private ulong[] keys;
-    private StateSlot[] slots;
-    private int mask;
-    private int touched;
+    /// <summary>The table of places is grown before a layer could fill more than this share of it.</summary>
+    public const double MAX_LOAD = 0.9;
 
-    public StateTable(int words, int capacity = 1024)
+    /// <summary>What <see cref="TryAdd"/> returns when the state was there already.</summary>
+    public const int KNOWN = -1;
+
+    /// <summary>What <see cref="TryAdd"/> returns when the reserved room is used up.</summary>
+    public const int FULL = -2;
+
+    private const int CHUNK_BITS = 16;
+    private const int CHUNK = 1 << CHUNK_BITS;
+
+    // A chunk of keys ends with room for one word, so a key of up to 8 bytes is read as one word.
+    private const int KEY_PADDING = 8;
+
+    private readonly int bytes;
+    private readonly ulong headMask;
+    private readonly Lock chunkLock = new();
+    private byte[][] keyChunks = new byte[16][];
+    private int[][] parentChunks = new int[16][];
+    private byte[][] moveChunks = new byte[16][];
+    private int chunks;
+    private ulong[] places;
+    private int mask;
+    private int count;
+    private int abandoned;
+    private int limit;
+    private IndexBlock ownBlock;
+    private readonly ulong[] scratch;
+
+    /// <summary>An empty table for the states that <paramref name="codec"/> packs.</summary>
+    public StateTable(StateCodec codec)
     {
-        this.words = words;
-        capacity = Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)capacity));
-        keys = new ulong[capacity * words];
-        slots = new StateSlot[capacity * 2];
-        mask = slots.Length - 1;
+        bytes = codec.Bytes;
+        scratch = new ulong[codec.Words];
+        headMask = bytes >= 8 ? ulong.MaxValue : (1UL << (bytes * 8)) - 1;
+        places = new ulong[16];
+        mask = places.Length - 1;
     }
 
-    public int Count { get; private set; }
+    /// <summary>Places taken in the queue, those given up unfilled (<see cref="ABANDONED"/>) included.</summary>
+    public int Count => Volatile.Read(ref count);
 
-    public ReadOnlySpan<ulong> KeyAt(int index) => keys.AsSpan(index * words, words);
+    /// <summary>Distinct states stored.</summary>
+    public int Distinct => Count - abandoned;
 
-    /// <summary>Adds the state and returns its index, or -1 when it was already there.</summary>
-    public int Add(ReadOnlySpan<ulong> key) => Add(key, Hash(key));
+    /// <summary>Bytes one stored state takes besides its place: its key, its parent and its move.</summary>
+    public int BytesPerEntry => bytes + sizeof(int) + sizeof(byte);
 
-    public static ulong HashOf(ReadOnlySpan<ulong> key) => Hash(key);
+    /// <summary>Bytes the table holds now: chunks of keys, parents and moves, and the table of places.</summary>
+    public long Bytes => (long)chunks * (CHUNK * BytesPerEntry + KEY_PADDING) + (long)places.Length * sizeof(ulong);
+
+    /// <summary>What <see cref="Bytes"/> could reach once room for <paramref name="states"/> states is reserved and filled.</summary>
+    public long BytesFor(long states) =>
+        (long)ChunksFor(states) * (CHUNK * BytesPerEntry + KEY_PADDING) + Math.Max(places.Length, PlacesFor(states)) * sizeof(ulong);
+
+    /// <summary>States the table takes before <see cref="TryAdd"/> says <see cref="FULL"/>.</summary>
+    public int Room => limit;
 
     /// <summary>
-    /// Reads the place a state will be looked up in, so that its memory is on the way while the caller works
-    /// out the next state: the search asks for four states at a time.
+    /// Makes room for <paramref name="states"/> states in all: the table of places grows to hold them within
+    /// <see cref="MAX_LOAD"/>, and <see cref="TryAdd"/> says <see cref="FULL"/> beyond them. Chunks of keys are
+    /// made as states arrive. Not safe while others add.
     /// </summary>
-    public void Touch(ulong hash) => touched ^= slots[(int)hash & mask].Entry;
-
-    /// <summary>Adds the state with its <see cref="HashOf"/> and returns its index, or -1 when it was already there.</summary>
-    public int Add(ReadOnlySpan<ulong> key, ulong hash)
+    public void Reserve(long states)
     {
-        var slot = (int)hash & mask;
-        var head = key[0];
-        while (true)
+        states = Math.Min(states, int.MaxValue - CHUNK);
+        var needed = ChunksFor(states);
+        if (needed > keyChunks.Length)
         {
-            ref var place = ref slots[slot];
-            if (place.Entry == 0)
-            {
-                break;
-            }
-
-            if (place.Head == head && (words == 1 || keys.AsSpan((place.Entry - 1) * words, words).SequenceEqual(key)))
-            {
-                return -1;
-            }
-
-            slot = (slot + 1) & mask;
+            var size = Math.Max(needed, keyChunks.Length * 2);
+            Array.Resize(ref keyChunks, size);
+            Array.Resize(ref parentChunks, size);
+            Array.Resize(ref moveChunks, size);
         }
 
-        if ((Count + 1) * words > keys.Length)
+        var placesNeeded = PlacesFor(states);
+        if (placesNeeded > places.Length)
         {
-            Array.Resize(ref keys, keys.Length * 2);
+            Grow(placesNeeded);
         }
 
-        key.CopyTo(keys.AsSpan(Count * words));
-        slots[slot] = new StateSlot { Head = head, Entry = ++Count };
-        if (Count * 2 > slots.Length)
-        {
-            Rehash();
-        }
-
-        return Count - 1;
+        limit = (int)Math.Min(states, (long)(places.Length * MAX_LOAD));
     }
 
-    /// <summary>The index of a state already in the table, or -1.</summary>
-    public int IndexOf(ReadOnlySpan<ulong> key)
-    {
-        var slot = (int)Hash(key) & mask;
-        while (slots[slot].Entry != 0)
-        {
-            var entry = slots[slot].Entry;
-            if (slots[slot].Head == key[0] && KeyAt(entry - 1).SequenceEqual(key))
-            {
-                return entry - 1;
-            }
+    /// <summary>The room the table of places holds now without growing.</summary>
+    public long RoomWithoutGrowing => (long)(places.Length * MAX_LOAD);
 
-            slot = (slot + 1) & mask;
-        }
-
-        return -1;
-    }
-
-    private static ulong Hash(ReadOnlySpan<ulong> key)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static ulong HashOf(ReadOnlySpan<ulong> key)
     {
         var h = 0x9E3779B97F4A7C15UL;
         foreach (var w in key)
@@ -103,20 +114,239 @@ public sealed class StateTable
         return h ^ h >> 29;
     }
 
-    private void Rehash()
+    /// <summary>
+    /// Reads the place a state will be looked up in, so that its memory is on the way while the caller works
+    /// out the next state: the search asks for four states at a time.
+    /// </summary>
+    public ulong Touch(ulong hash) => places[(int)hash & mask];
+
+    /// <summary>
+    /// Adds the state with its <see cref="HashOf"/>, its parent's index and the move that reached it, and
+    /// returns its index; <see cref="KNOWN"/> when it was there already, <see cref="FULL"/> when the reserved
+    /// room is used up. Safe while other threads add, each with a block of its own: a thread takes places in
+    /// the queue a block at a time, so threads neither queue for one counter nor write into one another's lines.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int TryAdd(ReadOnlySpan<ulong> key, ulong hash, int parent, byte move, ref IndexBlock block)
     {
-        slots = new StateSlot[slots.Length * 2];
-        mask = slots.Length - 1;
-        for (var index = 0; index < Count; index++)
+        var tag = (ulong)(uint)hash << 32;
+        var slot = (int)hash & mask;
+        var index = -1;
+        while (true)
         {
-            var key = KeyAt(index);
-            var slot = (int)Hash(key) & mask;
-            while (slots[slot].Entry != 0)
+            var place = Volatile.Read(ref places[slot]);
+            if (place == 0)
             {
-                slot = (slot + 1) & mask;
+                if (index < 0)
+                {
+                    if (block.Next == block.End && !TakeBlock(ref block, IndexBlock.SIZE))
+                    {
+                        return FULL;
+                    }
+
+                    index = block.Next;
+                    Write(index, key, parent, move);
+                }
+
+                place = Interlocked.CompareExchange(ref places[slot], tag | (uint)(index + 1), 0);
+                if (place == 0)
+                {
+                    block.Next++;
+                    return index;
+                }
             }
 
-            slots[slot] = new StateSlot { Head = key[0], Entry = index + 1 };
+            // A copy written but not placed is simply overwritten by the thread's next new state.
+            if ((place & 0xFFFF_FFFF_0000_0000UL) == tag && KeyEquals((int)(uint)place - 1, key))
+            {
+                return KNOWN;
+            }
+
+            slot = (slot + 1) & mask;
         }
+    }
+
+    /// <summary>
+    /// Adds the state on a table that one thread uses alone, growing it as needed, and returns its index
+    /// (states get 0, 1, 2, ... in the order they are added), or -1 when it was there already.
+    /// </summary>
+    public int Add(ReadOnlySpan<ulong> key, int parent = 0, byte move = 0)
+    {
+        if (IndexOf(key) >= 0)
+        {
+            return -1;
+        }
+
+        if (Count >= limit)
+        {
+            Reserve(Math.Max(64, 2L * limit));
+        }
+
+        // One place at a time, so that Count is the number of states.
+        TakeBlock(ref ownBlock, 1);
+        return TryAdd(key, HashOf(key), parent, move, ref ownBlock);
+    }
+
+    /// <summary>
+    /// Gives up the places of the queue a thread took but did not fill, once every thread stopped adding: the
+    /// search skips them.
+    /// </summary>
+    public void Return(ref IndexBlock block)
+    {
+        for (var index = block.Next; index < block.End; index++)
+        {
+            MoveChunk(index)[index & (CHUNK - 1)] = ABANDONED;
+        }
+
+        abandoned += block.End - block.Next;
+        block = default;
+    }
+
+    private bool TakeBlock(ref IndexBlock block, int wanted)
+    {
+        while (true)
+        {
+            var start = Volatile.Read(ref count);
+            var size = Math.Min(wanted, limit - start);
+            if (size <= 0)
+            {
+                return false;
+            }
+
+            if (Interlocked.CompareExchange(ref count, start + size, start) == start)
+            {
+                for (var chunk = start >> CHUNK_BITS; chunk <= (start + size - 1) >> CHUNK_BITS; chunk++)
+                {
+                    if (Volatile.Read(ref moveChunks[chunk]) is null)
+                    {
+                        MakeChunk(chunk);
+                    }
+                }
+
+                block = new IndexBlock { Next = start, End = start + size };
+                return true;
+            }
+        }
+    }
+
+    /// <summary>Marks a place of the queue that holds no state; the search skips it.</summary>
+    public const byte ABANDONED = 0xFF;
+
+    /// <summary>Copies the state at <paramref name="index"/> into <paramref name="key"/>, words the codec reads.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ReadKey(int index, Span<ulong> key)
+    {
+        key.Clear();
+        KeySpan(index).CopyTo(MemoryMarshal.AsBytes(key));
+    }
+
+    /// <summary>
+    /// The state at <paramref name="index"/> as words the codec reads, in a buffer of the table's that the next
+    /// call overwrites: for a table one thread uses alone.
+    /// </summary>
+    public ReadOnlySpan<ulong> KeyAt(int index)
+    {
+        ReadKey(index, scratch);
+        return scratch;
+    }
+
+    /// <summary>The index of a state already in the table, or -1.</summary>
+    public int IndexOf(ReadOnlySpan<ulong> key)
+    {
+        var hash = HashOf(key);
+        var tag = (ulong)(uint)hash << 32;
+        for (var slot = (int)hash & mask; ; slot = (slot + 1) & mask)
+        {
+            var place = Volatile.Read(ref places[slot]);
+            if (place == 0)
+            {
+                return -1;
+            }
+
+            if ((place & 0xFFFF_FFFF_0000_0000UL) == tag && KeyEquals((int)(uint)place - 1, key))
+            {
+                return (int)(uint)place - 1;
+            }
+        }
+    }
+
+    public int ParentOf(int index) => parentChunks[index >> CHUNK_BITS][index & (CHUNK - 1)];
+
+    public byte MoveOf(int index) => MoveChunk(index)[index & (CHUNK - 1)];
+
+    private byte[] MoveChunk(int index) => moveChunks[index >> CHUNK_BITS];
+
+    private ReadOnlySpan<byte> KeySpan(int index) =>
+        keyChunks[index >> CHUNK_BITS].AsSpan((index & (CHUNK - 1)) * bytes, bytes);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Write(int index, ReadOnlySpan<ulong> key, int parent, byte move)
+    {
+        var chunk = index >> CHUNK_BITS;
+        var offset = index & (CHUNK - 1);
+        MemoryMarshal.AsBytes(key)[..bytes].CopyTo(keyChunks[chunk].AsSpan(offset * bytes, bytes));
+        parentChunks[chunk][offset] = parent;
+        moveChunks[chunk][offset] = move;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool KeyEquals(int index, ReadOnlySpan<ulong> key)
+    {
+        var chunk = keyChunks[index >> CHUNK_BITS];
+        var offset = (index & (CHUNK - 1)) * bytes;
+        if (bytes <= 8)
+        {
+            return (Unsafe.ReadUnaligned<ulong>(ref chunk[offset]) & headMask) == key[0];
+        }
+
+        return chunk.AsSpan(offset, bytes).SequenceEqual(MemoryMarshal.AsBytes(key)[..bytes]);
+    }
+
+    // The first thread to reach a new chunk makes it; the move chunk is made last, so a thread that sees it
+    // sees the other two.
+    private void MakeChunk(int chunk)
+    {
+        lock (chunkLock)
+        {
+            if (moveChunks[chunk] is not null)
+            {
+                return;
+            }
+
+            keyChunks[chunk] = new byte[CHUNK * bytes + KEY_PADDING];
+            parentChunks[chunk] = new int[CHUNK];
+            Volatile.Write(ref moveChunks[chunk], new byte[CHUNK]);
+            chunks++;
+        }
+    }
+
+    private static int ChunksFor(long states) => (int)((states + CHUNK - 1) >> CHUNK_BITS);
+
+    private static long PlacesFor(long states) =>
+        Math.Max(16, (long)BitOperations.RoundUpToPowerOf2((ulong)Math.Ceiling(states / MAX_LOAD)));
+
+    // Moves every place into a larger table by the hash bits it keeps: no key is read or hashed again.
+    private void Grow(long size)
+    {
+        var grown = new ulong[size];
+        var grownMask = (int)(size - 1);
+        foreach (var place in places)
+        {
+            if (place == 0)
+            {
+                continue;
+            }
+
+            var slot = (int)(place >> 32) & grownMask;
+            while (grown[slot] != 0)
+            {
+                slot = (slot + 1) & grownMask;
+            }
+
+            grown[slot] = place;
+        }
+
+        places = grown;
+        mask = grownMask;
     }
 }

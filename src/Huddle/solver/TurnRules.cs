@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Huddle.Engine;
 
 namespace Huddle.Solver;
@@ -79,6 +80,7 @@ public sealed class TurnRules
     public void Release(BoardState board) => Occupy(board, -1);
 
     /// <summary>Like <see cref="Move"/> on a copy of the held board; the grids are left holding that board.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TurnOutcome MoveHeld(BoardState copy, char direction)
     {
         var outcome = Resolve(copy, direction);
@@ -105,6 +107,7 @@ public sealed class TurnRules
 
     // One request on a board whose living and awake pieces are in the grids; keeps the grids up to date and
     // notes what it changed in them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private TurnOutcome Resolve(BoardState state, char direction)
     {
         var step = direction switch
@@ -186,6 +189,7 @@ public sealed class TurnRules
     /// <summary>
     /// False when the board can never be won: pieces only ever die, so fewer living pieces than goals stays so.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool CanStillWin(BoardState state)
     {
         var living = 0;
@@ -198,6 +202,7 @@ public sealed class TurnRules
     }
 
     /// <summary>Every goal is covered by a living piece and no living piece stands off the goals.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool IsWon(BoardState state)
     {
         var goals = level.GoalCells;
@@ -246,6 +251,7 @@ public sealed class TurnRules
 
     // The awake pieces, furthest ahead first, keeping the piece order among equals: an insertion sort for the
     // few pieces of a designed level, a sort of (key, piece) pairs for a crowd, where insertion would be quadratic.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int SortAwake(BoardState state, char direction, out bool awakeRed, out bool asleep)
     {
         var count = 0;
@@ -303,6 +309,7 @@ public sealed class TurnRules
     };
 
     // The red rule's dry run: does every awake red piece get a free cell, letting pieces follow the ones ahead?
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TrialRun(BoardState state, int count, int step)
     {
         var cells = state.Cells;
@@ -347,6 +354,7 @@ public sealed class TurnRules
     }
 
     // Adds (sign 1) or removes (sign -1) the living pieces to the occupancy grids.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Occupy(BoardState state, int sign)
     {
         for (var i = 0; i < state.Cells.Length; i++)
@@ -366,6 +374,7 @@ public sealed class TurnRules
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool WakeTouchedSleepers(BoardState state)
     {
         var woken = false;
@@ -397,6 +406,7 @@ public sealed class TurnRules
     }
 
     // Whether the first living piece on the cell, in piece order, is awake.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AwakeOn(BoardState state, int cell)
     {
         if (cell < 0 || cell >= living.Length || awake[cell] == 0)

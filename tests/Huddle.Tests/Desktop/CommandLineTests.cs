@@ -110,7 +110,7 @@ public sealed class CommandLineTests : IDisposable
         });
 
         Assert.Equal(0, CommandLineRunner.Run(root, line.Split(' '), TextWriter.Null, TextWriter.Null));
-        Assert.Equal(new DesktopOptions { Width = 720, Height = 1280, Frames = 3, Level = 2, DataDir = "/tmp/h", Screenshot = "a.png" }, opened);
+        Assert.Equal(new DesktopOptions { Width = 720, Height = 1280, SizeGiven = true, Frames = 3, Level = 2, DataDir = "/tmp/h", Screenshot = "a.png" }, opened);
     }
 
     private static IEnumerable<string> OptionsOf(string command)

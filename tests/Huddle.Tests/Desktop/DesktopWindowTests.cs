@@ -123,6 +123,53 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Single(window.Lines, l => l.Contains("analytics event: LevelEnter", StringComparison.Ordinal));
     }
 
+    [SkippableFact]
+    public void The_window_comes_back_with_its_stored_size_and_place_and_goes_fullscreen_if_it_was()
+    {
+        SkipWithoutDisplay();
+        var file = Path.Combine(dataDir, WindowPlacement.FILE_NAME);
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(file, """{"x": 10, "y": 20, "width": 400, "height": 700, "fullscreen": 0}""");
+        var shot = Path.Combine(dataDir, "windowed.png");
+
+        var run = HuddleProcess.Run(["--frames", "3", "--screenshot", shot, "--data-dir", dataDir]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
+        Assert.Equal((400, 700), (PngPixels.Read(shot).Width, PngPixels.Read(shot).Height));
+
+        // Fullscreen fills the screen, and the windowed size is still what is kept for going back.
+        File.WriteAllText(file, """{"x": 10, "y": 20, "width": 400, "height": 700, "fullscreen": 1}""");
+        run = HuddleProcess.Run(["--frames", "3", "--screenshot", shot, "--data-dir", dataDir]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
+        Assert.NotEqual((400, 700), (PngPixels.Read(shot).Width, PngPixels.Read(shot).Height));
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        Assert.Equal((400, 700, 1), (stored.RootElement.GetProperty("width").GetInt32(), stored.RootElement.GetProperty("height").GetInt32(), stored.RootElement.GetProperty("fullscreen").GetInt32()));
+
+        // --size wins over the stored size and opens a window; a place off every screen is not used.
+        File.WriteAllText(file, """{"x": -5000, "y": 20, "width": 400, "height": 700, "fullscreen": 1}""");
+        run = HuddleProcess.Run(["--frames", "3", "--screenshot", shot, "--data-dir", dataDir, "--size", "360x640"]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
+        Assert.Equal((360, 640), (PngPixels.Read(shot).Width, PngPixels.Read(shot).Height));
+        Assert.Contains("info: The window's last place (-5000, 20) is on no screen now; it opens where the system puts it", run.StderrLines);
+    }
+
+    [SkippableFact]
+    public void F11_makes_the_window_fullscreen_and_the_next_start_remembers_it()
+    {
+        SkipWithoutDisplay();
+        Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to press keys in the window (Debian: apt-get install xdotool).");
+        using var window = HuddleWindow.Start(["--frames", "240", "--data-dir", dataDir, "--size", "360x640"]);
+        var id = XdoTool.Run("search", "--sync", "--pid", window.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        window.WaitForLine("info: Data folder: ", TimeSpan.FromSeconds(30));
+        XdoTool.Run("windowfocus", "--sync", id);
+        XdoTool.Run("key", "F11");
+        window.WaitForLine("info: Fullscreen", TimeSpan.FromSeconds(30));
+
+        Assert.Equal(0, window.WaitForExit(TimeSpan.FromSeconds(60)));
+        var stored = WindowPlacement.Load(new Huddle.Engine.Storage.JsonFilePreferenceStore(dataDir, WindowPlacement.FILE_NAME))!;
+        Assert.Equal((360, 640, true), (stored.Width, stored.Height, stored.Fullscreen));
+    }
+
     public static TheoryData<string, string?> NoDisplays => new()
     {
         { "no DISPLAY at all", null },

@@ -63,6 +63,18 @@ public sealed class HuddleWindow : IDisposable
         }
     }
 
+    /// <summary>Waits for the window to close by itself (a run with --frames) and answers its exit code.</summary>
+    public int WaitForExit(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit))
+        {
+            throw new TimeoutException($"huddle did not end within {limit.TotalSeconds} s; it wrote:\n{string.Join('\n', Lines)}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)

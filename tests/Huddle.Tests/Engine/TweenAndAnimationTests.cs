@@ -82,6 +82,28 @@ public class TweenAndAnimationTests
     }
 
     [Fact]
+    public void A_move_started_again_is_a_fresh_slide_from_where_the_object_stands_and_a_running_one_is_never_taken_over()
+    {
+        var obj = scene.CreateObject("Piece");
+        var first = scene.Tweens.Move(obj.Transform, new Vector3(2, 0, 0), 1f, null).SetEase(Ease.Linear);
+
+        // Still running (or stopped but not yet let go): a new tween.
+        var second = scene.Tweens.Move(obj.Transform, new Vector3(2, 0, 0), 1f, first);
+        Assert.NotSame(first, second);
+        scene.StepFrames(3, 0.5f);
+        Assert.False(first.IsActive);
+
+        var again = scene.Tweens.Move(obj.Transform, new Vector3(2, 4, 0), 1f, first);
+        Assert.Same(first, again);
+        Assert.True(again.IsActive && !again.IsComplete);
+        scene.Step(0.5f);
+        Assert.True(Vector3.Distance(new Vector3(2, 3, 0), obj.Transform.Position) < 1e-4f, $"{obj.Transform.Position}");
+        scene.Step(0.5f);
+        Assert.Equal(new Vector3(2, 4, 0), obj.Transform.Position);
+        Assert.True(again.IsComplete);
+    }
+
+    [Fact]
     public void A_tween_of_a_destroyed_object_ends_silently()
     {
         var obj = scene.CreateObject("Piece");

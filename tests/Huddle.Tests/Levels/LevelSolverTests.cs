@@ -2,6 +2,7 @@ using Huddle.Solver;
 
 namespace Huddle.Tests.Levels;
 
+[Collection(SceneCollection.NAME)]
 public class LevelSolverTests
 {
     private static LevelModel Level(string design) => LevelModel.FromText(LevelDesign.ToCustomText(design), isCustom: true);
@@ -52,6 +53,66 @@ public class LevelSolverTests
         var wide = new LevelSolver(LevelModel.FromText("blue_1\t" + new string('\t', 2_000) + "goal" + new string('\n', 2_000) + "0", isCustom: true));
         var wideBudget = wide.StateBudget(new SolveLimits(MaxStates: long.MaxValue, Threads: 8));
         Assert.True(wideBudget * wide.BytesPerState < SolveLimits.MEMORY_BUDGET_BYTES - wide.Level.GridBytes);
+    }
+
+    // Layers of a thousand boards and more are shared out among the threads: the length found is the same.
+    [Theory]
+    [InlineData(26)]
+    [InlineData(28)]
+    [InlineData(31)]
+    [InlineData(34)]
+    public void Threads_find_a_solution_of_the_same_length(int level)
+    {
+        var model = ShippedLevels.Model(level);
+        var alone = new LevelSolver(model).Solve();
+        var shared = new LevelSolver(model).Solve(new SolveLimits(Threads: 4));
+
+        Assert.Equal(SolveOutcome.Solved, shared.Outcome);
+        Assert.Equal(alone.MoveCount, shared.MoveCount);
+        Assert.True(new TurnRules(model).IsWon(Play(model, shared.Moves)), shared.Moves);
+    }
+
+    [Fact]
+    public void Threads_stop_at_the_state_limit_and_prove_nothing()
+    {
+        var result = new LevelSolver(ShippedLevels.Model(34)).Solve(new SolveLimits(MaxStates: 20_000, Threads: 4));
+        Assert.Equal(SolveOutcome.StateLimit, result.Outcome);
+        Assert.InRange(result.States, 10_000, 20_000);
+    }
+
+    // Twelve pieces need more than one 64-bit word per board; the solution found must win on the game's board.
+    [Fact]
+    public void A_level_whose_boards_need_two_words_is_solved_as_the_board_plays_it()
+    {
+        var text = LevelDesign.ToCustomText(
+            ".B .B .Bg .bg .Bg .Bg .g .g\n.B .Y .Bg .Bg .Rg .Bg .g .g\n# # . # # # # #");
+        var model = LevelModel.FromText(text, isCustom: true);
+        Assert.Equal(12, model.PieceCount);
+        Assert.Equal(2, new StateCodec(model).Words);
+
+        var result = new LevelSolver(model).Solve();
+        Assert.Equal(SolveOutcome.Solved, result.Outcome);
+        var scene = new Huddle.Commands.HeadlessBoardScene();
+        Assert.Null(scene.Load(text, isCustom: true));
+        foreach (var move in result.Moves)
+        {
+            scene.Board.Move(TurnRules.DirectionOf(move), false);
+        }
+
+        Assert.True(scene.Board.WinDetected, result.Moves);
+        Assert.Equal(result.MoveCount, scene.Board.JournalDepth);
+    }
+
+    private static BoardState Play(LevelModel model, string moves)
+    {
+        var rules = new TurnRules(model);
+        var state = model.Start.Clone();
+        foreach (var move in moves)
+        {
+            rules.Move(state, move);
+        }
+
+        return state;
     }
 
     private sealed class SteppingClock(TimeSpan step) : TimeProvider

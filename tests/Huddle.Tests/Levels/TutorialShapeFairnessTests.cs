@@ -16,7 +16,7 @@ public class TutorialShapeFairnessTests
         var rules = new TurnRules(model);
         var solver = new LevelSolver(model);
         var codec = new StateCodec(model);
-        var seen = new StateTable(codec.Words);
+        var seen = new StateTable(codec);
         var queue = new Queue<BoardState>();
         var key = new ulong[codec.Words];
         var sticks = 0;

@@ -17,17 +17,20 @@ public static class PieceMotion
     public const float MOVE_TIME = 0.28f;
 
     /// <summary>Gives a piece's body its eight animations.</summary>
-    public static void Define(SkeletonAnimation anim)
+    public static void Define(SkeletonAnimation anim) => anim.UseDurations(DURATIONS);
+
+    // One table for every piece on the board.
+    private static readonly Dictionary<string, float> DURATIONS = new(StringComparer.Ordinal)
     {
-        anim.Define(CharAnimName.IDLE, IDLE_TIME)
-            .Define(CharAnimName.IDLE_SLEEP, SLEEP_TIME)
-            .Define(CharAnimName.SURPRISE, SURPRISE_TIME)
-            .Define(CharAnimName.DIE, DIE_TIME)
-            .Define(CharAnimName.MOVE_LEFT, MOVE_TIME)
-            .Define(CharAnimName.MOVE_RIGHT, MOVE_TIME)
-            .Define(CharAnimName.MOVE_UP, MOVE_TIME)
-            .Define(CharAnimName.MOVE_DOWN, MOVE_TIME);
-    }
+        [CharAnimName.IDLE] = IDLE_TIME,
+        [CharAnimName.IDLE_SLEEP] = SLEEP_TIME,
+        [CharAnimName.SURPRISE] = SURPRISE_TIME,
+        [CharAnimName.DIE] = DIE_TIME,
+        [CharAnimName.MOVE_LEFT] = MOVE_TIME,
+        [CharAnimName.MOVE_RIGHT] = MOVE_TIME,
+        [CharAnimName.MOVE_UP] = MOVE_TIME,
+        [CharAnimName.MOVE_DOWN] = MOVE_TIME,
+    };
 
     /// <summary>
     /// The pose <paramref name="time"/> seconds into a pass of <paramref name="name"/>. <paramref name="seed"/> (0 to 1)
