@@ -5,6 +5,7 @@ using Huddle.Desktop;
 namespace Huddle.Tests.Desktop;
 
 /// <summary>The level editor in the real window, driven with the mouse and keys as a maker would.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class EditorWindowTests : IDisposable
 {
     // The window's size: half the canvas's reference size, so a canvas point is twice a window pixel.
@@ -76,17 +77,18 @@ public sealed class EditorWindowTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json")) && File.ReadAllText(Path.Combine(dataDir, "prefs.json")).Contains("\"level\":1", StringComparison.Ordinal));
     }
 
-    // A press and a release a few frames apart, as a hand makes them.
+    // A press and a release several frames apart, as a hand makes them: the window reads the mouse once a
+    // frame, and a frame can take long while the other tests keep the machine busy.
     private static void Click(string window, float canvasX, float canvasY)
     {
         var x = (int)(canvasX * WIDTH / 1080f);
         var y = (int)(HEIGHT - canvasY * HEIGHT / 1920f);
         XdoTool.Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(80);
-        XdoTool.Run("mousedown", "1");
-        Thread.Sleep(80);
-        XdoTool.Run("mouseup", "1");
         Thread.Sleep(250);
+        XdoTool.Run("mousedown", "1");
+        Thread.Sleep(250);
+        XdoTool.Run("mouseup", "1");
+        Thread.Sleep(400);
     }
 
     private static string Clipboard()
