@@ -10,6 +10,8 @@ namespace Huddle.Benchmarks;
 /// </summary>
 // One move is one measurement: enough of them that a busy machine's hiccups do not decide the figure.
 [MemoryDiagnoser]
+[MedianColumn]
+[MinColumn]
 [WarmupCount(5)]
 [IterationCount(15)]
 public class BoardBenchmarks

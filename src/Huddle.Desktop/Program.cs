@@ -9,8 +9,23 @@ public static class Program
     public const int EXIT_FAILURE = ExitCodes.FAILURE;
     public const int EXIT_BAD_ARGUMENTS = ExitCodes.BAD_ARGUMENTS;
 
-    public static int Main(string[] args) =>
-        CommandLineRunner.Run(HuddleCommandLine.Create(OpenWindow), args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // A full disk or a closed stream loses lines, never the run: the program still ends with its own word.
+        var stdout = new GuardedWriter(Console.Out);
+        var stderr = new GuardedWriter(Console.Error);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        var code = CommandLineRunner.Run(HuddleCommandLine.Create(OpenWindow), args, stdout, stderr);
+        stdout.Flush();
+        if (stdout.Failure is null)
+        {
+            return code;
+        }
+
+        stderr.WriteLine($"error: the output could not be written: {stdout.Failure}");
+        return code == EXIT_OK ? EXIT_FAILURE : code;
+    }
 
     private static int OpenWindow(DesktopOptions options)
     {
@@ -21,7 +36,8 @@ public static class Program
             return EXIT_FAILURE;
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var dataFolder = DataFolder.Choose(options.DataDir, Environment.GetEnvironmentVariable);
+        var dataDir = dataFolder.Path;
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -47,6 +63,8 @@ public static class Program
             // Another copy of the game may hold the file; the game still runs, logging to the console only.
             Log.Warning(problem!);
         }
+
+        Log.Info($"Data folder: {dataDir} ({dataFolder.Why})");
 
         try
         {

@@ -118,8 +118,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    // Enough segments that a big circle stays round and a small one stays cheap.
-    private static int Segments(float radius) => Math.Clamp((int)(MathF.Sqrt(radius) * 6), 16, 128);
+    // Enough segments that a big circle stays round and a small one stays cheap: about one per pixel of its rim
+    // for a small circle (a puff of dust a pixel or two across is a hexagon), growing slower for big ones.
+    private static int Segments(float radius) =>
+        Math.Clamp((int)MathF.Ceiling(MathF.Min(MathF.Sqrt(radius) * 6, MathF.PI * radius)), 6, 128);
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color) =>
         Raylib.DrawLineEx(from, to, MathF.Max(thickness, 1f), ToRaylib(color));

@@ -102,14 +102,10 @@ public sealed class AudioChannel : Component
             return;
         }
 
-        var voice = new AudioVoice(this, clip, false, Math.Clamp(volumeScale, 0f, 1f));
+        // On a paused channel the one-shot waits with the rest; the output learns that as it starts.
+        var voice = new AudioVoice(this, clip, false, Math.Clamp(volumeScale, 0f, 1f)) { IsPaused = IsPaused };
         oneShots.Add(voice);
         System.Started(this, voice);
-        if (IsPaused)
-        {
-            voice.IsPaused = true;
-            System.Output?.Pause(voice);
-        }
     }
 
     public void Pause()

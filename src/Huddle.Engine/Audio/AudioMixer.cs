@@ -2,75 +2,119 @@ namespace Huddle.Engine.Audio;
 
 /// <summary>
 /// The engine's audio output: keeps the sounding voices with a sample-exact place each and mixes them into mono
-/// buffers for the sound card, resampling clips of another rate. Called on the main thread, once or twice a frame.
+/// buffers for the sound card, resampling clips of another rate. A voice that stops, pauses, resumes or changes
+/// volume glides to its new loudness over <see cref="RAMP_SECONDS"/>, so nothing clicks. The channels tell it what
+/// to play from the main thread while the sound card's own thread calls <see cref="Mix"/>; one lock keeps them
+/// apart and is held only for a call.
 /// </summary>
 public sealed class AudioMixer : IAudioOutput
 {
+    /// <summary>How long a voice takes to fade out when stopped or paused, and back in when resumed.</summary>
+    public const float RAMP_SECONDS = 0.005f;
+
+    private readonly object gate = new();
     private readonly List<MixerVoice> playing = new();
+    private readonly float rampStep;
+    private float masterVolume = 0.8f;
 
     public AudioMixer(int sampleRate)
     {
         SampleRate = sampleRate > 0 ? sampleRate : throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        rampStep = 1f / MathF.Max(1, sampleRate * RAMP_SECONDS);
     }
 
     public int SampleRate { get; }
 
     /// <summary>Loudness of everything, 0 to 1.</summary>
-    public float MasterVolume { get; set; } = 0.8f;
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = Math.Clamp(value, 0f, 1f);
+    }
 
-    /// <summary>How many voices are sounding or paused.</summary>
-    public int VoiceCount => playing.Count;
+    /// <summary>How many voices are sounding or paused (not those fading out after a stop).</summary>
+    public int VoiceCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                var n = 0;
+                foreach (var p in playing)
+                {
+                    n += p.Stopping ? 0 : 1;
+                }
+
+                return n;
+            }
+        }
+    }
 
     public void Start(AudioVoice voice)
     {
-        playing.Add(new MixerVoice(voice, voice.Position * (double)voice.Clip.SampleRate));
+        if (!voice.Clip.IsRendered)
+        {
+            // The sound card's thread never makes a clip; until it is made aside, the voice waits silently.
+            voice.Clip.PrepareInBackground();
+        }
+
+        lock (gate)
+        {
+            // From its beginning a clip brings its own attack; a voice that starts part-way fades in.
+            var cursor = voice.Position * (double)voice.Clip.SampleRate;
+            var p = new MixerVoice(voice, cursor) { Paused = voice.IsPaused };
+            p.Level = cursor > 0 || p.Paused ? 0 : voice.Volume;
+
+            // A sound that cuts the one before on its channel begins once that one has faded out, so the two never
+            // pile up into a step.
+            foreach (var other in playing)
+            {
+                if (other.Stopping && ReferenceEquals(other.Voice.Channel, voice.Channel))
+                {
+                    p.Delay = Math.Max(p.Delay, (int)MathF.Ceiling(other.Level / rampStep));
+                }
+            }
+
+            playing.Add(p);
+        }
     }
 
     public void Stop(AudioVoice voice)
     {
-        for (var i = playing.Count - 1; i >= 0; i--)
+        lock (gate)
         {
-            if (ReferenceEquals(playing[i].Voice, voice))
+            foreach (var p in playing)
             {
-                playing.RemoveAt(i);
+                if (ReferenceEquals(p.Voice, voice))
+                {
+                    p.Stopping = true;
+                }
             }
         }
     }
 
-    public void Pause(AudioVoice voice)
-    {
-    }
+    public void Pause(AudioVoice voice) => SetPaused(voice, true);
 
-    public void Resume(AudioVoice voice)
-    {
-    }
+    public void Resume(AudioVoice voice) => SetPaused(voice, false);
 
     /// <summary>Adds the next samples of every sounding voice into <paramref name="buffer"/> (which the caller cleared).</summary>
     public void Mix(Span<float> buffer)
     {
-        for (var i = playing.Count - 1; i >= 0; i--)
+        lock (gate)
         {
-            var p = playing[i];
-            if (!p.Voice.IsAlive && !p.Voice.Loop && p.Cursor >= p.Voice.Clip.Samples.Length)
+            for (var i = playing.Count - 1; i >= 0; i--)
             {
-                playing.RemoveAt(i);
-                continue;
-            }
-
-            if (p.Voice.IsPaused)
-            {
-                continue;
-            }
-
-            if (MixVoice(p, buffer))
-            {
-                playing.RemoveAt(i);
+                if (MixVoice(playing[i], buffer))
+                {
+                    playing.RemoveAt(i);
+                }
             }
         }
 
+        var master = masterVolume;
         for (var i = 0; i < buffer.Length; i++)
         {
-            buffer[i] = Limit(buffer[i] * MasterVolume);
+            buffer[i] = Limit(buffer[i] * master);
         }
     }
 
@@ -87,23 +131,58 @@ public sealed class AudioMixer : IAudioOutput
         return MathF.CopySign(knee + (1 - knee) * MathF.Tanh((magnitude - knee) / (1 - knee)), x);
     }
 
-    /// <summary>Mixes one voice; true when it has played its last sample.</summary>
+    private void SetPaused(AudioVoice voice, bool paused)
+    {
+        lock (gate)
+        {
+            foreach (var p in playing)
+            {
+                if (ReferenceEquals(p.Voice, voice))
+                {
+                    p.Paused = paused;
+                }
+            }
+        }
+    }
+
+    /// <summary>Mixes one voice; true when it is done with: played to its last sample, or faded out after a stop.</summary>
     private bool MixVoice(MixerVoice p, Span<float> buffer)
     {
-        var samples = p.Voice.Clip.Samples;
+        var voice = p.Voice;
+        var silent = p.Stopping || p.Paused;
+        if (silent && p.Level <= 0)
+        {
+            // Faded out: a stopped voice leaves, a paused one waits where it is.
+            return p.Stopping;
+        }
+
+        if (!voice.Clip.IsRendered)
+        {
+            return p.Stopping;
+        }
+
+        var samples = voice.Clip.Samples;
         if (samples.Length == 0)
         {
             return true;
         }
 
-        var step = (double)p.Voice.Clip.SampleRate / SampleRate;
-        var volume = p.Voice.Volume;
+        var start = 0;
+        if (p.Delay > 0)
+        {
+            start = Math.Min(p.Delay, buffer.Length);
+            p.Delay -= start;
+        }
+
+        var goal = silent ? 0 : voice.Volume;
+        var step = (double)voice.Clip.SampleRate / SampleRate;
+        var level = p.Level;
         var cursor = p.Cursor;
-        for (var i = 0; i < buffer.Length; i++)
+        for (var i = start; i < buffer.Length; i++)
         {
             if (cursor >= samples.Length)
             {
-                if (!p.Voice.Loop)
+                if (!voice.Loop)
                 {
                     p.Cursor = cursor;
                     return true;
@@ -112,14 +191,24 @@ public sealed class AudioMixer : IAudioOutput
                 cursor %= samples.Length;
             }
 
+            if (level != goal)
+            {
+                level = level < goal ? MathF.Min(goal, level + rampStep) : MathF.Max(goal, level - rampStep);
+            }
+
             var index = (int)cursor;
             var frac = (float)(cursor - index);
-            var next = index + 1 < samples.Length ? samples[index + 1] : p.Voice.Loop ? samples[0] : 0f;
-            buffer[i] += (samples[index] + (next - samples[index]) * frac) * volume;
+            var next = index + 1 < samples.Length ? samples[index + 1] : voice.Loop ? samples[0] : 0f;
+            buffer[i] += (samples[index] + (next - samples[index]) * frac) * level;
             cursor += step;
+            if (level <= 0 && goal <= 0)
+            {
+                break;
+            }
         }
 
+        p.Level = level;
         p.Cursor = cursor;
-        return false;
+        return p.Stopping && level <= 0;
     }
 }

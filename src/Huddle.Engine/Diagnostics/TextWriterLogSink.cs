@@ -1,3 +1,5 @@
+using Huddle.Engine.Storage;
+
 namespace Huddle.Engine.Diagnostics;
 
 /// <summary>
@@ -25,7 +27,7 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            var stream = DataFolderFile.Create(path);
             error = null;
             return new TextWriterLogSink(new StreamWriter(stream), ownsWriter: true);
         }
@@ -47,7 +49,7 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
         {
             writer.WriteLine(Log.Format(level, text));
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (IsOutputFailure(e))
         {
             // A closed console loses this line; a full disk ends the log file, and the lines still reach the console.
             Fail();
@@ -60,7 +62,7 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
         {
             writer?.Flush();
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (IsOutputFailure(e))
         {
             Fail();
         }
@@ -94,10 +96,17 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
             {
                 owned.Dispose();
             }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            catch (Exception e) when (IsOutputFailure(e))
             {
                 // Flushing the last lines onto a full disk fails; the file is closed all the same.
             }
         }
     }
+
+    /// <summary>
+    /// How a lost output shows: a full disk or a broken pipe as an I/O error, a closed descriptor as denied access
+    /// (that is how the framework reports a bad file descriptor), a writer closed under us as disposed.
+    /// </summary>
+    public static bool IsOutputFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException;
 }

@@ -17,4 +17,11 @@ public interface IPreferenceStore
 
     /// <summary>Flushes every value to durable storage.</summary>
     void Save();
+
+    /// <summary>
+    /// Says how a text that another copy of the game saved under <paramref name="key"/> meanwhile is folded into
+    /// this copy's own at the next save: <paramref name="merge"/> gets theirs, then ours, and answers the text to
+    /// save. A store that only one copy of the game can use has nothing to fold and ignores it.
+    /// </summary>
+    void MergeOnSave(string key, Func<string, string, string> merge);
 }

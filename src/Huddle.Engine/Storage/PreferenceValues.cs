@@ -21,4 +21,9 @@ public abstract class PreferenceValues : IPreferenceStore
     public void DeleteKey(string key) => values.Remove(key);
 
     public abstract void Save();
+
+    /// <summary>Only one copy of the game uses a store held in memory, so there is nothing to fold in.</summary>
+    public virtual void MergeOnSave(string key, Func<string, string, string> merge)
+    {
+    }
 }

@@ -49,6 +49,29 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Scrolls just far enough that <paramref name="item"/>, a rectangle inside the content, shows whole, with <paramref name="margin"/> to spare.</summary>
+    public void ScrollIntoView(RectTransform item, float margin = 0)
+    {
+        if (SceneObject.GetComponent<RectTransform>() is not { } view)
+        {
+            return;
+        }
+
+        // Canvas rectangles have y upwards: content further down the list has a smaller y.
+        velocity = 0;
+        var shown = view.CanvasRect;
+        var wanted = item.CanvasRect;
+        var scale = MathF.Max(1e-6f, MathF.Abs(view.CanvasScale.Y));
+        if (wanted.YMax + margin > shown.YMax)
+        {
+            ScrollOffset = offset - (wanted.YMax + margin - shown.YMax) / scale;
+        }
+        else if (wanted.Y - margin < shown.Y)
+        {
+            ScrollOffset = offset + (shown.Y - (wanted.Y - margin)) / scale;
+        }
+    }
+
     /// <summary>0 at the top, 1 at the bottom.</summary>
     public float NormalizedPosition
     {

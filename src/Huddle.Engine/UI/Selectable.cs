@@ -92,6 +92,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>Presses the control as a click would, from the keyboard or a gamepad (nothing happens when it does not react).</summary>
+    public void Submit()
+    {
+        if (IsInteractable())
+        {
+            Press();
+        }
+    }
+
     /// <summary>What a click does.</summary>
     protected abstract void Press();
 

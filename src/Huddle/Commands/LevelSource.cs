@@ -1,4 +1,5 @@
 using Huddle.Engine.Resources;
+using Huddle.Game;
 
 namespace Huddle.Commands;
 
@@ -32,16 +33,9 @@ public sealed class LevelSource
     /// <summary>The level file's text, or null with <paramref name="error"/> set when it cannot be read.</summary>
     public string? ReadFile(out string error)
     {
-        error = string.Empty;
-        try
-        {
-            return System.IO.File.ReadAllText(File!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"cannot read {File}: {e.Message}";
-            return null;
-        }
+        var text = LevelFile.Read(File!, out var problem);
+        error = text is null ? $"cannot read {File}: {problem}" : string.Empty;
+        return text;
     }
 
     /// <summary>Shipped level <paramref name="level"/>'s text, or null with <paramref name="error"/> saying there is no such level.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Huddle.Engine.Diagnostics;
 using Huddle.Engine.Storage;
@@ -23,6 +24,9 @@ public sealed class GameData
     private static GameData? _instance;
 
     private static IPreferenceStore store = new MemoryPreferenceStore();
+
+    // Answered by the store when "GameData" holds a number; compared by reference, so no text can stand for it.
+    private static readonly string NOT_A_TEXT = new('\0', 1);
 
     public List<LevelData> data = new();
 
@@ -51,6 +55,7 @@ public sealed class GameData
         store = prefs;
         _instance = null;
         Dirty = true;
+        prefs.MergeOnSave(KEY, MergeProgress);
     }
 
     /// <summary>The level's record, or the no-record marker; a stored count of 0 or less is no record.</summary>
@@ -129,10 +134,100 @@ public sealed class GameData
 
     private static GameData Load()
     {
-        var text = store.HasKey(KEY) ? store.GetString(KEY) : string.Empty;
+        var text = store.HasKey(KEY) ? store.GetString(KEY, NOT_A_TEXT) : string.Empty;
+        if (ReferenceEquals(text, NOT_A_TEXT))
+        {
+            // A number where the progress text belongs: not the game's writing, but the player's file all the same.
+            var number = store.GetInt(KEY).ToString(CultureInfo.InvariantCulture);
+            var kept = KeepDamaged(number);
+            Log.Warning($"Stored progress is damaged (\"{KEY}\" holds the number {number}, not a progress text); starting without records, the old value is kept under \"{kept}\"");
+            text = string.Empty;
+        }
+
         var game = string.IsNullOrEmpty(text) ? new GameData() : Parse(text);
         game.Index();
         return game;
+    }
+
+    // Another copy of the game saved its progress since this one last read it: every level keeps the better of the
+    // two records (the lowest move count), levels only the other copy solved are added in the order it solved
+    // them, and this copy's current level stands. The running store takes in the same records.
+    private static string MergeProgress(string theirs, string ours)
+    {
+        var other = ParseQuietly(theirs);
+        var merged = ParseQuietly(ours);
+        if (other is null)
+        {
+            var kept = KeepDamaged(theirs);
+            Log.Warning($"Progress another copy of the game saved could not be read; it is kept under \"{kept}\"");
+            return ours;
+        }
+
+        if (merged is null)
+        {
+            return ours;
+        }
+
+        merged.Index();
+        var taken = merged.TakeBetterRecords(other);
+        if (_instance is not null && _instance.TakeBetterRecords(other).Count > 0)
+        {
+            Dirty = true;
+        }
+
+        if (taken.Count > 0)
+        {
+            Log.Info($"Progress another copy of the game saved is kept: level {string.Join(", ", taken)}");
+        }
+
+        return merged.ToJson();
+    }
+
+    /// <summary>Folds in every record of <paramref name="other"/> that is new or better; answers their levels.</summary>
+    private List<int> TakeBetterRecords(GameData other)
+    {
+        var taken = new List<int>();
+        var seen = new HashSet<int>();
+        foreach (var record in other.data)
+        {
+            if (!seen.Add(record.level) || record.move <= 0)
+            {
+                continue;
+            }
+
+            if (dictData.TryGetValue(record.level, out var mine) && mine.move > 0 && mine.move <= record.move)
+            {
+                continue;
+            }
+
+            dictData[record.level] = record;
+            var index = data.FindIndex(d => d.level == record.level);
+            if (index >= 0)
+            {
+                data[index] = record;
+            }
+            else
+            {
+                data.Add(record);
+            }
+
+            taken.Add(record.level);
+        }
+
+        return taken;
+    }
+
+    private static GameData? ParseQuietly(string text)
+    {
+        var game = new GameData();
+        try
+        {
+            return Read(text, game) is null ? game : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     // The game writes only the full form, so anything else is damage. What can still be read is kept in play

@@ -31,14 +31,17 @@ public static partial class GameScene
 
     public const int FADER_SORTING = 100;
 
+    /// <summary>The menus' focus ring: above every screen, below the fade.</summary>
+    public const int FOCUS_SORTING = 50;
+
     public const int LEVEL_COLUMNS = 4;
 
     public static readonly Vector2 LEVEL_ITEM_SIZE = new(200, 230);
 
     public const float LEVEL_ITEM_GAP = 26;
 
-    /// <summary>The longest level text the custom level field holds (a 200 x 200 board fits well within it).</summary>
-    public const int CUSTOM_LEVEL_LIMIT = 400_000;
+    /// <summary>The longest level text the custom level field holds, the same as the longest level file.</summary>
+    public const int CUSTOM_LEVEL_LIMIT = LevelFile.MAX_CHARACTERS;
 
     public const float SOUND_BUTTON_SIZE = 130;
 
@@ -115,6 +118,10 @@ public static partial class GameScene
         keys.gamePlay = gamePlay;
         keys.levelEditor = editor;
         keys.gameFader = fader;
+        var focus = keys.SceneObject.AddComponent<MenuFocus>();
+        focus.gameFader = fader;
+        var ring = UiBuilder.CreateCanvas(scene, "FocusCanvas", FOCUS_SORTING).SceneObject.AddComponent<FocusRing>();
+        ring.focus = focus;
         var drop = keys.SceneObject.AddComponent<LevelFileDrop>();
         drop.homeScreen = home;
         drop.customLevelPopup = custom;
@@ -161,6 +168,8 @@ public static partial class GameScene
             Editor = editor,
         };
 
+        parts.Focus = focus;
+        parts.FocusRing = ring;
         BuildLooks(parts);
         BuildControls(parts);
         BuildTutorial(parts);
@@ -244,7 +253,7 @@ public static partial class GameScene
 
         home.anim = anim;
         var size2 = new Vector2(640, 170);
-        Button(root, "Play", "PLAY", Palette.Button, MIDDLE, new Vector2(0, -170), size2, home.StartClick, GameSceneIcons.Play);
+        home.firstFocus = Button(root, "Play", "PLAY", Palette.Button, MIDDLE, new Vector2(0, -170), size2, home.StartClick, GameSceneIcons.Play);
         home.txtPlayLevel = Text(root, "PlayLevel", "LEVEL 01", 40, Palette.TextMuted, MIDDLE, new Vector2(0, -40), new Vector2(640, 56));
         Button(root, "Levels", "LEVELS", Palette.Accent, MIDDLE, new Vector2(0, -370), new Vector2(640, BUTTON_HEIGHT), home.LevelsClick, GameSceneIcons.Grid);
         Button(root, "Custom", "CUSTOM LEVEL", Palette.Panel, MIDDLE, new Vector2(0, -545), new Vector2(640, BUTTON_HEIGHT), home.CustomLevelClick, GameSceneIcons.Sheet);
@@ -323,6 +332,12 @@ public static partial class GameScene
         padlock.CustomDraw = (p, r) => GameSceneIcons.Padlock(p, r.Center, r.Width, padlock.EffectiveColor);
         var lockedNumber = Text(locked, "Number", level.ToString("00", CultureInfo.InvariantCulture), 44, Palette.TextMuted, MIDDLE, new Vector2(0, -62), new Vector2(190, 56));
 
+        // A locked level can be pressed (and focused from the keyboard) too: it answers with a shake, not a level.
+        var lockedButton = locked.SceneObject.AddComponent<Button>();
+        lockedButton.PressedScale = 1;
+        lockedButton.OnClick += item.ShakeLocked;
+        item.padlock = padlock.SceneObject;
+
         item.levelText = new[] { number, lockedNumber };
         item.unlockObj = open.SceneObject;
         item.lockObj = locked.SceneObject;
@@ -361,6 +376,7 @@ public static partial class GameScene
         var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.LevelSelectionClick, GameSceneIcons.Grid);
         var home = Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.HomeClick, GameSceneIcons.Home);
 
+        popup.firstFocus = next;
         popup.NextLevel = new[] { next.SceneObject, stars.SceneObject };
         popup.FinalLevel = new[] { final.SceneObject };
         popup.txtFinal = final;
@@ -398,7 +414,7 @@ public static partial class GameScene
         var popup = Popup<PausePopup>(canvas, "Pause", new Vector2(860, 1600), out var panel);
         Text(panel, "Title", "PAUSED", 104, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(800, 120));
         var size = new Vector2(600, BUTTON_HEIGHT);
-        Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -300), new Vector2(600, 160), popup.ContinueClick, GameSceneIcons.Play);
+        popup.firstFocus = Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -300), new Vector2(600, 160), popup.ContinueClick, GameSceneIcons.Play);
         Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -480), size, popup.LevelClick, GameSceneIcons.Grid);
         Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -640), size, popup.MainMenuClick, GameSceneIcons.Home);
         SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -820), SOUND_BUTTON_SIZE);
@@ -421,6 +437,7 @@ public static partial class GameScene
         field.FontSize = 38;
         field.CharacterLimit = CUSTOM_LEVEL_LIMIT;
         popup.input = field;
+        popup.firstFocus = field;
         popup.txtError = Text(panel, "Error", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1220), new Vector2(900, 140));
         Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-305, 130), new Vector2(290, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
         Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(290, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Grid);

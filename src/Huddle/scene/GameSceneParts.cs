@@ -67,6 +67,11 @@ public sealed class GameSceneParts
     /// <summary>Asks the solver about every board in play.</summary>
     public BoardAdvisor Advisor { get; internal set; } = null!;
 
+    /// <summary>The menus' keyboard focus and its ring.</summary>
+    public MenuFocus Focus { get; internal set; } = null!;
+
+    public FocusRing FocusRing { get; internal set; } = null!;
+
     public HintControl Hint { get; internal set; } = null!;
 
     public Button HintButton { get; internal set; } = null!;

@@ -7,9 +7,6 @@ namespace Huddle.UI;
 /// <summary>Where the player pastes (or drops) a level text of their own and plays it.</summary>
 public class CustomLevelPopup : PopupBase
 {
-    /// <summary>A dropped file larger than this is not a level text; reading it would only stall the game.</summary>
-    public const long MAX_DROPPED_BYTES = 16 * 1024 * 1024;
-
     public const string EMPTY_TEXT = "Paste a level text first.";
 
     public InputField? input;
@@ -164,34 +161,27 @@ public class CustomLevelPopup : PopupBase
     /// <summary>Fills the field with the text of a level file; what goes wrong is said under the field.</summary>
     public void ReadDroppedFile(string path)
     {
-        try
+        // Only a plain file of a level's length is read: a dropped pipe or device would stall or fill the game.
+        var text = LevelFile.Read(path, out var problem);
+        if (text is null)
         {
-            var info = new FileInfo(path);
-            if (info.Length > MAX_DROPPED_BYTES)
-            {
-                SetError($"{info.Name} is too large to be a level ({info.Length / 1024} KB)");
-                return;
-            }
-
-            var text = File.ReadAllText(path);
-            if (input is not null && text.Length > input.CharacterLimit)
-            {
-                SetError($"{info.Name} is too long for the field ({text.Length} characters, at most {input.CharacterLimit})");
-                return;
-            }
-
-            if (input is not null)
-            {
-                input.Text = text;
-            }
-
-            SetError(string.Empty);
+            Log.Warning($"Could not read the dropped file {path}: {problem}");
+            SetError($"Could not read {Path.GetFileName(path)}: {problem}");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+
+        if (input is not null && text.Length > input.CharacterLimit)
         {
-            Log.Warning($"Could not read the dropped file {path}: {e.Message}");
-            SetError($"Could not read {Path.GetFileName(path)}: {e.Message}");
+            SetError($"{Path.GetFileName(path)} is too long for the field ({text.Length} characters, at most {input.CharacterLimit})");
+            return;
         }
+
+        if (input is not null)
+        {
+            input.Text = text;
+        }
+
+        SetError(string.Empty);
     }
 
     protected override void Awake()

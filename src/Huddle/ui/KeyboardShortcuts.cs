@@ -6,9 +6,10 @@ using Huddle.Help;
 namespace Huddle.UI;
 
 /// <summary>
-/// The desktop's keys for the screens' buttons: Esc pauses or goes back, Z or Backspace undoes, R restarts, H asks for a hint, and
-/// Enter plays from the home screen or goes on to the next level. Each key does what its button does, and only
-/// when that button could be clicked; nothing happens while the player is typing in a text field.
+/// The desktop's keys for the screens' buttons: Esc pauses or goes back, Z or Backspace undoes, R restarts, H asks for a hint.
+/// Each key does what its button does, and only when that button could be clicked; nothing happens while the player
+/// is typing in a text field. Enter presses the focused button of a menu (<see cref="MenuFocus"/>), which opens
+/// on Play on the home screen and on Next on the level complete popup.
 /// </summary>
 public class KeyboardShortcuts : Component
 {
@@ -49,17 +50,6 @@ public class KeyboardShortcuts : Component
         if (input.GetKeyDown(Key.Escape))
         {
             Back();
-        }
-        else if (input.GetKeyDown(Key.Enter))
-        {
-            if (homeScreen is { IsShowing: true } && !Open(customLevelPopup) && !Open(levelSelection))
-            {
-                homeScreen.StartClick();
-            }
-            else if (completeLevelPopup is { IsShowing: true, HasNextLevel: true } && !Open(levelSelection))
-            {
-                completeLevelPopup.NextLevelClick();
-            }
         }
         else if (InPlay() && gamePlay is not null)
         {

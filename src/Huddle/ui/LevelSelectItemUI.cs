@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Huddle.Audio;
 using Huddle.Engine;
+using Huddle.Engine.Tweening;
 using Huddle.Engine.UI;
 using Huddle.Game;
 
@@ -24,9 +26,42 @@ public class LevelSelectItemUI : Component
     /// <summary>Shown on a solved level.</summary>
     public SceneObject? solvedObj;
 
+    /// <summary>The padlock on the locked face, which pops when a locked level is pressed.</summary>
+    public SceneObject? padlock;
+
     public int level;
 
+    /// <summary>How far a pressed locked level shakes to either side, and for how long.</summary>
+    public const float SHAKE_DISTANCE = 18;
+
+    public const float SHAKE_TIME = 0.4f;
+
     public bool IsOpen => unlockObj?.ActiveSelf ?? false;
+
+    /// <summary>What the keyboard focus lands on for this level: its open face, or its locked one.</summary>
+    public Component? FocusTarget =>
+        (IsOpen ? unlockObj : lockObj)?.GetComponent<Button>() is { IsActiveAndEnabled: true } button ? button : null;
+
+    /// <summary>A locked level that is pressed starts nothing: it shakes its head and shows its padlock.</summary>
+    public void ShakeLocked()
+    {
+        if (lockObj?.GetComponent<RectTransform>() is not { } face)
+        {
+            return;
+        }
+
+        var tweens = Scene.Tweens;
+        tweens.Kill(face);
+        face.AnchoredPosition = Vector2.Zero;
+        tweens.Float(face, 0, 1, SHAKE_TIME, t => face.AnchoredPosition = new Vector2(SHAKE_DISTANCE * MathF.Sin(t * MathF.PI * 6) * (1 - t), 0), SceneObject)
+            .OnComplete(() => face.AnchoredPosition = Vector2.Zero);
+        if (padlock is not null)
+        {
+            padlock.Transform.KillTweens();
+            padlock.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1);
+            padlock.Transform.TweenScale(Vector3.One, SHAKE_TIME);
+        }
+    }
 
     public void Init(int level, LevelData data)
     {

@@ -61,6 +61,15 @@ public class LevelSelectionPopup : PopupBase
         ScrollToCurrentLevel();
     }
 
+    /// <summary>The keyboard focus opens on the current level.</summary>
+    public override Component? DefaultFocus => ItemOf(GameData.CurrentLevel)?.FocusTarget ?? base.DefaultFocus;
+
+    /// <summary>The item of level <paramref name="level"/>, or null when the list has none.</summary>
+    public LevelSelectItemUI? ItemOf(int level) =>
+        levelContent is not null && level >= 1 && level <= levelContent.Transform.ChildCount
+            ? levelContent.Transform.GetChild(level - 1).SceneObject.GetComponent<LevelSelectItemUI>()
+            : null;
+
     public void Show(Action? backAction)
     {
         this.backAction = backAction;

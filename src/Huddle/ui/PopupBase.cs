@@ -18,6 +18,12 @@ public class PopupBase : Component
 
     protected readonly float animTime = ANIM_TIME;
 
+    /// <summary>The control the keyboard focus starts on when the popup opens; the first in reading order when unset.</summary>
+    public Component? firstFocus;
+
+    /// <summary>Where the keyboard focus starts each time the popup opens.</summary>
+    public virtual Component? DefaultFocus => firstFocus is { IsActiveAndEnabled: true } ? firstFocus : null;
+
     /// <summary>Showing, or on its way out.</summary>
     public bool IsOpen => SceneObject.ActiveInHierarchy;
 

@@ -57,4 +57,24 @@ public sealed class DesktopOptionsTests
         var platform = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Huddle");
         Assert.Equal(expected ?? platform, folder);
     }
+
+    // The platform's folder (/data/Huddle here) is used whether or not it exists yet; an older /home/Huddle is used
+    // only while it holds preferences and the platform's folder holds none.
+    [Theory]
+    [InlineData("fresh machine", "/data", "/home", "", "/data/Huddle", "local application data")]
+    [InlineData("progress only in the older folder", "/data", "/home", "/home/Huddle", "/home/Huddle", "earlier folder")]
+    [InlineData("progress in both", "/data", "/home", "/home/Huddle /data/Huddle", "/data/Huddle", "local application data")]
+    [InlineData("progress only in the platform's folder", "/data", "/home", "/data/Huddle", "/data/Huddle", "local application data")]
+    [InlineData("no local application data folder named", "", "/home", "", "/home/Huddle", "home folder")]
+    public void The_data_folder_stays_put_and_finds_earlier_progress(
+        string why, string localData, string home, string foldersWithPrefs, string expected, string reason)
+    {
+        var withPrefs = foldersWithPrefs.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(f => Path.Combine(f, "prefs.json")).ToHashSet();
+
+        var choice = DataFolder.Choose(null, _ => null, localData, home, withPrefs.Contains);
+
+        Assert.Equal(expected, choice.Path);
+        Assert.True(choice.Why.Contains(reason, StringComparison.Ordinal), $"{why}: {choice.Why}");
+    }
 }

@@ -13,9 +13,18 @@ public static class HuddleProcess
     }
 
     /// <summary>Runs huddle with <paramref name="args"/>; <paramref name="environment"/> entries set to null are removed.</summary>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        Run(args, environment, shellRedirect: null);
+
+    /// <summary>
+    /// Runs huddle through the shell with its streams redirected as <paramref name="redirect"/> says ("&gt;/dev/full",
+    /// "&gt;&amp;-" to close standard output): what a streamed stdout or stderr sees then is not captured.
+    /// </summary>
+    public static Result RunRedirected(string redirect, IEnumerable<string> args) => Run(args, null, redirect);
+
+    private static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, string? shellRedirect)
     {
-        var start = StartInfo(args);
+        var start = StartInfo(args, shellRedirect);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -42,10 +51,13 @@ public static class HuddleProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>How to start huddle with <paramref name="args"/>, its standard streams redirected.</summary>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    /// <summary>
+    /// How to start huddle with <paramref name="args"/>, its standard streams redirected; through the shell when
+    /// <paramref name="shellRedirect"/> redirects them further.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? shellRedirect = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(shellRedirect is null ? DotnetHost() : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -53,6 +65,13 @@ public static class HuddleProcess
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (shellRedirect is not null)
+        {
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add("exec \"$0\" \"$@\" " + shellRedirect);
+            start.ArgumentList.Add(DotnetHost());
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "huddle.dll"));
         foreach (var arg in args)
         {
@@ -62,8 +81,8 @@ public static class HuddleProcess
         return start;
     }
 
-    // The host that runs these tests can run huddle.dll as well; the SDK names it for child processes.
-    private static string DotnetHost()
+    /// <summary>The host that runs these tests can run huddle.dll as well; the SDK names it for child processes.</summary>
+    public static string DotnetHost()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))

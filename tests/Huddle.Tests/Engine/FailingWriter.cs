@@ -7,6 +7,9 @@ public sealed class FailingWriter : StringWriter
 {
     public bool Broken { get; set; } = true;
 
+    /// <summary>What a broken write throws: a full disk's I/O error unless a test says otherwise.</summary>
+    public Func<Exception> Failure { get; set; } = () => new IOException("No space left on device");
+
     public int Attempts { get; private set; }
 
     public bool Disposed { get; private set; }
@@ -18,7 +21,7 @@ public sealed class FailingWriter : StringWriter
         Attempts++;
         if (Broken)
         {
-            throw new IOException("No space left on device");
+            throw Failure();
         }
 
         base.WriteLine(value);

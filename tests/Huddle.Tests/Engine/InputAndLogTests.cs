@@ -58,6 +58,39 @@ public class InputAndLogTests
         Assert.Equal(expected, writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    // The framework reports a closed descriptor (standard error closed by the caller) as denied access.
+    [Theory]
+    [InlineData("full disk")]
+    [InlineData("closed descriptor")]
+    [InlineData("writer disposed")]
+    [InlineData("no writing there")]
+    public void Every_way_the_console_fails_costs_only_its_line(string how)
+    {
+        var writer = new FailingWriter
+        {
+            Failure = how switch
+            {
+                "full disk" => () => new IOException("No space left on device"),
+                "closed descriptor" => () => new UnauthorizedAccessException("Access to the path is denied."),
+                "writer disposed" => () => new ObjectDisposedException("stderr"),
+                _ => () => new NotSupportedException("Stream does not support writing."),
+            },
+        };
+        using var sink = new TextWriterLogSink(writer);
+        Log.AddSink(sink);
+        try
+        {
+            Log.Error("lost");
+            Log.Flush();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.Equal(1, writer.Attempts);
+    }
+
     [Theory]
     [InlineData(false, "info: after", 2)]
     [InlineData(true, "", 1)]

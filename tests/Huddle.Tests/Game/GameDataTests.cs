@@ -189,4 +189,19 @@ public sealed class GameDataTests
         Assert.Equal("older", prefs.GetString(GameData.DAMAGED_KEY));
         Assert.Equal("newer", prefs.GetString(GameData.DAMAGED_KEY + "-2"));
     }
+
+    [Fact]
+    public void A_number_where_the_progress_text_belongs_is_kept_aside_with_a_warning_not_overwritten()
+    {
+        prefs.SetInt(GameData.KEY, 5);
+        using var log = new LogCapture();
+        GameData.UseStore(prefs);
+
+        Assert.Equal(LevelData.None, GameData.GetLevelData(1));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("the number 5") && e.Text.Contains(GameData.DAMAGED_KEY));
+
+        GameData.CompleteLevel(1, 4);
+        Assert.Equal("5", Reopened(prefs).GetString(GameData.DAMAGED_KEY));
+        Assert.Equal("""{"data":[{"level":1,"move":4}],"currentLevel":1}""", Stored);
+    }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Storage;
 
 namespace Huddle.Services;
 
@@ -87,7 +88,9 @@ public sealed class LocalAnalyticsService : IAnalyticsService
                 Directory.CreateDirectory(folder);
             }
 
-            File.AppendAllText(path, line + "\n");
+            // A link placed where the events file belongs is replaced, never written through.
+            using var file = DataFolderFile.Append(path);
+            file.Write(Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
