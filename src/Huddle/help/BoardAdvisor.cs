@@ -13,7 +13,7 @@ public class BoardAdvisor : Component
 {
     public MapController? board;
 
-    public IBoardSearch search = new SolverBoardSearch();
+    public IBoardSearch search = new GuidedSearch();
 
     /// <summary>Think about each new board as it comes (the game); when false, only when <see cref="Settle"/> asks.</summary>
     public bool Eager = true;

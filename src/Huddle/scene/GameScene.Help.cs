@@ -1,4 +1,5 @@
 using System.Numerics;
+using Huddle.Engine.UI;
 using Huddle.Help;
 using Huddle.UI.Look;
 using static Huddle.SceneSetup.GameSceneWidgets;
@@ -29,8 +30,32 @@ public static partial class GameScene
         var button = IconButton(parts.GamePlayRoot.Rect(), "Hint", Palette.Panel, new Vector2(1, 1), HINT_BUTTON_POSITION, 150,
             parts.GamePlay.HintClick, GameSceneIcons.Bulb, clickSound: false);
 
+        var notice = help.AddComponent<DeadEndNotice>();
+        notice.advisor = advisor;
+        notice.tutorial = parts.Tutorial;
+        notice.banner = BuildDeadEndBanner(parts);
+
         parts.Advisor = advisor;
+        parts.DeadEnd = notice;
         parts.Hint = hint;
         parts.HintButton = button;
+    }
+
+    // A quiet band under the top bar, in the tutorial's manner, with the undo symbol at its end.
+    private static RectTransform BuildDeadEndBanner(GameSceneParts parts)
+    {
+        var size = new Vector2(980, 116);
+        var band = UiBuilder.CreateImage(parts.GamePlayRoot.Rect(), "DeadEnd", size, Palette.Panel, ImageShape.RoundedRectangle);
+        band.CornerRadius = size.Y / 2;
+        band.RaycastTarget = false;
+        var rect = band.RectTransform.Place(new Vector2(0.5f, 1), DeadEndNotice.BANNER_POSITION, size, new Vector2(0.5f, 0.5f));
+        var text = Text(band, "Text", DeadEndNotice.TEXT, 46, Palette.TextDark, new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(820, 80));
+        text.RaycastTarget = false;
+        var icon = UiBuilder.CreateImage(band, "Undo", new Vector2(80, 80), Palette.TextMutedOnPanel, ImageShape.Custom);
+        icon.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(80, 80), new Vector2(0.5f, 0.5f));
+        icon.RaycastTarget = false;
+        icon.CustomDraw = (p, r) => GameSceneIcons.Undo(p, r.Center, r.Width, icon.EffectiveColor);
+        band.SceneObject.SetActive(false);
+        return rect;
     }
 }

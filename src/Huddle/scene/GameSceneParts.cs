@@ -74,5 +74,7 @@ public sealed class GameSceneParts
 
     public HintControl Hint { get; internal set; } = null!;
 
+    public DeadEndNotice DeadEnd { get; internal set; } = null!;
+
     public Button HintButton { get; internal set; } = null!;
 }

@@ -228,7 +228,7 @@ public partial class TutorialControl : Component
     }
 
     // Stopping the pulse where it is could leave the undo button a fifth of its size; it grows back instead.
-    private void StopUndoPulse()
+    public void StopUndoPulse()
     {
         if (undoBtn is null)
         {

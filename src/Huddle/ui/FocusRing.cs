@@ -17,6 +17,9 @@ public sealed class FocusRing : Component, ICanvasDrawable
 
     public const float WIDTH = 14;
 
+    /// <summary>The roundest the ring's corners get, in canvas units at full size.</summary>
+    public const float MAX_CORNER = 64;
+
     /// <summary>Breaths per second.</summary>
     public const float PULSE_RATE = 1.2f;
 
@@ -35,13 +38,16 @@ public sealed class FocusRing : Component, ICanvasDrawable
             return;
         }
 
-        // The ring follows the rounded corners of the game's buttons (a third of their shorter side).
+        // The ring follows the rounded corners of the game's buttons (a third of their shorter side, at most
+        // MAX_CORNER, so that a big text field gets a frame and not an oval).
         var inner = target.CanvasRect.Inflate(GAP);
-        var radius = MathF.Min(inner.Width, inner.Height) * 0.34f + GAP;
+        var radius = MathF.Min(MathF.Min(inner.Width, inner.Height) * 0.34f, MAX_CORNER * Scale(target)) + GAP;
         var breath = 0.5f + 0.5f * MathF.Sin((float)Scene.Time * MathF.PI * 2 * PULSE_RATE);
         Band(painter, outer.Inflate(3), radius + WIDTH + 3, WIDTH + 6, Palette.Eye.WithAlpha(0.55f));
         Band(painter, outer, radius + WIDTH, WIDTH, Palette.Sparkle.WithAlpha(0.8f + 0.2f * breath));
     }
+
+    private static float Scale(RectTransform target) => MathF.Abs(target.CanvasScale.Y);
 
     // A rounded rectangular band of the given width inside rect: four straight sides and four corner arcs, each
     // arc a ring clipped to its corner.

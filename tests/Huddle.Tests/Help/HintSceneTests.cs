@@ -11,26 +11,17 @@ public class HintSceneTests
     // Shipped level 2: a red piece above two floors and a goal (the text is turned: one line is one column).
     private const string COLUMN_LEVEL = "red_1\t0\t0\tgoal";
 
-    private static GameSceneFixture InPlay()
-    {
-        var game = new GameSceneFixture(startLevel: 2, addTexts: t => t.Add("Map/map2", COLUMN_LEVEL));
-        game.Advance(2.5);
-        Assert.True(game.Controller.Playing);
-        return game;
-    }
-
     private static int RewardedShown() =>
         ((LocalAdsService)AdsManager.Instance!.adsService).RewardedAds.Sum(ad => ad.ShowCount);
 
     [Fact]
     public void H_pays_with_a_rewarded_ad_then_nudges_the_awake_pieces_and_points_until_the_next_move()
     {
-        using var game = InPlay();
+        using var game = HelpGame.InPlay(COLUMN_LEVEL);
         game.Tap(Key.H);
         Assert.Equal(1, RewardedShown());
         game.Advance(0.6);
-        game.Parts.Hint.Settle();
-        game.Step();
+        HelpGame.Think(game);
 
         Assert.Equal('D', game.Parts.Hint.Showing);
         Assert.Equal('D', game.Parts.Hint.arrow!.Direction);
@@ -49,7 +40,7 @@ public class HintSceneTests
     [Fact]
     public void The_hint_button_asks_for_the_hint_as_the_key_does()
     {
-        using var game = InPlay();
+        using var game = HelpGame.InPlay(COLUMN_LEVEL);
         game.Click(game.Parts.HintButton);
         game.Advance(0.6);
         game.Parts.Hint.Settle();
@@ -59,7 +50,7 @@ public class HintSceneTests
     [Fact]
     public void A_rewarded_ad_closed_before_the_reward_shows_no_hint()
     {
-        using var game = InPlay();
+        using var game = HelpGame.InPlay(COLUMN_LEVEL);
         var service = (LocalAdsService)AdsManager.Instance!.adsService;
         service.FinishShowingInstantly = false;
         game.Tap(Key.H);
@@ -80,7 +71,7 @@ public class HintSceneTests
     [MemberData(nameof(Refusals))]
     public void A_request_is_refused_quietly_when_no_move_could_be_made(string when, Action<GameSceneFixture> setUp)
     {
-        using var game = InPlay();
+        using var game = HelpGame.InPlay(COLUMN_LEVEL);
         setUp(game);
         var shown = RewardedShown();
         game.Parts.Hint.RequestHint();

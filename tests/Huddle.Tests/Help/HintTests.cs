@@ -22,7 +22,6 @@ public class HintTests
         for (var level = 1; level <= ShippedLevels.Count; level++)
         {
             var scene = new HeadlessBoardScene();
-            scene.Advisor.search = new SolverBoardSearch(quick);
             Assert.Null(scene.Load(ShippedLevels.Text(level), isCustom: false));
             for (var board = 0; board < 3; board++)
             {
@@ -31,8 +30,12 @@ public class HintTests
                 var here = scene.Advisor.Current!;
                 var before = new LevelSolver(model).Solve(here, quick);
                 var context = $"level {level} after {scene.Board.JournalDepth} moves";
-                checkedBoards += before.Outcome is SolveOutcome.Solved or SolveOutcome.NoSolution ? 1 : 0;
-                if (before.Outcome != SolveOutcome.Solved || before.Moves.Length == 0)
+                checkedBoards += before.LimitReached ? 0 : 1;
+                if (before.LimitReached)
+                {
+                    // Too far for a quick check by breadth first; the benchmark's boards cover these.
+                }
+                else if (before.Outcome != SolveOutcome.Solved || before.Moves.Length == 0)
                 {
                     Assert.True(scene.Hint.Showing is null, context);
                 }

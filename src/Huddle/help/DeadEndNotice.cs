@@ -1,0 +1,80 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.UI;
+using Huddle.Game;
+using Huddle.Tutorial;
+
+namespace Huddle.Help;
+
+/// <summary>
+/// The quiet word that a board is lost: only when the solver has looked at every board reachable from this one
+/// and none is won, a banner says so and the undo button pulses. A search that stops at its limit says nothing.
+/// The banner goes as soon as the board changes.
+/// </summary>
+public class DeadEndNotice : Component
+{
+    public const string TEXT = "This board can no longer be solved";
+
+    /// <summary>Where the banner sits, under the top bar; lower while the tutorial's band is there.</summary>
+    public static readonly Vector2 BANNER_POSITION = new(0, -272);
+
+    public static readonly Vector2 BANNER_BELOW_TUTORIAL = new(0, -400);
+
+    public BoardAdvisor? advisor;
+
+    public RectTransform? banner;
+
+    /// <summary>Owns the undo button's pulse, which its own warnings use too.</summary>
+    public TutorialControl? tutorial;
+
+    private int shownFor = -1;
+
+    public bool IsShowing { get; private set; }
+
+    protected override void Update()
+    {
+        if (advisor is null)
+        {
+            return;
+        }
+
+        advisor.Refresh();
+        if (IsShowing && advisor.Version != shownFor)
+        {
+            Hide();
+        }
+
+        if (!IsShowing && shownFor != advisor.Version && advisor.Verdict is { IsProvenUnsolvable: true }
+            && GameController.Instace is { Playing: true, BoardOutOfPlay: false })
+        {
+            Show();
+        }
+    }
+
+    private void Show()
+    {
+        IsShowing = true;
+        shownFor = advisor!.Version;
+        Log.Info(TEXT);
+        if (banner is not null)
+        {
+            banner.AnchoredPosition = tutorial?.tutorialRoot is { ActiveInHierarchy: true } ? BANNER_BELOW_TUTORIAL : BANNER_POSITION;
+            banner.SceneObject.SetActive(true);
+        }
+
+        tutorial?.HighlightUndo();
+    }
+
+    private void Hide()
+    {
+        IsShowing = false;
+        banner?.SceneObject.SetActive(false);
+
+        // The tutorial's wrong-shape warning keeps its own pulse.
+        if (tutorial is not { wasWrong: true })
+        {
+            tutorial?.StopUndoPulse();
+        }
+    }
+}

@@ -1,0 +1,305 @@
+using Huddle.Solver;
+
+namespace Huddle.Help;
+
+/// <summary>
+/// A lower bound on the moves a board still needs, from walking distances on the empty level: a move takes each
+/// piece at most one cell, every living piece must end on a goal (or, while there are pieces to spare, in a hole)
+/// and every goal needs some living piece. A board where one of those distances does not exist can never be won.
+/// </summary>
+public sealed class DistanceEstimate
+{
+    /// <summary>No board that can still be won has this estimate.</summary>
+    public const int DEAD = int.MaxValue;
+
+    // Per-goal distance maps cost a grid per goal and colour: kept for levels of modest size only.
+    private const long GOAL_MAP_CELLS = 1 << 20;
+
+    private const int FAR = int.MaxValue / 4;
+
+    private readonly LevelModel level;
+    private readonly bool[] goalCell;
+
+    // Per colour (1 to 3) and cell: walking distance to the nearest goal, and to the nearest hole or trap.
+    private readonly int[][] toGoal = new int[4][];
+    private readonly int[][] toEnd = new int[4][];
+
+    // Per goal, colour and cell: walking distance to that goal; null on a level too large to keep them.
+    private readonly int[][][]? toEachGoal;
+
+    public DistanceEstimate(LevelModel level)
+    {
+        this.level = level;
+        goalCell = new bool[level.CellCount];
+        foreach (var goal in level.GoalCells)
+        {
+            goalCell[goal] = true;
+        }
+
+        var holes = Enumerable.Range(0, level.CellCount)
+            .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
+            .ToArray();
+        for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
+        {
+            toGoal[color] = Walk(level.GoalCells, color);
+            toEnd[color] = Walk(holes, color);
+        }
+
+        if ((long)level.GoalCells.Length * 3 * level.CellCount <= GOAL_MAP_CELLS)
+        {
+            toEachGoal = level.GoalCells
+                .Select(goal => Enumerable.Range(0, 4).Select(c => c == 0 ? [] : Walk([goal], (byte)c)).ToArray())
+                .ToArray();
+        }
+    }
+
+    /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>
+    public int Estimate(BoardState board)
+    {
+        var goals = level.GoalCells.Length;
+        var living = 0;
+        foreach (var s in board.States)
+        {
+            living += s != PieceColors.DEAD ? 1 : 0;
+        }
+
+        if (goals == 0 || living < goals)
+        {
+            return DEAD;
+        }
+
+        var spare = living > goals;
+        var wake = WakeDelays(board);
+        var bound = 0;
+        for (var i = 0; i < board.States.Length; i++)
+        {
+            if (board.States[i] == PieceColors.DEAD)
+            {
+                continue;
+            }
+
+            var color = level.Colors[i];
+            var cell = board.Cells[i];
+            var d = spare ? Math.Min(At(toGoal[color], color, cell), At(toEnd[color], color, cell)) : At(toGoal[color], color, cell);
+            if (d >= FAR)
+            {
+                return DEAD;
+            }
+
+            bound = Math.Max(bound, d == 0 ? 0 : d + wake[i]);
+        }
+
+        if (!spare)
+        {
+            var reds = RedShift(board);
+            if (reds == DEAD)
+            {
+                return DEAD;
+            }
+
+            bound = Math.Max(bound, reds);
+        }
+
+        if (toEachGoal is null)
+        {
+            return bound;
+        }
+
+        foreach (var maps in toEachGoal)
+        {
+            var nearest = FAR;
+            for (var i = 0; i < board.States.Length; i++)
+            {
+                if (board.States[i] != PieceColors.DEAD)
+                {
+                    var d = At(maps[level.Colors[i]], level.Colors[i], board.Cells[i]);
+                    nearest = Math.Min(nearest, d == 0 ? 0 : d + wake[i]);
+                }
+            }
+
+            if (nearest >= FAR)
+            {
+                return DEAD;
+            }
+
+            bound = Math.Max(bound, nearest);
+        }
+
+        return bound;
+    }
+
+    // Awake red pieces move all together or not at all, so while they live they keep their places relative to
+    // each other. With no piece to spare they must all end on goals: the whole red group is shifted onto goals,
+    // and each move shifts it by at most one cell. The fewest moves are at least the shortest such shift.
+    private int RedShift(BoardState board)
+    {
+        var first = -1;
+        var best = FAR;
+        var others = 0;
+        for (var i = 0; i < board.States.Length; i++)
+        {
+            if (board.States[i] == PieceColors.MOVEABLE && level.Colors[i] == PieceColors.RED)
+            {
+                if (first < 0)
+                {
+                    first = i;
+                }
+                else
+                {
+                    others++;
+                }
+            }
+        }
+
+        if (others == 0)
+        {
+            return 0;
+        }
+
+        var column = level.ColumnOf(board.Cells[first]);
+        var row = level.RowOf(board.Cells[first]);
+        foreach (var goal in level.GoalCells)
+        {
+            var dx = level.ColumnOf(goal) - column;
+            var dy = level.RowOf(goal) - row;
+            var fits = true;
+            for (var i = first + 1; i < board.States.Length && fits; i++)
+            {
+                if (board.States[i] == PieceColors.MOVEABLE && level.Colors[i] == PieceColors.RED)
+                {
+                    var x = level.ColumnOf(board.Cells[i]) + dx;
+                    var y = level.RowOf(board.Cells[i]) + dy;
+                    fits = x >= 0 && x < level.Width && y >= 0 && y < level.Height && goalCell[y * level.Width + x];
+                }
+            }
+
+            if (fits)
+            {
+                best = Math.Min(best, Math.Abs(dx) + Math.Abs(dy));
+            }
+        }
+
+        return best >= FAR ? DEAD : best;
+    }
+
+    // Per piece, moves before it can take its first step: none for an awake piece; for a sleeper, until an awake
+    // piece stands beside it or beside a sleeper it touches (wake-ups run on through touching sleepers in one turn).
+    // A move takes a piece one cell, so an awake piece k cells away (in rows plus columns) needs k - 1 moves.
+    private int[] WakeDelays(BoardState board)
+    {
+        var n = board.States.Length;
+        var delay = new int[n];
+        var group = new int[n];
+        var anyAsleep = false;
+        for (var i = 0; i < n; i++)
+        {
+            group[i] = i;
+            anyAsleep |= board.States[i] == PieceColors.SLEEPING;
+        }
+
+        if (!anyAsleep)
+        {
+            return delay;
+        }
+
+        // Sleepers that touch form one group: the first of them names it.
+        for (var i = 0; i < n; i++)
+        {
+            for (var j = 0; j < i; j++)
+            {
+                if (board.States[i] == PieceColors.SLEEPING && board.States[j] == PieceColors.SLEEPING
+                    && Apart(board.Cells[i], board.Cells[j]) == 1)
+                {
+                    var from = group[i];
+                    var to = group[j];
+                    for (var k = 0; k < n; k++)
+                    {
+                        group[k] = group[k] == from ? to : group[k];
+                    }
+                }
+            }
+        }
+
+        var groupDelay = new int[n];
+        Array.Fill(groupDelay, FAR);
+        for (var i = 0; i < n; i++)
+        {
+            if (board.States[i] != PieceColors.SLEEPING)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < n; j++)
+            {
+                if (board.States[j] == PieceColors.MOVEABLE)
+                {
+                    groupDelay[group[i]] = Math.Min(groupDelay[group[i]], Math.Max(0, Apart(board.Cells[i], board.Cells[j]) - 1));
+                }
+            }
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            // With no awake piece left a sleeper never moves; its walking distance alone still bounds the board.
+            delay[i] = board.States[i] == PieceColors.SLEEPING && groupDelay[group[i]] < FAR ? groupDelay[group[i]] : 0;
+        }
+
+        return delay;
+    }
+
+    private int Apart(int a, int b) =>
+        Math.Abs(level.ColumnOf(a) - level.ColumnOf(b)) + Math.Abs(level.RowOf(a) - level.RowOf(b));
+
+    // A piece may stand where its colour may not enter (a level can put it there): it can still step off.
+    private int At(int[] map, byte color, int cell)
+    {
+        if (map[cell] < FAR || (level.Admit[cell] & 1 << color) != 0)
+        {
+            return map[cell];
+        }
+
+        var best = FAR;
+        foreach (var to in (ReadOnlySpan<int>)[cell + 1, cell - 1, cell + level.Width, cell - level.Width])
+        {
+            if (to >= 0 && to < level.CellCount && map[to] < FAR)
+            {
+                best = Math.Min(best, map[to] + 1);
+            }
+        }
+
+        return best;
+    }
+
+    // Breadth-first walking distances from the given cells over the cells a piece of this colour may enter.
+    private int[] Walk(IReadOnlyList<int> from, byte color)
+    {
+        var distance = new int[level.CellCount];
+        Array.Fill(distance, FAR);
+        var queue = new Queue<int>();
+        foreach (var cell in from)
+        {
+            // A goal or hole the colour may not enter still counts for a piece that stands on it already.
+            if (distance[cell] != 0)
+            {
+                distance[cell] = 0;
+                queue.Enqueue(cell);
+            }
+        }
+
+        Span<int> steps = [1, -1, level.Width, -level.Width];
+        while (queue.TryDequeue(out var cell))
+        {
+            foreach (var step in steps)
+            {
+                var to = cell + step;
+                if (to >= 0 && to < level.CellCount && distance[to] == FAR && (level.Admit[to] & 1 << color) != 0)
+                {
+                    distance[to] = distance[cell] + 1;
+                    queue.Enqueue(to);
+                }
+            }
+        }
+
+        return distance;
+    }
+}

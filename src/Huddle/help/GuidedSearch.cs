@@ -1,0 +1,161 @@
+using Huddle.Solver;
+
+namespace Huddle.Help;
+
+/// <summary>
+/// A shortest solution from a board by A*: boards are tried in order of moves made plus a lower bound on the moves
+/// still needed (<see cref="DistanceEstimate"/>), so far fewer boards are looked at than breadth first, and boards
+/// that bound proves lost are not looked past. It ends with the same answers as the solver: a shortest solution,
+/// a proof that no reachable board is won (every board not proven lost was looked at), or a limit.
+/// </summary>
+public sealed class GuidedSearch : IBoardSearch
+{
+    private const string DIRECTIONS = "LRUD";
+    private const byte FREE_REQUEST = 0x80;
+    private const int CHECK_EVERY = 1024;
+
+    /// <summary>The limits in play: more boards than the shipped levels' hardest boards need, and a bound on memory.</summary>
+    public static readonly SolveLimits InPlayLimits = new(MaxStates: 4_000_000, MaxSeconds: 10);
+
+    private readonly SolveLimits limits;
+
+    public GuidedSearch(SolveLimits? limits = null)
+    {
+        this.limits = limits ?? InPlayLimits;
+    }
+
+    public SolveResult Search(LevelModel level, BoardState board, CancellationToken cancel)
+    {
+        var started = TimeProvider.System.GetTimestamp();
+        var rules = new TurnRules(level);
+        var codec = new StateCodec(level);
+        var estimate = new DistanceEstimate(level);
+        var maxStates = new LevelSolver(level).StateBudget(limits);
+
+        var table = new StateTable(codec);
+        var moves = new List<int>();
+        var parents = new List<int>();
+        var letters = new List<byte>();
+        var open = new PriorityQueue<(int Index, int Moves), long>();
+        var key = new ulong[codec.Words];
+        var current = board.Clone();
+        var next = board.Clone();
+
+        SolveResult Finish(SolveOutcome outcome, int end = -1)
+        {
+            var elapsed = TimeProvider.System.GetElapsedTime(started);
+            if (end < 0)
+            {
+                return new SolveResult(outcome, string.Empty, 0, table.Count, elapsed);
+            }
+
+            var path = new List<char>();
+            for (var i = end; i > 0; i = parents[i])
+            {
+                path.Add(DIRECTIONS[letters[i] & ~FREE_REQUEST]);
+            }
+
+            path.Reverse();
+            return new SolveResult(outcome, new string(path.ToArray()), moves[end], table.Count, elapsed);
+        }
+
+        // Equal totals go deepest first: the search dives toward a win instead of widening.
+        void Offer(int index, int made, int bound) =>
+            open.Enqueue((index, made), ((long)(made + bound) << 32) | (uint)(int.MaxValue - made));
+
+        void Reach(BoardState reached, int from, int made, byte letter)
+        {
+            codec.Encode(reached, key);
+            var index = table.Add(key);
+            if (index >= 0)
+            {
+                moves.Add(made);
+                parents.Add(from);
+                letters.Add(letter);
+            }
+            else
+            {
+                index = table.IndexOf(key);
+                if (made >= moves[index])
+                {
+                    return;
+                }
+
+                // A shorter way to a board seen before: the bound may drop by more than a move when a piece is lost.
+                moves[index] = made;
+                parents[index] = from;
+                letters[index] = letter;
+            }
+
+            var bound = estimate.Estimate(reached);
+            if (bound != DistanceEstimate.DEAD)
+            {
+                Offer(index, made, bound);
+            }
+        }
+
+        if (!codec.CanEncode(board))
+        {
+            return Finish(SolveOutcome.Cancelled);
+        }
+
+        Reach(current, 0, 0, 0);
+
+        // The first request wakes sleepers that touch awake pieces even when nothing moves; the game counts no move.
+        for (byte d = 0; d < DIRECTIONS.Length; d++)
+        {
+            next.CopyFrom(current);
+            if (rules.Move(next, DIRECTIONS[d]) == TurnOutcome.Woken)
+            {
+                Reach(next, 0, 0, (byte)(d | FREE_REQUEST));
+                break;
+            }
+        }
+
+        var popped = 0;
+        while (open.TryDequeue(out var entry, out _))
+        {
+            if (++popped % CHECK_EVERY == 0)
+            {
+                if (cancel.IsCancellationRequested)
+                {
+                    return Finish(SolveOutcome.Cancelled);
+                }
+
+                if (TimeProvider.System.GetElapsedTime(started).TotalSeconds > limits.MaxSeconds)
+                {
+                    return Finish(SolveOutcome.TimeLimit);
+                }
+            }
+
+            if (entry.Moves != moves[entry.Index])
+            {
+                continue; // offered again since, with fewer moves
+            }
+
+            codec.Decode(table.KeyAt(entry.Index), current);
+            if (rules.IsWon(current))
+            {
+                return Finish(SolveOutcome.Solved, entry.Index);
+            }
+
+            rules.Hold(current);
+            for (byte d = 0; d < DIRECTIONS.Length; d++)
+            {
+                next.CopyFrom(current);
+                if ((rules.MoveHeld(next, DIRECTIONS[d]) & TurnOutcome.Moved) != 0)
+                {
+                    Reach(next, entry.Index, entry.Moves + 1, d);
+                }
+            }
+
+            rules.Release(current);
+            if (table.Count >= maxStates)
+            {
+                return Finish(SolveOutcome.StateLimit);
+            }
+        }
+
+        return Finish(SolveOutcome.NoSolution);
+    }
+}
