@@ -12,6 +12,9 @@ public sealed class AudioMixer : IAudioOutput
     /// <summary>How long a voice takes to fade out when stopped or paused, and back in when resumed.</summary>
     public const float RAMP_SECONDS = 0.005f;
 
+    /// <summary>Below this the output is passed through untouched; above it the limiter bends it softly towards 1.</summary>
+    public const float LIMIT_KNEE = 0.8f;
+
     private readonly object gate = new();
     private readonly List<MixerVoice> playing = new();
     private readonly float rampStep;
@@ -121,14 +124,13 @@ public sealed class AudioMixer : IAudioOutput
     /// <summary>Leaves quiet samples alone and bends loud ones softly towards 1, so that many sounds at once never crackle.</summary>
     internal static float Limit(float x)
     {
-        const float knee = 0.8f;
         var magnitude = MathF.Abs(x);
-        if (magnitude <= knee)
+        if (magnitude <= LIMIT_KNEE)
         {
             return x;
         }
 
-        return MathF.CopySign(knee + (1 - knee) * MathF.Tanh((magnitude - knee) / (1 - knee)), x);
+        return MathF.CopySign(LIMIT_KNEE + (1 - LIMIT_KNEE) * MathF.Tanh((magnitude - LIMIT_KNEE) / (1 - LIMIT_KNEE)), x);
     }
 
     private void SetPaused(AudioVoice voice, bool paused)

@@ -21,10 +21,10 @@ public static class SoundBank
         Synth.Chord("goal hit", new[] { Synth.Midi(88), Synth.Midi(100) }, 0.45f, Waveform.Sine, Envelope.Bell, 0.4f));
 
     private static readonly Lazy<AudioClip> GOAL_ALL = new(() => new SynthSequence(400, 12)
-        .Note(0, 3, 72, Waveform.Sine, Envelope.Bell, 0.3f)
-        .Note(1, 3, 76, Waveform.Sine, Envelope.Bell, 0.3f)
-        .Note(2, 3, 79, Waveform.Sine, Envelope.Bell, 0.3f)
-        .Chord(3, 8.5f, new float[] { 84, 88, 91 }, Waveform.Triangle, Envelope.Bell, 0.4f)
+        .Note(0, 3, 72, Waveform.Sine, Envelope.Bell, 0.24f)
+        .Note(1, 3, 76, Waveform.Sine, Envelope.Bell, 0.24f)
+        .Note(2, 3, 79, Waveform.Sine, Envelope.Bell, 0.24f)
+        .Chord(3, 8.5f, new float[] { 84, 88, 91 }, Waveform.Triangle, Envelope.Bell, 0.32f)
         .Render("goal all"));
 
     private static readonly Lazy<AudioClip[]> COMBINE = new(() => new[]
@@ -68,8 +68,8 @@ public static class SoundBank
         Synth.Sweep(name + " sparkle", to * 2, to * 2.2f, 0.06f, Waveform.Sine, Envelope.Click, 0.12f));
 
     private static AudioClip Slide(string name, float seconds, float pitch) => Synth.Layer(name,
-        Synth.Noise(name + " brush", seconds, new Envelope(0.02f, 0.05f, 0.6f, 0.08f), 0.12f, 0.35f, seed: (int)pitch),
-        Synth.Sweep(name + " hum", pitch, pitch * 0.8f, seconds, Waveform.Triangle, new Envelope(0.01f, 0.05f, 0.5f, 0.08f), 0.12f));
+        Synth.Noise(name + " brush", seconds, new Envelope(0.02f, 0.05f, 0.6f, 0.08f), 0.12f, 0.66f, seed: (int)pitch),
+        Synth.Sweep(name + " hum", pitch, pitch * 0.8f, seconds, Waveform.Triangle, new Envelope(0.01f, 0.05f, 0.5f, 0.08f), 0.23f));
 
     /// <summary>A bright, easy loop in C major: I - vi - IV - V, a plucked tune and a soft pulse.</summary>
     private static AudioClip MorningTune()
@@ -80,18 +80,18 @@ public static class SoundBank
         for (var bar = 0; bar < 8; bar++)
         {
             var chord = chords[bar % 4];
-            song.Chord(bar * 4, 4, chord, Waveform.Triangle, Envelope.Pad, 0.16f);
-            song.Note(bar * 4, 1, chord[0] - 12, Waveform.Sine, Envelope.Pluck, 0.22f);
-            song.Note(bar * 4 + 2, 1, chord[0] - 12, Waveform.Sine, Envelope.Pluck, 0.16f);
+            song.Chord(bar * 4, 4, chord, Waveform.Triangle, Envelope.Pad, 0.22f);
+            song.Note(bar * 4, 1, chord[0] - 12, Waveform.Sine, Envelope.Pluck, 0.3f);
+            song.Note(bar * 4 + 2, 1, chord[0] - 12, Waveform.Sine, Envelope.Pluck, 0.22f);
             for (var beat = 0; beat < 4; beat++)
             {
-                song.Hit(bar * 4 + beat + 0.5f, 0.25f, 0.5f, Envelope.Click, 0.03f);
+                song.Hit(bar * 4 + beat + 0.5f, 0.25f, 0.5f, Envelope.Click, 0.04f);
             }
         }
 
         for (var i = 0; i < tune.Length; i++)
         {
-            song.Note(i * 2, 1.5f, tune[i], Waveform.Sine, Envelope.Pluck, 0.18f);
+            song.Note(i * 2, 1.5f, tune[i], Waveform.Sine, Envelope.Pluck, 0.24f);
         }
 
         return song.RenderLater("music morning");

@@ -188,6 +188,8 @@ public static partial class GameScene
         pill.RaycastTarget = false;
         ui.txtLevel = Text(pill, "Level", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -38), new Vector2(310, 40));
         counter = Text(pill, "Text", GameController.MOVE_TEXT + "0", 60, Palette.Text, BOTTOM, new Vector2(0, 55), new Vector2(310, 70));
+        ui.txtTitle = Text(root, "LevelTitle", string.Empty, 46, Palette.TextMuted, TOP, new Vector2(0, -250), new Vector2(1000, 60));
+        ui.txtTitle.RaycastTarget = false;
 
         controlsArea = UiBuilder.CreateRect(root, "Controls");
         controlsArea.AnchorMin = Vector2.Zero;
@@ -308,8 +310,10 @@ public static partial class GameScene
         var item = rect.SceneObject.AddComponent<LevelSelectItemUI>();
 
         var open = Button(rect, "Open", string.Empty, Palette.Button, MIDDLE, Vector2.Zero, LEVEL_ITEM_SIZE, () => list.ChooseLevel(item));
-        var number = Text(open, "Number", level.ToString("00", CultureInfo.InvariantCulture), 88, Palette.TextDark, MIDDLE, new Vector2(0, 28), new Vector2(190, 100));
-        item.moveCount = Text(open, "Moves", LevelSelectItemUI.MOVE_TEXT + LevelSelectItemUI.NO_MOVE, 34, Palette.TextDark, MIDDLE, new Vector2(0, -54), new Vector2(196, 44));
+        var number = Text(open, "Number", level.ToString("00", CultureInfo.InvariantCulture), 76, Palette.TextDark, MIDDLE, new Vector2(0, 56), new Vector2(190, 86));
+        item.titleText = Text(open, "Title", string.Empty, 26, Palette.TextDark, MIDDLE, new Vector2(0, -12), new Vector2(190, 62));
+        item.titleText.RaycastTarget = false;
+        item.moveCount = Text(open, "Moves", LevelSelectItemUI.MOVE_TEXT + LevelSelectItemUI.NO_MOVE, 30, Palette.TextDark, MIDDLE, new Vector2(0, -76), new Vector2(196, 40));
         var solved = UiBuilder.CreateImage(open, "Solved", new Vector2(54, 54), Palette.Sparkle, ImageShape.Custom);
         solved.RectTransform.Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(54, 54), MIDDLE);
         solved.RaycastTarget = false;

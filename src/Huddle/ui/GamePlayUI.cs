@@ -20,6 +20,9 @@ public class GamePlayUI : Component
     /// <summary>Names the level in play.</summary>
     public Label? txtLevel;
 
+    /// <summary>The shipped level's title, under the top bar; empty for a custom level.</summary>
+    public Label? txtTitle;
+
     // The interface shows as each level opens.
     protected override void OnEnable()
     {
@@ -28,6 +31,13 @@ public class GamePlayUI : Component
             txtLevel.Text = controller.IsCustomLevel
                 ? CUSTOM_TITLE
                 : LevelCompletePopup.TITLE + controller.CurrentLevel.ToString("00", CultureInfo.InvariantCulture);
+        }
+
+        if (txtTitle is not null && GameController.Instace is { } shown)
+        {
+            txtTitle.Text = shown.IsCustomLevel || shown.levelSelection is null
+                ? string.Empty
+                : shown.levelSelection.Catalog.Title(shown.CurrentLevel);
         }
     }
 

@@ -19,6 +19,9 @@ public class LevelSelectItemUI : Component
 
     public Label? moveCount;
 
+    /// <summary>The level's title under its number.</summary>
+    public Label? titleText;
+
     public SceneObject? lockObj;
 
     public SceneObject? unlockObj;
@@ -85,6 +88,14 @@ public class LevelSelectItemUI : Component
         lockObj?.SetActive(!open);
         unlockObj?.SetActive(open);
         solvedObj?.SetActive(data.move > 0);
+    }
+
+    public void SetTitle(string title)
+    {
+        if (titleText is not null)
+        {
+            titleText.Text = title;
+        }
     }
 
     public void OnClick()

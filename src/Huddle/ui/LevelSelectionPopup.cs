@@ -19,8 +19,12 @@ public class LevelSelectionPopup : PopupBase
     public ScrollView? scrollView;
 
     private Action? backAction;
+    private LevelCatalog? catalog;
 
     public int TotalLevel { get; private set; }
+
+    /// <summary>The shipped levels' titles and shortest solutions, read once from beside the level texts.</summary>
+    public LevelCatalog Catalog => catalog ??= LevelCatalog.Load(Scene.Resources);
 
     /// <summary>The text of shipped level <paramref name="level"/>; throws when there is none.</summary>
     public string GetLevel(int level) => Scene.Resources.LoadText(MAP_PATH + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -50,7 +54,11 @@ public class LevelSelectionPopup : PopupBase
         {
             var child = items.GetChild(n - 1).SceneObject;
             child.SetActive(true);
-            child.GetComponent<LevelSelectItemUI>()?.Init(n, GameData.GetLevelData(n));
+            if (child.GetComponent<LevelSelectItemUI>() is { } item)
+            {
+                item.Init(n, GameData.GetLevelData(n));
+                item.SetTitle(Catalog.Title(n));
+            }
         }
     }
 

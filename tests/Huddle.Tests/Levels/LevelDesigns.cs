@@ -1,14 +1,16 @@
 namespace Huddle.Tests.Levels;
 
 /// <summary>
-/// The shipped levels as drawn on screen (see <see cref="LevelDesign"/> for the tokens). The files in
-/// src/Huddle/Map are these boards turned; rewrite them with HUDDLE_WRITE_LEVELS=1 after changing a board here.
+/// The shipped levels as drawn on screen (see <see cref="LevelDesign"/> for the tokens), with the idea of each. The
+/// files in src/Huddle/Map are these boards turned; rewrite them with HUDDLE_WRITE_LEVELS=1 after changing a board
+/// here, and keep src/Huddle/Map/optimal.tsv (moves, idea, title) and docs/level-figures.txt in step (README, "Adding
+/// or changing a level").
 /// </summary>
 public static class LevelDesigns
 {
     public static readonly string[] All =
     [
-        // 1. Moving: every move takes the piece one cell; bring it to the goal.
+        // 1. First steps: Moving: every move takes the piece one cell; bring it to the goal.
         """
         _ _ _ .g
         _ _ _ .
@@ -17,7 +19,7 @@ public static class LevelDesigns
         .B . _ _
         """,
 
-        // 2. Waking: touch the sleeper from below so the two stand one above the other, like the goals.
+        // 2. Wake a friend: Waking: touch the sleeper from below so the two stand one above the other, like the goals.
         """
         . . . .
         . .g . .
@@ -27,7 +29,7 @@ public static class LevelDesigns
         .B . . .
         """,
 
-        // 3. A group: the four sleepers miss one arm of a plus; wake them from the one cell that completes it.
+        // 3. The missing arm: A group: the four sleepers miss one arm of a plus; wake them from the one cell that completes it.
         """
         . . . . .
         . . .b . .
@@ -40,7 +42,7 @@ public static class LevelDesigns
         .B . . . .
         """,
 
-        // 4. Walls and edges hold one piece back while the other moves on: that is how two pieces line up.
+        // 4. Hold one back: Walls and edges hold one piece back while the other moves on: that is how two pieces line up.
         """
         . .B . .
         . . # .
@@ -50,7 +52,7 @@ public static class LevelDesigns
         . . . .
         """,
 
-        // 5. Trains: a line of pieces goes round a corner one piece at a time.
+        // 5. Round the corner: Trains: a line of pieces goes round a corner one piece at a time.
         """
         _ _ . .g .g .g
         _ _ . _ _ _
@@ -58,77 +60,7 @@ public static class LevelDesigns
         .B . .b .b _ _
         """,
 
-        // 6. Colour floors: blue floor lets the blue piece through and stops the red one.
-        """
-        . . . . .
-        . 2 . 2 .
-        . 2 . 2 .B
-        . .g .g . .
-        . # . # .
-        .R . . . .
-        """,
-
-        // 7. The red rule: when one red piece is stopped, every red piece stays, and the blue one walks on alone.
-        """
-        . . . . .
-        . # . . .
-        .B .g . # .
-        .g .g . . .R
-        # . . .R .
-        . . . . .
-        """,
-
-        // 8. The yellow rule: yellow never steps into a cell another piece has just left, so it cannot follow.
-        """
-        . . .Y .
-        . . . .
-        . # .g .
-        .B . .g #
-        . . . .
-        . . . .
-        """,
-
-        // 9. Black holes: a piece that enters one is lost; steer the pair around them.
-        """
-        . . . . .
-        . .o . . .
-        . .g .g .o .B
-        . . .B . .
-        .o . . . .
-        . . . . .
-        """,
-
-        // 10. Three pieces, two goals: one piece has to be given to the black hole.
-        """
-        . . . . .
-        . . . . .
-        . . .o .B .
-        . . . . .
-        . . .g . .
-        .B .B .g . .
-        """,
-
-        // 11. A hidden trap holds once: after a piece has crossed it, it is a hole.
-        """
-        . . # . .
-        . . .t . .
-        . . # . .
-        . . . . .
-        . . .B .g .g
-        . . .B . .
-        """,
-
-        // 12. A train over a trap: the front piece crosses, the one behind falls in.
-        """
-        _ .B .B . _
-        . . .t . .
-        . # .g # .
-        . . .g . .
-        . . .o . .
-        . .B . . .
-        """,
-
-        // 13. Three pieces among pillars: the pillars are the only way to pull the line apart.
+        // 6. Among the pillars: Three pieces among pillars: the pillars are the only way to pull the line apart.
         """
         . . . .B .B
         . # . # .
@@ -139,16 +71,16 @@ public static class LevelDesigns
         . # . . .
         """,
 
-        // 14. A sleeper counts against the win: wake the yellow, slip away from it, and let it walk into the hole alone.
+        // 7. The blue corner: Colour floors: the blue floor is a step only the blue may take; tuck the blue into its corner so the red walks on alone.
         """
+        . . . . .g
         . . . . .
-        . .g .g . .
-        . . # . .
-        .B .B . .o .y
-        . . . # .
+        _ 2 2 .R .
+        # 2 .B . .
+        . . .g . .
         """,
 
-        // 15. Goals on coloured floor take only their colour: sort the row, letting each goal hold its piece while the others pass below.
+        // 8. Sort the colours: Goals on coloured floor take only their colour: sort the row, letting each goal hold its piece while the others pass below.
         """
         # 2g 3g 1g #
         . . . . .
@@ -156,57 +88,7 @@ public static class LevelDesigns
         .R .B .Y . .
         """,
 
-        // 16. A blue sleeps on a trap: wake it, let it step off, and the open trap is the way to lose the red.
-        """
-        . . . . .
-        . 2g # 2g .
-        . . .bt . .
-        # . . . #
-        .R . . . .B
-        """,
-
-        // 17. Two yellows and a blue in a cross of walls around a black hole.
-        """
-        . . . . .
-        . # .B # .
-        .g .g .o . .Y
-        . # .Y # .
-        . . . . .
-        . . . . .
-        """,
-
-        // 18. A diamond of red floor that only the red piece may cross, a blue piece and a blue sleeper.
-        """
-        _ . .g .g _
-        . .R 1 .g .
-        . 1 . 1 .B
-        . . 1 . .
-        . . . . .
-        . . . .b .
-        """,
-
-        // 19. Yellow and red wake a blue sleeper between traps and pillars.
-        """
-        . . . .b .
-        . # . # .
-        . . . . .
-        . .t .g .t .
-        . . .g . .Y
-        . # .g # .
-        . . . .R .
-        """,
-
-        // 20. Yellow wakes two sleepers; they can follow yellow, yellow cannot follow them.
-        """
-        . .b . . .
-        . # .g . .
-        . .g .g # .
-        . .Y . . .
-        . . . .y .
-        . . . . .
-        """,
-
-        // 21. One gate per colour: each lets only its own piece through; park the blue in its gate and it holds still while the others shift beneath.
+        // 9. Park the blue: One gate per colour: each lets only its own piece through; park the blue in its gate and it holds still while the others shift beneath.
         """
         .g # .g # .g
         1 # 2 # 3
@@ -215,18 +97,17 @@ public static class LevelDesigns
         . .Y .B .R .
         """,
 
-        // 22. Three reds and a blue for three goals: a trap or the hole must take one red.
+        // 10. All reds or none: The red rule: when one red piece is stopped, every red piece stays, and the blue one walks on alone.
         """
-        . . . . . .
-        . # . . # .
-        . . .o . . .
-        . . . . .t .
-        . # .g .g # .
-        .R . .B .g . .
-        .R . . .R . .
+        . . . . .
+        . # . . .
+        .B .g . # .
+        .g .g . . .R
+        # . . .R .
+        . . . . .
         """,
 
-        // 23. Awake reds keep their spacing: let the blue wake the sleeping red while the other red stands two off, then slip the blue between them.
+        // 11. Mind the spacing: Awake reds keep their spacing: let the blue wake the sleeping red while the other red stands two off, then slip the blue between them.
         """
         . . . . .
         . . .r # .
@@ -237,7 +118,182 @@ public static class LevelDesigns
         .B .R . . .
         """,
 
-        // 24. Two reds and two blues: the reds move only together, so the blues do the rearranging.
+        // 12. Two red gates: Two red gates four apart: the reds must be set that far apart, so the blue has to wake the far red while the near one waits at the other end.
+        """
+        .g # .g # .g
+        1 # 2 # 1
+        . . . . .
+        . . # . .
+        .B . .R . .r
+        """,
+
+        // 13. Yellow waits: The yellow rule: yellow never steps into a cell another piece has just left, so it cannot follow.
+        """
+        . . .Y .
+        . . . .
+        . # .g .
+        .B . .g #
+        . . . .
+        . . . .
+        """,
+
+        // 14. Yellow leads: Yellow wakes two sleepers; they can follow yellow, yellow cannot follow them.
+        """
+        . .b . . .
+        . # .g . .
+        . .g .g # .
+        . .Y . . .
+        . . . .y .
+        . . . . .
+        """,
+
+        // 15. Yellow lags behind: A yellow stays put behind a blue that has just moved: that is the only way to split these three, so let the yellow lag behind on purpose.
+        """
+        # . . . .
+        . . . . .
+        . . . . .
+        .g .b .g .B .
+        # # . # #
+        _ .Y . . .g
+        """,
+
+        // 16. On the lip: Black holes: a hole waits right below the right-hand goal, so nothing may move down once the blue is on it; bring both blues down together with the last moves.
+        """
+        . . . . .
+        . . .B . .
+        .B .g .o # .g
+        _ . . . .o
+        _ . . . .
+        """,
+
+        // 17. Three holes: Holes stand where walls would have helped: the red walks the top row alone while the walls below hold the blues, then all three meet on the goals.
+        """
+        .R . . .g .
+        .o . .g .o #
+        . . .o . .
+        # .B # .B _
+        . . .g . #
+        . . . # .
+        """,
+
+        // 18. Column of goals: Wake the sleeper without sending anyone into the holes around it, then line the three blues up below the column of goals and climb it in one train.
+        """
+        .o . .g # . _
+        . . . . . #
+        .o .b . .B . _
+        # . .g .o . _
+        . # .g . . .
+        . _ . .B . .
+        """,
+
+        // 19. One too many: A spare piece: three blues and two goals, so one blue has to be walked into the hole, and the other two must not follow it.
+        """
+        . . # . .
+        . . .B . .
+        .g .B . .B .
+        . . . .o .
+        .g . . . .
+        """,
+
+        // 20. Lose the sleeper: A sleeper counts against the win: wake the yellow, slip away from it, and let it walk into the hole alone.
+        """
+        . . . . .
+        . .g .g . .
+        . . # . .
+        .B .B . .o .y
+        . . . # .
+        """,
+
+        // 21. A swap of blues: The blue that starts awake is the spare one and goes into the hole; the blue asleep in the corner takes its goal with the very last move.
+        """
+        . . # . . .g
+        .g . . . # .b
+        . # . . .g .
+        . # .R # . .
+        # . . . # .
+        .B .o .y . . #
+        """,
+
+        // 22. Cross once: A hidden trap holds once: each blue stops on a trap to turn its corner and must never step back onto it.
+        """
+        .g . . . _
+        . . . . .
+        .t .B . .B .
+        . . # .g .
+        _ . . .t .
+        """,
+
+        // 23. Sleeper on a trap: A blue sleeps on a trap: wake it, let it step off, and the open trap is the way to lose the red.
+        """
+        . . . . .
+        . 2g # 2g .
+        . . .bt . .
+        # . . . #
+        .R . . . .B
+        """,
+
+        // 24. Doors that close: Three traps, two of them carrying a piece at the start: every trap a piece steps off closes that way behind it, so plan the order of the three routes.
+        """
+        . . _ . . .
+        . # . .Y # _
+        . . .g .tB .tR .
+        . . # . .t .
+        .g # . . . .g
+        . _ _ _ . .
+        """,
+
+        // 25. The train falls: A train over a trap: the front piece crosses, the one behind falls in.
+        """
+        _ .B .B . _
+        . . .t . .
+        . # .g # .
+        . . .g . .
+        . . .o . .
+        . .B . . .
+        """,
+
+        // 26. Two blues, one gate: Two blues but one blue goal: the first blue to cross the trap below its gate opens it for the second.
+        """
+        .g # .g # .g
+        1 # 2 # 3
+        . . . . .
+        . # .t # .
+        . .Y .B .R .B
+        """,
+
+        // 27. Back into the trap: Four blues, three goals: the blue standing on a trap opens it by stepping off, and later it is the one that falls back in.
+        """
+        . .g . . .
+        . . # . .
+        . .b .t # .
+        # # . # .
+        .g .B .tB . _
+        # . . . #
+        .g . _ . .B
+        """,
+
+        // 28. Red diamond: A diamond of red floor that only the red piece may cross, a blue piece and a blue sleeper.
+        """
+        _ . .g .g _
+        . .R 1 .g .
+        . 1 . 1 .B
+        . . 1 . .
+        . . . . .
+        . . . .b .
+        """,
+
+        // 29. Down the red floor: The yellow stops behind whoever moves ahead of it: use that to hold it back while the red takes the red floor down and the blues rise to the top.
+        """
+        # # . .g . .
+        . # .Y .R . .
+        _ . . . 2b .
+        . . . . .g #
+        .o .g . 1 . #
+        . . # . # 2
+        . . . 1 .g .B
+        """,
+
+        // 30. Reds together: Two reds and two blues: the reds move only together, so the blues do the rearranging.
         """
         . . . . . .B
         . . # . . .
@@ -247,37 +303,148 @@ public static class LevelDesigns
         . . . .g .g .g
         """,
 
-        // 25. Two reds wake a blue sleeper among four traps.
+        // 31. Reds in step: The two reds move only together, one above the other: bring them up the right side and across the top so they land on two goals at once.
         """
-        . . .g .g .R
-        . .t .g .t .R
-        . . # . .
-        . . . . .
-        .t . . . .t
-        .b . . . .
+        . # . . . .
+        . # .B .g # .g
+        . . . .y . .
+        . . . .g . .
+        . 2g # . # .R
+        . . . .o . .t
+        . # . . . .R
         """,
 
-        // 26. A red pair and a yellow pair with a strip of yellow floor.
+        // 32. Yellow to the bottom: The yellow goal lies on yellow floor at the bottom: walk the yellow down to it early, then the blue and the two reds climb back to the top row.
         """
-        . .R .g .g . _
-        . # .g . . .
-        .R . 3 3 # .
+        . # .B . . .
+        . 1 . .g .Y .g
+        . . . .g . .o
+        . . 1 . . .R
+        . . . .R . #
+        # . . . # .
+        . . . 3g . .
+        """,
+
+        // 33. Blue at the edge: Two reds in step and a yellow that will not follow: the blue has to reach its blue goal by the left edge while the others hold still.
+        """
+        . _ _ . # .
+        # . . . .g .o
+        . .y .g . # .
+        2g .g . . .t .
+        . . . . # .
+        . . . .R . .
+        . . .R . # .B
+        """,
+
+        // 34. Down the middle: The yellow walks down the middle to the bottom goal last; on the way it wakes the red asleep in the corner, which steps onto the goal beside it.
+        """
+        .g .r _ # .Y _
+        . 3 1 . . .o
+        . . . # . .R
+        . # 3 . . .
+        # . .g . . .B
+        _ . . . . .
+        . # .g 1 .g _
+        """,
+
+        // 35. Across the board: The yellow crosses the whole board along one row to reach its own goal at the far left, while the two reds keep step above it.
+        """
+        . . .B . . .
+        . # . 1R . 1
+        .R . . . . .
+        3g # . # . .
+        . . . . .g .
+        . .g . . . .
+        .o . . .g . .Y
+        """,
+
+        // 36. The long way round: The yellow goes down and round to wake the blue; then the blues take their own floors up to the goals on the right while the red and the yellow settle below.
+        """
+        . .o _ _ .g .
+        . . . 2 . #
+        . . # . .Y .g
+        . # .b .t . 2
+        3 . 3 . . #
+        .R . .g # . .B
+        . . .g . _ .
+        """,
+
+        // 37. Climb together: The blue passing through the top row wakes the sleeping red, and from then on the two reds climb together onto the goals above them.
+        """
+        # .g .r . 3 _
+        _ . . . . .g
+        . .B # . 1 _
+        . . .g 1 # .
+        . # .g . .o .
+        _ # .R 3 . _
+        . . . _ . .Y
+        """,
+
+        // 38. Wake the twin late: The awake red goes down first; the blue wakes the sleeping red only when the two reds' spacing fits the two goals they must share.
+        """
+        . # . .R 1 .
+        # . . . . 1
+        . . . .B .g .r
+        3Y .g . . # .
+        # .g . 3 . #
+        _ # .o .g . .
+        . # . . . .
+        """,
+
+        // 39. Slide home: Gather the yellow, the blue and both reds into one block, then slide the whole block home to the left in the last two moves.
+        """
+        . .o . . . .
+        . . . . # .
+        .Y . . 3g . .
+        . . .g . . .
+        _ . .g . .R .
+        1 .B . . . .
+        1 . .g . .R .
+        """,
+
+        // 40. Step aside: The yellow steps down onto its own floor and back, out of the way, each time the red or the woken blue needs its column.
+        """
+        . . _ . _ .
+        . .b . . . .g
+        . . .g . . .R
+        . .o 2 . .Y .
+        # # # # .g .
+        .g . .t . 3 .
+        . # . .B 3 2
+        """,
+
+        // 41. Two floors each: Only blues cross the blue floor and only the yellow its own: the yellow waits on its floor at the right while the blue goes down and round to wake its twin.
+        """
+        . . . # # .
+        . . # .B .Y .
+        _ # . . .g 3
+        . . 2 . # 2
+        .R . . # .g .
+        . .g .g . . .b
+        . # 3 .o . .t
+        """,
+
+        // 42. Close the square: The red asleep on its goal would tie itself to the other red if woken: close the square around it with the very last move.
+        """
         . . . . . .
-        # . . .o .Y .
-        . .y . . . .
-        . . . . . .
+        . . .g 2g . .
+        . . 2g .gr . .
+        . # . . # .
+        .B .R . . .B .
         """,
 
-        // 27. Swap the red and the blue onto their coloured goals, then wake the yellow, step away from it and walk it into the hole.
+        // 43. Between the traps: Yellow and red wake a blue sleeper between traps and pillars.
         """
+        . . . .b .
+        . # . # .
         . . . . .
-        . 2g 1g . .
-        . . # . .
-        .R .B . .o .y
-        . . . # .
+        . .t .g .t .
+        . . .g . .Y
+        . # .g # .
+        . . . .R .
         """,
 
-        // 28. Colour floors, a trap, a hole and sleepers of two colours.
+        // 44. Two colours asleep: Colour floors, a trap, a hole and sleepers of two colours.
         """
         . . . .R . .
         .r 2 2 . .t .
@@ -287,55 +454,7 @@ public static class LevelDesigns
         . . .y . . .
         """,
 
-        // 29. Traps, black holes, a blue sleeper and a yellow piece.
-        """
-        _ . . . _
-        .B . .t . .
-        . .t # .t .
-        . . .g .g .g
-        . .o .b .o .
-        . .Y . . .
-        """,
-
-        // 30. Two red gates four apart: the reds must be set that far apart, so the blue has to wake the far red while the near one waits at the other end.
-        """
-        .g # .g # .g
-        1 # 2 # 1
-        . . . . .
-        . . # . .
-        .B . .R . .r
-        """,
-
-        // 31. Colour floors, a black hole, and a red and a blue sleeper.
-        """
-        _ _ .b . . _
-        _ . . # . .
-        . . 2 .g . .
-        .r # 2 .g 1 .
-        . . . .g 1 .
-        . .R .o .g . .B
-        . . . . . .
-        """,
-
-        // 32. The red asleep on its goal would tie itself to the other red if woken: close the square around it with the very last move.
-        """
-        . . . . . .
-        . . .g 2g . .
-        . . 2g .gr . .
-        . # . . # .
-        .B .R . . .B .
-        """,
-
-        // 33. Two blues but one blue goal: the first blue to cross the trap below its gate opens it for the second.
-        """
-        .g # .g # .g
-        1 # 2 # 3
-        . . . . .
-        . # .t # .
-        . .Y .B .R .B
-        """,
-
-        // 34. The last huddle: all three colours awake and two asleep, round a group of five goals.
+        // 45. The last huddle: The last huddle: all three colours awake and two asleep, round a group of five goals.
         """
         _ . .Y . . . _
         . . 1 .R 3 . .

@@ -75,7 +75,7 @@ public class LevelSolverTests
     [Fact]
     public void Threads_stop_at_the_state_limit_and_prove_nothing()
     {
-        var result = new LevelSolver(ShippedLevels.Model(34)).Solve(new SolveLimits(MaxStates: 20_000, Threads: 4));
+        var result = new LevelSolver(ShippedLevels.Model(LevelDesigns.All.Length)).Solve(new SolveLimits(MaxStates: 20_000, Threads: 4));
         Assert.Equal(SolveOutcome.StateLimit, result.Outcome);
         Assert.InRange(result.States, 10_000, 20_000);
     }
