@@ -8,54 +8,71 @@ using Huddle.Solver;
 namespace Huddle.Benchmarks;
 
 /// <summary>
-/// The solver on the shipped levels, one core: every level solved in turn, and the level with the most states
-/// alone. The "States/s" column divides the boards explored by the mean time.
+/// The solver on the shipped levels and on a crowded 10 x 10 level with 12 pieces, on 1 and on 8 threads:
+/// every shipped level solved in turn, the shipped level with the most states alone, and the crowded level.
+/// The "States/s" column divides the boards explored by the mean time, "Bytes/state" is what the stored boards
+/// took (keys, parents, moves and the table of places) over their number.
 /// </summary>
 [Config(typeof(StatesPerSecondConfig))]
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 5)]
 public class SolverBenchmarks
 {
-    private LevelModel[] levels = [];
-    private LevelModel largest = null!;
+    private static readonly Lazy<LevelModel[]> levels = new(SolverLevelFiles.Load);
+    private static readonly Lazy<LevelModel> largest = new(() => SolverLevelFiles.Largest(levels.Value));
+    private static readonly Lazy<LevelModel> crowd = new(SolverLevelFiles.Crowd);
+
+    [Params(1, 8)]
+    public int Threads { get; set; }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        levels = SolverLevelFiles.Load();
-        largest = SolverLevelFiles.Largest(levels);
-    }
+    public void Setup() => _ = (levels.Value, largest.Value, crowd.Value);
 
     [Benchmark]
-    public long SolveEveryLevel()
+    public long SolveEveryLevel() => Run(nameof(SolveEveryLevel), Threads).States;
+
+    [Benchmark]
+    public long SolveLargestLevel() => Run(nameof(SolveLargestLevel), Threads).States;
+
+    [Benchmark]
+    public long SolveCrowdedLevel() => Run(nameof(SolveCrowdedLevel), Threads).States;
+
+    private static (long States, long Bytes) Run(string benchmark, int threads)
     {
-        long states = 0;
-        foreach (var level in levels)
+        var limits = new SolveLimits(MaxStates: 20_000_000, Threads: threads);
+        IEnumerable<LevelModel> chosen = benchmark switch
         {
-            states += new LevelSolver(level).Solve().States;
+            nameof(SolveEveryLevel) => levels.Value,
+            nameof(SolveLargestLevel) => [largest.Value],
+            _ => [crowd.Value],
+        };
+        long states = 0, bytes = 0;
+        foreach (var level in chosen)
+        {
+            var result = new LevelSolver(level).Solve(limits);
+            states += result.States;
+            bytes = Math.Max(bytes, result.Bytes);
         }
 
-        return states;
+        return (states, bytes);
     }
-
-    [Benchmark]
-    public long SolveLargestLevel() => new LevelSolver(largest).Solve().States;
 
     private sealed class StatesPerSecondConfig : ManualConfig
     {
-        public StatesPerSecondConfig() => AddColumn(new StatesPerSecondColumn());
+        public StatesPerSecondConfig()
+        {
+            AddColumn(new FigureColumn("States/s", "Boards explored per second of solving", (run, mean) => run.States / (mean / 1e9)));
+            AddColumn(new FigureColumn("Bytes/state", "Bytes of the largest search's stored boards over its boards", (run, _) => (double)run.Bytes / Math.Max(1, run.States)));
+        }
     }
 
-    private sealed class StatesPerSecondColumn : IColumn
+    // A figure of one search per benchmark and thread count, made once in the host process.
+    private sealed class FigureColumn(string name, string legend, Func<(long States, long Bytes), double, double> figure) : IColumn
     {
-        private readonly Lazy<(long All, long Largest)> states = new(() =>
-        {
-            var levels = SolverLevelFiles.Load();
-            var all = levels.Sum(l => new LevelSolver(l).Solve().States);
-            return (all, new LevelSolver(SolverLevelFiles.Largest(levels)).Solve().States);
-        });
+        private static readonly Dictionary<(string, int), (long States, long Bytes)> runs = new();
 
-        public string Id => nameof(StatesPerSecondColumn);
+        public string Id => nameof(FigureColumn) + name;
 
-        public string ColumnName => "States/s";
+        public string ColumnName => name;
 
         public bool AlwaysShow => true;
 
@@ -67,7 +84,7 @@ public class SolverBenchmarks
 
         public UnitType UnitType => UnitType.Dimensionless;
 
-        public string Legend => "Boards explored per second of solving";
+        public string Legend => legend;
 
         public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
 
@@ -83,8 +100,17 @@ public class SolverBenchmarks
                 return "-";
             }
 
-            var count = benchmarkCase.Descriptor.WorkloadMethod.Name == nameof(SolveEveryLevel) ? states.Value.All : states.Value.Largest;
-            return (count / (mean.Value / 1e9)).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            var method = benchmarkCase.Descriptor.WorkloadMethod.Name;
+            var threads = (int)benchmarkCase.Parameters[nameof(Threads)];
+            lock (runs)
+            {
+                if (!runs.TryGetValue((method, threads), out var run))
+                {
+                    run = runs[(method, threads)] = Run(method, threads);
+                }
+
+                return figure(run, mean.Value).ToString("N1", System.Globalization.CultureInfo.InvariantCulture);
+            }
         }
     }
 }

@@ -104,7 +104,8 @@ public static class SolveCommand
         }
 
         var result = solver.Solve(start, limits, time, startedAt: started);
-        var cost = $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture)} s";
+        var cost = string.Create(CultureInfo.InvariantCulture,
+            $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds:0.000} s ({result.StatesPerSecond:N0} states/s, {result.BytesPerState:0.0} bytes a state)");
         switch (result.Outcome)
         {
             case SolveOutcome.Solved:

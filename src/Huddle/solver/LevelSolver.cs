@@ -113,7 +113,7 @@ public sealed class LevelSolver
             maxStates = solver.StateBudget(limits);
             var threads = Math.Clamp(limits.Threads, 1, MAX_THREADS);
             memoryForStates = SolveLimits.MEMORY_BUDGET_BYTES - solver.GridBytes(threads);
-            table = new StateTable(solver.codec);
+            table = new StateTable(solver.codec, threads);
             expanders = new Expander[threads];
             expanders[0] = solver.first;
         }

@@ -14,7 +14,7 @@ namespace Huddle.Solver;
 public sealed class StateTable
 {
     /// <summary>The table of places is grown before a layer could fill more than this share of it.</summary>
-    public const double MAX_LOAD = 0.9;
+    public const double MAX_LOAD = 0.8;
 
     /// <summary>What <see cref="TryAdd"/> returns when the state was there already.</summary>
     public const int KNOWN = -1;
@@ -42,10 +42,15 @@ public sealed class StateTable
     private int limit;
     private IndexBlock ownBlock;
     private readonly ulong[] scratch;
+    private readonly int growThreads;
 
-    /// <summary>An empty table for the states that <paramref name="codec"/> packs.</summary>
-    public StateTable(StateCodec codec)
+    /// <summary>
+    /// An empty table for the states that <paramref name="codec"/> packs; <paramref name="threads"/> may move
+    /// its places when it grows.
+    /// </summary>
+    public StateTable(StateCodec codec, int threads = 1)
     {
+        growThreads = Math.Max(1, threads);
         bytes = codec.Bytes;
         scratch = new ulong[codec.Words];
         headMask = bytes >= 8 ? ulong.MaxValue : (1UL << (bytes * 8)) - 1;
@@ -325,28 +330,44 @@ public sealed class StateTable
     private static long PlacesFor(long states) =>
         Math.Max(16, (long)BitOperations.RoundUpToPowerOf2((ulong)Math.Ceiling(states / MAX_LOAD)));
 
-    // Moves every place into a larger table by the hash bits it keeps: no key is read or hashed again.
+    // Moves every place into a larger table by the hash bits it keeps: no key is read or hashed again. A large
+    // table is moved by several threads, each taking a stretch of the old one.
     private void Grow(long size)
     {
         var grown = new ulong[size];
         var grownMask = (int)(size - 1);
-        foreach (var place in places)
+        var old = places;
+        const int STRETCH = 1 << 18;
+        var stretches = (old.Length + STRETCH - 1) / STRETCH;
+        if (stretches == 1 || growThreads == 1)
         {
+            Move(old, 0, old.Length, grown, grownMask);
+        }
+        else
+        {
+            Parallel.For(0, stretches, new ParallelOptions { MaxDegreeOfParallelism = growThreads },
+                s => Move(old, s * STRETCH, Math.Min(old.Length, (s + 1) * STRETCH), grown, grownMask));
+        }
+
+        places = grown;
+        mask = grownMask;
+    }
+
+    private static void Move(ulong[] old, int from, int to, ulong[] grown, int grownMask)
+    {
+        for (var i = from; i < to; i++)
+        {
+            var place = old[i];
             if (place == 0)
             {
                 continue;
             }
 
             var slot = (int)(place >> 32) & grownMask;
-            while (grown[slot] != 0)
+            while (Interlocked.CompareExchange(ref grown[slot], place, 0) != 0)
             {
                 slot = (slot + 1) & grownMask;
             }
-
-            grown[slot] = place;
         }
-
-        places = grown;
-        mask = grownMask;
     }
 }

@@ -103,6 +103,85 @@ public class LevelSolverTests
         Assert.Equal(result.MoveCount, scene.Board.JournalDepth);
     }
 
+    // Levels that can never be won (a goal under a wall) are searched to the end: the solver must store every
+    // board a plain search by the rules reaches, on one thread and on several, however its table grows.
+    [Fact]
+    public void An_exhausted_search_has_seen_every_reachable_board()
+    {
+        var random = new Random(11);
+        string[] codes = ["0", "0", "0", "0", "0", "0", "0", "-1", "1", "2", "3", "black_hole", "trap_hole"];
+        string[] pieces = ["red_1", "blue_1", "yellow_1", "blue_0", "red_0", "yellow_0", "0#blue_1#red_1"];
+        for (var round = 0; round < 40; round++)
+        {
+            var rows = Enumerable.Range(0, 5).Select(_ => Enumerable.Range(0, 6).Select(_ => codes[random.Next(codes.Length)]).ToArray()).ToArray();
+            for (var p = random.Next(1, 5); p > 0; p--)
+            {
+                rows[random.Next(5)][random.Next(6)] = pieces[random.Next(pieces.Length)];
+            }
+
+            rows[random.Next(5)][random.Next(6)] = "-1#goal";
+            var text = string.Join("\n", rows.Select(r => string.Join("\t", r)));
+            var model = LevelModel.FromText(text, isCustom: true);
+            var expected = ReachableBoards(model, 60_000);
+            if (expected < 0)
+            {
+                continue;
+            }
+
+            foreach (var threads in new[] { 1, 3 })
+            {
+                var result = new LevelSolver(model).Solve(new SolveLimits(Threads: threads));
+                Assert.Equal(SolveOutcome.NoSolution, result.Outcome);
+                Assert.True(expected == result.States, $"{threads} threads: {result.States} boards, {expected} reachable in\n{text}");
+            }
+        }
+    }
+
+    // Breadth-first by the rules alone, keyed by the boards' descriptions; boards that can no longer be won
+    // are kept but not followed, as the solver does. -1 beyond the most boards wanted.
+    private static long ReachableBoards(LevelModel model, int most)
+    {
+        var rules = new TurnRules(model);
+        string Key(BoardState s) => TurnRulesTests.Describe(model, s) + string.Concat(s.TrapOpen.Select(o => o ? '1' : '0'));
+        var seen = new HashSet<string> { Key(model.Start) };
+        var queue = new Queue<BoardState>([model.Start]);
+        foreach (var d in "LRUD")
+        {
+            var woken = model.Start.Clone();
+            if (rules.Move(woken, d) == TurnOutcome.Woken)
+            {
+                seen.Add(Key(woken));
+                queue.Enqueue(woken);
+                break;
+            }
+        }
+
+        while (queue.Count > 0)
+        {
+            var board = queue.Dequeue();
+            if (seen.Count > most)
+            {
+                return -1;
+            }
+
+            if (!rules.CanStillWin(board))
+            {
+                continue;
+            }
+
+            foreach (var d in "LRUD")
+            {
+                var next = board.Clone();
+                if ((rules.Move(next, d) & TurnOutcome.Moved) != 0 && seen.Add(Key(next)))
+                {
+                    queue.Enqueue(next);
+                }
+            }
+        }
+
+        return seen.Count;
+    }
+
     private static BoardState Play(LevelModel model, string moves)
     {
         var rules = new TurnRules(model);
