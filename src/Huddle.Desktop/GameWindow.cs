@@ -37,6 +37,7 @@ public static class GameWindow
             options = options with { Width = stored.Width, Height = stored.Height };
         }
 
+        StartupTimes.Current.Mark("data folder");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         if (!OpenWindow(options, out var glRenderer))
         {
@@ -59,6 +60,7 @@ public static class GameWindow
 
         PlaceWindow(stored);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        StartupTimes.Current.Mark("window");
         FullscreenSwitch? fullscreen = null;
         try
         {
@@ -73,8 +75,10 @@ public static class GameWindow
             Raylib.SetWindowMinSize(180, 320);
             WindowIcon.Apply();
             using var audio = RaylibAudio.Open();
+            StartupTimes.Current.Mark("audio");
             using var renderer = new RaylibRenderer();
             renderer.LoadFont(FontLocator.Find());
+            StartupTimes.Current.Mark("font");
             return Loop(options, dataDir, renderer, audio, fullscreen);
         }
         finally
@@ -146,6 +150,7 @@ public static class GameWindow
         }
 
         GameScene.Build(scene, new GameSceneOptions { Level = options.Level, DataFolder = dataDir });
+        StartupTimes.Current.Mark("scene");
 
         // A run with a set number of frames steps a fixed time per frame, so that its last frame is the same every time.
         float? fixedStep = options.Frames is null ? null : 1f / FRAMES_PER_SECOND;
@@ -180,6 +185,11 @@ public static class GameWindow
             }
 
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                StartupTimes.Current.Mark("first frame");
+                Log.Info(StartupTimes.Current.Summary());
+            }
         }
 
         if (options.Screenshot is null)

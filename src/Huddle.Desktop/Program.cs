@@ -11,6 +11,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimes.Begin();
+
         // A full disk or a closed stream loses lines, never the run: the program still ends with its own word.
         var stdout = new GuardedWriter(Console.Out);
         var stderr = new GuardedWriter(Console.Error);
@@ -36,6 +38,7 @@ public static class Program
             return EXIT_FAILURE;
         }
 
+        StartupTimes.Current.Mark("command line");
         var dataFolder = DataFolder.Choose(options.DataDir, Environment.GetEnvironmentVariable);
         var dataDir = dataFolder.Path;
         try

@@ -9,48 +9,78 @@ namespace Huddle.Desktop;
 /// <summary>Draws the engine's shapes and text into the Raylib window.</summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    // The font is rasterised once, large, and scaled down smoothly for every size the game asks for.
-    private const int FONT_BASE_SIZE = 96;
-
     private readonly List<RectF> clips = new();
     private Vector2[] polygon = new Vector2[64];
+    // The font is rasterised at each ladder size the game draws (FontSizes), when it is first needed: a start-up
+    // then pays only for the few sizes of its first screen, and each text is crisp at the size it is drawn.
+    private readonly Dictionary<int, Font> fonts = new();
+    private byte[]? fontFile;
+    private string? fontPath;
+    private int[] codepoints = [];
     private Font font;
-    private bool ownsFont;
     private float spacingPerSize;
 
     public int Width => Raylib.GetRenderWidth();
 
     public int Height => Raylib.GetRenderHeight();
 
-    /// <summary>Loads the system's TrueType font, or falls back to Raylib's own. Needs an open window.</summary>
+    /// <summary>Reads the system's TrueType font, or falls back to Raylib's own. Needs an open window.</summary>
     public void LoadFont(string? path)
     {
-        if (path is not null)
-        {
-            var codepoints = FontCodepoints();
-            var loaded = Raylib.LoadFontEx(path, FONT_BASE_SIZE, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0 && loaded.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref loaded.Texture);
-                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-                font = loaded;
-                ownsFont = true;
-                spacingPerSize = 0;
-                return;
-            }
-
-            Log.Warning($"Could not load the font {path}; using the built-in one");
-        }
-        else
+        font = Raylib.GetFontDefault();
+        if (path is null)
         {
             Log.Info("No TrueType font found; using the built-in one");
+            UseBuiltInFont();
+            return;
         }
 
-        font = Raylib.GetFontDefault();
-        ownsFont = false;
+        try
+        {
+            fontFile = File.ReadAllBytes(path);
+            fontPath = path;
+            codepoints = FontCodepoints();
+            spacingPerSize = 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not load the font {path}; using the built-in one");
+            UseBuiltInFont();
+        }
+    }
 
-        // The built-in bitmap font needs a little air between its letters.
+    // The built-in bitmap font needs a little air between its letters.
+    private void UseBuiltInFont()
+    {
+        fontFile = null;
         spacingPerSize = 0.1f;
+    }
+
+    /// <summary>The font to draw and measure text of <paramref name="size"/> pixels with.</summary>
+    private Font FontFor(float size)
+    {
+        if (fontFile is null)
+        {
+            return font;
+        }
+
+        var rung = FontSizes.For(size);
+        if (fonts.TryGetValue(rung, out var ready))
+        {
+            return ready;
+        }
+
+        var loaded = Raylib.LoadFontFromMemory(Path.GetExtension(fontPath!), fontFile, rung, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(loaded) || loaded.GlyphCount <= 0 || loaded.Texture.Id == 0)
+        {
+            Log.Warning($"Could not load the font {fontPath}; using the built-in one");
+            UseBuiltInFont();
+            return font;
+        }
+
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        fonts[rung] = loaded;
+        return loaded;
     }
 
     private static int[] FontCodepoints()
@@ -164,11 +194,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-        Raylib.DrawTextEx(font, text, at, size, size * spacingPerSize, ToRaylib(color));
+        Raylib.DrawTextEx(FontFor(size), text, at, size, size * spacingPerSize, ToRaylib(color));
     }
 
     public Vector2 MeasureText(string text, float size) =>
-        text.Length == 0 || size <= 0 ? new Vector2(0, MathF.Max(size, 0)) : Raylib.MeasureTextEx(font, text, size, size * spacingPerSize);
+        text.Length == 0 || size <= 0 ? new Vector2(0, MathF.Max(size, 0)) : Raylib.MeasureTextEx(FontFor(size), text, size, size * spacingPerSize);
 
     public void PushClip(RectF rect)
     {
@@ -233,10 +263,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        if (ownsFont)
+        foreach (var loaded in fonts.Values)
         {
-            Raylib.UnloadFont(font);
-            ownsFont = false;
+            Raylib.UnloadFont(loaded);
         }
+
+        fonts.Clear();
     }
 }

@@ -2,11 +2,13 @@ namespace Huddle.Engine.Resources;
 
 /// <summary>
 /// Text resources read from a content folder: "Map/map3" is the file Map/map3.txt below the root; a path that
-/// names its own extension ("Map/optimal.tsv") is that file.
+/// names its own extension ("Map/optimal.tsv") is that file. The content ships with the program and does not
+/// change while it runs, so a folder read once (the levels, counted at start-up) is answered from memory after.
 /// </summary>
 public sealed class FolderTextResources : ITextResources
 {
     private readonly string root;
+    private readonly Dictionary<string, IReadOnlyList<TextAsset>> folders = new(StringComparer.Ordinal);
 
     public FolderTextResources(string root)
     {
@@ -18,6 +20,18 @@ public sealed class FolderTextResources : ITextResources
 
     public string LoadText(string path)
     {
+        var slash = path.LastIndexOf('/');
+        if (slash > 0 && !Path.HasExtension(path) && folders.TryGetValue(path[..slash], out var read))
+        {
+            foreach (var asset in read)
+            {
+                if (asset.Path == path)
+                {
+                    return asset.Text;
+                }
+            }
+        }
+
         var file = Resolve(path);
         if (file is null || !File.Exists(file))
         {
@@ -29,17 +43,24 @@ public sealed class FolderTextResources : ITextResources
 
     public IReadOnlyList<TextAsset> LoadAllTexts(string folder)
     {
+        var prefix = folder.TrimEnd('/');
+        if (folders.TryGetValue(prefix, out var read))
+        {
+            return read;
+        }
+
         var dir = Resolve(folder, addExtension: false);
         if (dir is null || !Directory.Exists(dir))
         {
             return Array.Empty<TextAsset>();
         }
 
-        var prefix = folder.TrimEnd('/');
-        return Directory.GetFiles(dir, "*.txt")
+        read = Directory.GetFiles(dir, "*.txt")
             .Select(f => new TextAsset(prefix + "/" + Path.GetFileNameWithoutExtension(f), File.ReadAllText(f)))
             .OrderBy(a => a.Path, StringComparer.Ordinal)
             .ToList();
+        folders[prefix] = read;
+        return read;
     }
 
     // Resource paths are relative names below the root; anything that would climb out of it is not a resource.

@@ -1,0 +1,26 @@
+using Huddle.Engine.Resources;
+
+namespace Huddle.Tests.Engine;
+
+public sealed class FolderTextResourcesTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("huddle-content-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void A_folder_is_read_from_disk_once_and_its_texts_are_answered_from_memory_after()
+    {
+        var map = Directory.CreateDirectory(Path.Combine(root, "Map")).FullName;
+        File.WriteAllText(Path.Combine(map, "map1.txt"), "blue_1\tgoal");
+        File.WriteAllText(Path.Combine(map, "map2.txt"), "red_1\tgoal");
+        var resources = new FolderTextResources(root);
+
+        Assert.Equal(["Map/map1", "Map/map2"], resources.LoadAllTexts("Map").Select(a => a.Path));
+        File.Delete(Path.Combine(map, "map2.txt"));
+        Assert.Equal(2, resources.LoadAllTexts("Map/").Count);
+        Assert.Equal("red_1\tgoal", resources.LoadText("Map/map2"));
+        Assert.Throws<ResourceNotFoundException>(() => resources.LoadText("Map/map3"));
+        Assert.Throws<ResourceNotFoundException>(() => resources.LoadText("../Map/map1"));
+    }
+}
