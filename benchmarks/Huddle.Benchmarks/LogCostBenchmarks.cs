@@ -13,7 +13,7 @@ namespace Huddle.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(5)]
-[IterationCount(15)]
+[IterationCount(40)]
 public class LogCostBenchmarks
 {
     private const int SIDE = 200;

@@ -47,7 +47,17 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
 
         try
         {
-            writer.WriteLine(Log.Format(level, text));
+            if (writer is StreamWriter)
+            {
+                // Standard error and the log file take the line in two parts rather than have it built: a move
+                // that wakes thousands of pieces would otherwise leave thousands of strings to collect.
+                writer.Write(Log.Prefix(level));
+                writer.WriteLine(text);
+            }
+            else
+            {
+                writer.WriteLine(Log.Format(level, text));
+            }
         }
         catch (Exception e) when (IsOutputFailure(e))
         {
