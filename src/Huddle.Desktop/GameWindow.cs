@@ -137,6 +137,7 @@ public static class GameWindow
             Prefs = new JsonFilePreferenceStore(dataDir),
             Resources = FolderTextResources.BesideProgram(),
             InputSource = input,
+            Clipboard = new RaylibClipboard(),
             ScreenWidth = Raylib.GetRenderWidth(),
             ScreenHeight = Raylib.GetRenderHeight(),
         });

@@ -39,6 +39,7 @@ public sealed class Scene
         Resources = services.Resources ?? new MissingTextResources();
         Random = services.Random ?? new GameRandom(services.RandomSeed);
         InputSource = services.InputSource;
+        Clipboard = services.Clipboard ?? new MemoryClipboard();
         ScreenWidth = services.ScreenWidth;
         ScreenHeight = services.ScreenHeight;
         Routines = new RoutineRunner(Clock);
@@ -51,6 +52,9 @@ public sealed class Scene
 
     /// <summary>Fills <see cref="Input"/> at the start of every frame; tests use <see cref="ManualInput"/>.</summary>
     public IInputSource? InputSource { get; set; }
+
+    /// <summary>Where the game puts text the player copies.</summary>
+    public IClipboard Clipboard { get; }
 
     public RoutineRunner Routines { get; }
 

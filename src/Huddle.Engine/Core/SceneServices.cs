@@ -19,6 +19,9 @@ public sealed class SceneServices
 
     public IInputSource? InputSource { get; init; }
 
+    /// <summary>Where copied text goes; a clipboard in memory when none is given.</summary>
+    public IClipboard? Clipboard { get; init; }
+
     public int ScreenWidth { get; init; } = 1080;
 
     public int ScreenHeight { get; init; } = 1920;

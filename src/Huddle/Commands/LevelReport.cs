@@ -8,13 +8,27 @@ public sealed class LevelReport
 {
     private readonly List<string> warnings = new();
 
+    // Read again with the board's own reading: set-up keeps only the first code of a stacked cell.
     public LevelReport(MapController board, string text, bool isCustom)
+        : this(board.LevelReader().Read(text, isCustom))
     {
-        // Read again with the board's own reading: set-up keeps only the first code of a stacked cell.
-        var read = board.LevelReader().Read(text, isCustom);
+    }
+
+    /// <summary>The report of a level text as read, the same whether a board was built from it or not (the editor's).</summary>
+    public LevelReport(LevelText read)
+    {
+        var pieces = 0;
+        var living = 0;
+        var goals = 0;
         foreach (var cell in read.Cells)
         {
             CheckCell(read, cell);
+            foreach (var code in read.CodesOf(cell))
+            {
+                pieces += code.IsPlacedPiece ? 1 : 0;
+                living += code.IsPlacedPiece && code.State != PlayerState.Dead ? 1 : 0;
+                goals += code.Kind == LevelCodeKind.Goal ? 1 : 0;
+            }
         }
 
         foreach (var cell in read.Cells)
@@ -33,20 +47,19 @@ public sealed class LevelReport
             }
         }
 
-        var goals = board.GoalsPos.Count;
         if (goals == 0)
         {
             warnings.Add("the level has no goals, so it can never be won");
         }
-        else if (board.LivingCount < goals)
+        else if (living < goals)
         {
-            warnings.Add($"{Count(board.LivingCount, "living piece")} for {Count(goals, "goal")}, so it can never be won");
+            warnings.Add($"{Count(living, "living piece")} for {Count(goals, "goal")}, so it can never be won");
         }
 
         var (width, height) = read.Bounds() is { } bounds
             ? (bounds.Max.X - bounds.Min.X + 1, bounds.Max.Y - bounds.Min.Y + 1)
             : (0, 0);
-        Summary = $"{width} x {height} cells, {Count(board.Players.Count, "piece")}, {Count(goals, "goal")}";
+        Summary = $"{width} x {height} cells, {Count(pieces, "piece")}, {Count(goals, "goal")}";
     }
 
     /// <summary>Such as "5 x 4 cells, 3 pieces, 2 goals".</summary>

@@ -53,6 +53,9 @@ public class GameController : Component
 
     public SceneObject? gamePlayUI;
 
+    /// <summary>The level editor, whose play-tests come back to it.</summary>
+    public Huddle.Editor.LevelEditorScreen? levelEditor;
+
     public Label? txtMoveCount;
 
     public float FadeTime = 0.7f;
@@ -315,6 +318,13 @@ public class GameController : Component
 
     public void ShowHomeUI()
     {
+        if (levelEditor is { PlayTesting: true })
+        {
+            // A play-test from the editor goes home to the editor.
+            levelEditor.ReturnFromPlayTest();
+            return;
+        }
+
         Playing = false;
         homeScreen?.Show();
     }

@@ -97,6 +97,10 @@ public static partial class GameScene
         var pause = BuildPause(canvas, out var pauseControls, out var reducedMotion);
         var custom = BuildCustomLevel(canvas);
         home.customLevelPopup = custom;
+        var editor = BuildEditor(scene, canvas, camera, options);
+        editor.customLevel = custom;
+        home.levelEditor = editor;
+        custom.levelEditor = editor;
         gamePlay.pausePopup = pause;
         var fader = BuildFader(scene, camera, fadeObject.Transform, controller.fadeAmout.X);
 
@@ -112,6 +116,7 @@ public static partial class GameScene
         keys.completeLevelPopup = complete;
         keys.customLevelPopup = custom;
         keys.gamePlay = gamePlay;
+        keys.levelEditor = editor;
         keys.gameFader = fader;
         var focus = keys.SceneObject.AddComponent<MenuFocus>();
         focus.gameFader = fader;
@@ -132,6 +137,7 @@ public static partial class GameScene
         controller.fadeObject = fadeObject;
         controller.gamePlayUI = gamePlay.SceneObject;
         controller.txtMoveCount = counter;
+        controller.levelEditor = editor;
         controller.startLevel = options.Level;
 
         var parts = new GameSceneParts
@@ -159,6 +165,7 @@ public static partial class GameScene
             Fader = fader,
             FadeObject = fadeObject,
             Keys = keys,
+            Editor = editor,
         };
 
         parts.Focus = focus;
@@ -252,6 +259,7 @@ public static partial class GameScene
         home.txtPlayLevel = Text(root, "PlayLevel", "LEVEL 01", 40, Palette.TextMuted, MIDDLE, new Vector2(0, -40), new Vector2(640, 56));
         Button(root, "Levels", "LEVELS", Palette.Accent, MIDDLE, new Vector2(0, -370), new Vector2(640, BUTTON_HEIGHT), home.LevelsClick, GameSceneIcons.Grid);
         Button(root, "Custom", "CUSTOM LEVEL", Palette.Panel, MIDDLE, new Vector2(0, -545), new Vector2(640, BUTTON_HEIGHT), home.CustomLevelClick, GameSceneIcons.Sheet);
+        Button(root, "Editor", "EDITOR", Palette.Panel, MIDDLE, new Vector2(0, -720), new Vector2(640, BUTTON_HEIGHT), home.EditorClick, GameSceneIcons.Grid);
         Text(root, "Keys", "Arrows or WASD move   Z undo   R restart   Esc pause", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
         var topRight = new Vector2(1, 1);
         SoundButton(root, "Music", isMusic: true, topRight, new Vector2(-260, -110), SOUND_BUTTON_SIZE);
@@ -435,8 +443,9 @@ public static partial class GameScene
         popup.input = field;
         popup.firstFocus = field;
         popup.txtError = Text(panel, "Error", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1220), new Vector2(900, 140));
-        Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-200, 130), new Vector2(380, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
-        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(200, 130), new Vector2(380, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back);
+        Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-305, 130), new Vector2(290, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
+        Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(290, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Grid);
+        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(305, 130), new Vector2(290, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back);
         return popup;
     }
 

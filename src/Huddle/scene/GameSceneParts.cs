@@ -56,6 +56,8 @@ public sealed class GameSceneParts
 
     public required CustomLevelPopup CustomLevel { get; init; }
 
+    public required Huddle.Editor.LevelEditorScreen Editor { get; init; }
+
     public required SceneObject Fader { get; init; }
 
     public required SceneObject FadeObject { get; init; }

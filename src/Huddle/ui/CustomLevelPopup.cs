@@ -11,6 +11,9 @@ public class CustomLevelPopup : PopupBase
 
     public InputField? input;
 
+    /// <summary>Where the pasted text can be opened to change it.</summary>
+    public Huddle.Editor.LevelEditorScreen? levelEditor;
+
     /// <summary>What went wrong with the last level text, shown under the field.</summary>
     public Label? txtError;
 
@@ -92,6 +95,30 @@ public class CustomLevelPopup : PopupBase
     {
         GameController.Instace?.RefreshLevelSelection();
         Hide();
+    }
+
+    /// <summary>Opens the pasted text in the level editor; a text the editor cannot take is said under the field.</summary>
+    public void EditClick()
+    {
+        if (levelEditor is null)
+        {
+            return;
+        }
+
+        if (string.IsNullOrWhiteSpace(input?.Text))
+        {
+            SetError(EMPTY_TEXT);
+            return;
+        }
+
+        if (levelEditor.OpenText(input!.Text, isCustom: true) is { } problem)
+        {
+            SetError(problem);
+            return;
+        }
+
+        Hide();
+        levelEditor.Show();
     }
 
     /// <summary>The close button: back to the home screen.</summary>

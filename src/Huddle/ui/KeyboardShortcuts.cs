@@ -26,6 +26,9 @@ public class KeyboardShortcuts : Component
 
     public GamePlayUI? gamePlay;
 
+    /// <summary>The level editor: it reads its own keys; in a play-test from it, Esc goes back to it.</summary>
+    public Huddle.Editor.LevelEditorScreen? levelEditor;
+
     /// <summary>H asks it for a hint.</summary>
     public HintControl? hint;
 
@@ -94,7 +97,14 @@ public class KeyboardShortcuts : Component
         }
         else if (InPlay())
         {
-            gamePlay?.PauseClick();
+            if (levelEditor is { PlayTesting: true })
+            {
+                levelEditor.ReturnFromPlayTest();
+            }
+            else
+            {
+                gamePlay?.PauseClick();
+            }
         }
     }
 
@@ -103,7 +113,7 @@ public class KeyboardShortcuts : Component
         gamePlay is { IsActiveAndEnabled: true }
         && gameFader is not { ActiveInHierarchy: true }
         && !Open(homeScreen) && !Open(levelSelection) && !Open(pausePopup)
-        && !Open(completeLevelPopup) && !Open(customLevelPopup);
+        && !Open(completeLevelPopup) && !Open(customLevelPopup) && !Open(levelEditor);
 
     private static bool Open(PopupBase? popup) => popup is { IsOpen: true };
 }

@@ -12,6 +12,8 @@ public class UIHomeScreen : PopupBase
 
     public CustomLevelPopup? customLevelPopup;
 
+    public Huddle.Editor.LevelEditorScreen? levelEditor;
+
     /// <summary>Names the level that the play button starts.</summary>
     public Label? txtPlayLevel;
 
@@ -94,6 +96,13 @@ public class UIHomeScreen : PopupBase
     {
         Hide();
         customLevelPopup?.Show();
+    }
+
+    /// <summary>The level editor, on the level made last.</summary>
+    public void EditorClick()
+    {
+        Hide();
+        levelEditor?.Show();
     }
 
     protected override void StopAnimations()

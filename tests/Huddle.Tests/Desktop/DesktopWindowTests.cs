@@ -4,6 +4,7 @@ using Huddle.SceneSetup;
 namespace Huddle.Tests.Desktop;
 
 /// <summary>The real huddle executable, started as a player or a script would start it.</summary>
+[Collection(WindowCollection.NAME)]
 public sealed class DesktopWindowTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "huddle-test-" + Guid.NewGuid().ToString("N"));

@@ -29,14 +29,14 @@ public sealed class MenuFocusTests : IDisposable
         Assert.Equal("Play", FocusedName);
 
         var seen = new List<string?>();
-        foreach (var key in new[] { Key.Down, Key.S, Key.Down, Key.Up, Key.W })
+        foreach (var key in new[] { Key.Down, Key.S, Key.Down, Key.Down, Key.Up, Key.W, Key.Up })
         {
             game.Tap(key);
             seen.Add(FocusedName);
         }
 
         // Down past the last button stays there; up from play reaches the sound switches above.
-        Assert.Equal(["Levels", "Custom", "Custom", "Levels", "Play"], seen);
+        Assert.Equal(["Levels", "Custom", "Editor", "Editor", "Custom", "Levels", "Play"], seen);
         game.Tap(Key.Up);
         Assert.Contains(FocusedName, new[] { "Music", "Sound" });
     }
@@ -45,14 +45,14 @@ public sealed class MenuFocusTests : IDisposable
     public void Tab_goes_through_every_button_in_reading_order_and_shift_tab_goes_back()
     {
         var names = new List<string?>();
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 6; i++)
         {
             game.Tap(Key.Tab);
             names.Add(FocusedName);
         }
 
-        // From play: custom is last, then round to the sound switches at the top, left to right.
-        Assert.Equal(["Levels", "Custom", "Music", "Sound", "Play"], names);
+        // From play: the editor is last, then round to the sound switches at the top, left to right.
+        Assert.Equal(["Levels", "Custom", "Editor", "Music", "Sound", "Play"], names);
         game.Input.PressKey(Key.LeftShift);
         game.Tap(Key.Tab);
         game.Input.ReleaseKey(Key.LeftShift);

@@ -1,0 +1,625 @@
+using System.Globalization;
+using System.Numerics;
+using Huddle.Audio;
+using Huddle.Board;
+using Huddle.Commands;
+using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Input;
+using Huddle.Engine.UI;
+using Huddle.Game;
+using Huddle.UI;
+
+namespace Huddle.Editor;
+
+/// <summary>
+/// The level editor: a palette of every level code, the board painted with the mouse (the left button paints,
+/// the right button or Shift with the left erases), undo and redo, rows and columns at each edge, the solver's
+/// verdict and the check's warnings kept up to date, a play-test that returns here, and the level shared as a
+/// text (copied, or saved into the data folder) once it is proven solvable or the maker says so.
+/// </summary>
+public sealed class LevelEditorScreen : PopupBase
+{
+    public const int DEFAULT_WIDTH = 6;
+    public const int DEFAULT_HEIGHT = 8;
+
+    /// <summary>Saved levels shown at once in the open panel.</summary>
+    public const int OPEN_SLOTS = 6;
+
+    public const string COPIED = "Copied to the clipboard.";
+    public const string NO_DATA_FOLDER = "This run has no data folder to save levels in.";
+
+    public EditorBoardView? view;
+
+    public Camera? cam;
+
+    /// <summary>Where the board is drawn and painted: the screen between the top bar and the palette.</summary>
+    public RectTransform? boardArea;
+
+    public Label? txtVerdict;
+
+    public Label? txtWarnings;
+
+    public Label? txtMessage;
+
+    public Label? txtSize;
+
+    public SceneObject? stopButton;
+
+    /// <summary>Each palette entry's button, to mark the chosen one.</summary>
+    public readonly List<(EditorTool Tool, Image Face)> palette = new();
+
+    public PopupBase? newPanel;
+
+    public Label? txtNewSize;
+
+    public Label? txtNewLevel;
+
+    public PopupBase? savePanel;
+
+    public InputField? saveName;
+
+    public Label? txtSaveError;
+
+    public PopupBase? openPanel;
+
+    /// <summary>The open panel's buttons, one per saved level shown.</summary>
+    public readonly List<(Button Button, Label Caption)> openSlots = new();
+
+    public PopupBase? confirmPanel;
+
+    public Label? txtConfirm;
+
+    /// <summary>Where dropped files are read, and where a pasted level comes from to be edited.</summary>
+    public CustomLevelPopup? customLevel;
+
+    /// <summary>The player's data folder, where "levels" is kept; null in headless runs.</summary>
+    public string? dataFolder;
+
+    private readonly LevelProof proof = new();
+    private Action? pendingShare;
+    private int provenVersion = -1;
+    private bool painting;
+    private bool erasing;
+    private Vector2Int? lastPainted;
+    private int newWidth = DEFAULT_WIDTH;
+    private int newHeight = DEFAULT_HEIGHT;
+    private int newLevel = 1;
+    private int openPage;
+    private ProofVerdict? told;
+    private readonly string?[] openNames = new string?[OPEN_SLOTS];
+
+    public LevelEditorModel Model { get; private set; } = LevelEditorModel.Blank(DEFAULT_WIDTH, DEFAULT_HEIGHT);
+
+    public EditorTool Tool { get; private set; } = EditorTool.Named("goal");
+
+    public ProofVerdict Verdict => proof.Verdict;
+
+    /// <summary>The proof of the level as it stands, for whoever must wait for it.</summary>
+    public Task Proving => proof.Running;
+
+    /// <summary>A play-test is running: going home comes back here instead.</summary>
+    public bool PlayTesting { get; private set; }
+
+    /// <summary>Whether a sub-panel (new, save, open, confirm) covers the editor.</summary>
+    public bool PanelOpen => Open(newPanel) || Open(savePanel) || Open(openPanel) || Open(confirmPanel);
+
+    /// <summary>Opens the editor on the level made last (a blank board at first).</summary>
+    public override void Show()
+    {
+        base.Show();
+        var controller = GameController.Instace;
+        if (controller is not null)
+        {
+            controller.Playing = false;
+            controller.gamePlayUI?.SetActive(false);
+        }
+
+        SoundManager.StopSleeping();
+        provenVersion = -1;
+        Refresh();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        painting = false;
+        Model.EndStroke();
+        proof.Stop();
+    }
+
+    /// <summary>Starts from a level text: a pasted one, a saved one, or a shipped one; the reason when it cannot.</summary>
+    public string? OpenText(string text, bool isCustom)
+    {
+        var model = LevelEditorModel.FromText(text, isCustom, out var error);
+        if (model is null)
+        {
+            return error;
+        }
+
+        Use(model);
+        return null;
+    }
+
+    public string? OpenShipped(int level)
+    {
+        var list = GameController.Instace?.levelSelection;
+        try
+        {
+            var text = list?.GetLevel(level) ?? Scene.Resources.LoadText(LevelSelectionPopup.MAP_FOLDER + "/map" + level.ToString(CultureInfo.InvariantCulture));
+            return OpenText(text, isCustom: false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return e.Message;
+        }
+    }
+
+    public void OpenBlank(int width, int height) => Use(LevelEditorModel.Blank(width, height));
+
+    public void SelectTool(EditorTool tool)
+    {
+        Tool = tool;
+        foreach (var (entry, face) in palette)
+        {
+            face.Color = entry == tool ? Huddle.UI.Look.Palette.Sparkle : Huddle.UI.Look.Palette.Panel;
+        }
+    }
+
+    public void UndoClick() => Model.Undo();
+
+    public void RedoClick() => Model.Redo();
+
+    public void Resize(EditorEdge edge, bool grow)
+    {
+        var done = grow ? Model.Add(edge) : Model.Remove(edge);
+        if (!done)
+        {
+            Say(grow ? $"A board has at most {LevelEditorModel.MAX_SIDE} cells a side." : "A board keeps at least one row and one column.");
+        }
+    }
+
+    /// <summary>Back to the home screen; the level made stays for the next visit.</summary>
+    public void BackClick()
+    {
+        Hide();
+        view?.Clear();
+        GameController.Instace?.homeScreen?.Show();
+    }
+
+    /// <summary>Plays the level as a custom level; going home from it, or Esc, comes back to the editor.</summary>
+    public void PlayTestClick()
+    {
+        var controller = GameController.Instace;
+        if (controller is null)
+        {
+            return;
+        }
+
+        Hide();
+        view?.Clear();
+        PlayTesting = true;
+        Log.Info("Editor: play-test");
+        controller.LoadCustomLevel(Model.ToText());
+    }
+
+    /// <summary>The play-test is over: the editor opens again with the board as it was made.</summary>
+    public void ReturnFromPlayTest()
+    {
+        PlayTesting = false;
+        Log.Info("Editor: back from the play-test");
+        var controller = GameController.Instace;
+        controller?.pausePopup?.Hide();
+        controller?.completeLevelPopup?.Hide();
+        controller?.mapController?.StopLevelRoutines();
+        Show();
+    }
+
+    public void CopyClick() => Share(() =>
+    {
+        Scene.Clipboard.SetText(Model.ToText());
+        Log.Info("Editor: copied the level to the clipboard");
+        Say(COPIED);
+    });
+
+    public void SaveClick()
+    {
+        if (dataFolder is null)
+        {
+            Say(NO_DATA_FOLDER);
+            return;
+        }
+
+        SetText(txtSaveError, string.Empty);
+        savePanel?.Show();
+        saveName?.Focus();
+    }
+
+    /// <summary>The save panel's own button: the name is checked, then the level is shared into the folder.</summary>
+    public void SaveConfirmClick()
+    {
+        var name = saveName?.Text ?? string.Empty;
+        if (EditorFiles.NameProblem(name) is { } problem)
+        {
+            SetText(txtSaveError, problem);
+            return;
+        }
+
+        savePanel?.Hide();
+        Share(() =>
+        {
+            var files = new EditorFiles(dataFolder!);
+            var error = files.Save(name, Model.ToText());
+            Say(error ?? $"Saved as \"{name}\" in {files.Folder}.");
+        });
+    }
+
+    public void OpenClick()
+    {
+        if (dataFolder is null)
+        {
+            Say(NO_DATA_FOLDER);
+            return;
+        }
+
+        openPage = 0;
+        FillOpenSlots();
+        openPanel?.Show();
+    }
+
+    public void OpenNextPage()
+    {
+        openPage++;
+        FillOpenSlots();
+    }
+
+    /// <summary>The open panel's button in slot <paramref name="slot"/>.</summary>
+    public void OpenSlotClick(int slot)
+    {
+        if (openNames[slot] is { } name)
+        {
+            OpenSaved(name);
+        }
+    }
+
+    public void OpenSaved(string name)
+    {
+        openPanel?.Hide();
+        var text = new EditorFiles(dataFolder!).Read(name, out var error);
+        Say(text is null ? error! : OpenText(text, isCustom: true) ?? $"Opened \"{name}\".");
+    }
+
+    public void NewClick()
+    {
+        RefreshNewPanel();
+        newPanel?.Show();
+    }
+
+    public void NewSize(int dw, int dh)
+    {
+        newWidth = Math.Clamp(newWidth + dw, 1, LevelEditorModel.MAX_SIDE);
+        newHeight = Math.Clamp(newHeight + dh, 1, LevelEditorModel.MAX_SIDE);
+        RefreshNewPanel();
+    }
+
+    public void NewLevelStep(int step)
+    {
+        var count = Math.Max(1, GameController.Instace?.TotalLevel ?? 1);
+        newLevel = (newLevel - 1 + step + count) % count + 1;
+        RefreshNewPanel();
+    }
+
+    public void NewBlankClick()
+    {
+        newPanel?.Hide();
+        OpenBlank(newWidth, newHeight);
+    }
+
+    public void NewFromLevelClick()
+    {
+        newPanel?.Hide();
+        Say(OpenShipped(newLevel) ?? $"Opened level {newLevel} to change.");
+    }
+
+    public void ConfirmShareClick()
+    {
+        confirmPanel?.Hide();
+        var share = pendingShare;
+        pendingShare = null;
+        share?.Invoke();
+    }
+
+    public void CancelPanels()
+    {
+        pendingShare = null;
+        foreach (var panel in new[] { newPanel, savePanel, openPanel, confirmPanel })
+        {
+            if (Open(panel))
+            {
+                panel!.Hide();
+            }
+        }
+    }
+
+    public void StopProofClick() => proof.Stop();
+
+    protected override void OnDestroy() => proof.Dispose();
+
+    protected override void Update()
+    {
+        if (!IsShowing)
+        {
+            return;
+        }
+
+        ReadKeys(Scene.Input);
+        Paint(Scene.Input);
+        Refresh();
+        Frame();
+    }
+
+    private void Use(LevelEditorModel model)
+    {
+        Model.EndStroke();
+        Model = model;
+        painting = false;
+        provenVersion = -1;
+        Refresh();
+    }
+
+    // Only what a sub-panel leaves free reacts to keys; nothing while a text field has the keyboard.
+    private void ReadKeys(InputState input)
+    {
+        if (Scene.Pointer.Focused is Component { IsActiveAndEnabled: true })
+        {
+            if (input.GetKeyDown(Key.Enter) && Open(savePanel))
+            {
+                SaveConfirmClick();
+            }
+
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Escape))
+        {
+            if (PanelOpen)
+            {
+                CancelPanels();
+            }
+            else
+            {
+                BackClick();
+            }
+
+            return;
+        }
+
+        if (PanelOpen)
+        {
+            return;
+        }
+
+        if (input.ControlHeld && (input.GetKeyDown(Key.Y) || (input.ShiftHeld && input.GetKeyDown(Key.Z))))
+        {
+            RedoClick();
+        }
+        else if (input.ControlHeld && input.GetKeyDown(Key.Z))
+        {
+            UndoClick();
+        }
+        else if (input.ControlHeld && input.GetKeyDown(Key.C))
+        {
+            CopyClick();
+        }
+        else if (input.GetKeyDown(Key.F5) || (input.ControlHeld && input.GetKeyDown(Key.P)))
+        {
+            PlayTestClick();
+        }
+        else if (input.PastedText is { } pasted && pasted.Length > 0)
+        {
+            Say(OpenText(pasted, isCustom: true) is { } error ? "The pasted text is no level: " + error : "Opened the pasted level.");
+        }
+        else if (input.DroppedFiles.Count > 0)
+        {
+            OpenDropped(input.DroppedFiles[0]);
+        }
+    }
+
+    // The custom level popup reads dropped files for both, with its limits: the editor takes the text it read.
+    private void OpenDropped(string path)
+    {
+        if (customLevel?.input is not { } field)
+        {
+            return;
+        }
+
+        customLevel.ReadDroppedFile(path);
+        if (customLevel.ErrorText.Length > 0)
+        {
+            Say(customLevel.ErrorText);
+            return;
+        }
+
+        Say(OpenText(field.Text, isCustom: true) is { } problem ? "The dropped file is no level: " + problem : "Opened the dropped level.");
+    }
+
+    // The left button paints the chosen entry and the right one (or Shift with the left) erases, one stroke
+    // from press to release, each cell once as the mouse passes over it.
+    private void Paint(InputState input)
+    {
+        var cell = CellUnderMouse(input.MousePosition);
+        if (view is not null)
+        {
+            view.Hovered = cell;
+        }
+
+        var left = input.GetMouseButton(0);
+        var right = input.GetMouseButton(1);
+        if (!painting)
+        {
+            if ((input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1)) && cell is not null && !PanelOpen)
+            {
+                painting = true;
+                erasing = input.GetMouseButtonDown(1) || input.ShiftHeld;
+                lastPainted = null;
+                Model.BeginStroke();
+            }
+            else
+            {
+                return;
+            }
+        }
+
+        if (!left && !right)
+        {
+            painting = false;
+            Model.EndStroke();
+            return;
+        }
+
+        if (cell is { } at && at != lastPainted)
+        {
+            // A quick drag crosses several cells between two frames: every cell on the way is painted.
+            var from = lastPainted ?? at;
+            var steps = Math.Max(Math.Abs(at.X - from.X), Math.Abs(at.Y - from.Y));
+            for (var i = lastPainted is null ? 0 : 1; i <= steps; i++)
+            {
+                var t = steps == 0 ? 0 : (float)i / steps;
+                var x = (int)MathF.Round(from.X + (at.X - from.X) * t);
+                var y = (int)MathF.Round(from.Y + (at.Y - from.Y) * t);
+                if (erasing)
+                {
+                    Model.Erase(x, y);
+                }
+                else
+                {
+                    Model.Paint(x, y, Tool);
+                }
+            }
+
+            lastPainted = at;
+        }
+    }
+
+    /// <summary>The board cell under a screen point, when the point is over the board and nothing covers it there.</summary>
+    public Vector2Int? CellUnderMouse(Vector2 screen)
+    {
+        if (cam is null || boardArea is null || Scene.Pointer.Raycast(screen) != boardArea.SceneObject)
+        {
+            return null;
+        }
+
+        var world = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
+        var cell = EditorBoardView.CellAt(new Vector2(world.X, world.Y));
+        return Model.Inside(cell.X, cell.Y) ? cell : null;
+    }
+
+    private void Refresh()
+    {
+        view?.Show(Model);
+        if (Model.Version != provenVersion || provenVersion < 0)
+        {
+            provenVersion = Model.Version;
+            proof.Prove(Model.ToText());
+            var read = LevelTextReader.Default.Read(Model.ToText(), isCustom: true);
+            SetText(txtWarnings, read.Failure is not null ? string.Empty : string.Join("\n", new LevelReport(read).Warnings));
+            SetText(txtSize, string.Create(CultureInfo.InvariantCulture, $"{Model.Width} x {Model.Height}"));
+        }
+
+        var verdict = proof.Verdict;
+        SetText(txtVerdict, verdict.Describe());
+        if (verdict.Kind != ProofKind.Searching && verdict != told)
+        {
+            told = verdict;
+            Log.Info("Editor verdict: " + verdict.Describe());
+        }
+
+        stopButton?.SetActive(verdict.Kind == ProofKind.Searching);
+    }
+
+    // The editor's board fills the free part of the screen between the top bar and the palette.
+    private void Frame()
+    {
+        if (cam is null || boardArea is null || view is null || boardArea.Canvas is not { } canvas)
+        {
+            return;
+        }
+
+        var area = boardArea.CanvasRect;
+        var min = canvas.CanvasToScreen(new Vector2(area.X, area.Y));
+        var max = canvas.CanvasToScreen(new Vector2(area.XMax, area.YMax));
+        var width = MathF.Abs(max.X - min.X);
+        var height = MathF.Abs(max.Y - min.Y);
+        var bounds = view.Bounds(Model);
+        if (width <= 0 || height <= 0 || Scene.ScreenHeight <= 0)
+        {
+            return;
+        }
+
+        var perUnit = MathF.Min(width / bounds.Width, height / bounds.Height);
+        cam.OrthographicSize = Scene.ScreenHeight / (2 * perUnit);
+        var areaCenter = (min + max) / 2;
+        var screenCenter = new Vector2(Scene.ScreenWidth, Scene.ScreenHeight) / 2;
+        var worldCenter = cam.ScreenToWorldPoint(new Vector3(areaCenter, 0)) - cam.ScreenToWorldPoint(new Vector3(screenCenter, 0));
+        var z = cam.Transform.Position.Z;
+        cam.Transform.Position = new Vector3(bounds.Center.X - worldCenter.X, bounds.Center.Y - worldCenter.Y, z);
+    }
+
+    private void Share(Action share)
+    {
+        if (proof.Verdict.Kind == ProofKind.Solvable)
+        {
+            share();
+            return;
+        }
+
+        pendingShare = share;
+        SetText(txtConfirm, $"This level is not proven solvable ({proof.Verdict.Describe()}). Share it anyway?");
+        confirmPanel?.Show();
+    }
+
+    private void FillOpenSlots()
+    {
+        var names = new EditorFiles(dataFolder!).List();
+        if (openPage * openSlots.Count >= names.Count)
+        {
+            openPage = 0;
+        }
+
+        for (var i = 0; i < openSlots.Count; i++)
+        {
+            var index = openPage * openSlots.Count + i;
+            var (button, caption) = openSlots[i];
+            button.SceneObject.SetActive(index < names.Count);
+            if (index < names.Count)
+            {
+                var name = names[index];
+                caption.Text = name;
+                openNames[i] = name;
+            }
+        }
+
+        if (names.Count == 0)
+        {
+            Say($"No saved levels yet in {new EditorFiles(dataFolder!).Folder}.");
+        }
+    }
+
+    private void RefreshNewPanel()
+    {
+        SetText(txtNewSize, string.Create(CultureInfo.InvariantCulture, $"{newWidth} x {newHeight}"));
+        SetText(txtNewLevel, LevelCompletePopup.TITLE + newLevel.ToString("00", CultureInfo.InvariantCulture));
+    }
+
+    private void Say(string message) => SetText(txtMessage, message);
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static bool Open(PopupBase? popup) => popup is { IsOpen: true };
+}

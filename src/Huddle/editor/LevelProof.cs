@@ -1,0 +1,119 @@
+using Huddle.Solver;
+
+namespace Huddle.Editor;
+
+/// <summary>
+/// Proves a level off the frame thread, again whenever the level changes: rounds of the exact solver with a
+/// growing board limit, so that a long search reports how far it has got between rounds, until it finds a
+/// shortest solution, proves there is none, reaches its limits or is stopped. It says nothing it has not proven.
+/// </summary>
+public sealed class LevelProof : IDisposable
+{
+    /// <summary>The boards the first round may look at; each round after it looks at four times as many.</summary>
+    public const long FIRST_ROUND_STATES = 50_000;
+
+    private readonly SolveLimits limits;
+    private readonly object gate = new();
+    private CancellationTokenSource? running;
+    private int generation;
+    private ProofVerdict verdict = new(ProofKind.Broken, 0, 0, "no level yet");
+
+    /// <param name="limits">The whole search's limits: its boards and its seconds.</param>
+    public LevelProof(SolveLimits? limits = null)
+    {
+        this.limits = limits ?? new SolveLimits(MaxStates: 20_000_000, MaxSeconds: 120);
+    }
+
+    /// <summary>The latest word of the search; read it from any thread.</summary>
+    public ProofVerdict Verdict
+    {
+        get
+        {
+            lock (gate)
+            {
+                return verdict;
+            }
+        }
+    }
+
+    /// <summary>The search of the last <see cref="Prove"/>, for whoever wants to wait for its end.</summary>
+    public Task Running { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Starts proving a pasted level text; a search still running for an older text is given up.</summary>
+    public void Prove(string text)
+    {
+        var cancel = new CancellationTokenSource();
+        int mine;
+        lock (gate)
+        {
+            running?.Cancel();
+            running = cancel;
+            mine = ++generation;
+            verdict = new ProofVerdict(ProofKind.Searching, 0, 0);
+        }
+
+        Running = Task.Run(() => Search(text, mine, cancel.Token));
+    }
+
+    /// <summary>The maker's stop: the search ends and the verdict says it was stopped.</summary>
+    public void Stop() => Cancel();
+
+    public void Dispose() => Cancel();
+
+    private void Cancel()
+    {
+        lock (gate)
+        {
+            running?.Cancel();
+            running = null;
+        }
+    }
+
+    private void Search(string text, int mine, CancellationToken cancel)
+    {
+        try
+        {
+            var level = LevelModel.FromText(text, isCustom: true);
+            var solver = new LevelSolver(level);
+            var budget = Math.Min(limits.MaxStates, solver.StateBudget(limits));
+            var started = TimeProvider.System.GetTimestamp();
+            for (var states = Math.Min(FIRST_ROUND_STATES, budget); ; states = Math.Min(states * 4, budget))
+            {
+                var round = limits with { MaxStates = states };
+                var result = solver.Solve(level.Start, round, TimeProvider.System, cancel, started);
+                var next = result.Outcome switch
+                {
+                    SolveOutcome.Solved => new ProofVerdict(ProofKind.Solvable, result.MoveCount, result.States),
+                    SolveOutcome.NoSolution => new ProofVerdict(ProofKind.NoSolution, 0, result.States),
+                    SolveOutcome.Cancelled => new ProofVerdict(ProofKind.Stopped, 0, result.States),
+                    SolveOutcome.StateLimit when states < budget => new ProofVerdict(ProofKind.Searching, 0, result.States),
+                    _ => new ProofVerdict(ProofKind.Unproven, 0, result.States),
+                };
+                if (!Report(mine, next) || next.Kind != ProofKind.Searching)
+                {
+                    return;
+                }
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A text the editor made is always readable; one pasted in may still name what no board can hold.
+            Report(mine, new ProofVerdict(ProofKind.Broken, 0, 0, e.Message));
+        }
+    }
+
+    // Only the newest search speaks: one given up for a newer text says nothing more, a stopped one says so.
+    private bool Report(int mine, ProofVerdict next)
+    {
+        lock (gate)
+        {
+            if (mine != generation)
+            {
+                return false;
+            }
+
+            verdict = next;
+            return true;
+        }
+    }
+}

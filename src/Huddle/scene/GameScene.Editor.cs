@@ -1,0 +1,199 @@
+using System.Numerics;
+using Huddle.Editor;
+using Huddle.Engine;
+using Huddle.Engine.UI;
+using Huddle.UI;
+using Huddle.UI.Look;
+using static Huddle.SceneSetup.GameSceneWidgets;
+
+namespace Huddle.SceneSetup;
+
+// The level editor's screen: a top bar of commands and the verdict, the board in the middle (drawn in the world
+// through the game's camera), buttons that grow or shrink each edge, and the palette at the bottom.
+public static partial class GameScene
+{
+    public const float EDITOR_TOP_BAR = 520;
+
+    public const float EDITOR_PALETTE = 420;
+
+    private const float EDITOR_TOOL = 118;
+
+    private static LevelEditorScreen BuildEditor(Scene scene, Canvas canvas, Camera camera, GameSceneOptions options)
+    {
+        var root = UiBuilder.CreateStretched(canvas, "LevelEditor");
+        var editor = root.SceneObject.AddComponent<LevelEditorScreen>();
+        editor.canvas = root.SceneObject.AddComponent<CanvasGroup>();
+        editor.cam = camera;
+        editor.dataFolder = options.DataFolder;
+
+        var viewObject = scene.CreateObject("EditorBoard");
+        var view = viewObject.AddComponent<EditorBoardView>();
+        view.templates = BoardTemplates.All;
+        editor.view = view;
+
+        // The board's area takes the mouse; the world drawn behind it shows through.
+        var area = UiBuilder.CreateImage(root, "BoardArea", Vector2.One, Color.White.WithAlpha(0), ImageShape.Rectangle);
+        var areaRect = area.RectTransform;
+        areaRect.AnchorMin = Vector2.Zero;
+        areaRect.AnchorMax = Vector2.One;
+        areaRect.SizeDelta = new Vector2(-200, -(EDITOR_TOP_BAR + EDITOR_PALETTE + 120));
+        areaRect.AnchoredPosition = new Vector2(0, (EDITOR_PALETTE - EDITOR_TOP_BAR) / 2);
+        editor.boardArea = areaRect;
+        BuildEditorTopBar(editor, root);
+        BuildEditorPalette(editor, root);
+        BuildEdgeButtons(editor, root);
+        BuildEditorPanels(editor, canvas);
+        root.SceneObject.SetActive(false);
+        return editor;
+    }
+
+    private static void BuildEditorTopBar(LevelEditorScreen editor, RectTransform root)
+    {
+        var bar = UiBuilder.CreateImage(root, "TopBar", Vector2.One, Palette.BackgroundLight, ImageShape.Rectangle);
+        bar.RectTransform.AnchorMin = new Vector2(0, 1);
+        bar.RectTransform.AnchorMax = Vector2.One;
+        bar.RectTransform.Pivot = TOP;
+        bar.RectTransform.AnchoredPosition = Vector2.Zero;
+        bar.RectTransform.SizeDelta = new Vector2(0, EDITOR_TOP_BAR);
+
+        var topLeft = new Vector2(0, 1);
+        IconButton(bar, "Back", Palette.Panel, topLeft, new Vector2(90, -85), 130, editor.BackClick, GameSceneIcons.Back);
+        Text(bar, "Title", "EDITOR", 80, Palette.Text, topLeft, new Vector2(340, -85), new Vector2(340, 100));
+        editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, new Vector2(580, -85), new Vector2(160, 60));
+        var size = new Vector2(150, 120);
+        Button(bar, "New", "NEW", Palette.Panel, TOP, new Vector2(290, -85), size, editor.NewClick);
+        Button(bar, "Open", "OPEN", Palette.Panel, TOP, new Vector2(450, -85), size, editor.OpenClick);
+
+        var row = new Vector2(200, 100);
+        Button(bar, "PlayTest", "PLAY", Palette.Button, TOP, new Vector2(-420, -225), row, editor.PlayTestClick, GameSceneIcons.Play);
+        Button(bar, "Copy", "COPY", Palette.Accent, TOP, new Vector2(-210, -225), row, editor.CopyClick);
+        Button(bar, "Save", "SAVE", Palette.Accent, TOP, new Vector2(0, -225), row, editor.SaveClick);
+        Button(bar, "Undo", "UNDO", Palette.Panel, TOP, new Vector2(210, -225), row, editor.UndoClick);
+        Button(bar, "Redo", "REDO", Palette.Panel, TOP, new Vector2(420, -225), row, editor.RedoClick);
+
+        editor.txtVerdict = Text(bar, "Verdict", string.Empty, 48, Palette.Sparkle, TOP, new Vector2(-120, -345), new Vector2(780, 64));
+        editor.stopButton = Button(bar, "Stop", "STOP", Palette.Panel, TOP, new Vector2(420, -345), new Vector2(196, 90), editor.StopProofClick).SceneObject;
+        editor.txtWarnings = Text(bar, "Warnings", string.Empty, 32, Palette.Button, TOP, new Vector2(0, -415), new Vector2(1020, 80));
+        editor.txtMessage = Text(bar, "Message", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -480), new Vector2(1020, 44));
+    }
+
+    // A "+" and a "-" at the middle of each edge of the board's area: add or take away a row or column there.
+    private static void BuildEdgeButtons(LevelEditorScreen editor, RectTransform root)
+    {
+        var area = editor.boardArea!;
+        var edges = new (EditorEdge Edge, Vector2 Anchor, Vector2 Step, Vector2 Out)[]
+        {
+            (EditorEdge.Top, TOP, new Vector2(45, 0), new Vector2(0, 22)),
+            (EditorEdge.Bottom, BOTTOM, new Vector2(45, 0), new Vector2(0, -22)),
+            (EditorEdge.Left, new Vector2(0, 0.5f), new Vector2(0, 45), new Vector2(-50, 0)),
+            (EditorEdge.Right, new Vector2(1, 0.5f), new Vector2(0, 45), new Vector2(50, 0)),
+        };
+        foreach (var (edge, anchor, step, outward) in edges)
+        {
+            var holder = UiBuilder.CreateRect(root, "Edge" + edge, Vector2.One);
+            holder.AnchorMin = area.AnchorMin;
+            holder.AnchorMax = area.AnchorMax;
+            holder.SizeDelta = area.SizeDelta;
+            holder.AnchoredPosition = area.AnchoredPosition;
+            var e = edge;
+            Button(holder, "Grow" + edge, "+", Palette.Panel, anchor, outward + step, new Vector2(76, 76), () => editor.Resize(e, grow: true));
+            Button(holder, "Shrink" + edge, "-", Palette.Panel, anchor, outward - step, new Vector2(76, 76), () => editor.Resize(e, grow: false));
+        }
+    }
+
+    private static void BuildEditorPalette(LevelEditorScreen editor, RectTransform root)
+    {
+        var bar = UiBuilder.CreateImage(root, "Palette", Vector2.One, Palette.BackgroundLight, ImageShape.Rectangle);
+        bar.RectTransform.AnchorMin = Vector2.Zero;
+        bar.RectTransform.AnchorMax = new Vector2(1, 0);
+        bar.RectTransform.Pivot = BOTTOM;
+        bar.RectTransform.AnchoredPosition = Vector2.Zero;
+        bar.RectTransform.SizeDelta = new Vector2(0, EDITOR_PALETTE);
+        var label = Text(bar, "Tool", string.Empty, 36, Palette.TextMuted, TOP, new Vector2(0, -40), new Vector2(1040, 50));
+
+        const int PER_ROW = 8;
+        var tools = EditorTool.All;
+        for (var i = 0; i < tools.Count; i++)
+        {
+            var tool = tools[i];
+            var x = (i % PER_ROW - (PER_ROW - 1) / 2f) * (EDITOR_TOOL + 12);
+            var y = -140 - i / PER_ROW * (EDITOR_TOOL + 20);
+            var face = UiBuilder.CreateImage(bar, "Tool_" + tool.Name, new Vector2(EDITOR_TOOL), Palette.Panel, ImageShape.Custom);
+            face.RectTransform.Place(TOP, new Vector2(x, y), new Vector2(EDITOR_TOOL), MIDDLE);
+            var button = face.SceneObject.AddComponent<Button>();
+            button.PressedScale = 0.92f;
+            face.CustomDraw = (p, r) =>
+            {
+                var k = Math.Abs(face.RectTransform.CanvasScale.Y);
+                p.RoundedRect(r.Center, new Vector2(r.Width, r.Height), 22 * k, face.EffectiveColor);
+                EditorPaletteArt.Draw(p, tool, r.Center, r.Width * 0.62f, face.EffectiveColor.A / 255f);
+            };
+            button.OnClick += () =>
+            {
+                editor.SelectTool(tool);
+                label.Text = tool.Label + "   (right-click or Shift erases)";
+            };
+            editor.palette.Add((tool, face));
+        }
+
+        editor.SelectTool(editor.Tool);
+        label.Text = editor.Tool.Label + "   (right-click or Shift erases)";
+    }
+
+    private static void BuildEditorPanels(LevelEditorScreen editor, Canvas canvas)
+    {
+        var size = new Vector2(420, BUTTON_HEIGHT);
+
+        var fresh = Popup<PopupBase>(canvas, "EditorNew", new Vector2(900, 1000), out var panel);
+        Text(panel, "Title", "NEW LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(800, 100));
+        Stepper(panel, -260, () => editor.NewSize(-1, 0), () => editor.NewSize(1, 0), "W");
+        editor.txtNewSize = Text(panel, "Size", string.Empty, 64, Palette.TextDark, TOP, new Vector2(0, -300), new Vector2(360, 90));
+        Stepper(panel, -380, () => editor.NewSize(0, -1), () => editor.NewSize(0, 1), "H");
+        Button(panel, "Blank", "BLANK BOARD", Palette.Button, TOP, new Vector2(0, -520), new Vector2(600, BUTTON_HEIGHT), editor.NewBlankClick);
+        editor.txtNewLevel = Text(panel, "Level", string.Empty, 56, Palette.TextDark, TOP, new Vector2(0, -680), new Vector2(360, 80));
+        Button(panel, "PrevLevel", "-", Palette.Panel, TOP, new Vector2(-280, -680), new Vector2(110, 110), () => editor.NewLevelStep(-1));
+        Button(panel, "NextLevel", "+", Palette.Panel, TOP, new Vector2(280, -680), new Vector2(110, 110), () => editor.NewLevelStep(1));
+        Button(panel, "FromLevel", "EDIT THIS LEVEL", Palette.Accent, TOP, new Vector2(0, -810), new Vector2(600, BUTTON_HEIGHT), editor.NewFromLevelClick);
+        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(0, 40), new Vector2(300, 100), editor.CancelPanels);
+        editor.newPanel = fresh;
+
+        var save = Popup<PopupBase>(canvas, "EditorSave", new Vector2(900, 640), out panel);
+        Text(panel, "Title", "SAVE LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(800, 100));
+        var field = UiBuilder.CreateInputField(panel, "Name", new Vector2(760, 110), Palette.Floor, Palette.TextDark, "Name of the level");
+        field.RectTransform.Place(TOP, new Vector2(0, -230), new Vector2(760, 110), MIDDLE);
+        field.FontSize = 48;
+        field.CharacterLimit = EditorFiles.MAX_NAME;
+        editor.saveName = field;
+        editor.txtSaveError = Text(panel, "Error", string.Empty, 34, Palette.Red.Shade, TOP, new Vector2(0, -330), new Vector2(800, 60));
+        Button(panel, "Save", "SAVE", Palette.Button, BOTTOM, new Vector2(-200, 110), size, editor.SaveConfirmClick);
+        Button(panel, "Cancel", "CANCEL", Palette.Panel, BOTTOM, new Vector2(200, 110), size, editor.CancelPanels);
+        editor.savePanel = save;
+
+        var open = Popup<PopupBase>(canvas, "EditorOpen", new Vector2(900, 1300), out panel);
+        Text(panel, "Title", "SAVED LEVELS", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(800, 100));
+        for (var i = 0; i < LevelEditorScreen.OPEN_SLOTS; i++)
+        {
+            var slot = i;
+            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(0, -240 - i * 140), new Vector2(760, 120), () => editor.OpenSlotClick(slot));
+            var caption = Text(button, "Name", string.Empty, 44, Palette.TextDark, MIDDLE, Vector2.Zero, new Vector2(720, 80));
+            editor.openSlots.Add((button, caption));
+        }
+
+        Button(panel, "More", "MORE", Palette.Accent, BOTTOM, new Vector2(-200, 110), size, editor.OpenNextPage);
+        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(200, 110), size, editor.CancelPanels);
+        editor.openPanel = open;
+
+        var confirm = Popup<PopupBase>(canvas, "EditorConfirm", new Vector2(900, 600), out panel);
+        editor.txtConfirm = Text(panel, "Question", string.Empty, 44, Palette.TextDark, TOP, new Vector2(0, -180), new Vector2(800, 240));
+        Button(panel, "Yes", "SHARE", Palette.Button, BOTTOM, new Vector2(-200, 110), size, editor.ConfirmShareClick);
+        Button(panel, "No", "CANCEL", Palette.Panel, BOTTOM, new Vector2(200, 110), size, editor.CancelPanels);
+        editor.confirmPanel = confirm;
+    }
+
+    private static void Stepper(Component panel, float y, Action less, Action more, string what)
+    {
+        Button(panel, "Less" + what, "-", Palette.Panel, TOP, new Vector2(-280, y), new Vector2(110, 110), less);
+        Button(panel, "More" + what, "+", Palette.Panel, TOP, new Vector2(280, y), new Vector2(110, 110), more);
+        Text(panel, "Name" + what, what == "W" ? "WIDTH" : "HEIGHT", 40, Palette.TextMutedOnPanel, TOP, new Vector2(0, y), new Vector2(240, 60));
+    }
+}

@@ -1,0 +1,282 @@
+using System.Numerics;
+using Huddle.Editor;
+using Huddle.Engine.Input;
+using Huddle.Engine.UI;
+using Huddle.Game;
+using Huddle.Tests.Game;
+
+namespace Huddle.Tests.Editor;
+
+[Collection(SceneCollection.NAME)]
+public sealed class LevelEditorScreenTests : IDisposable
+{
+    private readonly GameSceneFixture game = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "huddle-editor-" + Guid.NewGuid().ToString("N"));
+
+    public LevelEditorScreenTests()
+    {
+        game.Advance(1);
+        game.Click(GameSceneFixture.FindButton(game.Parts.Home, "Editor"));
+        game.Advance(0.5);
+        Assert.True(Editor.IsShowing);
+    }
+
+    private LevelEditorScreen Editor => game.Parts.Editor;
+
+    public void Dispose()
+    {
+        game.Dispose();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Where a cell of the editor's board is on the screen.
+    private Vector2 Screen(int x, int y)
+    {
+        var world = EditorBoardView.CellCenter(x, y);
+        var at = game.Parts.Camera.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(at.X, at.Y);
+    }
+
+    private void Open(string text)
+    {
+        Assert.Null(Editor.OpenText(text, isCustom: true));
+        game.Step();
+    }
+
+    private async Task<ProofVerdict> Proven()
+    {
+        game.Step();
+        await Editor.Proving.WaitAsync(TimeSpan.FromSeconds(30));
+        game.Step();
+        return Editor.Verdict;
+    }
+
+    private void ClickTool(string name)
+    {
+        var face = Editor.palette.Single(p => p.Tool.Name == name).Face;
+        game.Click(face.SceneObject.GetComponent<Button>()!);
+    }
+
+    [Fact]
+    public void The_mouse_paints_the_chosen_entry_drags_over_cells_erases_with_the_right_button_and_undo_takes_a_stroke_back()
+    {
+        Editor.OpenBlank(4, 1);
+        game.Step();
+        ClickTool("red_1");
+        game.Input.PressMouse(Screen(0, 0));
+        game.Step();
+        game.Input.MoveMouse(Screen(2, 0));
+        game.Step();
+        game.Input.ReleaseMouse(Screen(2, 0));
+        game.Step();
+        Assert.Equal("red_1\tred_1\tred_1\t0", Editor.Model.ToText());
+
+        game.Input.PressMouse(Screen(1, 0), button: 1);
+        game.Step();
+        game.Input.ReleaseMouse(Screen(1, 0), button: 1);
+        game.Step();
+        Assert.Equal("red_1\t0\tred_1\t0", Editor.Model.ToText());
+
+        game.Input.PressKey(Key.LeftControl);
+        game.Tap(Key.Z);
+        Assert.Equal("red_1\tred_1\tred_1\t0", Editor.Model.ToText());
+        game.Tap(Key.Y);
+        game.Input.ReleaseKey(Key.LeftControl);
+        game.Step();
+        Assert.Equal("red_1\t0\tred_1\t0", Editor.Model.ToText());
+        Assert.True(game.Parts.Editor.view!.ObjectCount >= 4);
+    }
+
+    [Theory]
+    [InlineData("red_1\tgoal", ProofKind.Solvable, "Solvable in 1 move")]
+    [InlineData("red_1\t-1\tgoal", ProofKind.NoSolution, "No solution")]
+    public async Task The_verdict_is_the_solvers_and_the_warnings_are_the_checks(string level, ProofKind kind, string said)
+    {
+        Open(level);
+
+        Assert.Equal(kind, (await Proven()).Kind);
+        Assert.Equal(said, Editor.txtVerdict!.Text);
+        Assert.Equal(string.Empty, Editor.txtWarnings!.Text);
+
+        Open("red_1\t0");
+        await Proven();
+        Assert.Contains("no goals", Editor.txtWarnings.Text);
+    }
+
+    [Fact]
+    public async Task A_search_can_be_stopped_and_then_says_it_proved_nothing()
+    {
+        // Six pieces of three colours among scattered walls on the largest board: millions of boards to see.
+        Editor.OpenBlank(LevelEditorModel.MAX_SIDE, LevelEditorModel.MAX_SIDE);
+        for (var y = 0; y < LevelEditorModel.MAX_SIDE; y++)
+        {
+            for (var x = 0; x < LevelEditorModel.MAX_SIDE; x++)
+            {
+                if ((x * 7 + y * 3) % 11 == 0)
+                {
+                    Editor.Model.Paint(x, y, EditorTool.Named("-1"));
+                }
+            }
+        }
+
+        foreach (var (x, y, code) in new[] { (1, 1, "red_1"), (18, 2, "blue_1"), (3, 17, "yellow_1"), (16, 16, "red_1"), (9, 5, "blue_1"), (5, 12, "yellow_1") })
+        {
+            Editor.Model.Paint(x, y, EditorTool.Named(code));
+        }
+
+        foreach (var (x, y) in new[] { (10, 10), (2, 9), (14, 3), (7, 18), (19, 12), (12, 15) })
+        {
+            Editor.Model.Paint(x, y, EditorTool.Named("goal"));
+        }
+
+        game.Step();
+        Assert.Equal(ProofKind.Searching, Editor.Verdict.Kind);
+        Editor.StopProofClick();
+        await Editor.Proving.WaitAsync(TimeSpan.FromSeconds(30));
+        game.Step();
+
+        Assert.Equal(ProofKind.Stopped, Editor.Verdict.Kind);
+        Assert.StartsWith("Unproven: stopped after", Editor.txtVerdict!.Text);
+    }
+
+    [Fact]
+    public void A_play_test_is_a_custom_level_that_touches_no_record_and_going_home_comes_back_to_the_board_as_made()
+    {
+        Open("red_1\tgoal");
+        game.Tap(Key.F5);
+        game.Advance(2);
+        Assert.True(game.Controller.IsCustomLevel);
+        Assert.True(game.Controller.Playing);
+        Assert.False(Editor.IsOpen);
+
+        game.Tap(Key.Right);
+        game.Advance(3);
+        Assert.True(game.Parts.LevelComplete.IsShowing);
+        game.Click(GameSceneFixture.FindButton(game.Parts.LevelComplete, "Home"));
+        game.Advance(1);
+
+        Assert.True(Editor.IsShowing);
+        Assert.False(game.Parts.Home.IsOpen);
+        Assert.Equal("red_1\tgoal", Editor.Model.ToText());
+        Assert.Equal(LevelData.None, GameData.GetLevelData(1));
+        Assert.Equal(1, GameData.CurrentLevel);
+
+        // Esc in a play-test comes straight back as well.
+        game.Tap(Key.F5);
+        game.Advance(2);
+        game.Tap(Key.Escape);
+        game.Advance(1);
+        Assert.True(Editor.IsShowing);
+        Assert.False(game.Parts.Pause.IsOpen);
+    }
+
+    [Fact]
+    public async Task A_proven_level_is_copied_at_once_and_an_unproven_one_only_once_the_maker_says_so()
+    {
+        var clipboard = (MemoryClipboard)game.Scene.Clipboard;
+        Open("red_1\tgoal");
+        await Proven();
+        game.Click(GameSceneFixture.FindButton(Editor, "Copy"));
+        Assert.Equal("red_1\tgoal", clipboard.Text);
+        Assert.Equal(LevelEditorScreen.COPIED, Editor.txtMessage!.Text);
+
+        Open("red_1\t-1\tgoal");
+        await Proven();
+        game.Click(GameSceneFixture.FindButton(Editor, "Copy"));
+        Assert.Equal("red_1\tgoal", clipboard.Text);
+        game.Advance(0.5);
+        Assert.True(Editor.confirmPanel!.IsShowing);
+        Assert.Contains("No solution", Editor.txtConfirm!.Text);
+        game.Click(GameSceneFixture.FindButton(Editor.confirmPanel, "Yes"));
+        Assert.Equal("red_1\t-1\tgoal", clipboard.Text);
+    }
+
+    [Fact]
+    public async Task A_level_saved_under_a_name_is_listed_and_opened_again()
+    {
+        Editor.dataFolder = folder;
+        Open("red_1\tgoal");
+        await Proven();
+        game.Click(GameSceneFixture.FindButton(Editor, "Save"));
+        game.Advance(0.5);
+        Editor.saveName!.Text = "../escape";
+        Editor.SaveConfirmClick();
+        Assert.StartsWith("A name holds only", Editor.txtSaveError!.Text);
+        Editor.saveName.Text = "First try";
+        Editor.SaveConfirmClick();
+        game.Advance(0.5);
+
+        var saved = Path.Combine(folder, EditorFiles.FOLDER, "First try.txt");
+        Assert.Equal("red_1\tgoal", File.ReadAllText(saved));
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, EditorFiles.FOLDER)));
+
+        Open("0");
+        game.Click(GameSceneFixture.FindButton(Editor, "Open"));
+        game.Advance(0.5);
+        Assert.Equal("First try", Editor.openSlots[0].Caption.Text);
+        game.Click(Editor.openSlots[0].Button);
+        Assert.Equal("red_1\tgoal", Editor.Model.ToText());
+    }
+
+    [Fact]
+    public void A_pasted_level_opens_from_the_custom_level_popup_and_a_paste_into_the_editor_opens_too()
+    {
+        Editor.BackClick();
+        game.Advance(0.5);
+        var popup = game.Parts.CustomLevel;
+        popup.Show();
+        game.Advance(0.5);
+        popup.input!.Text = "blue_1\t0\tgoal";
+        game.Click(GameSceneFixture.FindButton(popup, "Edit"));
+        game.Advance(0.5);
+        Assert.True(Editor.IsShowing);
+        Assert.Equal("blue_1\t0\tgoal", Editor.Model.ToText());
+
+        game.Input.Paste("yellow_1\tgoal");
+        game.Step();
+        Assert.Equal("yellow_1\tgoal", Editor.Model.ToText());
+    }
+}
+
+public class EditorFilesTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "huddle-files-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("", "Type a name first.")]
+    [InlineData("a/b", "A name holds only")]
+    [InlineData("..", "A name holds only")]
+    [InlineData(" padded", "A name holds only")]
+    [InlineData("A name that is far too long for the file list", "A name has at most")]
+    public void A_name_that_could_reach_outside_the_folder_or_be_no_name_is_refused(string name, string reason)
+    {
+        Assert.StartsWith(reason, EditorFiles.NameProblem(name));
+        Assert.StartsWith(reason, new EditorFiles(folder).Save(name, "0"));
+    }
+
+    [Fact]
+    public void A_link_placed_in_the_folder_is_never_written_through()
+    {
+        var files = new EditorFiles(folder);
+        Directory.CreateDirectory(files.Folder);
+        var target = Path.Combine(folder, "elsewhere.txt");
+        File.WriteAllText(target, "keep me");
+        File.CreateSymbolicLink(Path.Combine(files.Folder, "linked.txt"), target);
+
+        Assert.Contains("is a link", files.Save("linked", "red_1\tgoal"));
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.Null(files.Read("linked", out var error));
+        Assert.NotNull(error);
+    }
+}
