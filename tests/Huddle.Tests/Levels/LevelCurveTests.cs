@@ -44,6 +44,13 @@ public class LevelCurveTests
                 faults.Add($"{row.Level}: the table's optimal or title differs from optimal.tsv");
             }
 
+            var entry = catalog.Entry(row.Level);
+            var words = row.Title.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+            if (entry is null || words is < 2 or > 4 || !entry.Idea.EndsWith('.') || entry.Idea.TrimEnd('.').Contains(". ", StringComparison.Ordinal))
+            {
+                faults.Add($"{row.Level}: a title of two to four words and an idea of one sentence are wanted");
+            }
+
             if (row.Level <= 3)
             {
                 continue;

@@ -176,7 +176,7 @@ public static class LevelDesigns
         . . . # .
         """,
 
-        // 18. Column of goals: Wake the sleeper without sending anyone into the holes around it, then line the three blues up below the column of goals and climb it in one train.
+        // 18. Column of goals: Wake the sleeper without sending anyone into the holes around it, then bring the three blues into the goals' column so that one last move up sets all three on the goals.
         """
         .o . .g # . _
         . . . . . #
@@ -204,7 +204,7 @@ public static class LevelDesigns
         . . . # .
         """,
 
-        // 21. A swap of blues: The blue that starts awake is the spare one and goes into the hole; the blue asleep in the corner takes its goal with the very last move.
+        // 21. A swap of blues: The blue that starts awake is the spare one and goes into the hole; the blue asleep at the right edge takes its goal with the very last move.
         """
         . . # . . .g
         .g . . . # .b
@@ -282,7 +282,7 @@ public static class LevelDesigns
         . . . .b .
         """,
 
-        // 29. Down the red floor: The yellow stops behind whoever moves ahead of it: use that to hold it back while the red takes the red floor down and the blues rise to the top.
+        // 29. Down the red floor: The yellow stops behind whoever moves ahead of it: use that to hold it back while the red takes the red floor down and the woken blue climbs to the top.
         """
         # # . .g . .
         . # .Y .R . .
@@ -314,7 +314,7 @@ public static class LevelDesigns
         . # . . . .R
         """,
 
-        // 32. Yellow to the bottom: The yellow goal lies on yellow floor at the bottom: walk the yellow down to it early, then the blue and the two reds climb back to the top row.
+        // 32. Yellow to the bottom: The yellow goal lies on yellow floor at the bottom: walk the yellow down to it early, then the blue and the two reds climb back up to the goals above.
         """
         . # .B . . .
         . 1 . .g .Y .g
