@@ -1,5 +1,5 @@
 #!/bin/sh
-# Cold runs of the solve command, as a player or designer starts it: the largest shipped level and the crowded
+# Cold runs of the solve command, as a player or designer starts it: the largest shipped level (45) and the crowded
 # 10 x 10 level with 12 pieces, on 1 and on 8 threads. Each line is the command's own report (states per
 # second and bytes a state included, time counted from the command's start).
 set -e
@@ -7,7 +7,7 @@ cd "$(dirname "$0")/../.."
 out=$(mktemp -d)
 dotnet build src/Huddle.Desktop -c Release -o "$out" >/dev/null
 for threads in 1 8; do
-  echo "level 34, $threads thread(s): $("$out/huddle" solve --level 34 --threads "$threads" | tail -n 1)"
+  echo "level 45, $threads thread(s): $("$out/huddle" solve --level 45 --threads "$threads" | tail -n 1)"
 done
 for threads in 1 8; do
   echo "crowded 10 x 10, $threads thread(s): $("$out/huddle" solve benchmarks/Huddle.Benchmarks/Levels/crowd-10x10-12-pieces.txt --custom --threads "$threads" | tail -n 1)"

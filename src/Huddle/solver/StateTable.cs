@@ -22,13 +22,17 @@ public sealed class StateTable
     /// <summary>What <see cref="TryAdd"/> returns when the reserved room is used up.</summary>
     public const int FULL = -2;
 
-    private const int CHUNK_BITS = 16;
-    private const int CHUNK = 1 << CHUNK_BITS;
+    // A chunk holds up to 65,536 states and about 4 MB of keys: a level of thousands of pieces has keys of
+    // kilobytes, and the memory budget counts whole chunks.
+    private const int MOST_CHUNK_BITS = 16;
+    private const int CHUNK_KEY_BYTES = 1 << 22;
 
     // A chunk of keys ends with room for one word, so a key of up to 8 bytes is read as one word.
     private const int KEY_PADDING = 8;
 
     private readonly int bytes;
+    private readonly int chunkBits;
+    private readonly int chunkSize;
     private readonly ulong headMask;
     private readonly Lock chunkLock = new();
     private byte[][] keyChunks = new byte[16][];
@@ -52,6 +56,8 @@ public sealed class StateTable
     {
         growThreads = Math.Max(1, threads);
         bytes = codec.Bytes;
+        chunkBits = Math.Clamp(BitOperations.Log2((uint)(CHUNK_KEY_BYTES / bytes)), 4, MOST_CHUNK_BITS);
+        chunkSize = 1 << chunkBits;
         scratch = new ulong[codec.Words];
         headMask = bytes >= 8 ? ulong.MaxValue : (1UL << (bytes * 8)) - 1;
         places = new ulong[16];
@@ -68,11 +74,11 @@ public sealed class StateTable
     public int BytesPerEntry => bytes + sizeof(int) + sizeof(byte);
 
     /// <summary>Bytes the table holds now: chunks of keys, parents and moves, and the table of places.</summary>
-    public long Bytes => (long)chunks * (CHUNK * BytesPerEntry + KEY_PADDING) + (long)places.Length * sizeof(ulong);
+    public long Bytes => (long)chunks * (chunkSize * BytesPerEntry + KEY_PADDING) + (long)places.Length * sizeof(ulong);
 
     /// <summary>What <see cref="Bytes"/> could reach once room for <paramref name="states"/> states is reserved and filled.</summary>
     public long BytesFor(long states) =>
-        (long)ChunksFor(states) * (CHUNK * BytesPerEntry + KEY_PADDING) + Math.Max(places.Length, PlacesFor(states)) * sizeof(ulong);
+        (long)ChunksFor(states) * (chunkSize * BytesPerEntry + KEY_PADDING) + Math.Max(places.Length, PlacesFor(states)) * sizeof(ulong);
 
     /// <summary>States the table takes before <see cref="TryAdd"/> says <see cref="FULL"/>.</summary>
     public int Room => limit;
@@ -84,7 +90,7 @@ public sealed class StateTable
     /// </summary>
     public void Reserve(long states)
     {
-        states = Math.Min(states, int.MaxValue - CHUNK);
+        states = Math.Min(states, int.MaxValue - chunkSize);
         var needed = ChunksFor(states);
         if (needed > keyChunks.Length)
         {
@@ -200,7 +206,7 @@ public sealed class StateTable
     {
         for (var index = block.Next; index < block.End; index++)
         {
-            MoveChunk(index)[index & (CHUNK - 1)] = ABANDONED;
+            MoveChunk(index)[index & (chunkSize - 1)] = ABANDONED;
         }
 
         abandoned += block.End - block.Next;
@@ -220,11 +226,11 @@ public sealed class StateTable
 
             if (Interlocked.CompareExchange(ref count, start + size, start) == start)
             {
-                for (var chunk = start >> CHUNK_BITS; chunk <= (start + size - 1) >> CHUNK_BITS; chunk++)
+                for (var c = start >> chunkBits; c <= (start + size - 1) >> chunkBits; c++)
                 {
-                    if (Volatile.Read(ref moveChunks[chunk]) is null)
+                    if (Volatile.Read(ref moveChunks[c]) is null)
                     {
-                        MakeChunk(chunk);
+                        MakeChunk(c);
                     }
                 }
 
@@ -275,57 +281,57 @@ public sealed class StateTable
         }
     }
 
-    public int ParentOf(int index) => parentChunks[index >> CHUNK_BITS][index & (CHUNK - 1)];
+    public int ParentOf(int index) => parentChunks[index >> chunkBits][index & (chunkSize - 1)];
 
-    public byte MoveOf(int index) => MoveChunk(index)[index & (CHUNK - 1)];
+    public byte MoveOf(int index) => MoveChunk(index)[index & (chunkSize - 1)];
 
-    private byte[] MoveChunk(int index) => moveChunks[index >> CHUNK_BITS];
+    private byte[] MoveChunk(int index) => moveChunks[index >> chunkBits];
 
     private ReadOnlySpan<byte> KeySpan(int index) =>
-        keyChunks[index >> CHUNK_BITS].AsSpan((index & (CHUNK - 1)) * bytes, bytes);
+        keyChunks[index >> chunkBits].AsSpan((index & (chunkSize - 1)) * bytes, bytes);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Write(int index, ReadOnlySpan<ulong> key, int parent, byte move)
     {
-        var chunk = index >> CHUNK_BITS;
-        var offset = index & (CHUNK - 1);
-        MemoryMarshal.AsBytes(key)[..bytes].CopyTo(keyChunks[chunk].AsSpan(offset * bytes, bytes));
-        parentChunks[chunk][offset] = parent;
-        moveChunks[chunk][offset] = move;
+        var c = index >> chunkBits;
+        var offset = index & (chunkSize - 1);
+        MemoryMarshal.AsBytes(key)[..bytes].CopyTo(keyChunks[c].AsSpan(offset * bytes, bytes));
+        parentChunks[c][offset] = parent;
+        moveChunks[c][offset] = move;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool KeyEquals(int index, ReadOnlySpan<ulong> key)
     {
-        var chunk = keyChunks[index >> CHUNK_BITS];
-        var offset = (index & (CHUNK - 1)) * bytes;
+        var keys = keyChunks[index >> chunkBits];
+        var offset = (index & (chunkSize - 1)) * bytes;
         if (bytes <= 8)
         {
-            return (Unsafe.ReadUnaligned<ulong>(ref chunk[offset]) & headMask) == key[0];
+            return (Unsafe.ReadUnaligned<ulong>(ref keys[offset]) & headMask) == key[0];
         }
 
-        return chunk.AsSpan(offset, bytes).SequenceEqual(MemoryMarshal.AsBytes(key)[..bytes]);
+        return keys.AsSpan(offset, bytes).SequenceEqual(MemoryMarshal.AsBytes(key)[..bytes]);
     }
 
     // The first thread to reach a new chunk makes it; the move chunk is made last, so a thread that sees it
     // sees the other two.
-    private void MakeChunk(int chunk)
+    private void MakeChunk(int c)
     {
         lock (chunkLock)
         {
-            if (moveChunks[chunk] is not null)
+            if (moveChunks[c] is not null)
             {
                 return;
             }
 
-            keyChunks[chunk] = new byte[CHUNK * bytes + KEY_PADDING];
-            parentChunks[chunk] = new int[CHUNK];
-            Volatile.Write(ref moveChunks[chunk], new byte[CHUNK]);
+            keyChunks[c] = new byte[chunkSize * bytes + KEY_PADDING];
+            parentChunks[c] = new int[chunkSize];
+            Volatile.Write(ref moveChunks[c], new byte[chunkSize]);
             chunks++;
         }
     }
 
-    private static int ChunksFor(long states) => (int)((states + CHUNK - 1) >> CHUNK_BITS);
+    private int ChunksFor(long states) => (int)((states + chunkSize - 1) >> chunkBits);
 
     private static long PlacesFor(long states) =>
         Math.Max(16, (long)BitOperations.RoundUpToPowerOf2((ulong)Math.Ceiling(states / MAX_LOAD)));

@@ -55,27 +55,31 @@ public class LevelSolverTests
         Assert.True(wideBudget * wide.BytesPerState < SolveLimits.MEMORY_BUDGET_BYTES - wide.Level.GridBytes);
     }
 
-    // Layers of a thousand boards and more are shared out among the threads: the length found is the same.
-    [Theory]
-    [InlineData(26)]
-    [InlineData(28)]
-    [InlineData(31)]
-    [InlineData(34)]
-    public void Threads_find_a_solution_of_the_same_length(int level)
+    // Layers of a thousand boards and more are shared out among the threads: on the three shipped levels with
+    // the most boards, the length found is the same and the moves win.
+    [Fact]
+    public void Threads_find_a_solution_of_the_same_length()
     {
-        var model = ShippedLevels.Model(level);
-        var alone = new LevelSolver(model).Solve();
-        var shared = new LevelSolver(model).Solve(new SolveLimits(Threads: 4));
-
-        Assert.Equal(SolveOutcome.Solved, shared.Outcome);
-        Assert.Equal(alone.MoveCount, shared.MoveCount);
-        Assert.True(new TurnRules(model).IsWon(Play(model, shared.Moves)), shared.Moves);
+        var largest = Enumerable.Range(1, ShippedLevels.Count)
+            .Select(n => ShippedLevels.Model(n))
+            .Select(model => (Model: model, Alone: new LevelSolver(model).Solve()))
+            .OrderByDescending(run => run.Alone.States)
+            .Take(3);
+        foreach (var (model, alone) in largest)
+        {
+            var shared = new LevelSolver(model).Solve(new SolveLimits(Threads: 4));
+            Assert.Equal(SolveOutcome.Solved, shared.Outcome);
+            Assert.Equal(alone.MoveCount, shared.MoveCount);
+            Assert.True(new TurnRules(model).IsWon(Play(model, shared.Moves)), shared.Moves);
+        }
     }
 
     [Fact]
     public void Threads_stop_at_the_state_limit_and_prove_nothing()
     {
-        var result = new LevelSolver(ShippedLevels.Model(LevelDesigns.All.Length)).Solve(new SolveLimits(MaxStates: 20_000, Threads: 4));
+        var result = new LevelSolver(LevelModel.FromText(File.ReadAllText(Path.Combine(ShippedLevels.SourceFolder, "..", "..", "..",
+            "benchmarks", "Huddle.Benchmarks", "Levels", "crowd-10x10-12-pieces.txt")), isCustom: true))
+            .Solve(new SolveLimits(MaxStates: 20_000, Threads: 4));
         Assert.Equal(SolveOutcome.StateLimit, result.Outcome);
         Assert.InRange(result.States, 10_000, 20_000);
     }
