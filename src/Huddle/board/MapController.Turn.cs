@@ -47,12 +47,9 @@ public partial class MapController
 
         // A longer step is taken as its direction: a piece never moves more than one cell per turn.
         dir = new Vector2Int(Math.Sign(dir.X), Math.Sign(dir.Y));
+        // Every piece begins the turn (on its own cell, not yet moved) as the order is worked out.
         var order = SortForDirection(dir);
         BeginRecordAction();
-        foreach (var p in order)
-        {
-            p.BeginTurn();
-        }
 
         CheckRedPlayerMoveable(order, dir);
         var moved = MovePieces(order, dir, out var goalEntries);
@@ -268,7 +265,9 @@ public partial class MapController
         long low = long.MaxValue, high = long.MinValue;
         for (var i = 0; i < n; i++)
         {
-            var at = list[i].position;
+            var piece = list[i];
+            piece.BeginTurn();
+            var at = piece.position;
             long ahead = dir.X > 0 ? -(long)at.X : dir.X < 0 ? at.X : dir.Y > 0 ? -(long)at.Y : at.Y;
             orderKeys[i] = ahead;
             low = Math.Min(low, ahead);
