@@ -8,13 +8,14 @@ namespace Huddle.Desktop;
 
 /// <summary>
 /// Fills the scene's input snapshot from Raylib: keys, the mouse as the pointer (pixels, y upwards from the
-/// bottom edge), the wheel, typed characters, clipboard paste (Ctrl+V, Shift+Insert) and dropped files.
+/// bottom edge), the wheel, typed characters, clipboard paste (Ctrl+V, Shift+Insert), dropped files and the gamepad.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KEYS = BuildKeyMap();
 
     private readonly HashSet<KeyboardKey> pressedQueue = new();
+    private readonly RaylibGamepad gamepad = new();
 
     /// <summary>Set when F11 or Alt+Enter was pressed since the window last took the request.</summary>
     public bool FullscreenRequested { get; set; }
@@ -56,6 +57,7 @@ public sealed class RaylibInput : IInputSource
         }
 
         CaptureMouse(state);
+        gamepad.Capture(state);
         CaptureText(state);
         CaptureDroppedFiles(state);
     }

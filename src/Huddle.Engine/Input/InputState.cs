@@ -19,6 +19,19 @@ public sealed class InputState
     private readonly List<string> droppedFiles = new();
     private readonly System.Text.StringBuilder typed = new();
     private int keysDownThisFrame;
+    private static readonly int PAD_BUTTON_COUNT = Enum.GetValues<GamepadButton>().Length;
+    private readonly bool[] padHeld = new bool[PAD_BUTTON_COUNT];
+    private readonly bool[] padDown = new bool[PAD_BUTTON_COUNT];
+    private Vector2 stickDirection;
+    private Vector2 stickDown;
+
+    /// <summary>How far the left stick must lean to count as a direction, and how far back it must come to count again.</summary>
+    public const float STICK_PRESS = 0.6f;
+
+    public const float STICK_RELEASE = 0.35f;
+
+    /// <summary>The left stick, each axis in [-1, 1], y upwards.</summary>
+    public Vector2 GamepadStick { get; private set; }
 
     public Vector2 MousePosition { get; private set; }
 
@@ -52,6 +65,21 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(int button) => (uint)button < 3 && mouseUp[button];
 
+    public bool GetGamepadButton(GamepadButton button) => padHeld[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => padDown[(int)button];
+
+    /// <summary>
+    /// A direction the gamepad asked for during this frame, as a unit step (y upwards), or zero: a d-pad press or the
+    /// left stick leaning over from the middle. Like a key, a held d-pad or stick asks once.
+    /// </summary>
+    public Vector2 GamepadDirectionDown =>
+        GetGamepadButtonDown(GamepadButton.DPadLeft) ? -Vector2.UnitX
+        : GetGamepadButtonDown(GamepadButton.DPadRight) ? Vector2.UnitX
+        : GetGamepadButtonDown(GamepadButton.DPadDown) ? -Vector2.UnitY
+        : GetGamepadButtonDown(GamepadButton.DPadUp) ? Vector2.UnitY
+        : stickDown;
+
     public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
 
     public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
@@ -64,6 +92,8 @@ public sealed class InputState
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
         keysDownThisFrame = 0;
+        Array.Clear(padDown);
+        stickDown = Vector2.Zero;
         MouseWheel = 0;
         typed.Clear();
         PastedText = null;
@@ -109,6 +139,43 @@ public sealed class InputState
         }
 
         held[i] = true;
+    }
+
+    /// <summary>Reports a gamepad button's state now; a change from the last frame counts as a press.</summary>
+    public void SetGamepadButton(GamepadButton button, bool isDown)
+    {
+        var i = (int)button;
+        padDown[i] |= isDown && !padHeld[i];
+        padHeld[i] = isDown;
+    }
+
+    /// <summary>
+    /// Reports the left stick (y upwards). It asks for a direction when it leans past <see cref="STICK_PRESS"/> along
+    /// its stronger axis, and only again after coming back inside <see cref="STICK_RELEASE"/> or turning to another
+    /// direction, so that a stick held over moves once.
+    /// </summary>
+    public void SetGamepadStick(Vector2 stick)
+    {
+        GamepadStick = stick;
+        var strongest = MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y));
+        var lean = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
+        if (lean < STICK_RELEASE)
+        {
+            stickDirection = Vector2.Zero;
+        }
+        else if (lean > STICK_PRESS && strongest != stickDirection)
+        {
+            stickDirection = strongest;
+            stickDown = strongest;
+        }
+    }
+
+    /// <summary>The gamepad went away: nothing of it is held any more.</summary>
+    public void ClearGamepad()
+    {
+        Array.Clear(padHeld);
+        stickDirection = Vector2.Zero;
+        GamepadStick = Vector2.Zero;
     }
 
     public void SetMousePosition(Vector2 position) => MousePosition = position;

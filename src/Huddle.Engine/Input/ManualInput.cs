@@ -22,6 +22,17 @@ public sealed class ManualInput : IInputSource
         queued.Add(s => s.SetKey(key, false));
     }
 
+    /// <summary>The gamepad button goes down in the next frame and up in the frame after.</summary>
+    public void TapGamepad(GamepadButton button)
+    {
+        queued.Add(s => s.SetGamepadButton(button, true));
+        queued.Add(NextFrame);
+        queued.Add(s => s.SetGamepadButton(button, false));
+    }
+
+    /// <summary>The left stick leans to <paramref name="stick"/> (y upwards) from the next frame on.</summary>
+    public void TiltStick(Vector2 stick) => queued.Add(s => s.SetGamepadStick(stick));
+
     public void MoveMouse(Vector2 position) => queued.Add(s => s.SetMousePosition(position));
 
     public void PressMouse(Vector2 position, int button = 0) =>

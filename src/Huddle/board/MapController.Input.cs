@@ -76,7 +76,9 @@ public partial class MapController
 
     private void PollKeys(InputState input)
     {
-        if (!input.AnyKeyDown)
+        // The gamepad's d-pad and left stick count as the arrow keys: a fresh press is one move.
+        var pad = input.GamepadDirectionDown;
+        if (!input.AnyKeyDown && pad == System.Numerics.Vector2.Zero)
         {
             return;
         }
@@ -98,6 +100,11 @@ public partial class MapController
         else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W))
         {
             dir = Vector2Int.Up;
+        }
+
+        if (dir == Vector2Int.Zero)
+        {
+            dir = new Vector2Int((int)pad.X, (int)pad.Y);
         }
 
         // Any other key asks for (0, 0), which Move ignores.

@@ -6,7 +6,8 @@ using Huddle.Help;
 namespace Huddle.UI;
 
 /// <summary>
-/// The desktop's keys for the screens' buttons: Esc pauses or goes back, Z or Backspace undoes, R restarts, H asks for a hint.
+/// The desktop's keys for the screens' buttons: Esc pauses or goes back, Z or Backspace undoes, R restarts, H asks for a hint;
+/// on a gamepad B goes back (undo in play), Y restarts, X asks for a hint and Start pauses.
 /// Each key does what its button does, and only when that button could be clicked; nothing happens while the player
 /// is typing in a text field. Enter presses the focused button of a menu (<see cref="MenuFocus"/>), which opens
 /// on Play on the home screen and on Next on the level complete popup.
@@ -47,21 +48,33 @@ public class KeyboardShortcuts : Component
             return;
         }
 
-        if (input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(Key.Escape) || (input.GetGamepadButtonDown(GamepadButton.B) && !InPlay()))
         {
             Back();
         }
+        else if (input.GetGamepadButtonDown(GamepadButton.Start))
+        {
+            // Start pauses, and from the pause popup goes on playing.
+            if (pausePopup is { IsShowing: true })
+            {
+                pausePopup.ContinueClick();
+            }
+            else if (InPlay())
+            {
+                gamePlay?.PauseClick();
+            }
+        }
         else if (InPlay() && gamePlay is not null)
         {
-            if (input.GetKeyDown(Key.Z) || input.GetKeyDown(Key.Backspace))
+            if (input.GetKeyDown(Key.Z) || input.GetKeyDown(Key.Backspace) || input.GetGamepadButtonDown(GamepadButton.B))
             {
                 gamePlay.UndoClick();
             }
-            else if (input.GetKeyDown(Key.R))
+            else if (input.GetKeyDown(Key.R) || input.GetGamepadButtonDown(GamepadButton.Y))
             {
                 gamePlay.RestartClick();
             }
-            else if (input.GetKeyDown(Key.H))
+            else if (input.GetKeyDown(Key.H) || input.GetGamepadButtonDown(GamepadButton.X))
             {
                 hint?.RequestHint();
             }

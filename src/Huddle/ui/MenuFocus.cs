@@ -9,7 +9,7 @@ namespace Huddle.UI;
 /// <summary>
 /// The menus without a mouse: the screen or popup on top has one focused control, drawn with a focus ring. The
 /// arrows or W, A, S, D move the focus in the layout's order, Tab and Shift+Tab go through the controls in reading
-/// order, Enter or Space presses the focused one. Esc stays with the screens' own shortcuts. In play no menu is
+/// order, Enter or Space presses the focused one; a gamepad's d-pad or left stick and its A button do the same. Esc stays with the screens' own shortcuts. In play no menu is
 /// open, so the keys keep moving the pieces; while a text field has the keyboard the keys are the field's.
 /// </summary>
 public sealed class MenuFocus : Component
@@ -83,7 +83,7 @@ public sealed class MenuFocus : Component
         {
             Cycle(input.ShiftHeld ? -1 : 1);
         }
-        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A))
         {
             Press();
         }
@@ -155,7 +155,13 @@ public sealed class MenuFocus : Component
             return -Vector2.UnitX;
         }
 
-        return input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) ? Vector2.UnitX : null;
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D))
+        {
+            return Vector2.UnitX;
+        }
+
+        // The gamepad's d-pad and left stick, a fresh press a step.
+        return input.GamepadDirectionDown is var pad && pad != Vector2.Zero ? pad : null;
     }
 
     private void MoveTo(Component? target)

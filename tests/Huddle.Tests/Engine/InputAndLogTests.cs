@@ -203,4 +203,34 @@ public class InputAndLogTests
         var expected = new[] { "info: frame 0 a", "info: frame 0 b", "info: frame 1 a", "info: frame 1 b", "info: frame 2 a", "info: frame 2 b", "warning: last" };
         Assert.Equal(expected, writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')));
     }
+
+    [Theory]
+    [InlineData("a light lean is no move", "0.5,0", "", "")]
+    [InlineData("leaning over is one move, held it is no more", "0.7,0 0.9,0 0.8,0.1", "R", "")]
+    [InlineData("back to the middle and over again is a second move", "0.7,0 0.2,0 0,-0.7", "R D", "")]
+    [InlineData("turning while held is a move the new way", "0.7,0 0.1,0.8", "R U", "")]
+    [InlineData("the d-pad wins over the stick in one frame", "0,0.9", "L", "DPadLeft")]
+    public void The_gamepad_asks_for_a_direction_once_per_press(string why, string sticks, string expected, string pad)
+    {
+        var state = new InputState();
+        var asked = new List<string>();
+        foreach (var stick in sticks.Split(' '))
+        {
+            state.BeginFrame();
+            var xy = stick.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            state.SetGamepadStick(new System.Numerics.Vector2(xy[0], xy[1]));
+            if (pad.Length > 0)
+            {
+                state.SetGamepadButton(Enum.Parse<GamepadButton>(pad), true);
+            }
+
+            var d = state.GamepadDirectionDown;
+            if (d != System.Numerics.Vector2.Zero)
+            {
+                asked.Add(d.X > 0 ? "R" : d.X < 0 ? "L" : d.Y > 0 ? "U" : "D");
+            }
+        }
+
+        Assert.True(expected == string.Join(' ', asked), $"{why}: {string.Join(' ', asked)}");
+    }
 }

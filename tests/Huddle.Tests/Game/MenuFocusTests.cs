@@ -183,6 +183,55 @@ public sealed class MenuFocusTests : IDisposable
         Assert.Equal("Levels", FocusedName);
     }
 
+    [Fact]
+    public void A_gamepad_walks_the_menus_and_plays()
+    {
+        Pad(GamepadButton.DPadDown);
+        Assert.Equal("Levels", FocusedName);
+        Pad(GamepadButton.A);
+        game.Advance(0.5);
+        Assert.True(game.Parts.LevelList.IsShowing);
+        Pad(GamepadButton.B);
+        game.Advance(0.5);
+        Assert.True(game.Parts.Home.IsShowing);
+
+        // The stick leans over once per move, as a key is pressed once.
+        Assert.Equal("Play", FocusedName);
+        game.Input.TiltStick(new System.Numerics.Vector2(0, -0.9f));
+        game.Advance(0.2);
+        Assert.Equal("Levels", FocusedName);
+        game.Input.TiltStick(System.Numerics.Vector2.Zero);
+        game.Step();
+        game.Input.TiltStick(new System.Numerics.Vector2(0, 0.9f));
+        game.Advance(0.2);
+        Assert.Equal("Play", FocusedName);
+        game.Input.TiltStick(System.Numerics.Vector2.Zero);
+        Pad(GamepadButton.A);
+        game.Advance(2);
+        Assert.True(game.Controller.Playing);
+
+        // In play: Start pauses and goes on, Y restarts (one more ad request), the d-pad moves: down wins this level.
+        Pad(GamepadButton.Start);
+        game.Advance(0.5);
+        Assert.True(game.Parts.Pause.IsShowing);
+        Pad(GamepadButton.Start);
+        game.Advance(0.5);
+        Assert.True(game.Controller.Playing);
+        var requests = GameController.CountAds;
+        Pad(GamepadButton.Y);
+        Assert.Equal(requests + 1, GameController.CountAds);
+        game.Advance(2);
+        Pad(GamepadButton.DPadDown);
+        Assert.True(game.Parts.Board.WinDetected);
+    }
+
+    private void Pad(GamepadButton button)
+    {
+        game.Input.TapGamepad(button);
+        game.Step();
+        game.Step();
+    }
+
     private bool InView(Component target)
     {
         var view = game.Parts.LevelList.scrollView!.GetComponent<RectTransform>()!.CanvasRect;
