@@ -3,19 +3,23 @@ using Huddle.Solver;
 
 namespace Huddle.Help;
 
-/// <summary>The level on the board as the solver sees it, made once per level set-up; captures the pieces and traps as they stand.</summary>
+/// <summary>The level on the board as the solver sees it, made once per level set-up from its text; captures the pieces and traps as they stand.</summary>
 public sealed class LiveBoard
 {
-    private LiveBoard(LevelModel model, string text)
+    private LiveBoard(LevelModel model, string text, bool isCustom)
     {
         Model = model;
         Text = text;
+        IsCustom = isCustom;
     }
 
     public LevelModel Model { get; }
 
     /// <summary>The text the board was built from: a new set-up gives a new one.</summary>
     public string Text { get; }
+
+    /// <summary>Whether the level was pasted rather than shipped.</summary>
+    public bool IsCustom { get; }
 
     /// <summary>
     /// The model of the level on the board, reusing <paramref name="known"/> while the board still holds that
@@ -33,11 +37,12 @@ public sealed class LiveBoard
             return known;
         }
 
+        // Read from the text, as the board read it, so that the model's start is the level's start.
         try
         {
-            return new LiveBoard(LevelModel.FromBoard(board), text);
+            return new LiveBoard(LevelModel.FromText(text, board.LevelIsCustom), text, board.LevelIsCustom);
         }
-        catch (LevelTooSparseException)
+        catch (Exception e) when (e is LevelFormatException or LevelTooSparseException)
         {
             return null;
         }

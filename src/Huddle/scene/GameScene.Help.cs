@@ -35,7 +35,12 @@ public static partial class GameScene
         notice.tutorial = parts.Tutorial;
         notice.banner = BuildDeadEndBanner(parts);
 
+        var par = help.AddComponent<CustomLevelPar>();
+        par.advisor = advisor;
+        parts.LevelComplete.customPar = () => par.Par;
+
         parts.Advisor = advisor;
+        parts.CustomPar = par;
         parts.DeadEnd = notice;
         parts.Hint = hint;
         parts.HintButton = button;

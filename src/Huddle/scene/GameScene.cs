@@ -322,10 +322,10 @@ public static partial class GameScene
         item.titleText = Text(open, "Title", string.Empty, 26, Palette.TextDark, MIDDLE, new Vector2(0, -12), new Vector2(190, 62));
         item.titleText.RaycastTarget = false;
         item.moveCount = Text(open, "Moves", LevelSelectItemUI.MOVE_TEXT + LevelSelectItemUI.NO_MOVE, 30, Palette.TextDark, MIDDLE, new Vector2(0, -76), new Vector2(196, 40));
-        var solved = UiBuilder.CreateImage(open, "Solved", new Vector2(54, 54), Palette.Sparkle, ImageShape.Custom);
-        solved.RectTransform.Place(new Vector2(1, 1), new Vector2(-8, -8), new Vector2(54, 54), MIDDLE);
+        var solved = UiBuilder.CreateImage(open, "Solved", new Vector2(110, 32), Palette.Sparkle, ImageShape.Custom);
+        solved.RectTransform.Place(TOP, new Vector2(0, -20), new Vector2(110, 32), MIDDLE);
         solved.RaycastTarget = false;
-        solved.CustomDraw = (p, r) => GameSceneIcons.Star(p, r.Center, r.Width, solved.EffectiveColor);
+        solved.CustomDraw = (p, r) => DrawItemStars(p, r, item.Stars, solved.EffectiveColor);
 
         var locked = UiBuilder.CreateImage(rect, "Locked", LEVEL_ITEM_SIZE, Palette.Locked, ImageShape.RoundedRectangle);
         locked.CornerRadius = 60;
@@ -360,8 +360,7 @@ public static partial class GameScene
         var stars = UiBuilder.CreateImage(panel, "Stars", new Vector2(760, 360), Palette.Sparkle, ImageShape.Custom);
         stars.RectTransform.Place(TOP, new Vector2(0, -600), new Vector2(760, 360), MIDDLE);
         stars.RaycastTarget = false;
-        var animator = popup.anim;
-        stars.CustomDraw = (p, r) => DrawStars(p, r, animator, stars.EffectiveColor);
+        stars.CustomDraw = (p, r) => DrawWinStars(p, r, popup);
 
         var character = UiBuilder.CreateRect(panel, "Character", new Vector2(300, 300));
         character.Place(TOP, new Vector2(0, -620), new Vector2(300, 300), MIDDLE);
@@ -381,36 +380,13 @@ public static partial class GameScene
         var home = Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.HomeClick, GameSceneIcons.Home);
 
         popup.firstFocus = next;
-        popup.NextLevel = new[] { next.SceneObject, stars.SceneObject };
+        popup.NextLevel = new[] { next.SceneObject };
         popup.FinalLevel = new[] { final.SceneObject };
         popup.txtFinal = final;
         popup.ShippedLevel = new[] { levels.SceneObject };
         popup.CustomLevel = new[] { home.SceneObject };
         home.SceneObject.SetActive(false);
         return popup;
-    }
-
-    // Three stars pop in one after another once the "LevelComplete" state starts.
-    private static void DrawStars(Engine.Rendering.Painter p, Engine.Rendering.RectF r, Animator animator, Color color)
-    {
-        if (animator.CurrentState != LevelCompletePopup.STATE_COMPLETE)
-        {
-            return;
-        }
-
-        for (var i = 0; i < 3; i++)
-        {
-            var t = Math.Clamp((animator.StateTime - 0.35f - i * 0.18f) / 0.35f, 0, 1);
-            if (t <= 0)
-            {
-                continue;
-            }
-
-            var pop = t < 0.7f ? t / 0.7f * 1.25f : 1.25f - (t - 0.7f) / 0.3f * 0.25f;
-            var x = r.Center.X + (i - 1) * 300;
-            var y = r.Center.Y + (i == 1 ? 170 : 10);
-            GameSceneIcons.Star(p, new Vector2(x, y), (i == 1 ? 130 : 100) * pop, color);
-        }
     }
 
     private static PausePopup BuildPause(Canvas canvas, out RectTransform controlsArea, out Toggle reducedMotion)

@@ -76,5 +76,7 @@ public sealed class GameSceneParts
 
     public DeadEndNotice DeadEnd { get; internal set; } = null!;
 
+    public CustomLevelPar CustomPar { get; internal set; } = null!;
+
     public Button HintButton { get; internal set; } = null!;
 }

@@ -46,6 +46,18 @@ public class LevelCompletePopup : PopupBase
 
     public SkeletonAnimation? characterAnim;
 
+    /// <summary>The par of a custom level, when the solver found it in time; 0 otherwise.</summary>
+    public Func<int>? customPar;
+
+    /// <summary>The level's par as last shown: its shortest solution in moves, 0 when not known.</summary>
+    public int Par { get; private set; }
+
+    /// <summary>The stars of the win as last shown, against the par.</summary>
+    public int Stars { get; private set; }
+
+    /// <summary>Game time at the last showing: the stars pop in after it.</summary>
+    public float ShownAt { get; private set; }
+
     /// <summary>Whether the popup, as last shown, offers a next level.</summary>
     public bool HasNextLevel { get; private set; }
 
@@ -69,12 +81,15 @@ public class LevelCompletePopup : PopupBase
             txtCurrentLevel.Text = custom ? CUSTOM_TITLE : TITLE + current.ToString("00", CultureInfo.InvariantCulture);
         }
 
+        var moves = controller?.WinMoveCount ?? 0;
+        Par = custom ? customPar?.Invoke() ?? 0 : controller?.levelSelection?.Catalog.Optimal(current) ?? 0;
+        Stars = LevelStars.For(moves, Par);
+        ShownAt = Scene.Time;
         if (txtMoves is not null)
         {
-            var moves = controller?.WinMoveCount ?? 0;
-
             // A custom level keeps no record, so it has no best to show.
-            txtMoves.Text = custom ? $"MOVES {moves}" : $"MOVES {moves}   BEST {GameData.GetLevelData(current).move}";
+            var text = custom ? $"MOVES {moves}" : $"MOVES {moves}   BEST {GameData.GetLevelData(current).move}";
+            txtMoves.Text = Par > 0 ? $"{text}   PAR {Par}" : text;
         }
 
         var hasNext = HasNextLevel = !custom && current < total;

@@ -8,7 +8,7 @@ using Huddle.Game;
 
 namespace Huddle.UI;
 
-/// <summary>One level of the level list: its number, its best move count, open or locked.</summary>
+/// <summary>One level of the level list: its number, its best move count and its stars, open or locked.</summary>
 public class LevelSelectItemUI : Component
 {
     public const string MOVE_TEXT = "MOVE: ";
@@ -33,6 +33,12 @@ public class LevelSelectItemUI : Component
     public SceneObject? padlock;
 
     public int level;
+
+    /// <summary>The level's par, its shortest solution in moves; 0 when not known.</summary>
+    public int par;
+
+    /// <summary>Stars of the level's best against its par; none while it is unsolved.</summary>
+    public int Stars { get; private set; }
 
     /// <summary>How far a pressed locked level shakes to either side, and for how long.</summary>
     public const float SHAKE_DISTANCE = 18;
@@ -87,6 +93,8 @@ public class LevelSelectItemUI : Component
 
         lockObj?.SetActive(!open);
         unlockObj?.SetActive(open);
+        par = GameController.Instace?.levelSelection?.Catalog.Optimal(level) ?? 0;
+        Stars = LevelStars.For(data.move, par);
         solvedObj?.SetActive(data.move > 0);
     }
 

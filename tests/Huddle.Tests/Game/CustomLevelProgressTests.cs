@@ -39,7 +39,7 @@ public sealed class CustomLevelProgressTests : IDisposable
         var popup = game.Parts.LevelComplete;
         Assert.True(popup.IsShowing, levelOne);
         Assert.Equal(LevelCompletePopup.CUSTOM_TITLE, popup.txtCurrentLevel!.Text);
-        Assert.Equal("MOVES 7", popup.txtMoves!.Text);
+        Assert.Equal("MOVES 7   PAR 7", popup.txtMoves!.Text);
         Assert.Equal(oldBest > 0 ? new LevelData(1, oldBest) : LevelData.None, GameData.GetLevelData(1));
         Assert.Equal(3, GameData.CurrentLevel);
         Assert.Equal((stored, saves), (game.Prefs.GetString(GameData.KEY), game.Prefs.SaveCount));
@@ -124,6 +124,9 @@ public sealed class CustomLevelProgressTests : IDisposable
     {
         Controller.LoadCustomLevel(SEVEN_MOVE_LEVEL);
         game.Advance(2);
+
+        // The solver finds the pasted level's par off the frame thread; the popup shows it once it is known.
+        game.Parts.CustomPar.Settle();
         for (var i = 0; i < 7; i++)
         {
             game.Tap(Key.Right);

@@ -1,0 +1,58 @@
+using Huddle.Engine;
+using Huddle.Solver;
+
+namespace Huddle.Help;
+
+/// <summary>
+/// The par of a pasted level: its shortest solution from the start, when the solver finds it within a second (off
+/// the frame thread, as soon as the level is on the board). A level it cannot settle in time simply has no par.
+/// </summary>
+public class CustomLevelPar : Component
+{
+    public static readonly SolveLimits Limits = new(MaxStates: 2_000_000, MaxSeconds: 1);
+
+    public BoardAdvisor? advisor;
+
+    public IBoardSearch search = new GuidedSearch(Limits);
+
+    private LiveBoard? level;
+    private Task<SolveResult>? pending;
+    private CancellationTokenSource? cancel;
+
+    /// <summary>The par of the custom level on the board; 0 while unknown, and on a shipped level.</summary>
+    public int Par { get; private set; }
+
+    protected override void Update()
+    {
+        var live = advisor?.Live;
+        if (!ReferenceEquals(live, level))
+        {
+            cancel?.Cancel();
+            pending = null;
+            Par = 0;
+            level = live;
+            if (live is { IsCustom: true })
+            {
+                var source = cancel = new CancellationTokenSource();
+                var searcher = search;
+                pending = Task.Run(() => searcher.Search(live.Model, live.Model.Start, source.Token));
+            }
+        }
+
+        if (pending is { IsCompleted: true } done)
+        {
+            pending = null;
+            Par = done.IsCompletedSuccessfully && done.Result.IsSolved ? done.Result.MoveCount : 0;
+        }
+    }
+
+    /// <summary>Waits for the search under way (tests).</summary>
+    public void Settle()
+    {
+        Update();
+        pending?.Wait();
+        Update();
+    }
+
+    protected override void OnDestroy() => cancel?.Cancel();
+}
