@@ -123,7 +123,7 @@ public static class AnalyzeCommand
             new HeadlessBoardScene().Board.InitMap(text, custom);
             level = LevelModel.FromText(text, custom);
         }
-        catch (Exception e) when (e is LevelSetupException or LevelFormatException)
+        catch (Exception e) when (e is LevelSetupException or LevelFormatException or LevelTooSparseException)
         {
             return new AnalyzedLevel(name, title, null, e.Message);
         }
@@ -191,9 +191,9 @@ public static class AnalyzeCommand
         SolveOutcome.Solved => "solved",
         SolveOutcome.NoSolution => "no solution",
         SolveOutcome.StateLimit => "state limit",
+        SolveOutcome.Cancelled => "cancelled",
         _ => "time limit",
     };
 
     private static string JsonText(string text) => System.Text.Json.JsonSerializer.Serialize(text);
-
 }

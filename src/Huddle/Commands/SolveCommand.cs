@@ -23,13 +23,13 @@ public static class SolveCommand
         var maxSeconds = CommandValues.PositiveDecimal(
             "--max-seconds", "S", "give up after this many seconds", "a number of seconds above 0, such as 2.5", SolveLimits.DEFAULT_MAX_SECONDS);
         var threads = CommandValues.Checked<int>(
-            "--threads", "N", "spread the breadth-first search over N cores (default 1)", $"a number of threads from 1 to {LevelSolver.MAX_THREADS}",
+            "--threads", "N", "spread the breadth-first search over N cores", $"a number of threads from 1 to {LevelSolver.MAX_THREADS}",
             text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= LevelSolver.MAX_THREADS ? n : null);
         threads.DefaultValueFactory = _ => 1;
         var moves = new Option<string?>("--moves")
         {
             HelpName = "MOVES",
-            Description = "solve from the board these moves reach, played as huddle play plays them: L, R, U, D, Z undoes; spaces are ignored",
+            Description = "solve from the board these moves reach, played as huddle play plays them: L, R, U, D, Z undoes, H asks for a hint; spaces are ignored",
         };
         command.Options.Add(maxStates);
         command.Options.Add(maxSeconds);

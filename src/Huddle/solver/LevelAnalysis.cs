@@ -115,7 +115,8 @@ public sealed class LevelAnalysis
                 }
                 else
                 {
-                    found = Find(table, key);
+                    // Already there: look its number up.
+                    found = table.IndexOf(key);
                 }
 
                 successors.Add(found);
@@ -142,9 +143,6 @@ public sealed class LevelAnalysis
         var solutions = CountShortestPaths(count, roots, depth, successors, won, optimal);
         return new LevelFigures(SolveOutcome.Solved, optimal, solutions, count, dead, walking, elapsed);
     }
-
-    // The table answers "already there" without the index, so look it up again: it is there by now.
-    private static int Find(StateTable table, ReadOnlySpan<ulong> key) => table.IndexOf(key);
 
     // Boards are numbered in breadth-first order, so every shortest way into a board is counted before the
     // board passes its count on.

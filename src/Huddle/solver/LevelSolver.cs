@@ -309,7 +309,7 @@ public sealed class LevelSolver
             var elapsed = time.GetElapsedTime(started);
             if (end < 0)
             {
-                return new SolveResult(outcome, "", 0, table.Distinct, elapsed) { Bytes = table.Bytes };
+                return new SolveResult(outcome, "", 0, table.Distinct, elapsed) { Bytes = table.UsedBytes };
             }
 
             var path = new List<char>();
@@ -322,7 +322,7 @@ public sealed class LevelSolver
             }
 
             path.Reverse();
-            return new SolveResult(outcome, new string(path.ToArray()), count, table.Distinct, elapsed) { Bytes = table.Bytes };
+            return new SolveResult(outcome, new string(path.ToArray()), count, table.Distinct, elapsed) { Bytes = table.UsedBytes };
         }
     }
 

@@ -76,6 +76,12 @@ public sealed class StateTable
     /// <summary>Bytes the table holds now: chunks of keys, parents and moves, and the table of places.</summary>
     public long Bytes => (long)chunks * (chunkSize * BytesPerEntry + KEY_PADDING) + (long)places.Length * sizeof(ulong);
 
+    /// <summary>
+    /// Bytes the stored states use: their keys, parents and moves, and the table of places. What
+    /// <see cref="Bytes"/> adds is the unused end of the last chunk (a small search's first chunk, mostly).
+    /// </summary>
+    public long UsedBytes => (long)Count * BytesPerEntry + (long)places.Length * sizeof(ulong);
+
     /// <summary>What <see cref="Bytes"/> could reach once room for <paramref name="states"/> states is reserved and filled.</summary>
     public long BytesFor(long states) =>
         (long)ChunksFor(states) * (chunkSize * BytesPerEntry + KEY_PADDING) + Math.Max(places.Length, PlacesFor(states)) * sizeof(ulong);
