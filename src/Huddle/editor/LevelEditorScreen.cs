@@ -520,8 +520,9 @@ public sealed class LevelEditorScreen : PopupBase
         if (Model.Version != provenVersion || provenVersion < 0)
         {
             provenVersion = Model.Version;
-            proof.Prove(Model.ToText());
-            var read = LevelTextReader.Default.Read(Model.ToText(), isCustom: true);
+            var text = Model.ToText();
+            proof.Prove(text);
+            var read = LevelTextReader.Default.Read(text, isCustom: true);
             SetText(txtWarnings, read.Failure is not null ? string.Empty : string.Join("\n", new LevelReport(read).Warnings));
             SetText(txtSize, string.Create(CultureInfo.InvariantCulture, $"{Model.Width} x {Model.Height}"));
         }

@@ -248,13 +248,15 @@ public sealed class LevelSolver
                 }
                 else
                 {
-                    from = Interlocked.Add(ref cursor, grab) - grab;
+                    // Smaller grabs towards the layer's end, so that the threads finish it together.
+                    var size = Math.Clamp((layerEnd - Volatile.Read(ref cursor)) / (4 * expanders.Length), 1, grab);
+                    from = Interlocked.Add(ref cursor, size) - size;
                     if (from >= layerEnd)
                     {
                         return;
                     }
 
-                    to = Math.Min(from + grab, layerEnd);
+                    to = Math.Min(from + size, layerEnd);
                 }
 
                 for (var index = from; index < to; index++)

@@ -240,6 +240,15 @@ public sealed class StateTable
                     }
                 }
 
+                // Past the middle of a chunk, the thread that gets there makes the next one, so that the
+                // threads do not all wait for it when they reach its start.
+                var next = ((start + size - 1) >> chunkBits) + 1;
+                if (((start + size - 1) & (chunkSize - 1)) >= chunkSize / 2 && next < moveChunks.Length
+                    && (long)next << chunkBits < limit && Volatile.Read(ref moveChunks[next]) is null)
+                {
+                    MakeChunk(next);
+                }
+
                 block = new IndexBlock { Next = start, End = start + size };
                 return true;
             }

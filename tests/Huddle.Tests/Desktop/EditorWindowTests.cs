@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Huddle.Desktop;
 
@@ -28,7 +27,7 @@ public sealed class EditorWindowTests : IDisposable
     {
         var problem = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
         Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
-        Skip.IfNot(XdoTool.IsInstalled && OnPath("xclip"), "needs xdotool and xclip to drive the window and read the clipboard (Debian: apt-get install xdotool xclip).");
+        Skip.IfNot(XdoTool.IsInstalled && XdoTool.OnPath("xclip"), "needs xdotool and xclip to drive the window and read the clipboard (Debian: apt-get install xdotool xclip).");
 
         using var window = HuddleWindow.Start(["--data-dir", dataDir, "--size", $"{WIDTH}x{HEIGHT}"]);
         var id = XdoTool.Run("search", "--sync", "--pid", window.Id.ToString(CultureInfo.InvariantCulture))
@@ -73,7 +72,7 @@ public sealed class EditorWindowTests : IDisposable
 
         Click(id, 330, 1695); // COPY
         window.WaitForLine("Editor: copied the level to the clipboard", LIMIT);
-        Assert.Equal("red_1\tgoal", Clipboard());
+        Assert.Equal("red_1\tgoal", XdoTool.RunTool("xclip", "-o", "-selection", "clipboard"));
         Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json")) && File.ReadAllText(Path.Combine(dataDir, "prefs.json")).Contains("\"level\":1", StringComparison.Ordinal));
     }
 
@@ -90,23 +89,4 @@ public sealed class EditorWindowTests : IDisposable
         XdoTool.Run("mouseup", "1");
         Thread.Sleep(400);
     }
-
-    private static string Clipboard()
-    {
-        var start = new ProcessStartInfo("xclip") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-o", "-selection", "clipboard" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit(10_000);
-        return text;
-    }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Any(dir => File.Exists(Path.Combine(dir, tool)));
 }

@@ -7,15 +7,21 @@ public static class XdoTool
 {
     private static readonly TimeSpan TIME_LIMIT = TimeSpan.FromSeconds(30);
 
-    public static bool IsInstalled =>
+    public static bool IsInstalled => OnPath("xdotool");
+
+    /// <summary>Whether a program of that name is on the PATH.</summary>
+    public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Any(dir => File.Exists(Path.Combine(dir, "xdotool")));
+            .Any(dir => File.Exists(Path.Combine(dir, tool)));
 
     /// <summary>Runs xdotool with <paramref name="args"/> and answers what it printed; a failure throws.</summary>
-    public static string Run(params string[] args)
+    public static string Run(params string[] args) => RunTool("xdotool", args);
+
+    /// <summary>Runs another desktop tool (such as xclip) the same way.</summary>
+    public static string RunTool(string tool, params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool")
+        var start = new ProcessStartInfo(tool)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -26,18 +32,18 @@ public static class XdoTool
             start.ArgumentList.Add(arg);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException(tool + " did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TIME_LIMIT))
         {
             process.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not end within {TIME_LIMIT.TotalSeconds} s");
+            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not end within {TIME_LIMIT.TotalSeconds} s");
         }
 
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({process.ExitCode}): {stderr.Result}");
+            throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({process.ExitCode}): {stderr.Result}");
         }
 
         return stdout.Result;
