@@ -18,6 +18,9 @@ public sealed class Scene
 
     // The components whose type has an Update of its own, in creation order: the only ones the frame visits.
     private readonly List<Component> updating = new();
+
+    // The components that draw in the world, in creation order: the only ones a frame's drawing looks at.
+    private readonly List<Component> drawing = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> awaitingWake = new();
     private readonly List<SceneObject> roots = new();
@@ -324,6 +327,11 @@ public sealed class Scene
         {
             updating.Add(component);
         }
+
+        if (component is Rendering.IDrawable)
+        {
+            drawing.Add(component);
+        }
         if (buildDepth > 0)
         {
             awaitingWake.Add(component);
@@ -494,6 +502,7 @@ public sealed class Scene
         {
             components.RemoveAll(static c => c.Destroyed);
             updating.RemoveAll(static c => c.Destroyed);
+            drawing.RemoveAll(static c => c.Destroyed);
             pendingStart.RemoveAll(static c => c.Destroyed);
             destroyListDirty = false;
         }
@@ -548,4 +557,7 @@ public sealed class Scene
 
     /// <summary>Every component of the scene in creation order (destroyed ones are removed at the end of a frame).</summary>
     public IReadOnlyList<Component> AllComponents => components;
+
+    /// <summary>The components that draw in the world (<see cref="Rendering.IDrawable"/>), in creation order.</summary>
+    public IReadOnlyList<Component> WorldDrawables => drawing;
 }

@@ -53,11 +53,12 @@ public sealed class SceneRenderer
     private void DrawWorld(Camera camera, Painter p)
     {
         world.Clear();
-        var all = scene.AllComponents;
+        var all = scene.WorldDrawables;
         for (var i = 0; i < all.Count; i++)
         {
-            if (all[i] is IDrawable d && all[i].IsActiveAndEnabled)
+            if (all[i].IsActiveAndEnabled)
             {
+                var d = (IDrawable)all[i];
                 world.Add(new DrawEntry(d.SortingOrder, i, d));
             }
         }
