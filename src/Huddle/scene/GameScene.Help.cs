@@ -1,4 +1,5 @@
 using System.Numerics;
+using Huddle.Engine;
 using Huddle.Engine.UI;
 using Huddle.Help;
 using Huddle.UI.Look;
@@ -39,11 +40,35 @@ public static partial class GameScene
         par.advisor = advisor;
         parts.LevelComplete.customPar = () => par.Par;
 
+        var watch = help.AddComponent<SolutionWatch>();
+        watch.advisor = advisor;
+        watch.board = parts.Board;
+        watch.overlay = BuildWatchOverlay(parts, watch);
+        parts.Pause.solutionWatch = watch;
+        parts.Keys.solutionWatch = watch;
+
         parts.Advisor = advisor;
+        parts.SolutionWatch = watch;
         parts.CustomPar = par;
         parts.DeadEnd = notice;
         parts.Hint = hint;
         parts.HintButton = button;
+    }
+
+    // Over the whole in-play interface while a solution plays, so that a click stops the show and presses nothing.
+    private static SceneObject BuildWatchOverlay(GameSceneParts parts, SolutionWatch watch)
+    {
+        var cover = UiBuilder.CreateImage(parts.GamePlayRoot.Rect(), "SolutionWatch", Vector2.One, Palette.Dim.WithAlpha(0), ImageShape.Rectangle);
+        cover.RectTransform.Stretch();
+        cover.SceneObject.AddComponent<PointerStop>().onDown = watch.Stop;
+        var size = new Vector2(980, 100);
+        var band = UiBuilder.CreateImage(cover, "Band", size, Palette.Panel, ImageShape.RoundedRectangle);
+        band.CornerRadius = size.Y / 2;
+        band.RaycastTarget = false;
+        band.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 120), size, new Vector2(0.5f, 0.5f));
+        Text(band, "Text", SolutionWatch.WATCHING_TEXT, 38, Palette.TextDark, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 70)).RaycastTarget = false;
+        cover.SceneObject.SetActive(false);
+        return cover.SceneObject;
     }
 
     // A quiet band under the top bar, in the tutorial's manner, with the undo symbol at its end.

@@ -391,15 +391,16 @@ public static partial class GameScene
 
     private static PausePopup BuildPause(Canvas canvas, out RectTransform controlsArea, out Toggle reducedMotion)
     {
-        var popup = Popup<PausePopup>(canvas, "Pause", new Vector2(860, 1600), out var panel);
+        var popup = Popup<PausePopup>(canvas, "Pause", new Vector2(860, 1760), out var panel);
         Text(panel, "Title", "PAUSED", 104, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(800, 120));
         var size = new Vector2(600, BUTTON_HEIGHT);
         popup.firstFocus = Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -300), new Vector2(600, 160), popup.ContinueClick, GameSceneIcons.Play);
-        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -480), size, popup.LevelClick, GameSceneIcons.Grid);
-        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -640), size, popup.MainMenuClick, GameSceneIcons.Home);
-        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -820), SOUND_BUTTON_SIZE);
-        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -820), SOUND_BUTTON_SIZE);
-        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -990);
+        Button(panel, "ShowSolution", PausePopup.SHOW_SOLUTION, Palette.Sparkle, TOP, new Vector2(0, -470), size, popup.ShowSolutionClick, GameSceneIcons.Bulb);
+        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -630), size, popup.LevelClick, GameSceneIcons.Grid);
+        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -790), size, popup.MainMenuClick, GameSceneIcons.Home);
+        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -970), SOUND_BUTTON_SIZE);
+        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -970), SOUND_BUTTON_SIZE);
+        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1140);
 
         controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 240), new Vector2(760, 400));
         Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -30), new Vector2(700, 60));

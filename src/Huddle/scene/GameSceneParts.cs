@@ -78,5 +78,7 @@ public sealed class GameSceneParts
 
     public CustomLevelPar CustomPar { get; internal set; } = null!;
 
+    public SolutionWatch SolutionWatch { get; internal set; } = null!;
+
     public Button HintButton { get; internal set; } = null!;
 }

@@ -32,6 +32,9 @@ public class KeyboardShortcuts : Component
     /// <summary>H asks it for a hint.</summary>
     public HintControl? hint;
 
+    /// <summary>While it plays a solution, the keys only stop it.</summary>
+    public SolutionWatch? solutionWatch;
+
     /// <summary>The fader: while it covers the screen no button can be clicked.</summary>
     public SceneObject? gameFader;
 
@@ -111,6 +114,7 @@ public class KeyboardShortcuts : Component
     /// <summary>The in-play buttons are on screen and nothing covers them: no popup, no fade.</summary>
     public bool InPlay() =>
         gamePlay is { IsActiveAndEnabled: true }
+        && solutionWatch is not { IsWatching: true }
         && gameFader is not { ActiveInHierarchy: true }
         && !Open(homeScreen) && !Open(levelSelection) && !Open(pausePopup)
         && !Open(completeLevelPopup) && !Open(customLevelPopup) && !Open(levelEditor);

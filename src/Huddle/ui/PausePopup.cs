@@ -1,14 +1,20 @@
 using Huddle.Audio;
 using Huddle.Engine;
 using Huddle.Game;
+using Huddle.Help;
 
 namespace Huddle.UI;
 
-/// <summary>The pause popup: continue, level list and main menu, and the control-scheme toggles.</summary>
+/// <summary>The pause popup: continue, the solution to watch, level list and main menu, and the control-scheme toggles.</summary>
 public partial class PausePopup : PopupBase
 {
+    public const string SHOW_SOLUTION = "SHOW SOLUTION";
+
     /// <summary>The part of the panel that holds the control-scheme toggles.</summary>
     public SceneObject? controlsArea;
+
+    /// <summary>Plays a shortest solution from the board behind the popup.</summary>
+    public SolutionWatch? solutionWatch;
 
     public override void Show()
     {
@@ -28,6 +34,13 @@ public partial class PausePopup : PopupBase
         }
 
         Hide();
+    }
+
+    /// <summary>Closes the popup and lets the pieces play a shortest solution from the board as it stands.</summary>
+    public void ShowSolutionClick()
+    {
+        Hide();
+        solutionWatch?.Begin();
     }
 
     /// <summary>The level list, whose back button returns to the paused game.</summary>
