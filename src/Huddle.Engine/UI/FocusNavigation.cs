@@ -22,8 +22,7 @@ public static class FocusNavigation
         for (var i = 0; i < rects.Count; i++)
         {
             var r = rects[i];
-            var ahead = Vector2.Dot(r.Center - origin.Center, direction);
-            if (i == from || ahead <= 0.5f)
+            if (i == from || !Beyond(origin, r, direction))
             {
                 continue;
             }
@@ -57,6 +56,18 @@ public static class FocusNavigation
             return sameRow ? ra.Center.X.CompareTo(rb.Center.X) : rb.Center.Y.CompareTo(ra.Center.Y);
         });
         return order;
+    }
+
+    // Whether the candidate lies past the origin's edge on that side (a quarter of the smaller size may overlap), so
+    // that Right from a wide button does not slide down to a smaller one beside its lower half.
+    private static bool Beyond(RectF origin, RectF r, Vector2 direction)
+    {
+        var horizontal = direction.X != 0;
+        var slack = 0.25f * (horizontal ? MathF.Min(origin.Width, r.Width) : MathF.Min(origin.Height, r.Height));
+        return direction.X > 0 ? r.X >= origin.XMax - slack
+            : direction.X < 0 ? r.XMax <= origin.X + slack
+            : direction.Y > 0 ? r.Y >= origin.YMax - slack
+            : r.YMax <= origin.Y + slack;
     }
 
     private static float Gap(float min, float max, float otherMin, float otherMax) =>
