@@ -34,6 +34,9 @@ public sealed class LevelSolver
     private const int OUT_OF_TIME = 3;
     private const int CANCELLED = 4;
 
+    // Ints from the start of a small array to a place no other object's fields share a cache line with.
+    private const int CURSOR = 32;
+
     private readonly LevelModel level;
     private readonly StateCodec codec;
     private readonly Expander first;
@@ -99,7 +102,8 @@ public sealed class LevelSolver
         private readonly Expander[] expanders;
         private readonly System.Collections.Concurrent.ConcurrentQueue<(int From, int To)> leftovers = new();
         private int layerEnd;
-        private int cursor;
+        // The layer's next board to grab, in a cache line of its own: the threads take it for every grab.
+        private readonly int[] cursorLine = new int[2 * CURSOR];
         private int stop;
         private int found = -1;
 
@@ -168,7 +172,7 @@ public sealed class LevelSolver
                     return Finish(SolveOutcome.StateLimit);
                 }
 
-                cursor = layerStart;
+                cursorLine[CURSOR] = layerStart;
                 var threads = layerEnd - layerStart < LAYER_WORTH_SHARING ? 1 : expanders.Length;
                 while (true)
                 {
@@ -236,6 +240,9 @@ public sealed class LevelSolver
         private void Work(int worker)
         {
             var expander = expanders[worker] ??= new Expander(Level, solver.codec);
+            var table = this.table;
+            var end = layerEnd;
+            var threads = expanders.Length;
             var workPerBoard = Level.PieceCount + 1;
             var grab = Math.Clamp(WORK_PER_GRAB / workPerBoard, 1, 256);
             var work = 0;
@@ -249,14 +256,14 @@ public sealed class LevelSolver
                 else
                 {
                     // Smaller grabs towards the layer's end, so that the threads finish it together.
-                    var size = Math.Clamp((layerEnd - Volatile.Read(ref cursor)) / (4 * expanders.Length), 1, grab);
-                    from = Interlocked.Add(ref cursor, size) - size;
-                    if (from >= layerEnd)
+                    var size = Math.Clamp((end - Volatile.Read(ref cursorLine[CURSOR])) / (4 * threads), 1, grab);
+                    from = Interlocked.Add(ref cursorLine[CURSOR], size) - size;
+                    if (from >= end)
                     {
                         return;
                     }
 
-                    to = Math.Min(from + size, layerEnd);
+                    to = Math.Min(from + size, end);
                 }
 
                 for (var index = from; index < to; index++)

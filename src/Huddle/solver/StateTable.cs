@@ -30,6 +30,9 @@ public sealed class StateTable
     // A chunk of keys ends with room for one word, so a key of up to 8 bytes is read as one word.
     private const int KEY_PADDING = 8;
 
+    // Ints from the start of a small array to a place no other object's fields share a cache line with.
+    private const int PAD = 32;
+
     private readonly int bytes;
     private readonly int chunkBits;
     private readonly int chunkSize;
@@ -41,7 +44,9 @@ public sealed class StateTable
     private int chunks;
     private ulong[] places;
     private int mask;
-    private int count;
+    // The count of queue places taken lives in a line of its own: every thread takes places through it, and
+    // every lookup reads the fields above.
+    private readonly int[] counter = new int[2 * PAD];
     private int abandoned;
     private int limit;
     private IndexBlock ownBlock;
@@ -65,7 +70,7 @@ public sealed class StateTable
     }
 
     /// <summary>Places taken in the queue, those given up unfilled (<see cref="ABANDONED"/>) included.</summary>
-    public int Count => Volatile.Read(ref count);
+    public int Count => Volatile.Read(ref counter[PAD]);
 
     /// <summary>Distinct states stored.</summary>
     public int Distinct => Count - abandoned;
@@ -223,14 +228,14 @@ public sealed class StateTable
     {
         while (true)
         {
-            var start = Volatile.Read(ref count);
+            var start = Volatile.Read(ref counter[PAD]);
             var size = Math.Min(wanted, limit - start);
             if (size <= 0)
             {
                 return false;
             }
 
-            if (Interlocked.CompareExchange(ref count, start + size, start) == start)
+            if (Interlocked.CompareExchange(ref counter[PAD], start + size, start) == start)
             {
                 for (var c = start >> chunkBits; c <= (start + size - 1) >> chunkBits; c++)
                 {
