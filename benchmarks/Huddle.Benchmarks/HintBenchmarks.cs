@@ -11,7 +11,8 @@ using Huddle.Solver;
 namespace Huddle.Benchmarks;
 
 /// <summary>
-/// The hint as the game asks for it, on one core, from 1,020 boards met in random play on the shipped levels.
+/// The hint as the game asks for it, on one core, from at least 1,020 boards met in random play on the shipped levels
+/// (as many on each level).
 /// The benchmark runs them all; the "P95 ms" and "Max ms" columns time each board's answer once, after a warm-up.
 /// </summary>
 [Config(typeof(LatencyConfig))]

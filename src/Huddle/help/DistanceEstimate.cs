@@ -15,7 +15,13 @@ public sealed class DistanceEstimate
     // Per-goal distance maps cost a grid per goal and colour: kept for levels of modest size only.
     private const long GOAL_MAP_CELLS = 1 << 20;
 
+    // Each goal's nearest piece costs goals times pieces per board: kept for this many goals at most.
+    private const int EACH_GOAL_MOST = 32;
+
     private const int FAR = int.MaxValue / 4;
+
+    // Sleepers' wake-up delays cost pieces squared per board: worked out on boards of this many pieces at most.
+    private const int WAKE_PIECES = 32;
 
     private readonly LevelModel level;
     private readonly bool[] goalCell;
@@ -45,7 +51,7 @@ public sealed class DistanceEstimate
             toEnd[color] = Walk(holes, color);
         }
 
-        if ((long)level.GoalCells.Length * 3 * level.CellCount <= GOAL_MAP_CELLS)
+        if (level.GoalCells.Length <= EACH_GOAL_MOST && (long)level.GoalCells.Length * 3 * level.CellCount <= GOAL_MAP_CELLS)
         {
             toEachGoal = level.GoalCells
                 .Select(goal => Enumerable.Range(0, 4).Select(c => c == 0 ? [] : Walk([goal], (byte)c)).ToArray())
@@ -189,6 +195,11 @@ public sealed class DistanceEstimate
     {
         var n = board.States.Length;
         var delay = new int[n];
+        if (n > WAKE_PIECES)
+        {
+            return delay; // no delays is still a lower bound, and a crowded board would pay for them on every board
+        }
+
         var group = new int[n];
         var anyAsleep = false;
         for (var i = 0; i < n; i++)

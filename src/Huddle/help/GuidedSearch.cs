@@ -12,10 +12,11 @@ public sealed class GuidedSearch : IBoardSearch
 {
     private const string DIRECTIONS = "LRUD";
     private const byte FREE_REQUEST = 0x80;
-    private const int CHECK_EVERY = 1024;
+    // Work between looks at the clock and the token: a board costs about as much as it has pieces.
+    private const int WORK_BETWEEN_CHECKS = 16_384;
 
     /// <summary>The limits in play: more boards than the shipped levels' hardest boards need, and a bound on memory.</summary>
-    public static readonly SolveLimits InPlayLimits = new(MaxStates: 4_000_000, MaxSeconds: 10);
+    public static readonly SolveLimits InPlayLimits = new(MaxStates: 2_000_000, MaxSeconds: 10);
 
     private readonly SolveLimits limits;
 
@@ -112,11 +113,13 @@ public sealed class GuidedSearch : IBoardSearch
             }
         }
 
-        var popped = 0;
+        var work = 0;
         while (open.TryDequeue(out var entry, out _))
         {
-            if (++popped % CHECK_EVERY == 0)
+            work += level.PieceCount + 1;
+            if (work >= WORK_BETWEEN_CHECKS)
             {
+                work = 0;
                 if (cancel.IsCancellationRequested)
                 {
                     return Finish(SolveOutcome.Cancelled);
