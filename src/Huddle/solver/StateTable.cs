@@ -87,9 +87,16 @@ public sealed class StateTable
     /// </summary>
     public long UsedBytes => (long)Count * BytesPerEntry + (long)places.Length * sizeof(ulong);
 
-    /// <summary>What <see cref="Bytes"/> could reach once room for <paramref name="states"/> states is reserved and filled.</summary>
-    public long BytesFor(long states) =>
-        (long)ChunksFor(states) * (chunkSize * BytesPerEntry + KEY_PADDING) + Math.Max(places.Length, PlacesFor(states)) * sizeof(ulong);
+    /// <summary>
+    /// What <see cref="Bytes"/> could reach once room for <paramref name="states"/> states is reserved and
+    /// filled, with the old table of places while a larger one is filled from it.
+    /// </summary>
+    public long BytesFor(long states)
+    {
+        var grown = PlacesFor(states);
+        var placeBytes = grown > places.Length ? (grown + places.Length) * sizeof(ulong) : (long)places.Length * sizeof(ulong);
+        return (long)ChunksFor(states) * (chunkSize * BytesPerEntry + KEY_PADDING) + placeBytes;
+    }
 
     /// <summary>States the table takes before <see cref="TryAdd"/> says <see cref="FULL"/>.</summary>
     public int Room => limit;
