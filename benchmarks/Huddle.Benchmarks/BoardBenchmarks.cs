@@ -8,11 +8,13 @@ namespace Huddle.Benchmarks;
 /// Building generated levels of 10 x 10, 50 x 50 and 200 x 200 cells, and one move on them: a crowd of awake
 /// pieces (a quarter of the cells) sliding together, or one piece whose step wakes a block of sleepers in a chain.
 /// </summary>
-// One move is one measurement: enough of them that a busy machine's hiccups do not decide the figure.
+// One move is one measurement: enough of them that a busy machine's hiccups do not decide the figure, after
+// enough warm-up moves that the code is the optimised code of a game in play (the first few dozen calls of a
+// method run unoptimised, and a handful of warm-up moves measured mostly those).
 [MemoryDiagnoser]
 [MedianColumn]
 [MinColumn]
-[WarmupCount(5)]
+[WarmupCount(40)]
 [IterationCount(15)]
 public class BoardBenchmarks
 {
