@@ -1,14 +1,15 @@
 using Huddle.Board;
 using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Input;
 using Huddle.Game;
 
 namespace Huddle.Help;
 
 /// <summary>
 /// "SHOW SOLUTION": from the board as it stands the pieces play a shortest solution, one move every 0.4 s, as
-/// the keys would make them, so every move is on the undo journal and a win is recorded like any other. Any key
-/// or click stops it and leaves the board where it is. While it plays, the player's own input is held off.
+/// the keys would make them, so every move is on the undo journal and a win is recorded like any other. Any key,
+/// click or gamepad button stops it and leaves the board where it is. While it plays, the player's own input is held off.
 /// </summary>
 public class SolutionWatch : Component
 {
@@ -78,7 +79,7 @@ public class SolutionWatch : Component
 
         // The key or click that started the show is not one that stops it.
         var input = Scene.Input;
-        if (Scene.Time > startedAt && (input.AnyKeyDown || input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1)))
+        if (Scene.Time > startedAt && AnyPress(input))
         {
             Stop();
             return;
@@ -123,6 +124,24 @@ public class SolutionWatch : Component
             IsWatching = false;
             overlay?.SetActive(false);
         }
+    }
+
+    private static bool AnyPress(InputState input)
+    {
+        if (input.AnyKeyDown || input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || input.GamepadDirectionDown != System.Numerics.Vector2.Zero)
+        {
+            return true;
+        }
+
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            if (input.GetGamepadButtonDown(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // One move as a key makes it: the board takes moves only while the level is in play.

@@ -59,6 +59,17 @@ public class SolutionWatchTests
     }
 
     [Fact]
+    public void A_gamepad_button_stops_the_show_too()
+    {
+        using var game = Watching();
+        game.Advance(SolutionWatch.STEP_TIME + 0.05);
+        game.Input.TapGamepad(GamepadButton.A);
+        game.Advance(1);
+        Assert.False(game.Parts.SolutionWatch.IsWatching);
+        Assert.Equal(1, game.Controller.MoveCount);
+    }
+
+    [Fact]
     public void A_click_stops_the_show_and_presses_nothing_under_it()
     {
         using var game = Watching();
