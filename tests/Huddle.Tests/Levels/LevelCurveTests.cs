@@ -71,7 +71,7 @@ public class LevelCurveTests
                 faults.Add($"{row.Level}: {row.DeadPercent}% dead with {row.Optimal} moves");
             }
 
-            if (row.Level > 13 && !Introductions.ContainsKey(row.Level) && row.Reachable * 4 < rows[row.Level - 2].Reachable)
+            if (row.Level > 12 && !Introductions.ContainsKey(row.Level) && row.Reachable * 4 < rows[row.Level - 2].Reachable)
             {
                 faults.Add($"{row.Level}: {row.Reachable} boards after {rows[row.Level - 2].Reachable}, a fall of more than 4 times");
             }

@@ -454,7 +454,40 @@ public static class LevelDesigns
         . . .y . . .
         """,
 
-        // 45. The last huddle: The last huddle: all three colours awake and two asleep, round a group of five goals.
+        // 45. One red too many: Five pieces, four goals: the reds walk in step until the lower one is lined up with the hole, and the move that drops it in also wakes the blue.
+        """
+        2g . . . . . .
+        # .g . .B 3 . .
+        . . . .R .g .g .
+        . .R # . # 3 _
+        . .Y . . . # .
+        # . .o . .b . .
+        . # . . . _ .
+        """,
+
+        // 46. First move, first loss: The red beside the hole goes in with the very first move; then the yellow leads down the middle column and wakes the blue asleep in the corner.
+        """
+        3 # .o .R .Y . 2g
+        . . . . . . .
+        . . . . . . .
+        . .R . 3 . . .B
+        . . # . # . .
+        # . .g .g . . .g
+        . _ . . _ . .b
+        """,
+
+        // 47. Lose the upper red: Five pieces, four goals: walk the reds in step until the upper one is lined up with the hole, then steer the other four onto the goals around it.
+        """
+        .g . . . _ . .
+        3 . .o .R . . 2g
+        . . . . . # .
+        . # . # .g .b .
+        . . .Y . .R . .
+        3 . . . . .g .
+        _ . . . _ . .B
+        """,
+
+        // 48. The last huddle: All three colours awake and two asleep, round a group of five goals: the last huddle.
         """
         _ . .Y . . . _
         . . 1 .R 3 . .
