@@ -43,8 +43,34 @@ public sealed class FocusRing : Component, ICanvasDrawable
         var inner = target.CanvasRect.Inflate(GAP);
         var radius = MathF.Min(MathF.Min(inner.Width, inner.Height) * 0.34f, MAX_CORNER * Scale(target)) + GAP;
         var breath = 0.5f + 0.5f * MathF.Sin((float)Scene.Time * MathF.PI * 2 * PULSE_RATE);
+
+        // A level scrolled out of the list's view takes its ring with it: the ring is cut at the view's top and bottom.
+        var view = ScrollViewOf(target);
+        if (view is not null)
+        {
+            var shown = view.CanvasRect;
+            painter.PushClip(new RectF(outer.X - 3, shown.Y, outer.Width + 6, shown.Height));
+        }
+
         Band(painter, outer.Inflate(3), radius + WIDTH + 3, WIDTH + 6, Palette.Eye.WithAlpha(0.55f));
         Band(painter, outer, radius + WIDTH, WIDTH, Palette.Sparkle.WithAlpha(0.8f + 0.2f * breath));
+        if (view is not null)
+        {
+            painter.PopClip();
+        }
+    }
+
+    private static RectTransform? ScrollViewOf(Component target)
+    {
+        for (var t = target.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollView>() is not null)
+            {
+                return t.SceneObject.GetComponent<RectTransform>();
+            }
+        }
+
+        return null;
     }
 
     private static float Scale(RectTransform target) => MathF.Abs(target.CanvasScale.Y);
