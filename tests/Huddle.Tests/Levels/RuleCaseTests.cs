@@ -70,6 +70,25 @@ public class RuleCaseTests
         Assert.True(expected == TurnRulesTests.Describe(level, state), $"{name}, solver: {TurnRulesTests.Describe(level, state)}");
     }
 
+    [Theory]
+    [InlineData("three living pieces for two goals", ".g .g .B .B .B", false)]
+    [InlineData("the third piece falls into the hole", ".gB .gB # .o .B", true)]
+    [InlineData("a sleeping piece on a goal counts", ".gb .gB", true)]
+    [InlineData("no goals, never won", ".B .B", false)]
+    [InlineData("a goal named twice counts twice, so a piece off the goals still wins", "0#goal#goal#blue_1\tblue_1\t-1", true)]
+    public void The_win_wants_every_goal_covered_and_no_piece_to_spare_on_the_board_and_in_the_solver(string name, string design, bool won)
+    {
+        var text = design.Contains('\t') ? design : LevelDesign.ToCustomText(design);
+        using var f = BoardFixture.Custom(text).Moves("L");
+        Assert.True(won == f.Board.WinDetected, $"{name}, board");
+
+        var level = LevelModel.FromText(text, isCustom: true);
+        var state = level.Start.Clone();
+        var rules = new TurnRules(level);
+        rules.Move(state, 'L');
+        Assert.True(won == rules.IsWon(state), $"{name}, solver");
+    }
+
     private static string Describe(IEnumerable<Player> pieces) =>
         string.Join(" ", pieces.Select(p =>
         {

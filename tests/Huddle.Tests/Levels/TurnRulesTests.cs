@@ -28,18 +28,4 @@ public class TurnRulesTests
         Assert.Equal(TurnOutcome.Woken, rules.Move(state, 'U'));
         Assert.Equal("B0,-1 B1,-1", Describe(level, state));
     }
-
-    [Theory]
-    [InlineData(".g .g .B .B .B", false)] // three living pieces, two goals
-    [InlineData(".gB .gB # .o .B", true)] // the third piece falls into the hole
-    [InlineData(".gb .gB", true)] // a sleeping piece on a goal counts
-    [InlineData(".B .B", false)] // no goals, never won
-    public void The_win_wants_every_goal_covered_and_no_piece_to_spare(string design, bool won)
-    {
-        var level = LevelModel.FromText(LevelDesign.ToCustomText(design), isCustom: true);
-        var rules = new TurnRules(level);
-        var state = level.Start.Clone();
-        rules.Move(state, 'L');
-        Assert.Equal(won, rules.IsWon(state));
-    }
 }
