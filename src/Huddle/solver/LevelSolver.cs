@@ -67,7 +67,7 @@ public sealed class LevelSolver
     public long StateBudget(SolveLimits limits)
     {
         var memory = Math.Max(0, SolveLimits.MEMORY_BUDGET_BYTES - GridBytes(limits.Threads)) / BytesPerState;
-        return Math.Max(1, Math.Min(Math.Min(limits.MaxStates, memory), int.MaxValue / 2));
+        return Math.Max(1, Math.Min(Math.Min(limits.MaxStates, memory), StateTable.MOST_STATES));
     }
 
     /// <summary>A shortest solution of the level from its start.</summary>

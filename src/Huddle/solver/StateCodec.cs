@@ -76,11 +76,15 @@ public sealed class StateCodec
         }
 
         Words = w + 1;
+        Bits = w * 64 + used;
         Bytes = w * 8 + Math.Max(1, (used + 7) / 8);
     }
 
     /// <summary>Words of one packed state while it is worked on.</summary>
     public int Words { get; }
+
+    /// <summary>Bits of one packed state, from the first word's lowest: the bits above are always 0.</summary>
+    public int Bits { get; }
 
     /// <summary>Bytes of one packed state as stored: the words without their unused high bytes.</summary>
     public int Bytes { get; }

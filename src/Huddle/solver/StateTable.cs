@@ -16,6 +16,9 @@ public sealed class StateTable
     /// <summary>The table of places is grown before a layer could fill more than this share of it.</summary>
     public const double MAX_LOAD = 0.8;
 
+    /// <summary>The most states a table holds: a place keeps the index in its low 27 bits.</summary>
+    public const int MOST_STATES = (1 << INDEX_BITS) - 2;
+
     /// <summary>What <see cref="TryAdd"/> returns when the state was there already.</summary>
     public const int KNOWN = -1;
 
@@ -32,6 +35,14 @@ public sealed class StateTable
 
     // Ints from the start of a small array to a place no other object's fields share a cache line with.
     private const int PAD = 32;
+
+    // A place is a tag in its high 37 bits and the state's index plus one in its low 27 (0: a free place). The
+    // tag is the state itself when it fits (then a lookup never reads a stored key), else the hash's high bits;
+    // either way the place's slot comes from the hash's high bits, so the tag says where a place goes when the
+    // table grows.
+    private const int INDEX_BITS = 27;
+    private const ulong INDEX_MASK = (1UL << INDEX_BITS) - 1;
+    private const int TAG_BITS = 64 - INDEX_BITS;
 
     private readonly int bytes;
     private readonly int chunkBits;
@@ -52,6 +63,7 @@ public sealed class StateTable
     private IndexBlock ownBlock;
     private readonly ulong[] scratch;
     private readonly int growThreads;
+    private readonly bool exact;
 
     /// <summary>
     /// An empty table for the states that <paramref name="codec"/> packs; <paramref name="threads"/> may move
@@ -61,6 +73,7 @@ public sealed class StateTable
     {
         growThreads = Math.Max(1, threads);
         bytes = codec.Bytes;
+        exact = codec.Words == 1 && codec.Bits <= TAG_BITS;
         chunkBits = Math.Clamp(BitOperations.Log2((uint)(CHUNK_KEY_BYTES / bytes)), 4, MOST_CHUNK_BITS);
         chunkSize = 1 << chunkBits;
         scratch = new ulong[codec.Words];
@@ -108,7 +121,7 @@ public sealed class StateTable
     /// </summary>
     public void Reserve(long states)
     {
-        states = Math.Min(states, int.MaxValue - chunkSize);
+        states = Math.Min(states, MOST_STATES);
         var needed = ChunksFor(states);
         if (needed > keyChunks.Length)
         {
@@ -147,7 +160,7 @@ public sealed class StateTable
     /// Reads the place a state will be looked up in, so that its memory is on the way while the caller works
     /// out the next state: the search asks for four states at a time.
     /// </summary>
-    public ulong Touch(ulong hash) => places[(int)hash & mask];
+    public ulong Touch(ulong hash) => places[SlotOf(hash)];
 
     /// <summary>
     /// Adds the state with its <see cref="HashOf"/>, its parent's index and the move that reached it, and
@@ -158,8 +171,8 @@ public sealed class StateTable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int TryAdd(ReadOnlySpan<ulong> key, ulong hash, int parent, byte move, ref IndexBlock block)
     {
-        var tag = (ulong)(uint)hash << 32;
-        var slot = (int)hash & mask;
+        var tag = TagOf(key, hash);
+        var slot = SlotOf(hash);
         var index = -1;
         while (true)
         {
@@ -177,7 +190,7 @@ public sealed class StateTable
                     Write(index, key, parent, move);
                 }
 
-                place = Interlocked.CompareExchange(ref places[slot], tag | (uint)(index + 1), 0);
+                place = Interlocked.CompareExchange(ref places[slot], tag << INDEX_BITS | (uint)(index + 1), 0);
                 if (place == 0)
                 {
                     block.Next++;
@@ -186,7 +199,7 @@ public sealed class StateTable
             }
 
             // A copy written but not placed is simply overwritten by the thread's next new state.
-            if ((place & 0xFFFF_FFFF_0000_0000UL) == tag && KeyEquals((int)(uint)place - 1, key))
+            if (place >> INDEX_BITS == tag && (exact || KeyEquals((int)(place & INDEX_MASK) - 1, key)))
             {
                 return KNOWN;
             }
@@ -213,7 +226,8 @@ public sealed class StateTable
 
         // One place at a time, so that Count is the number of states.
         TakeBlock(ref ownBlock, 1);
-        return TryAdd(key, HashOf(key), parent, move, ref ownBlock);
+        var index = TryAdd(key, HashOf(key), parent, move, ref ownBlock);
+        return index != FULL ? index : throw new InvalidOperationException($"a table holds at most {MOST_STATES} states");
     }
 
     /// <summary>
@@ -292,8 +306,8 @@ public sealed class StateTable
     public int IndexOf(ReadOnlySpan<ulong> key)
     {
         var hash = HashOf(key);
-        var tag = (ulong)(uint)hash << 32;
-        for (var slot = (int)hash & mask; ; slot = (slot + 1) & mask)
+        var tag = TagOf(key, hash);
+        for (var slot = SlotOf(hash); ; slot = (slot + 1) & mask)
         {
             var place = Volatile.Read(ref places[slot]);
             if (place == 0)
@@ -301,12 +315,21 @@ public sealed class StateTable
                 return -1;
             }
 
-            if ((place & 0xFFFF_FFFF_0000_0000UL) == tag && KeyEquals((int)(uint)place - 1, key))
+            var index = (int)(place & INDEX_MASK) - 1;
+            if (place >> INDEX_BITS == tag && (exact || KeyEquals(index, key)))
             {
-                return (int)(uint)place - 1;
+                return index;
             }
         }
     }
+
+    private ulong TagOf(ReadOnlySpan<ulong> key, ulong hash) => exact ? key[0] : hash >> INDEX_BITS;
+
+    private int SlotOf(ulong hash) => (int)(hash >> INDEX_BITS) & mask;
+
+    // The hash a place was put by: a whole state is hashed again from the tag, without reading its key.
+    private ulong HashOfPlace(ulong place) =>
+        exact ? HashOf([place >> INDEX_BITS]) : (place >> INDEX_BITS) << INDEX_BITS;
 
     public int ParentOf(int index) => parentChunks[index >> chunkBits][index & (chunkSize - 1)];
 
@@ -363,8 +386,8 @@ public sealed class StateTable
     private static long PlacesFor(long states) =>
         Math.Max(16, (long)BitOperations.RoundUpToPowerOf2((ulong)Math.Ceiling(states / MAX_LOAD)));
 
-    // Moves every place into a larger table by the hash bits it keeps: no key is read or hashed again. A large
-    // table is moved by several threads, each taking a stretch of the old one.
+    // Moves every place into a larger table by its tag: no stored key is read. A large table is moved by
+    // several threads, each taking a stretch of the old one.
     private void Grow(long size)
     {
         var grown = new ulong[size];
@@ -386,7 +409,7 @@ public sealed class StateTable
         mask = grownMask;
     }
 
-    private static void Move(ulong[] old, int from, int to, ulong[] grown, int grownMask)
+    private void Move(ulong[] old, int from, int to, ulong[] grown, int grownMask)
     {
         for (var i = from; i < to; i++)
         {
@@ -396,7 +419,7 @@ public sealed class StateTable
                 continue;
             }
 
-            var slot = (int)(place >> 32) & grownMask;
+            var slot = (int)(HashOfPlace(place) >> INDEX_BITS) & grownMask;
             while (Interlocked.CompareExchange(ref grown[slot], place, 0) != 0)
             {
                 slot = (slot + 1) & grownMask;
