@@ -53,6 +53,7 @@ public sealed class HeadlessBoardScene
         Advisor = help.AddComponent<BoardAdvisor>();
         Advisor.board = Board;
         Advisor.Eager = false;
+        Advisor.KeepTables = false;
         Hint = help.AddComponent<HintControl>();
         Hint.advisor = Advisor;
         Hint.board = Board;

@@ -18,12 +18,19 @@ public class BoardAdvisor : Component
     /// <summary>Think about each new board as it comes (the game); when false, only when <see cref="Settle"/> asks.</summary>
     public bool Eager = true;
 
+    /// <summary>Build each level's <see cref="DistanceTable"/> in the background as it opens, and answer from it once built.</summary>
+    public bool KeepTables = true;
+
     private LiveBoard? live;
     private LiveBoard? liveOfCurrent;
     private BoardState? current;
     private SolveResult? verdict;
     private Task<SolveResult>? pending;
     private CancellationTokenSource? cancel;
+    private LiveBoard? tableFor;
+    private DistanceTable? table;
+    private Task<DistanceTable?>? tableBuild;
+    private CancellationTokenSource? tableCancel;
 
     /// <summary>The level on the board as the solver sees it; null when there is none the rules can play.</summary>
     public LiveBoard? Live => live;
@@ -39,14 +46,26 @@ public class BoardAdvisor : Component
 
     protected override void Update() => Refresh();
 
-    protected override void OnDisable() => CallOff();
+    /// <summary>The level's table of every reachable board, once built; null before, and for levels too large to keep one.</summary>
+    public DistanceTable? Table => table;
 
-    protected override void OnDestroy() => CallOff();
+    protected override void OnDisable()
+    {
+        CallOff();
+        DropTable();
+    }
+
+    protected override void OnDestroy()
+    {
+        CallOff();
+        DropTable();
+    }
 
     /// <summary>Looks at the board again: a changed board drops what was known and, when eager, starts a search.</summary>
     public void Refresh()
     {
         live = board is null ? null : LiveBoard.Of(board, live);
+        KeepTable();
         var now = board is null ? null : live?.Capture(board);
         if (now is null)
         {
@@ -66,15 +85,52 @@ public class BoardAdvisor : Component
             CallOff();
             current = now;
             liveOfCurrent = live;
-            verdict = null;
+            verdict = table?.Answer(now);
             Version++;
-            if (Eager)
+            if (verdict is null && Eager)
             {
                 Begin();
             }
         }
 
         Collect();
+        if (verdict is null && table?.Answer(current) is { } known)
+        {
+            // The table arrived while the search was still thinking about this board.
+            CallOff();
+            verdict = known;
+        }
+    }
+
+    // One table per level set-up, built off the frame thread; a new set-up calls the old build off.
+    private void KeepTable()
+    {
+        if (!ReferenceEquals(live, tableFor))
+        {
+            DropTable();
+            tableFor = live;
+            if (KeepTables && live is not null)
+            {
+                var model = live.Model;
+                var source = tableCancel = new CancellationTokenSource();
+                tableBuild = Task.Run(() => DistanceTable.Build(model, DistanceTable.MAX_BOARDS, source.Token));
+            }
+        }
+
+        if (tableBuild is { IsCompleted: true } built)
+        {
+            tableBuild = null;
+            table = built.IsCompletedSuccessfully ? built.Result : null;
+        }
+    }
+
+    private void DropTable()
+    {
+        tableCancel?.Cancel();
+        tableCancel = null;
+        tableBuild = null;
+        table = null;
+        tableFor = null;
     }
 
     /// <summary>

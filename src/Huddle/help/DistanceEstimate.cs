@@ -30,6 +30,11 @@ public sealed class DistanceEstimate
     // only when no cell is named a goal twice; otherwise one piece covers two names and another may stand anywhere.
     private readonly bool everyPieceOnAGoal;
 
+    // Per living piece of the board being estimated: moves to a goal, and to a hole when there are pieces to spare.
+    private readonly int[] onGoalIn;
+    private readonly int[] inHoleIn;
+    private readonly bool[] redIn;
+
     // Per colour (1 to 3) and cell: walking distance to the nearest goal, and to the nearest hole or trap.
     private readonly int[][] toGoal = new int[4][];
     private readonly int[][] toEnd = new int[4][];
@@ -47,6 +52,9 @@ public sealed class DistanceEstimate
         }
 
         everyPieceOnAGoal = level.GoalCells.Distinct().Count() == level.GoalCells.Length;
+        onGoalIn = new int[level.PieceCount];
+        inHoleIn = new int[level.PieceCount];
+        redIn = new bool[level.PieceCount];
 
         var holes = Enumerable.Range(0, level.CellCount)
             .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
@@ -83,7 +91,8 @@ public sealed class DistanceEstimate
         var spare = living > goals;
         var wake = WakeDelays(board);
         var bound = 0;
-        for (var i = 0; i < board.States.Length && everyPieceOnAGoal; i++)
+        var n = 0;
+        for (var i = 0; i < board.States.Length; i++)
         {
             if (board.States[i] == PieceColors.DEAD)
             {
@@ -92,13 +101,34 @@ public sealed class DistanceEstimate
 
             var color = level.Colors[i];
             var cell = board.Cells[i];
-            var d = spare ? Math.Min(At(toGoal[color], color, cell), At(toEnd[color], color, cell)) : At(toGoal[color], color, cell);
-            if (d >= FAR)
+            var toWin = At(toGoal[color], color, cell);
+            var toDie = spare ? At(toEnd[color], color, cell) : FAR;
+            toWin = toWin == 0 || toWin >= FAR ? toWin : toWin + wake[i];
+            toDie = toDie == 0 || toDie >= FAR ? toDie : toDie + wake[i];
+            onGoalIn[n] = toWin;
+            redIn[n] = board.States[i] == PieceColors.MOVEABLE && color == PieceColors.RED;
+            inHoleIn[n++] = toDie;
+            if (everyPieceOnAGoal)
+            {
+                var d = Math.Min(toWin, toDie);
+                if (d >= FAR)
+                {
+                    return DEAD;
+                }
+
+                bound = Math.Max(bound, d);
+            }
+        }
+
+        if (spare)
+        {
+            var dying = Dying(n, living - goals, board);
+            if (dying == DEAD)
             {
                 return DEAD;
             }
 
-            bound = Math.Max(bound, d == 0 ? 0 : d + wake[i]);
+            bound = Math.Max(bound, dying);
         }
 
         if (!spare && everyPieceOnAGoal)
@@ -138,6 +168,68 @@ public sealed class DistanceEstimate
         }
 
         return bound;
+    }
+
+    // A win leaves exactly as many living pieces as goals, so the pieces to spare must all fall into holes, and
+    // while every living piece ends on a goal the rest must reach goals. With one to spare the choice of who falls
+    // is tried in full; with more, the spare-th quickest fall and the (spare + 1)-th slowest walk bound it.
+    private int Dying(int n, int spare, BoardState board)
+    {
+        var canFall = 0;
+        for (var i = 0; i < n; i++)
+        {
+            canFall += inHoleIn[i] < FAR ? 1 : 0;
+        }
+
+        if (canFall < spare)
+        {
+            return DEAD;
+        }
+
+        if (spare == 1 && everyPieceOnAGoal)
+        {
+            int first = -1, second = -1;
+            for (var i = 0; i < n; i++)
+            {
+                if (first < 0 || onGoalIn[i] > onGoalIn[first])
+                {
+                    second = first;
+                    first = i;
+                }
+                else if (second < 0 || onGoalIn[i] > onGoalIn[second])
+                {
+                    second = i;
+                }
+            }
+
+            // When the one to fall is not an awake red, every awake red ends on a goal: the red group's shift counts.
+            var reds = -1;
+            var best = FAR;
+            for (var j = 0; j < n; j++)
+            {
+                var others = j == first ? (second < 0 ? 0 : onGoalIn[second]) : onGoalIn[first];
+                var value = Math.Max(inHoleIn[j], others);
+                if (!redIn[j] && value < best)
+                {
+                    reds = reds < 0 ? RedShift(board) : reds;
+                    value = reds == DEAD ? FAR : Math.Max(value, reds);
+                }
+
+                best = Math.Min(best, value);
+            }
+
+            return best >= FAR ? DEAD : best;
+        }
+
+        Array.Sort(inHoleIn, 0, n);
+        var fall = inHoleIn[spare - 1];
+        if (!everyPieceOnAGoal)
+        {
+            return fall;
+        }
+
+        Array.Sort(onGoalIn, 0, n);
+        return Math.Max(fall, n - 1 - spare >= 0 ? onGoalIn[n - 1 - spare] : 0);
     }
 
     // Awake red pieces move all together or not at all, so while they live they keep their places relative to

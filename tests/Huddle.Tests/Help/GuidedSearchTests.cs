@@ -48,16 +48,7 @@ public class GuidedSearchTests
             Assert.True(plain.IsSolved ? bound <= plain.MoveCount : plain.IsProvenUnsolvable || bound != DistanceEstimate.DEAD,
                 $"round {round}: bound {bound}, breadth first {plain.Outcome} {plain.MoveCount} {plain.Moves}\n{text}\n" + string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}")));
 
-            var guided = new GuidedSearch(limits).Search(level, board, CancellationToken.None);
-            Assert.True((plain.Outcome, plain.MoveCount) == (guided.Outcome, guided.MoveCount),
-                $"round {round}: breadth first {plain.Outcome} {plain.MoveCount} ({plain.Moves}), guided {guided.Outcome} {guided.MoveCount} ({guided.Moves})");
-            if (guided.IsSolved)
-            {
-                var replay = board.Clone();
-                var counted = guided.Moves.Sum(m => (rules.Move(replay, m) & TurnOutcome.Moved) != 0 ? 1 : 0);
-                Assert.True(rules.IsWon(replay) && counted == guided.MoveCount, $"round {round}: {guided.Moves} does not win");
-            }
-
+            AssertAgrees($"round {round}, guided", rules, board, plain, new GuidedSearch(limits).Search(level, board, CancellationToken.None));
             compared++;
         }
 
@@ -79,5 +70,59 @@ public class GuidedSearchTests
         Assert.True(new DistanceEstimate(level).Estimate(level.Start) <= plain.MoveCount, $"{why}: the bound is above {plain.MoveCount}");
         Assert.True((plain.Outcome, plain.MoveCount) == (guided.Outcome, guided.MoveCount),
             $"{why}: breadth first {plain.Outcome} {plain.MoveCount} ({plain.Moves}), guided {guided.Outcome} {guided.MoveCount} ({guided.Moves})");
+    }
+
+    // The table kept from one exhaustive search of a level answers as the solver does from every board met.
+    [Fact]
+    public void The_distance_table_agrees_with_breadth_first_search_on_random_levels()
+    {
+        var random = new Random(1414);
+        var compared = 0;
+        for (var round = 0; round < 300; round++)
+        {
+            LevelModel level;
+            try
+            {
+                level = LevelModel.FromText(RandomLevel.Text(random, 5), isCustom: true);
+            }
+            catch (LevelFormatException)
+            {
+                continue;
+            }
+
+            var table = DistanceTable.Build(level, maxBoards: 20_000);
+            if (table is null)
+            {
+                continue; // too many boards for a quick comparison
+            }
+
+            // Play stops at a win.
+            var rules = new TurnRules(level);
+            var board = level.Start.Clone();
+            for (var step = random.Next(0, 6); step > 0 && !rules.IsWon(board); step--)
+            {
+                rules.Move(board, "LRUD"[random.Next(4)]);
+            }
+
+            var plain = new LevelSolver(level).Solve(board);
+            var known = table.Answer(board) ?? throw new Xunit.Sdk.XunitException($"round {round}: a board met in play is not in the table");
+            AssertAgrees($"round {round}, table", rules, board, plain, known);
+            compared++;
+        }
+
+        Assert.True(compared > 200, $"only {compared} levels compared");
+    }
+
+    // The same verdict and length as breadth first, and a solution that wins in that many counted moves.
+    private static void AssertAgrees(string context, TurnRules rules, BoardState board, SolveResult plain, SolveResult other)
+    {
+        Assert.True((plain.Outcome, plain.MoveCount) == (other.Outcome, other.MoveCount),
+            $"{context}: breadth first {plain.Outcome} {plain.MoveCount} ({plain.Moves}), other {other.Outcome} {other.MoveCount} ({other.Moves})");
+        if (other.IsSolved)
+        {
+            var replay = board.Clone();
+            var counted = other.Moves.Sum(m => (rules.Move(replay, m) & TurnOutcome.Moved) != 0 ? 1 : 0);
+            Assert.True(rules.IsWon(replay) && counted == other.MoveCount, $"{context}: {other.Moves} does not win");
+        }
     }
 }

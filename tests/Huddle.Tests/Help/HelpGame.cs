@@ -11,7 +11,9 @@ public static class HelpGame
         var game = new GameSceneFixture(startLevel: 2, addTexts: t => t.Add("Map/map2", levelTwo));
         if (search is not null)
         {
+            // Only this search answers: no table of the level's boards is kept.
             game.Parts.Advisor.search = search;
+            game.Parts.Advisor.KeepTables = false;
         }
 
         game.Advance(2.5);
