@@ -67,9 +67,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level x", "error: --level wants a level number of at least 1, not 'x'")]
     [InlineData("--level", "error: Required argument missing for option: '--level'.")]
     [InlineData("--level 1 --fast", "error: Unrecognized command or argument '--fast'.")]
-    public void A_mistake_with_a_level_exits_2_the_same_way_in_the_window_play_and_solve(string mistake, string message)
+    public void A_mistake_with_a_level_number_exits_2_the_same_way_in_the_window_and_every_command(string mistake, string message)
     {
-        foreach (var command in new[] { "", "play", "solve" })
+        foreach (var command in new[] { "", "play", "solve", "analyze" })
         {
             var args = (command + " " + mistake).Split(' ', StringSplitOptions.RemoveEmptyEntries);
             var (code, stdout, stderr, opened) = Run(args);
@@ -84,10 +84,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("", "error: give a level FILE")]
     [InlineData("level.txt other.txt", "error: Unrecognized command or argument ")]
     [InlineData("level.txt --fast", "error: Unrecognized command or argument '--fast'.")]
-    public void A_mistake_with_a_level_file_exits_2_the_same_way_in_check_play_and_solve(string mistake, string message)
+    public void A_mistake_with_a_level_file_exits_2_the_same_way_in_every_command(string mistake, string message)
     {
         File.WriteAllText(Path.Combine(folder, "level.txt"), "blue_1\t0\tgoal");
-        foreach (var command in new[] { "check", "play", "solve" })
+        foreach (var command in new[] { "check", "play", "solve", "analyze" })
         {
             var words = mistake.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => w.EndsWith(".txt", StringComparison.Ordinal) ? Path.Combine(folder, w) : w);
             var (code, stdout, stderr, _) = Run([command, .. words, "--custom"]);
