@@ -34,13 +34,8 @@ public class BoardAdvisor : Component
     /// <summary>What the solver found for <see cref="Current"/>; null while it thinks or when it was not asked.</summary>
     public SolveResult? Verdict => verdict;
 
-    public bool IsThinking => pending is not null;
-
     /// <summary>Counts the boards seen: it changes whenever the board in play does (a move, an undo, a new level).</summary>
     public int Version { get; private set; }
-
-    /// <summary>Raised on the frame thread when the verdict for the board in play arrives.</summary>
-    public event Action<SolveResult>? Decided;
 
     protected override void Update() => Refresh();
 
@@ -130,8 +125,6 @@ public class BoardAdvisor : Component
         {
             Engine.Diagnostics.Log.Warning("The solver failed on this board: " + done.Exception?.GetBaseException().Message);
         }
-
-        Decided?.Invoke(verdict);
     }
 
     private void CallOff()

@@ -26,6 +26,10 @@ public sealed class DistanceEstimate
     private readonly LevelModel level;
     private readonly bool[] goalCell;
 
+    // A win needs as many living pieces as goals named and each goal covered, so every living piece ends on a goal
+    // only when no cell is named a goal twice; otherwise one piece covers two names and another may stand anywhere.
+    private readonly bool everyPieceOnAGoal;
+
     // Per colour (1 to 3) and cell: walking distance to the nearest goal, and to the nearest hole or trap.
     private readonly int[][] toGoal = new int[4][];
     private readonly int[][] toEnd = new int[4][];
@@ -41,6 +45,8 @@ public sealed class DistanceEstimate
         {
             goalCell[goal] = true;
         }
+
+        everyPieceOnAGoal = level.GoalCells.Distinct().Count() == level.GoalCells.Length;
 
         var holes = Enumerable.Range(0, level.CellCount)
             .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
@@ -77,7 +83,7 @@ public sealed class DistanceEstimate
         var spare = living > goals;
         var wake = WakeDelays(board);
         var bound = 0;
-        for (var i = 0; i < board.States.Length; i++)
+        for (var i = 0; i < board.States.Length && everyPieceOnAGoal; i++)
         {
             if (board.States[i] == PieceColors.DEAD)
             {
@@ -95,7 +101,7 @@ public sealed class DistanceEstimate
             bound = Math.Max(bound, d == 0 ? 0 : d + wake[i]);
         }
 
-        if (!spare)
+        if (!spare && everyPieceOnAGoal)
         {
             var reds = RedShift(board);
             if (reds == DEAD)
@@ -188,9 +194,10 @@ public sealed class DistanceEstimate
         return best >= FAR ? DEAD : best;
     }
 
-    // Per piece, moves before it can take its first step: none for an awake piece; for a sleeper, until an awake
-    // piece stands beside it or beside a sleeper it touches (wake-ups run on through touching sleepers in one turn).
-    // A move takes a piece one cell, so an awake piece k cells away (in rows plus columns) needs k - 1 moves.
+    // Per piece, moves before it can take its first step: none for an awake piece; for a sleeper, until a piece
+    // that is awake by then stands beside it or beside a sleeper it touches (wake-ups run on through touching
+    // sleepers in one turn). A move takes a piece one cell, so a piece k cells away (in rows plus columns) needs
+    // k - 1 moves from the moment it is awake.
     private int[] WakeDelays(BoardState board)
     {
         var n = board.States.Length;
@@ -245,6 +252,31 @@ public sealed class DistanceEstimate
                 if (board.States[j] == PieceColors.MOVEABLE)
                 {
                     groupDelay[group[i]] = Math.Min(groupDelay[group[i]], Math.Max(0, Apart(board.Cells[i], board.Cells[j]) - 1));
+                }
+            }
+        }
+
+        // A group may also be woken by a piece of another group once that one is awake: it needs the other's wait
+        // and then its own walk. Sleepers never move, so the waits settle within one round per group.
+        for (var changed = true; changed;)
+        {
+            changed = false;
+            for (var i = 0; i < n; i++)
+            {
+                for (var k = 0; k < n; k++)
+                {
+                    if (group[i] == group[k] || board.States[i] != PieceColors.SLEEPING || board.States[k] != PieceColors.SLEEPING
+                        || groupDelay[group[k]] >= FAR)
+                    {
+                        continue;
+                    }
+
+                    var through = groupDelay[group[k]] + Math.Max(0, Apart(board.Cells[i], board.Cells[k]) - 1);
+                    if (through < groupDelay[group[i]])
+                    {
+                        groupDelay[group[i]] = through;
+                        changed = true;
+                    }
                 }
             }
         }

@@ -31,7 +31,7 @@ public class HintControl : Component
     private int shownFor;
     private int wantedFor;
 
-    /// <summary>The direction of the last hint shown on this board's level, as a letter L, R, U or D.</summary>
+    /// <summary>The direction of the last hint shown, as a letter L, R, U or D (what headless play reports).</summary>
     public char? LastHint { get; private set; }
 
     /// <summary>The hint on screen now, if any: it stays until the board changes.</summary>

@@ -19,9 +19,11 @@ public class GuidedSearchTests
         for (var round = 0; round < 400; round++)
         {
             LevelModel level;
+            string text;
             try
             {
-                level = LevelModel.FromText(RandomLevel.Text(random, 6), isCustom: true);
+                text = RandomLevel.Text(random, 6);
+                level = LevelModel.FromText(text, isCustom: true);
             }
             catch (LevelFormatException)
             {
@@ -41,6 +43,11 @@ public class GuidedSearchTests
                 continue; // a crowded level whose boards are too many for a quick comparison
             }
 
+            // The bound is admissible: never above the shortest length, and "dead" only where nothing wins.
+            var bound = new DistanceEstimate(level).Estimate(board);
+            Assert.True(plain.IsSolved ? bound <= plain.MoveCount : plain.IsProvenUnsolvable || bound != DistanceEstimate.DEAD,
+                $"round {round}: bound {bound}, breadth first {plain.Outcome} {plain.MoveCount} {plain.Moves}\n{text}\n" + string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}")));
+
             var guided = new GuidedSearch(limits).Search(level, board, CancellationToken.None);
             Assert.True((plain.Outcome, plain.MoveCount) == (guided.Outcome, guided.MoveCount),
                 $"round {round}: breadth first {plain.Outcome} {plain.MoveCount} ({plain.Moves}), guided {guided.Outcome} {guided.MoveCount} ({guided.Moves})");
@@ -55,5 +62,22 @@ public class GuidedSearchTests
         }
 
         Assert.True(compared > 250, $"only {compared} levels compared");
+    }
+
+    // Pasted levels where the quick way wakes a far sleeper through a chain of others: the bound must count the
+    // chain's own walk, not the distance from the first awake piece.
+    [Theory]
+    [InlineData("a line of sleepers woken at the start reaches the far one", "blue_1\tyellow_0\tyellow_0\tyellow_0\t0\t0\tred_0\n0\t0\tgoal\tgoal\tgoal\tgoal\tgoal")]
+    [InlineData("a step wakes a line of sleepers, whose far end wakes the last", "blue_1\t0\tyellow_0\tyellow_0\tyellow_0\t0\tred_0\n0\t0\t0\tgoal\tgoal\tgoal\tgoal\tgoal")]
+    [InlineData("a woken sleeper walks on to wake the next", "red_1\tblue_0\t0\t0\tyellow_0\t0\t0\n0\t0\t0\t0\t0\t0\t0\n0\t0\t0\tgoal\tgoal\tgoal\t0")]
+    public void It_agrees_with_breadth_first_search_where_sleepers_wake_sleepers(string why, string text)
+    {
+        var level = LevelModel.FromText(text, isCustom: true);
+        var plain = new LevelSolver(level).Solve();
+        var guided = new GuidedSearch().Search(level, level.Start, CancellationToken.None);
+        Assert.True(plain.IsSolved, why);
+        Assert.True(new DistanceEstimate(level).Estimate(level.Start) <= plain.MoveCount, $"{why}: the bound is above {plain.MoveCount}");
+        Assert.True((plain.Outcome, plain.MoveCount) == (guided.Outcome, guided.MoveCount),
+            $"{why}: breadth first {plain.Outcome} {plain.MoveCount} ({plain.Moves}), guided {guided.Outcome} {guided.MoveCount} ({guided.Moves})");
     }
 }
