@@ -75,11 +75,21 @@ public class LevelSolverTests
     }
 
     [Fact]
+    public void Threads_stop_at_the_time_limit_and_on_a_cancel()
+    {
+        var level = Crowd();
+        var timed = new LevelSolver(level).Solve(new SolveLimits(MaxSeconds: 1, Threads: 4), new SteppingClock(TimeSpan.FromMilliseconds(20)));
+        Assert.Equal(SolveOutcome.TimeLimit, timed.Outcome);
+        Assert.InRange(timed.States, 1, 3_000_000);
+
+        var cancelled = new LevelSolver(level).Solve(new SolveLimits(Threads: 4), cancel: new CancellationToken(canceled: true));
+        Assert.Equal(SolveOutcome.Cancelled, cancelled.Outcome);
+    }
+
+    [Fact]
     public void Threads_stop_at_the_state_limit_and_prove_nothing()
     {
-        var result = new LevelSolver(LevelModel.FromText(File.ReadAllText(Path.Combine(ShippedLevels.SourceFolder, "..", "..", "..",
-            "benchmarks", "Huddle.Benchmarks", "Levels", "crowd-10x10-12-pieces.txt")), isCustom: true))
-            .Solve(new SolveLimits(MaxStates: 20_000, Threads: 4));
+        var result = new LevelSolver(Crowd()).Solve(new SolveLimits(MaxStates: 20_000, Threads: 4));
         Assert.Equal(SolveOutcome.StateLimit, result.Outcome);
         Assert.InRange(result.States, 10_000, 20_000);
     }
@@ -186,6 +196,11 @@ public class LevelSolverTests
         return seen.Count;
     }
 
+    // The crowded 10 x 10 level with 12 pieces that the benchmarks measure.
+    private static LevelModel Crowd() =>
+        LevelModel.FromText(File.ReadAllText(Path.Combine(ShippedLevels.SourceFolder, "..", "..", "..",
+            "benchmarks", "Huddle.Benchmarks", "Levels", "crowd-10x10-12-pieces.txt")), isCustom: true);
+
     private static BoardState Play(LevelModel model, string moves)
     {
         var rules = new TurnRules(model);
@@ -204,6 +219,6 @@ public class LevelSolverTests
 
         public override long TimestampFrequency => TimeSpan.TicksPerSecond;
 
-        public override long GetTimestamp() => now += step.Ticks;
+        public override long GetTimestamp() => Interlocked.Add(ref now, step.Ticks);
     }
 }
