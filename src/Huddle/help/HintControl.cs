@@ -133,6 +133,7 @@ public class HintControl : Component
 
     private void Show(char move)
     {
+        Log.Info("Hint: " + move);
         LastHint = move;
         Showing = move;
         shownFor = advisor?.Version ?? 0;

@@ -76,17 +76,7 @@ public sealed class EditorWindowTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json")) && File.ReadAllText(Path.Combine(dataDir, "prefs.json")).Contains("\"level\":1", StringComparison.Ordinal));
     }
 
-    // A press and a release several frames apart, as a hand makes them: the window reads the mouse once a
-    // frame, and a frame can take long while the other tests keep the machine busy.
-    private static void Click(string window, float canvasX, float canvasY)
-    {
-        var x = (int)(canvasX * WIDTH / 1080f);
-        var y = (int)(HEIGHT - canvasY * HEIGHT / 1920f);
-        XdoTool.Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(250);
-        XdoTool.Run("mousedown", "1");
-        Thread.Sleep(250);
-        XdoTool.Run("mouseup", "1");
-        Thread.Sleep(400);
-    }
+    // A canvas point (1080 x 1920, y up) of a window of the test's size.
+    private static void Click(string window, float canvasX, float canvasY) =>
+        XdoTool.Click(window, (int)(canvasX * WIDTH / 1080f), (int)(HEIGHT - canvasY * HEIGHT / 1920f));
 }

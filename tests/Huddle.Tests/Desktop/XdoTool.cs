@@ -9,6 +9,21 @@ public static class XdoTool
 
     public static bool IsInstalled => OnPath("xdotool");
 
+    /// <summary>
+    /// A press and a release of the left button at a point of the window (pixels from its top-left corner), several
+    /// frames apart as a hand makes them: the window reads the mouse once a frame, and a frame can take long while
+    /// other work keeps the machine busy.
+    /// </summary>
+    public static void Click(string window, int x, int y)
+    {
+        Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(250);
+        Run("mousedown", "1");
+        Thread.Sleep(250);
+        Run("mouseup", "1");
+        Thread.Sleep(400);
+    }
+
     /// <summary>Whether a program of that name is on the PATH.</summary>
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Huddle.Desktop;
+
+namespace Huddle.Tests.Desktop;
+
+/// <summary>The solver's help in the real window: a hint asked with its key, a solution watched to the win.</summary>
+[Collection(WindowCollection.NAME)]
+public sealed class HelpWindowTests : IDisposable
+{
+    private static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(30);
+
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "huddle-help-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void H_on_level_one_shows_the_first_move_and_the_watched_solution_wins_the_level_as_a_record()
+    {
+        var problem = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
+        Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
+        Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to press keys and click in the window (Debian: apt-get install xdotool).");
+
+        using var window = HuddleWindow.Start(["--level", "1", "--data-dir", dataDir, "--size", "540x960"]);
+        var id = XdoTool.Run("search", "--sync", "--pid", window.Id.ToString(CultureInfo.InvariantCulture))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        window.WaitForLine("analytics event: LevelEnter level=1", LIMIT);
+        Thread.Sleep(TimeSpan.FromSeconds(2.5));
+        XdoTool.Run("windowfocus", "--sync", id);
+
+        // Level 1's shortest solution starts to the right.
+        XdoTool.Run("key", "h");
+        window.WaitForLine("Hint: R", LIMIT);
+
+        // The pause popup's SHOW SOLUTION: the panel stands in the middle, the button 470 canvas units below its top.
+        XdoTool.Run("key", "Escape");
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        XdoTool.Click(id, 270, 275);
+        window.WaitForLine("analytics event: LevelComplete level=1", LIMIT);
+
+        var prefs = Path.Combine(dataDir, "prefs.json");
+        var until = DateTime.UtcNow + LIMIT;
+        while (!File.Exists(prefs) && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(100);
+        }
+
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefs));
+        Assert.Equal("""{"data":[{"level":1,"move":7}],"currentLevel":1}""", stored.RootElement.GetProperty("GameData").GetString());
+    }
+}
