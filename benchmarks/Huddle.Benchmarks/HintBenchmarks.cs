@@ -107,31 +107,9 @@ public class HintBenchmarks
     }
 
     private sealed class LatencyColumn(string name, string legend, Lazy<(double[] Times, double SlowestTable)> guided,
-        Lazy<(double[] Times, double SlowestTable)> tabled, Func<(double[] Times, double SlowestTable), double> pick) : IColumn
+        Lazy<(double[] Times, double SlowestTable)> tabled, Func<(double[] Times, double SlowestTable), double> pick) : FigureColumnBase(name, legend)
     {
-        public string Id => nameof(LatencyColumn) + name;
-
-        public string ColumnName => name;
-
-        public bool AlwaysShow => true;
-
-        public ColumnCategory Category => ColumnCategory.Custom;
-
-        public int PriorityInCategory => 0;
-
-        public bool IsNumeric => true;
-
-        public UnitType UnitType => UnitType.Dimensionless;
-
-        public string Legend => legend;
-
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-        public bool IsAvailable(Summary summary) => true;
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) =>
+        public override string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) =>
             pick(benchmarkCase.Descriptor.WorkloadMethod.Name == nameof(HintFromEveryBoardWithTables) ? tabled.Value : guided.Value)
                 .ToString("0.0", CultureInfo.InvariantCulture);
     }

@@ -66,33 +66,11 @@ public class SolverBenchmarks
     }
 
     // A figure of one search per benchmark and thread count, made once in the host process.
-    private sealed class FigureColumn(string name, string legend, Func<(long States, long Bytes), double, double> figure) : IColumn
+    private sealed class FigureColumn(string name, string legend, Func<(long States, long Bytes), double, double> figure) : FigureColumnBase(name, legend)
     {
         private static readonly Dictionary<(string, int), (long States, long Bytes)> runs = new();
 
-        public string Id => nameof(FigureColumn) + name;
-
-        public string ColumnName => name;
-
-        public bool AlwaysShow => true;
-
-        public ColumnCategory Category => ColumnCategory.Custom;
-
-        public int PriorityInCategory => 0;
-
-        public bool IsNumeric => true;
-
-        public UnitType UnitType => UnitType.Dimensionless;
-
-        public string Legend => legend;
-
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-        public bool IsAvailable(Summary summary) => true;
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+        public override string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
         {
             var mean = summary[benchmarkCase]?.ResultStatistics?.Mean;
             if (mean is null or <= 0)

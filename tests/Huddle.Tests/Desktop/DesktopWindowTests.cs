@@ -97,8 +97,7 @@ public sealed class DesktopWindowTests : IDisposable
         SkipWithoutDisplay();
         Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to press keys in the window (Debian: apt-get install xdotool).");
         using var window = HuddleWindow.Start(["--level", "1", "--data-dir", dataDir, "--size", "360x640"]);
-        var id = XdoTool.Run("search", "--sync", "--pid", window.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var id = XdoTool.WindowOf(window.Id);
         window.WaitForLine("analytics event: LevelEnter level=1", TimeSpan.FromSeconds(30));
 
         // The level is built behind the closed fade; it opens 1.2 s later, and moves count from then on.
@@ -159,8 +158,7 @@ public sealed class DesktopWindowTests : IDisposable
         SkipWithoutDisplay();
         Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to press keys in the window (Debian: apt-get install xdotool).");
         using var window = HuddleWindow.Start(["--frames", "240", "--data-dir", dataDir, "--size", "360x640"]);
-        var id = XdoTool.Run("search", "--sync", "--pid", window.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var id = XdoTool.WindowOf(window.Id);
         window.WaitForLine("info: Data folder: ", TimeSpan.FromSeconds(30));
         XdoTool.Run("windowfocus", "--sync", id);
         XdoTool.Run("key", "F11");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Huddle.Desktop;
 
 namespace Huddle.Tests.Desktop;
@@ -30,8 +29,7 @@ public sealed class EditorWindowTests : IDisposable
         Skip.IfNot(XdoTool.IsInstalled && XdoTool.OnPath("xclip"), "needs xdotool and xclip to drive the window and read the clipboard (Debian: apt-get install xdotool xclip).");
 
         using var window = HuddleWindow.Start(["--data-dir", dataDir, "--size", $"{WIDTH}x{HEIGHT}"]);
-        var id = XdoTool.Run("search", "--sync", "--pid", window.Id.ToString(CultureInfo.InvariantCulture))
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var id = XdoTool.WindowOf(window.Id);
         window.WaitForLine("analytics", LIMIT);
         Thread.Sleep(TimeSpan.FromSeconds(1.5));
         XdoTool.Run("windowfocus", "--sync", id);

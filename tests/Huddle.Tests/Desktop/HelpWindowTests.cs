@@ -1,4 +1,3 @@
-using System.Globalization;
 using Huddle.Desktop;
 
 namespace Huddle.Tests.Desktop;
@@ -27,8 +26,7 @@ public sealed class HelpWindowTests : IDisposable
         Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to press keys and click in the window (Debian: apt-get install xdotool).");
 
         using var window = HuddleWindow.Start(["--level", "1", "--data-dir", dataDir, "--size", "540x960"]);
-        var id = XdoTool.Run("search", "--sync", "--pid", window.Id.ToString(CultureInfo.InvariantCulture))
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var id = XdoTool.WindowOf(window.Id);
         window.WaitForLine("analytics event: LevelEnter level=1", LIMIT);
         Thread.Sleep(TimeSpan.FromSeconds(2.5));
         XdoTool.Run("windowfocus", "--sync", id);

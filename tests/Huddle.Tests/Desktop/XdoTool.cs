@@ -24,6 +24,11 @@ public static class XdoTool
         Thread.Sleep(400);
     }
 
+    /// <summary>The X window id of a process's window, waiting until the window is there.</summary>
+    public static string WindowOf(int processId) =>
+        Run("search", "--sync", "--pid", processId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+
     /// <summary>Whether a program of that name is on the PATH.</summary>
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
