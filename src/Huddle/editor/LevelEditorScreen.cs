@@ -143,11 +143,15 @@ public sealed class LevelEditorScreen : PopupBase
 
     public string? OpenShipped(int level)
     {
-        var list = GameController.Instace?.levelSelection;
+        // The level list is where the game reads its shipped levels; the editor reads them the same way.
+        if (GameController.Instace?.levelSelection is not { } list)
+        {
+            return "the game has no level list to read levels from";
+        }
+
         try
         {
-            var text = list?.GetLevel(level) ?? Scene.Resources.LoadText(LevelSelectionPopup.MAP_FOLDER + "/map" + level.ToString(CultureInfo.InvariantCulture));
-            return OpenText(text, isCustom: false);
+            return OpenText(list.GetLevel(level), isCustom: false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

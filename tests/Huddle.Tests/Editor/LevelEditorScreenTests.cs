@@ -222,6 +222,15 @@ public sealed class LevelEditorScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_shipped_level_opens_turned_back_into_rows_and_a_level_the_game_lacks_is_refused()
+    {
+        Assert.Null(Editor.OpenShipped(2));
+        Assert.Equal("red_1\ngoal", Editor.Model.ToText());
+        Assert.NotNull(Editor.OpenShipped(99));
+        Assert.Equal("red_1\ngoal", Editor.Model.ToText());
+    }
+
+    [Fact]
     public void A_pasted_level_opens_from_the_custom_level_popup_and_a_paste_into_the_editor_opens_too()
     {
         Editor.BackClick();
