@@ -1,5 +1,5 @@
-using Huddle.Engine.Resources;
 using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Resources;
 
 namespace Huddle.Tests.Engine;
 
