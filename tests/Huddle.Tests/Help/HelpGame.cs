@@ -1,3 +1,4 @@
+using Huddle.Solver;
 using Huddle.Help;
 using Huddle.Tests.Game;
 

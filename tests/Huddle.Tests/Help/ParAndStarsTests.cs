@@ -1,3 +1,4 @@
+using Huddle.Solver;
 using Huddle.Engine.Input;
 using Huddle.Engine.Resources;
 using Huddle.Game;
