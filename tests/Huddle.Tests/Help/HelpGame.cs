@@ -1,5 +1,5 @@
-using Huddle.Solver;
 using Huddle.Help;
+using Huddle.Solver;
 using Huddle.Tests.Game;
 
 namespace Huddle.Tests.Help;
