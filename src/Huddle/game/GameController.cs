@@ -290,9 +290,9 @@ public class GameController : Component
         ZorvikAnalyticsHelper.Undo();
 
         // A press with nothing to undo is the player's, not a fault: the board's warning is for its own callers.
-        if (MoveCount > 0)
+        if (mapController is { UndoDepth: > 0 })
         {
-            mapController?.RevertAction();
+            mapController.RevertAction();
         }
 
         RefreshMove();
