@@ -291,16 +291,22 @@ public class GameController : Component
     {
     }
 
-    public void OnWin()
+    /// <summary>
+    /// Stores the win on the board, at the winning move: progress belongs to shipped levels, so a custom level's
+    /// win is shown, never stored.
+    /// </summary>
+    public void RecordWin()
     {
-        Playing = false;
-
-        // Progress belongs to shipped levels: a custom level's win is shown, never stored.
         if (!IsCustomLevel)
         {
             GameData.CompleteLevel(CurrentLevel, WinMoveCount);
         }
+    }
 
+    /// <summary>The end of the win sequence: the win is already stored; the level complete popup opens.</summary>
+    public void OnWin()
+    {
+        Playing = false;
         completeLevelPopup?.Show();
         Wait(ADS_DELAY, CheckShowAds);
     }

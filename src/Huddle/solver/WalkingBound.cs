@@ -39,7 +39,7 @@ public static class WalkingBound
             {
                 if (level.Objects[cell] is CellObject.BlackHole or CellObject.Trap)
                 {
-                    fall = Math.Min(fall, distances[p][cell]);
+                    fall = Math.Min(fall, FallSteps(level, distances[p], start.Cells[pieces[p]], cell));
                 }
             }
 
@@ -50,6 +50,28 @@ public static class WalkingBound
         Assign(cost, goals.Length, 0, new bool[pieces.Length], 0, ref best);
         return best >= UNREACHABLE ? -1 : best;
     }
+
+    // A piece standing on a closed trap must step off it (which opens it) and back on: two moves at least.
+    private static int FallSteps(LevelModel level, int[] distance, int from, int hole)
+    {
+        if (hole != from)
+        {
+            return distance[hole];
+        }
+
+        foreach (var side in Sides(level, from))
+        {
+            if (distance[side] == 1)
+            {
+                return 2;
+            }
+        }
+
+        return UNREACHABLE;
+    }
+
+    private static IEnumerable<int> Sides(LevelModel level, int cell) =>
+        new[] { cell - 1, cell + 1, cell - level.Width, cell + level.Width }.Where(side => side >= 0 && side < level.CellCount);
 
     private static int Add(int a, int b) => a >= UNREACHABLE || b >= UNREACHABLE ? UNREACHABLE : a + b;
 
@@ -114,8 +136,9 @@ public static class WalkingBound
                         {
                             reach = 0;
                         }
-                        else if (side >= 0 && side < level.CellCount)
+                        else if (side >= 0 && side < level.CellCount && level.Objects[side] != CellObject.BlackHole)
                         {
+                            // A piece that walks into a black hole dies there and wakes no one.
                             reach = Math.Min(reach, distances[w][side]);
                         }
                     }

@@ -29,6 +29,7 @@ public class ParAndStarsTests
         Assert.True(stars == LevelStars.For(moves, par), why);
 
     // The par the game reads beside the levels is the solver's shortest solution, for every shipped level.
+    [Trait("Category", "Slow")]
     [Fact]
     public void Every_shipped_level_carries_its_par_as_the_game_reads_it()
     {
