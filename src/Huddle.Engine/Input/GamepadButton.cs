@@ -12,7 +12,7 @@ public enum GamepadButton
     X = 6,
     Y = 7,
     Start = 8,
-    RightShoulder = 9,
-    LeftShoulder = 10,
+    LeftShoulder = 9,
+    RightShoulder = 10,
     Back = 11,
 }

@@ -80,6 +80,7 @@ public partial class MapController
 
         if (moved)
         {
+            turnDirection = dir;
             EndRecordAction();
             game.OnPlayerMove();
         }

@@ -241,12 +241,34 @@ public class GameController : Component
             SoundManager.PauseMusic();
         }
 
-        ReplayLevel();
+        RestartOnBoard();
         if (music)
         {
             // The player may have switched music off meanwhile: the track then stays paused, as the switch says.
             Wait(MUSIC_RESUME_DELAY, ResumeMusicAfterRestart);
         }
+    }
+
+    // The in-play restart keeps the level's pieces and puts them back behind the fade as one step of the journal,
+    // so that undo brings back the board as it was; a board without a level is built afresh.
+    private void RestartOnBoard()
+    {
+        if (mapController is not { HasLevel: true } board)
+        {
+            ReplayLevel();
+            return;
+        }
+
+        SwitchLevel(
+            () =>
+            {
+                board.StopLevelRoutines();
+                SoundManager.StopSleeping();
+                board.RestartLevel();
+                board.ScheduleSleepingCheck();
+                ZorvikAnalyticsHelper.LevelEnter();
+            },
+            onFailure: null);
     }
 
     private static void ResumeMusicAfterRestart()
@@ -271,6 +293,20 @@ public class GameController : Component
         if (mapController is not null)
         {
             tutorialControl?.OnUndo(mapController);
+        }
+    }
+
+    /// <summary>The in-play redo: plays again the newest move or restart that undo took back.</summary>
+    public void RedoClick()
+    {
+        if (BoardOutOfPlay || mapController is null)
+        {
+            return;
+        }
+
+        if (mapController.RedoAction())
+        {
+            RefreshMove();
         }
     }
 

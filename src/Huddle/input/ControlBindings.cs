@@ -55,6 +55,50 @@ public sealed class ControlBindings
         return false;
     }
 
+    /// <summary>A key (other than <paramref name="except"/>) or the gamepad button of <paramref name="action"/> went down this frame.</summary>
+    public bool Down(InputState input, GameAction action, Key except)
+    {
+        for (var slot = 0; slot < KEYS_PER_ACTION; slot++)
+        {
+            var key = keys[(int)action, slot];
+            if (key != Key.None && key != except && input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return PadDown(input, action);
+    }
+
+    /// <summary>A key (other than <paramref name="except"/>) or the gamepad button of <paramref name="action"/> is held now.</summary>
+    public bool Held(InputState input, GameAction action, Key except = Key.None)
+    {
+        for (var slot = 0; slot < KEYS_PER_ACTION; slot++)
+        {
+            var key = keys[(int)action, slot];
+            if (key != Key.None && key != except && input.GetKey(key))
+            {
+                return true;
+            }
+        }
+
+        return pad[(int)action] is { } b && input.GetGamepadButton(b);
+    }
+
+    /// <summary>The action <paramref name="button"/> is bound to, or null.</summary>
+    public GameAction? ActionOfPad(GamepadButton button)
+    {
+        foreach (var action in ACTIONS)
+        {
+            if (pad[(int)action] == button)
+            {
+                return action;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Whether the gamepad button bound to <paramref name="action"/> went down this frame.</summary>
     public bool PadDown(InputState input, GameAction action) => pad[(int)action] is { } b && input.GetGamepadButtonDown(b);
 

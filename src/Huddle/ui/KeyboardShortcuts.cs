@@ -8,9 +8,10 @@ namespace Huddle.UI;
 
 /// <summary>
 /// The desktop's keys for the screens' buttons, as the player bound them (<see cref="ControlBindings"/>): by default
-/// Z or Backspace undoes, Y redoes, R restarts, H asks for a hint and P pauses; on a gamepad B undoes, RB redoes, Y
-/// restarts, X asks for a hint and Start pauses. Esc (and B in the menus) always pauses or goes back, and on the home
-/// screen asks whether to quit; F1 or ? opens the keys page.
+/// Z or Backspace undoes, Y redoes (Ctrl+Y and Ctrl+Shift+Z too; both repeat while held), R restarts, H asks for a hint
+/// and P pauses; on a gamepad B undoes, the right shoulder redoes, Y restarts, X asks for a hint and Start pauses, and
+/// the left shoulder undoes unless it is bound elsewhere. Esc (and B in the menus) always pauses or goes back, and on
+/// the home screen asks whether to quit; F1 or ? opens the keys page.
 /// Each key does what its button does, and only when that button could be clicked; nothing happens while the player
 /// is typing in a text field. Enter presses the focused button of a menu (<see cref="MenuFocus"/>), which opens
 /// on Play on the home screen and on Next on the level complete popup.
@@ -55,8 +56,8 @@ public class KeyboardShortcuts : Component
 
     public QuitPopup? quitPopup;
 
-    /// <summary>Takes back an undo; none until the game has one.</summary>
-    public Action? redo;
+    private readonly HoldRepeat undoHold = new();
+    private readonly HoldRepeat redoHold = new();
 
     protected override void Update()
     {
@@ -87,13 +88,9 @@ public class KeyboardShortcuts : Component
             {
                 gamePlay.PauseClick();
             }
-            else if (bindings.Down(input, GameAction.Undo))
+            else if (RepeatUndoAndRedo(input, gamePlay))
             {
-                gamePlay.UndoClick();
-            }
-            else if (bindings.Down(input, GameAction.Redo))
-            {
-                redo?.Invoke();
+                return;
             }
             else if (bindings.Down(input, GameAction.Restart))
             {
@@ -131,6 +128,44 @@ public class KeyboardShortcuts : Component
         {
             homeScreen.KeysClick();
         }
+    }
+
+    // Undo and redo by their bound keys and buttons, redo also by Ctrl+Y and Ctrl+Shift+Z, undo also by the left
+    // shoulder while no other action has it. Either repeats while held. Tells whether either fired.
+    private bool RepeatUndoAndRedo(InputState input, GamePlayUI play)
+    {
+        var redoByZ = input.ControlHeld && input.ShiftHeld;
+        var shoulderUndoes = bindings.ActionOfPad(GamepadButton.LeftShoulder) is null or GameAction.Undo;
+        var redoPressed = bindings.Down(input, GameAction.Redo) || (input.ControlHeld && input.GetKeyDown(Key.Y)) || (redoByZ && input.GetKeyDown(Key.Z));
+        var redoHeld = bindings.Held(input, GameAction.Redo) || (input.ControlHeld && input.GetKey(Key.Y)) || (redoByZ && input.GetKey(Key.Z));
+        var undoPressed = !redoPressed && (bindings.Down(input, GameAction.Undo, except: redoByZ ? Key.Z : Key.None)
+            || (shoulderUndoes && input.GetGamepadButtonDown(GamepadButton.LeftShoulder)));
+        var undoHeld = bindings.Held(input, GameAction.Undo, except: redoByZ ? Key.Z : Key.None)
+            || (shoulderUndoes && input.GetGamepadButton(GamepadButton.LeftShoulder));
+
+        var dt = Scene.DeltaTime;
+        var redos = redoHold.Step(redoPressed, redoHeld, dt);
+        var undos = redoPressed ? 0 : undoHold.Step(undoPressed, undoHeld, dt);
+        if (redoPressed)
+        {
+            undoHold.Reset();
+        }
+        else if (undoPressed)
+        {
+            redoHold.Reset();
+        }
+
+        for (var i = 0; i < undos; i++)
+        {
+            play.UndoClick();
+        }
+
+        for (var i = 0; i < redos; i++)
+        {
+            play.RedoClick();
+        }
+
+        return undos + redos > 0;
     }
 
     private void Back()

@@ -180,7 +180,9 @@ public sealed class WinSequenceGuardTests : IDisposable
         game.Advance(2.5 - after);
 
         Assert.True(Controller.Playing);
-        Assert.NotSame(old, Piece);
+
+        // A restart keeps the level's pieces and puts them back; every other switch builds a new board.
+        Assert.True((change == "restart") == ReferenceEquals(old, Piece), change);
         Assert.Equal(START, Piece.position);
         Assert.Equal(0, Controller.MoveCount);
         Assert.Equal((level, custom), (Controller.CurrentLevel, Controller.IsCustomLevel));
