@@ -140,6 +140,10 @@ public class KeyboardShortcuts : Component
         {
             pausePopup.ContinueClick();
         }
+        else if (completeLevelPopup is { IsShowing: true })
+        {
+            completeLevelPopup.BackClick();
+        }
         else if (InPlay())
         {
             if (levelEditor is { PlayTesting: true })
