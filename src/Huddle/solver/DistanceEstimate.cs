@@ -471,6 +471,11 @@ public sealed class DistanceEstimate
     // and each move shifts it by at most one cell. The fewest moves are at least the shortest such shift.
     private int RedShift(BoardState board)
     {
+        if (level.WithoutRedRule)
+        {
+            return 0; // reds move one by one on a level made without the red rule
+        }
+
         var first = -1;
         var best = FAR;
         var others = 0;
