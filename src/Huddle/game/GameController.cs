@@ -89,6 +89,9 @@ public class GameController : Component
 
     public int TotalLevel => levelSelection?.TotalLevel ?? 0;
 
+    /// <summary>The text of the custom level on the board, or null on a shipped level.</summary>
+    public string? CustomLevelText => IsCustomLevel ? customLevelText : null;
+
     /// <summary>Whether the level on the board came from the custom level popup.</summary>
     public bool IsCustomLevel { get; private set; }
 
@@ -295,10 +298,14 @@ public class GameController : Component
     {
         Playing = false;
 
-        // Progress belongs to shipped levels: a custom level's win is shown, never stored.
+        // A custom level's win goes to its own record, keyed by its board, never to a shipped level's.
         if (!IsCustomLevel)
         {
             GameData.CompleteLevel(CurrentLevel, WinMoveCount);
+        }
+        else if (customLevelText is { } text)
+        {
+            CustomLevelRecords.CompleteLevel(text, WinMoveCount);
         }
 
         completeLevelPopup?.Show();
