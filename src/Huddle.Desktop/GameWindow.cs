@@ -134,6 +134,7 @@ public static class GameWindow
         var scene = new Scene(new SceneServices
         {
             WallClock = new SystemWallClock(),
+            SearchTime = TimeProvider.System,
             Prefs = new JsonFilePreferenceStore(dataDir),
             Resources = FolderTextResources.BesideProgram(),
             InputSource = input,

@@ -24,6 +24,8 @@ public sealed class RaylibGamepad
         (Engine.Input.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
         (Engine.Input.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
         (Engine.Input.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Engine.Input.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Engine.Input.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
     ];
 
     // The pad in use, or -1.

@@ -38,6 +38,7 @@ public sealed class Scene
     {
         services ??= new SceneServices();
         Clock = new GameClock(services.WallClock);
+        SearchTime = services.SearchTime ?? new ManualTimeProvider();
         Prefs = services.Prefs ?? new MemoryPreferenceStore();
         Resources = services.Resources ?? new MissingTextResources();
         Random = services.Random ?? new GameRandom(services.RandomSeed);
@@ -50,6 +51,9 @@ public sealed class Scene
     }
 
     public GameClock Clock { get; }
+
+    /// <summary>The clock that times searches run off the frame thread: the real one on the desktop, a manual one in tests.</summary>
+    public TimeProvider SearchTime { get; }
 
     public InputState Input { get; } = new();
 

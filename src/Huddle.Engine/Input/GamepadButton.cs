@@ -12,4 +12,6 @@ public enum GamepadButton
     X = 6,
     Y = 7,
     Start = 8,
+    LeftShoulder = 9,
+    RightShoulder = 10,
 }

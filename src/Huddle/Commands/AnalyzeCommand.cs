@@ -17,7 +17,7 @@ namespace Huddle.Commands;
 /// </summary>
 public static class AnalyzeCommand
 {
-    public static Command Create(ITextResources? resources = null)
+    public static Command Create(ITextResources? resources = null, TimeProvider? time = null)
     {
         var command = new Command("analyze", "Measure a level: optimal length, distinct shortest solutions, reachable boards, dead share, walking bound and detour.");
         var all = new Option<bool>("--all") { Description = "every shipped level, with its title" };
@@ -65,20 +65,23 @@ public static class AnalyzeCommand
             new SolveLimits(result.GetValue(maxStates), result.GetValue(maxSeconds)),
             resources ?? FolderTextResources.BesideProgram(),
             result.InvocationConfiguration.Output,
-            result.InvocationConfiguration.Error));
+            result.InvocationConfiguration.Error,
+            time));
         return command;
     }
 
     /// <summary>Runs an analyze command line, such as ["--level", "4"], against <paramref name="resources"/>.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources, TimeProvider? time = null)
     {
         var root = CommandLineRunner.Root("Huddle's level analysis");
-        root.Subcommands.Add(Create(resources));
+        root.Subcommands.Add(Create(resources, time));
         return CommandLineRunner.Run(root, ["analyze", .. args], stdout, stderr);
     }
 
     /// <summary>Measures the level named by <paramref name="source"/>, or every shipped level when it is null.</summary>
-    public static int Run(LevelSource? source, bool json, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr)
+    /// <param name="time">The clock of --max-seconds, which counts for each level from the moment its text is read; none: no time limit.</param>
+    public static int Run(LevelSource? source, bool json, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr,
+        TimeProvider? time = null)
     {
         var catalog = LevelCatalog.Load(resources);
         var rows = new List<AnalyzedLevel>();
@@ -90,7 +93,7 @@ public static class AnalyzeCommand
                 var shipped = LevelSource.ReadShipped(resources, n, out var missing);
                 rows.Add(shipped is null
                     ? new AnalyzedLevel(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), null, missing)
-                    : Analyze(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), shipped, false, limits));
+                    : Analyze(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), shipped, false, limits, time));
             }
         }
         else
@@ -102,7 +105,7 @@ public static class AnalyzeCommand
             }
 
             var name = source.Level is { } n ? n.ToString(CultureInfo.InvariantCulture) : Path.GetFileName(source.File!);
-            rows.Add(Analyze(name, source.Level is { } m ? catalog.Title(m) : "", text, source.IsCustom, limits));
+            rows.Add(Analyze(name, source.Level is { } m ? catalog.Title(m) : "", text, source.IsCustom, limits, time));
         }
 
         stdout.Write(json ? Json(rows) : Table(rows));
@@ -114,8 +117,9 @@ public static class AnalyzeCommand
         return rows.All(r => r.Figures?.Outcome == SolveOutcome.Solved) ? ExitCodes.OK : ExitCodes.FAILURE;
     }
 
-    private static AnalyzedLevel Analyze(string name, string title, string text, bool custom, SolveLimits limits)
+    private static AnalyzedLevel Analyze(string name, string title, string text, bool custom, SolveLimits limits, TimeProvider? time)
     {
+        var budget = SearchBudget.Of(limits, time);
         // The board builds the level first, so a faulty text is refused with the board's own words.
         LevelModel level;
         try
@@ -128,7 +132,7 @@ public static class AnalyzeCommand
             return new AnalyzedLevel(name, title, null, e.Message);
         }
 
-        return new AnalyzedLevel(name, title, new LevelAnalysis(level).Analyze(limits), null);
+        return new AnalyzedLevel(name, title, new LevelAnalysis(level).Analyze(budget), null);
     }
 
     /// <summary>A fixed-width table, one level a line; figures a limit left unknown are dashes.</summary>

@@ -17,7 +17,8 @@ public static class PackCommand
     /// <summary>Each level's proof stops after this many seconds unless --max-seconds says otherwise.</summary>
     public const double DEFAULT_MAX_SECONDS = 10;
 
-    public static Command Create()
+    /// <param name="time">The clock of each level's --max-seconds; without one the proofs have no time limit.</param>
+    public static Command Create(TimeProvider? time = null)
     {
         var pack = new Command("pack", "Work on a pack: one text file of levels, each after a line \"; TITLE\", separated by a blank line.");
         var check = new Command("check", "Check and prove every level of a pack, then sum up.");
@@ -37,12 +38,13 @@ public static class PackCommand
             result.GetValue(file)!,
             new SolveLimits(SolveLimits.DEFAULT_MAX_STATES, result.GetValue(maxSeconds)),
             result.InvocationConfiguration.Output,
-            result.InvocationConfiguration.Error));
+            result.InvocationConfiguration.Error,
+            time));
         pack.Subcommands.Add(check);
         return pack;
     }
 
-    public static int Check(string path, SolveLimits limits, TextWriter stdout, TextWriter stderr)
+    public static int Check(string path, SolveLimits limits, TextWriter stdout, TextWriter stderr, TimeProvider? time = null)
     {
         var text = TextFileReader.Read(path, LevelPack.MAX_CHARACTERS, out var problem);
         if (text is null)
@@ -63,7 +65,7 @@ public static class PackCommand
         foreach (var level in reading.Levels)
         {
             var lines = new List<string>();
-            switch (CheckLevel(level, limits, lines))
+            switch (CheckLevel(level, limits, time, lines))
             {
                 case true:
                     solvable++;
@@ -92,7 +94,7 @@ public static class PackCommand
     }
 
     // True when the level builds and is proven solvable, false when it builds but is not, null when it cannot be built.
-    private static bool? CheckLevel(PackLevel level, SolveLimits limits, List<string> lines)
+    private static bool? CheckLevel(PackLevel level, SolveLimits limits, TimeProvider? time, List<string> lines)
     {
         var scene = new HeadlessBoardScene();
         try
@@ -113,7 +115,7 @@ public static class PackCommand
         {
             var model = LevelModel.FromText(level.Text, isCustom: true);
             var solver = new LevelSolver(model);
-            var result = solver.Solve(model.Start, limits with { MaxStates = Math.Min(limits.MaxStates, solver.StateBudget(limits)) }, TimeProvider.System);
+            var result = solver.Solve(model.Start, limits with { MaxStates = Math.Min(limits.MaxStates, solver.StateBudget(limits)) }, time);
             var cost = string.Create(CultureInfo.InvariantCulture, $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds:0.000} s");
             switch (result.Outcome)
             {

@@ -88,7 +88,7 @@ public sealed class LevelEditorScreen : PopupBase
     /// <summary>The player's data folder, where "levels" is kept; null in headless runs.</summary>
     public string? dataFolder;
 
-    private readonly LevelProof proof = new();
+    private LevelProof? proofMade;
     private Action? pendingShare;
     private int provenVersion = -1;
     private bool painting;
@@ -117,6 +117,9 @@ public sealed class LevelEditorScreen : PopupBase
     public EditorTool Tool { get; private set; } = EditorTool.Named("goal");
 
     public ProofVerdict Verdict => proof.Verdict;
+
+    // Made on first use, timed by the scene's search clock.
+    private LevelProof proof => proofMade ??= new LevelProof(time: Scene.SearchTime);
 
     /// <summary>The proof of the level as it stands, for whoever must wait for it.</summary>
     public Task Proving => proof.Running;
@@ -599,7 +602,7 @@ public sealed class LevelEditorScreen : PopupBase
 
     protected override void OnDestroy()
     {
-        proof.Dispose();
+        proofMade?.Dispose();
         foreach (var slot in openSlots)
         {
             slot.Clear();
@@ -910,7 +913,7 @@ public sealed class LevelEditorScreen : PopupBase
             openNames[i] = level;
             slot.Caption.Text = level.Name;
             var text = files.Read(level, out var error);
-            slot.Show(text, error);
+            slot.Show(text, error, Scene.SearchTime);
         }
 
         if (names.Count == 0)

@@ -13,7 +13,7 @@ public sealed class OpenSlot
     /// <summary>The limits of a row's proof: enough for levels made to be played, never a wait.</summary>
     public static readonly Huddle.Solver.SolveLimits Limits = new(MaxStates: 2_000_000, MaxSeconds: 10);
 
-    private readonly LevelProof proof = new(Limits);
+    private LevelProof proof = new(Limits);
     private string? text;
     private string? size;
 
@@ -40,7 +40,8 @@ public sealed class OpenSlot
 
     public Task Proving => proof.Running;
 
-    public void Show(string? levelText, string? error)
+    /// <param name="time">The scene's search clock, for the proof's time limit.</param>
+    public void Show(string? levelText, string? error, TimeProvider? time)
     {
         if (levelText is not null && levelText == text && proof.Verdict.Kind != ProofKind.Stopped)
         {
@@ -48,6 +49,7 @@ public sealed class OpenSlot
         }
 
         proof.Stop();
+        proof = new LevelProof(Limits, time);
         text = levelText;
         Shown = levelText is null ? null : LevelPicture.Of(levelText);
         size = Shown is { Error: null } ? string.Create(CultureInfo.InvariantCulture, $"{Shown.Width} x {Shown.Height}") : null;

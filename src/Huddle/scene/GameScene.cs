@@ -29,6 +29,13 @@ public static partial class GameScene
     /// <summary>The top bar's height (pause, move counter, undo, restart): the board is framed below it.</summary>
     public const float TOP_BAR_HEIGHT = 210;
 
+    /// <summary>The top bar's square buttons: their size, the room between them and from the window's edges.</summary>
+    public const float TOP_BUTTON_SIZE = 136;
+
+    public const float TOP_BUTTON_GAP = 14;
+
+    public const float TOP_BUTTON_EDGE = 26;
+
     public const int FADER_SORTING = 100;
 
     /// <summary>The menus' focus ring: above every screen, below the fade.</summary>
@@ -155,6 +162,7 @@ public static partial class GameScene
             MoveCounter = counter,
             RestartButton = buttons.Restart,
             UndoButton = buttons.Undo,
+            RedoButton = buttons.Redo,
             PauseButton = buttons.Pause,
             Home = home,
             LevelList = levelList,
@@ -179,23 +187,26 @@ public static partial class GameScene
         return parts;
     }
 
-    private static GamePlayUI BuildGamePlay(Canvas canvas, out Label counter, out (Button Restart, Button Undo, Button Pause) buttons, out RectTransform controlsArea)
+    private static GamePlayUI BuildGamePlay(Canvas canvas, out Label counter, out (Button Restart, Button Undo, Button Redo, Button Pause) buttons, out RectTransform controlsArea)
     {
         var root = UiBuilder.CreateStretched(canvas, "GamePlay");
         var ui = root.SceneObject.AddComponent<GamePlayUI>();
         var topLeft = new Vector2(0, 1);
         var topRight = new Vector2(1, 1);
-        const float SIZE = 150;
-        var pause = IconButton(root, "Pause", Palette.Panel, topLeft, new Vector2(110, -120), SIZE, ui.PauseClick, GameSceneIcons.Pause, clickSound: false);
-        var undo = IconButton(root, "Undo", Palette.Panel, topRight, new Vector2(-280, -120), SIZE, ui.UndoClick, GameSceneIcons.Undo, clickSound: false);
-        var restart = IconButton(root, "Restart", Palette.Button, topRight, new Vector2(-110, -120), SIZE, ui.RestartClick, GameSceneIcons.Restart, clickSound: false);
+        var pause = IconButton(root, "Pause", Palette.Panel, topLeft, new Vector2(TOP_BUTTON_EDGE + TOP_BUTTON_SIZE / 2, -120), TOP_BUTTON_SIZE, ui.PauseClick, GameSceneIcons.Pause, clickSound: false);
+        var undo = IconButton(root, "Undo", Palette.Panel, topRight, TopRightButton(2), TOP_BUTTON_SIZE, ui.UndoClick, GameSceneIcons.Undo, clickSound: false);
+        var redo = IconButton(root, "Redo", Palette.Panel, topRight, TopRightButton(1), TOP_BUTTON_SIZE, ui.RedoClick, GameSceneIcons.Redo, clickSound: false);
+        var restart = IconButton(root, "Restart", Palette.Button, topRight, TopRightButton(0), TOP_BUTTON_SIZE, ui.RestartClick, GameSceneIcons.Restart, clickSound: false);
 
-        // Between pause on the left and hint, undo and restart on the right.
-        var pill = Panel(root, "MoveCounter", new Vector2(330, 150), Palette.Background);
-        pill.RectTransform.Place(TOP, new Vector2(-170, -120), new Vector2(330, 150), MIDDLE);
+        // Between pause on the left and hint, undo, redo and restart on the right.
+        var pillLeft = TOP_BUTTON_EDGE + TOP_BUTTON_SIZE + TOP_BUTTON_GAP;
+        var pillRight = 1080 + TopRightButton(3).X - TOP_BUTTON_SIZE / 2 - TOP_BUTTON_GAP;
+        var pillSize = new Vector2(pillRight - pillLeft, 150);
+        var pill = Panel(root, "MoveCounter", pillSize, Palette.Background);
+        pill.RectTransform.Place(TOP, new Vector2((pillLeft + pillRight) / 2 - 540, -120), pillSize, MIDDLE);
         pill.RaycastTarget = false;
-        ui.txtLevel = Text(pill, "Level", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -38), new Vector2(310, 40));
-        counter = Text(pill, "Text", GameController.MOVE_TEXT + "0", 60, Palette.Text, BOTTOM, new Vector2(0, 55), new Vector2(310, 70));
+        ui.txtLevel = Text(pill, "Level", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -38), new Vector2(pillSize.X - 16, 40));
+        counter = Text(pill, "Text", GameController.MOVE_TEXT + "0", 52, Palette.Text, BOTTOM, new Vector2(0, 55), new Vector2(pillSize.X - 16, 64));
         ui.txtTitle = Text(root, "LevelTitle", string.Empty, 46, Palette.TextMuted, TOP, new Vector2(0, -250), new Vector2(1000, 60));
         ui.txtTitle.RaycastTarget = false;
 
@@ -206,9 +217,13 @@ public static partial class GameScene
         controlsArea.AnchoredPosition = Vector2.Zero;
         controlsArea.SizeDelta = new Vector2(0, 560);
 
-        buttons = (restart, undo, pause);
+        buttons = (restart, undo, redo, pause);
         return ui;
     }
+
+    /// <summary>The centre of the top bar's button <paramref name="fromRight"/> places from the right edge (0 is restart).</summary>
+    public static Vector2 TopRightButton(int fromRight) =>
+        new(-(TOP_BUTTON_EDGE + TOP_BUTTON_SIZE / 2 + fromRight * (TOP_BUTTON_SIZE + TOP_BUTTON_GAP)), -120);
 
     private static T Popup<T>(Canvas canvas, string name, Vector2 panelSize, out Image panel) where T : PopupBase, new()
     {
@@ -261,7 +276,7 @@ public static partial class GameScene
         Button(root, "Levels", "LEVELS", Palette.Accent, MIDDLE, new Vector2(0, -370), new Vector2(640, BUTTON_HEIGHT), home.LevelsClick, GameSceneIcons.Grid);
         Button(root, "Custom", "CUSTOM LEVEL", Palette.Panel, MIDDLE, new Vector2(0, -545), new Vector2(640, BUTTON_HEIGHT), home.CustomLevelClick, GameSceneIcons.Sheet);
         Button(root, "Editor", "EDITOR", Palette.Panel, MIDDLE, new Vector2(0, -720), new Vector2(640, BUTTON_HEIGHT), home.EditorClick, GameSceneIcons.Grid);
-        Text(root, "Keys", "Arrows or WASD move   Z undo   R restart   Esc pause", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
+        Text(root, "Keys", "Arrows or WASD move   Z undo   Y redo   R restart   Esc pause", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
         var topRight = new Vector2(1, 1);
         SoundButton(root, "Music", isMusic: true, topRight, new Vector2(-260, -110), SOUND_BUTTON_SIZE);
         SoundButton(root, "Sound", isMusic: false, topRight, new Vector2(-110, -110), SOUND_BUTTON_SIZE);

@@ -38,6 +38,8 @@ public sealed class GameSceneParts
 
     public required Button UndoButton { get; init; }
 
+    public required Button RedoButton { get; init; }
+
     public required Button PauseButton { get; init; }
 
     public required UIHomeScreen Home { get; init; }

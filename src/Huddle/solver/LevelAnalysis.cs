@@ -22,16 +22,24 @@ public sealed class LevelAnalysis
         codec = new StateCodec(level);
     }
 
-    public LevelFigures Analyze(SolveLimits? limits = null, TimeProvider? time = null)
+    /// <summary>The figures within the limits, timed on <paramref name="time"/> (none: no time limit).</summary>
+    public LevelFigures Analyze(SolveLimits? limits = null, TimeProvider? time = null) =>
+        Analyze(SearchBudget.Of(limits ?? new SolveLimits(), time));
+
+    /// <summary>
+    /// The figures within the budget. Its limits hold from the first step: the walking bound, which a crowded
+    /// level makes costly, is worked out within them too.
+    /// </summary>
+    public LevelFigures Analyze(SearchBudget budget)
     {
-        limits ??= new SolveLimits();
-        time ??= TimeProvider.System;
-        var started = time.GetTimestamp();
-        var walking = WalkingBound.Of(level);
+        if (WalkingBound.Of(level, budget) is not { } walking)
+        {
+            return new LevelFigures(budget.Stop() ?? SolveOutcome.Cancelled, 0, 0, 0, 0, -1, budget.Elapsed);
+        }
 
         // A board costs its packed words, its depth, its four successors and its table places.
         var bytesPerState = codec.Words * 8L + 4 + 16 + 16;
-        var maxStates = Math.Min(Math.Min(limits.MaxStates, SolveLimits.MEMORY_BUDGET_BYTES / bytesPerState), int.MaxValue / 4);
+        var maxStates = Math.Min(Math.Min(budget.MaxBoards, budget.MaxBytes / bytesPerState), int.MaxValue / 4);
 
         var table = new StateTable(codec);
         var depth = new List<int>();
@@ -42,7 +50,7 @@ public sealed class LevelAnalysis
         var next = level.Start.Clone();
 
         LevelFigures GiveUp(SolveOutcome outcome) =>
-            new(outcome, 0, 0, table.Count, 0, walking, time.GetElapsedTime(started));
+            new(outcome, 0, 0, table.Count, 0, walking, budget.Elapsed);
 
         int Add(BoardState state, int boardDepth)
         {
@@ -76,9 +84,9 @@ public sealed class LevelAnalysis
 
         for (var index = 0; index < table.Count; index++)
         {
-            if (index % TIME_CHECK_EVERY == 0 && time.GetElapsedTime(started).TotalSeconds > limits.MaxSeconds)
+            if (index % TIME_CHECK_EVERY == 0 && budget.Stop() is { } stop)
             {
-                return GiveUp(SolveOutcome.TimeLimit);
+                return GiveUp(stop);
             }
 
             if (won[index])
@@ -134,7 +142,7 @@ public sealed class LevelAnalysis
         }
 
         var dead = count - CountWinnable(count, successors, won);
-        var elapsed = time.GetElapsedTime(started);
+        var elapsed = budget.Elapsed;
         if (optimal < 0)
         {
             return new LevelFigures(SolveOutcome.NoSolution, 0, 0, count, dead, walking, elapsed);

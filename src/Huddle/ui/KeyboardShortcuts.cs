@@ -6,8 +6,9 @@ using Huddle.Help;
 namespace Huddle.UI;
 
 /// <summary>
-/// The desktop's keys for the screens' buttons: Esc pauses or goes back, Z or Backspace undoes, R restarts, H asks for a hint;
-/// on a gamepad B goes back (undo in play), Y restarts, X asks for a hint and Start pauses.
+/// The desktop's keys for the screens' buttons: Esc pauses or goes back, Z or Backspace undoes, Y, Ctrl+Y or
+/// Ctrl+Shift+Z redoes (both repeat while held), R restarts, H asks for a hint; on a gamepad B goes back (undo in
+/// play), the left shoulder undoes, the right shoulder redoes, Y restarts, X asks for a hint and Start pauses.
 /// Each key does what its button does, and only when that button could be clicked; nothing happens while the player
 /// is typing in a text field. Enter presses the focused button of a menu (<see cref="MenuFocus"/>), which opens
 /// on Play on the home screen and on Next on the level complete popup.
@@ -41,6 +42,9 @@ public class KeyboardShortcuts : Component
     // A field that had the keyboard when the frame began may have let go of it on this frame's Esc.
     private bool typing;
 
+    private readonly HoldRepeat undoHold = new();
+    private readonly HoldRepeat redoHold = new();
+
     protected override void Update()
     {
         var input = Scene.Input;
@@ -69,11 +73,12 @@ public class KeyboardShortcuts : Component
         }
         else if (InPlay() && gamePlay is not null)
         {
-            if (input.GetKeyDown(Key.Z) || input.GetKeyDown(Key.Backspace) || input.GetGamepadButtonDown(GamepadButton.B))
+            if (RepeatUndoAndRedo(input, gamePlay))
             {
-                gamePlay.UndoClick();
+                return;
             }
-            else if (input.GetKeyDown(Key.R) || input.GetGamepadButtonDown(GamepadButton.Y))
+
+            if (input.GetKeyDown(Key.R) || input.GetGamepadButtonDown(GamepadButton.Y))
             {
                 gamePlay.RestartClick();
             }
@@ -82,6 +87,43 @@ public class KeyboardShortcuts : Component
                 hint?.RequestHint();
             }
         }
+    }
+
+    // Undo: Z, Backspace, the gamepad's B or left shoulder. Redo: Y, Ctrl+Y, Ctrl+Shift+Z, the right shoulder.
+    // Either repeats while held. Tells whether either fired.
+    private bool RepeatUndoAndRedo(InputState input, GamePlayUI play)
+    {
+        var redoByZ = input.ControlHeld && input.ShiftHeld;
+        var redoPressed = input.GetKeyDown(Key.Y) || (redoByZ && input.GetKeyDown(Key.Z)) || input.GetGamepadButtonDown(GamepadButton.RightShoulder);
+        var redoHeld = input.GetKey(Key.Y) || (redoByZ && input.GetKey(Key.Z)) || input.GetGamepadButton(GamepadButton.RightShoulder);
+        var undoPressed = !redoPressed && ((input.GetKeyDown(Key.Z) && !redoByZ) || input.GetKeyDown(Key.Backspace)
+            || input.GetGamepadButtonDown(GamepadButton.B) || input.GetGamepadButtonDown(GamepadButton.LeftShoulder));
+        var undoHeld = (input.GetKey(Key.Z) && !redoByZ) || input.GetKey(Key.Backspace)
+            || input.GetGamepadButton(GamepadButton.B) || input.GetGamepadButton(GamepadButton.LeftShoulder);
+
+        var dt = Scene.DeltaTime;
+        var redos = redoHold.Step(redoPressed, redoHeld, dt);
+        var undos = redoPressed ? 0 : undoHold.Step(undoPressed, undoHeld, dt);
+        if (redoPressed)
+        {
+            undoHold.Reset();
+        }
+        else if (undoPressed)
+        {
+            redoHold.Reset();
+        }
+
+        for (var i = 0; i < undos; i++)
+        {
+            play.UndoClick();
+        }
+
+        for (var i = 0; i < redos; i++)
+        {
+            play.RedoClick();
+        }
+
+        return undos + redos > 0;
     }
 
     private void Back()

@@ -52,6 +52,7 @@ public class DeadEndTests
 
     // Random play on every shipped level: each board the advisor calls lost is lost by the solver's own
     // exhaustive breadth-first verdict, so the notice never speaks on a board that can still be won.
+    [Trait("Category", "Slow")]
     [Fact]
     public void Every_lost_verdict_in_random_play_is_the_solvers_own()
     {

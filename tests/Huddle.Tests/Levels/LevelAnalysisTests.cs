@@ -14,6 +14,8 @@ public sealed class LevelAnalysisTests
     [InlineData("a hole behind the piece", "black_hole\tblue_1\t0\tgoal", 2, 1, 4, 1, 2)]
     [InlineData("one of two must fall", "black_hole\tblue_1\tblue_1\tgoal", 3, 1, 6, 1, 1)]
     [InlineData("the sleeper only moves once woken", "blue_1\t0\tblue_0\t0/-1\t-1\tgoal\tgoal", 3, 1, 13, 0, 3)]
+    [InlineData("no one wakes a sleeper from inside a hole", "0#goal\tblue_1\tblack_hole\tblue_0/-1\t0\t0\t0", 7, 1, 13, 2, 4)]
+    [InlineData("a spare on a trap steps off and back", "0#goal\tblue_1\t0#trap_hole#blue_1\t0", 3, 1, 6, 2, 2)]
     public void Measures_a_small_level(string name, string rows, int optimal, long solutions, long reachable, long dead, int walking)
     {
         var figures = new LevelAnalysis(LevelModel.FromText(rows.Replace('/', '\n'), isCustom: true)).Analyze();
