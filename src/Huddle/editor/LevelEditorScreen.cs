@@ -102,6 +102,8 @@ public sealed class LevelEditorScreen : PopupBase
     private readonly SavedLevel?[] openNames = new SavedLevel?[OPEN_SLOTS];
     private readonly Stack<(Func<string?> Undo, string Said, int Version)> fileSteps = new();
     private int openGroup;
+    private string? importedPath;
+    private float importedAt = float.NaN;
     private SavedLevel? renaming;
     private string typedLevel = string.Empty;
     private double typedAt;
@@ -405,6 +407,13 @@ public sealed class LevelEditorScreen : PopupBase
             return null;
         }
 
+        if (path == importedPath && Scene.Time == importedAt)
+        {
+            // The home screen handed this drop over in this very frame; the editor sees the same drop.
+            return null;
+        }
+
+        (importedPath, importedAt) = (path, Scene.Time);
         var import = new EditorFiles(dataFolder).ImportFile(path);
         Say(import.Summary);
         Log.Info("Editor: " + import.Summary);
@@ -713,7 +722,7 @@ public sealed class LevelEditorScreen : PopupBase
     // The custom level popup reads dropped files for both, with its limits: the editor takes the text it read.
     private void OpenDropped(string path)
     {
-        if (IsPackFile(path))
+        if (LevelPack.IsPackFile(path))
         {
             ImportPack(path);
             return;
@@ -936,11 +945,7 @@ public sealed class LevelEditorScreen : PopupBase
         }
     }
 
-    private static bool IsPackFile(string path)
-    {
-        var text = Huddle.Engine.Storage.TextFileReader.Read(path, LevelPack.MAX_CHARACTERS, out _);
-        return text is not null && LevelPack.LooksLikePack(text);
-    }
+
 
     private void RefreshNewPanel()
     {

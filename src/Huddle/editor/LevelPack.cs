@@ -44,6 +44,13 @@ public static class LevelPack
         return text.ToString();
     }
 
+    /// <summary>Whether a file is a pack (a plain file whose first line that is not blank is a title line).</summary>
+    public static bool IsPackFile(string path)
+    {
+        var text = Huddle.Engine.Storage.TextFileReader.Read(path, MAX_CHARACTERS, out _);
+        return text is not null && LooksLikePack(text);
+    }
+
     /// <summary>Whether a text reads as a pack rather than one level: its first line that is not blank is a title line.</summary>
     public static bool LooksLikePack(string text)
     {
