@@ -1,5 +1,6 @@
 using System.Text;
 using Huddle.Board;
+using Huddle.Engine.Storage;
 using Huddle.Game;
 
 namespace Huddle.Editor;
@@ -119,6 +120,11 @@ public sealed class EditorFiles
                 return $"{folder} is a link; levels are not saved through it.";
             }
 
+            if (File.Exists(folder))
+            {
+                return $"{folder} is a file, not a folder; levels are not saved there.";
+            }
+
             Directory.CreateDirectory(folder);
             if (group is not null)
             {
@@ -137,22 +143,57 @@ public sealed class EditorFiles
                 return $"{path} is a link; it is left as it is.";
             }
 
-            // Written aside and then moved over the old file, so a failed save never leaves half a level.
-            var temp = path + ".tmp";
-            File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            if (Directory.Exists(path))
             {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                return $"{path} is a folder; the level is not saved over it.";
             }
 
-            File.Move(temp, path, overwrite: true);
-            return null;
+            if (File.Exists(path) && new FileInfo(path).IsReadOnly)
+            {
+                return $"{path} is read-only; it is left as it is.";
+            }
+
+            return Write(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return "The level could not be saved: " + e.Message;
+        }
+    }
+
+    // Written aside and then moved over the old file, so a failed save never leaves half a level; the folder is
+    // flushed after the rename, so that the new name survives a power cut.
+    private string? Write(string path, string text)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            using (var stream = DataFolderFile.Create(temp))
+            {
+                stream.Write(Encoding.UTF8.GetBytes(text));
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            DataFolderFile.FlushFolder(Path.GetDirectoryName(path)!);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            return "The level could not be saved: " + e.Message;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only the half-made copy of a level that was not saved.
         }
     }
 
@@ -169,16 +210,17 @@ public sealed class EditorFiles
         }
 
         var path = PathOf(level);
-        if (IsLink(path) || (level.Group is not null && IsLink(Path.GetDirectoryName(path)!)))
+        var link = new[] { folder, Path.GetDirectoryName(path)!, path }.FirstOrDefault(IsLink);
+        if (link is not null)
         {
-            error = $"{path} is a link; it is not read.";
+            error = $"{link} is a link; levels are not read through it.";
             return null;
         }
 
         var text = LevelFile.Read(path, out var problem);
         if (text is null)
         {
-            error = $"Could not read {level}: {problem}";
+            error = $"{path} is not a saved level: {problem}.";
         }
 
         return text;
@@ -352,7 +394,7 @@ public sealed class EditorFiles
     /// <summary>Reads a pack file and imports it; a file that cannot be read imports nothing and says why.</summary>
     public PackImport ImportFile(string path)
     {
-        var text = Huddle.Engine.Storage.TextFileReader.Read(path, LevelPack.MAX_CHARACTERS, out var problem);
+        var text = TextFileReader.Read(path, LevelPack.MAX_CHARACTERS, out var problem);
         if (text is null)
         {
             return new PackImport(null, Array.Empty<SavedLevel>(), Array.Empty<PackRefusal>(), $"Could not read {Path.GetFileName(path)}: {problem}");
