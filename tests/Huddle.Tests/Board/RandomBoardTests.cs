@@ -9,6 +9,7 @@ namespace Huddle.Tests.Board;
 [Collection(SceneCollection.NAME)]
 public class RandomBoardTests
 {
+    [Trait("Category", "Slow")]
     [Fact]
     public void The_board_plays_exactly_as_the_obvious_rules_say()
     {
@@ -96,6 +97,7 @@ public class RandomBoardTests
         Assert.False(f.Level.Game.Playing);
     }
 
+    [Trait("Category", "Slow")]
     [Theory]
     [InlineData(200_000, "0")]
     [InlineData(1, "redwoo")]

@@ -74,6 +74,7 @@ public sealed class BadInputTests : IDisposable
         AssertNoTrace(run);
     }
 
+    [Trait("Category", "Window")]
     [SkippableFact]
     public void The_window_runs_to_its_end_with_standard_error_closed_and_still_logs_to_its_file()
     {

@@ -23,6 +23,7 @@ public sealed class DesktopWindowTests : IDisposable
         Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
     }
 
+    [Trait("Category", "Window")]
     [SkippableFact]
     public void A_short_run_saves_a_screenshot_of_the_drawn_home_screen()
     {
@@ -42,6 +43,7 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("info: Screenshot saved to", log);
     }
 
+    [Trait("Category", "Window")]
     [SkippableFact]
     public void A_run_of_a_set_number_of_frames_ends_cleanly_with_only_log_lines_and_rewrites_the_log()
     {
@@ -59,6 +61,7 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Single(run.StderrLines, l => l == "info: " + ServiceObjects.OFFLINE_SERVICES);
     }
 
+    [Trait("Category", "Window")]
     [SkippableFact]
     public void A_screenshot_that_cannot_be_written_is_an_error_and_exit_code_1()
     {
@@ -75,6 +78,7 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.DoesNotContain("   at ", run.Stderr);
     }
 
+    [Trait("Category", "Window")]
     [SkippableFact]
     public void A_damaged_preference_file_is_kept_aside_and_the_game_starts_from_defaults()
     {
@@ -91,6 +95,7 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains(run.StderrLines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));
     }
 
+    [Trait("Category", "Window")]
     [SkippableFact]
     public void Undo_and_restart_pressed_at_once_after_the_winning_move_leave_the_stored_count_as_won()
     {
@@ -118,6 +123,7 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Single(window.Lines, l => l.Contains("analytics event: LevelEnter", StringComparison.Ordinal));
     }
 
+    [Trait("Category", "Window")]
     [SkippableFact]
     public void The_window_comes_back_with_its_stored_size_and_place_and_goes_fullscreen_if_it_was()
     {
@@ -147,6 +153,7 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("info: The window's last place (-5000, 20) is on no screen now; it opens where the system puts it", run.StderrLines);
     }
 
+    [Trait("Category", "Window")]
     [SkippableFact]
     public void F11_makes_the_window_fullscreen_and_the_next_start_remembers_it()
     {

@@ -3,6 +3,7 @@ using Huddle.Desktop;
 namespace Huddle.Tests.Desktop;
 
 /// <summary>The level editor in the real window, driven with the mouse and keys as a maker would.</summary>
+[Trait("Category", "Window")]
 [Collection(WindowCollection.NAME)]
 public sealed class EditorWindowTests : IDisposable
 {

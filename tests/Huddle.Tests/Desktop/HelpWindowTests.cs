@@ -3,6 +3,7 @@ using Huddle.Desktop;
 namespace Huddle.Tests.Desktop;
 
 /// <summary>The solver's help in the real window: a hint asked with its key, a solution watched to the win.</summary>
+[Trait("Category", "Window")]
 [Collection(WindowCollection.NAME)]
 public sealed class HelpWindowTests : IDisposable
 {

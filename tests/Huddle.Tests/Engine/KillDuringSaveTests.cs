@@ -9,6 +9,7 @@ namespace Huddle.Tests.Engine;
 /// A copy of the game killed outright in the middle of saving, again and again: every kill must leave a
 /// prefs.json that reads whole, with every win that was saved before the kill.
 /// </summary>
+[Trait("Category", "Slow")]
 [Collection(SceneCollection.NAME)]
 public sealed class KillDuringSaveTests : IDisposable
 {

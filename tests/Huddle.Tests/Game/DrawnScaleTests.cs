@@ -34,7 +34,7 @@ public sealed class DrawnScaleTests : IDisposable
             && c.Bounds.Y >= bounds.Y - 0.5f && c.Bounds.YMax <= bounds.YMax + 0.5f && c.Bounds.Height >= bounds.Height * 0.8f);
 
     [Fact]
-    public void The_undo_pulse_draws_the_button_small_and_only_the_small_button_takes_clicks()
+    public void The_undo_pulse_draws_the_button_grown_and_the_grown_button_takes_clicks()
     {
         game.Advance(1);
         game.Parts.Home.StartClick();
@@ -50,12 +50,13 @@ public sealed class DrawnScaleTests : IDisposable
 
         var calls = Frame();
         Assert.False(Drawn(calls, resting));
-        Assert.True(Drawn(calls, ScaledAbout(resting, tutorial.scaleDelta)));
+        Assert.True(Drawn(calls, ScaledAbout(resting, 1 + tutorial.scaleDelta)));
 
+        // A point just beyond the resting button's edge is on the grown one.
         var centre = rect.Canvas!.CanvasToScreen(rect.CanvasRect.Center);
-        var corner = new Vector2(centre.X + resting.Width * 0.4f, centre.Y + resting.Height * 0.4f);
+        var beyond = new Vector2(centre.X + resting.Width * 0.55f, centre.Y);
         Assert.Same(undo, game.Scene.Pointer.Raycast(centre));
-        Assert.NotSame(undo, game.Scene.Pointer.Raycast(corner));
+        Assert.Same(undo, game.Scene.Pointer.Raycast(beyond));
     }
 
     [Fact]
@@ -95,5 +96,41 @@ public sealed class DrawnScaleTests : IDisposable
         game.Step();
 
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_press_dragged_off_lets_go_of_its_look_at_once_and_takes_it_back_on_return()
+    {
+        var clicks = 0;
+        var canvas = UiBuilder.CreateCanvas(game.Scene, "Test", sortingOrder: 100);
+        var button = UiBuilder.CreateButton(canvas, "Held", "Go", new Vector2(400, 200), Color.White, Color.Black, () => clicks++);
+        var rect = button.SceneObject.GetComponent<RectTransform>()!;
+        var resting = rect.CanvasRect;
+        var centre = canvas.CanvasToScreen(resting.Center);
+        var edge = canvas.CanvasToScreen(new Vector2(resting.XMax - 2, resting.Center.Y));
+        var away = canvas.CanvasToScreen(new Vector2(resting.XMax + 300, resting.Center.Y));
+
+        game.Input.PressMouse(centre);
+        game.Step();
+        Assert.Equal(SelectableState.Pressed, button.State);
+
+        // Just off the shrunk face but on the button as it rests: still held.
+        game.Input.MoveMouse(edge);
+        game.Step();
+        Assert.Equal(SelectableState.Pressed, button.State);
+
+        game.Input.MoveMouse(away);
+        game.Step();
+        Assert.NotEqual(SelectableState.Pressed, button.State);
+        Assert.Equal(resting, rect.CanvasRect);
+        Assert.Equal(Color.White, button.TargetGraphic!.Tint);
+
+        game.Input.MoveMouse(centre);
+        game.Step();
+        Assert.Equal(SelectableState.Pressed, button.State);
+        game.Input.ReleaseMouse(centre);
+        game.Step();
+        Assert.Equal(1, clicks);
+        Assert.Equal(resting, rect.CanvasRect);
     }
 }

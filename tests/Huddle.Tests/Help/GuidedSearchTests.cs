@@ -11,6 +11,7 @@ public class GuidedSearchTests
     // The guided search against the solver's breadth-first search on random small levels (every code, stacked
     // pieces, holes and traps) from boards along random play: the same verdict and the same shortest length, so
     // its bound never cuts off a win and its "lost" is the solver's.
+    [Trait("Category", "Slow")]
     [Fact]
     public void It_agrees_with_breadth_first_search_on_random_levels()
     {
@@ -73,6 +74,7 @@ public class GuidedSearchTests
     }
 
     // The table kept from one exhaustive search of a level answers as the solver does from every board met.
+    [Trait("Category", "Slow")]
     [Fact]
     public void The_distance_table_agrees_with_breadth_first_search_on_random_levels()
     {

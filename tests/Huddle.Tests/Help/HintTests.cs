@@ -14,6 +14,7 @@ public class HintTests
 
     // From boards met along random play on every shipped level, the hint is the first move of a shortest
     // solution: after it, the solver needs one move fewer (none fewer when the request only wakes pieces).
+    [Trait("Category", "Slow")]
     [Fact]
     public void The_hint_starts_a_shortest_solution_from_boards_met_in_random_play()
     {

@@ -2,6 +2,7 @@ using Huddle.Engine.Input;
 using Huddle.Engine.Resources;
 using Huddle.Game;
 using Huddle.Help;
+using Huddle.Solver;
 using Huddle.Tests.Game;
 using Huddle.Tests.Levels;
 using Huddle.UI;
@@ -29,6 +30,7 @@ public class ParAndStarsTests
         Assert.True(stars == LevelStars.For(moves, par), why);
 
     // The par the game reads beside the levels is the solver's shortest solution, for every shipped level.
+    [Trait("Category", "Slow")]
     [Fact]
     public void Every_shipped_level_carries_its_par_as_the_game_reads_it()
     {

@@ -26,6 +26,7 @@ public class BoardAgreementTests
         }
     }
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void The_model_agrees_with_the_board_on_every_shipped_solution()
     {

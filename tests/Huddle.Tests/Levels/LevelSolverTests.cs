@@ -57,6 +57,7 @@ public class LevelSolverTests
 
     // Layers of a thousand boards and more are shared out among the threads: on the three shipped levels with
     // the most boards, the length found is the same and the moves win.
+    [Trait("Category", "Slow")]
     [Fact]
     public void Threads_find_a_solution_of_the_same_length()
     {
@@ -119,6 +120,7 @@ public class LevelSolverTests
 
     // Levels that can never be won (a goal under a wall) are searched to the end: the solver must store every
     // board a plain search by the rules reaches, on one thread and on several, however its table grows.
+    [Trait("Category", "Slow")]
     [Fact]
     public void An_exhausted_search_has_seen_every_reachable_board()
     {
@@ -211,14 +213,5 @@ public class LevelSolverTests
         }
 
         return state;
-    }
-
-    private sealed class SteppingClock(TimeSpan step) : TimeProvider
-    {
-        private long now;
-
-        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
-
-        public override long GetTimestamp() => Interlocked.Add(ref now, step.Ticks);
     }
 }

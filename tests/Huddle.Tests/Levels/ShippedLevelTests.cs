@@ -1,3 +1,4 @@
+using Huddle.Board;
 using Huddle.Commands;
 using Huddle.Solver;
 
@@ -26,6 +27,7 @@ public class ShippedLevelTests
         Assert.Equal(LevelDesigns.All.Length, ShippedLevels.Count);
     }
 
+    [Trait("Category", "Slow")]
     [Theory]
     [MemberData(nameof(ShippedLevels.Numbers), MemberType = typeof(ShippedLevels))]
     public void Every_level_is_solved_in_its_recorded_number_of_moves(int level)
