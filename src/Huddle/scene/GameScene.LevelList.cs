@@ -27,8 +27,9 @@ public static partial class GameScene
 
         // Two tabs: the shipped levels and the player's own.
         var tabSize = new Vector2(420, 110);
-        Button(panel, "Title", "LEVELS", Palette.Accent, TOP, new Vector2(-220, -95), tabSize, () => list.ShowTab(mine: false));
-        Button(panel, "MyLevelsTab", "MY LEVELS", Palette.Panel, TOP, new Vector2(220, -95), tabSize, () => list.ShowTab(mine: true));
+        var shippedTab = Button(panel, "Title", "LEVELS", Palette.Accent, TOP, new Vector2(-220, -95), tabSize, () => list.ShowTab(mine: false));
+        var mineTab = Button(panel, "MyLevelsTab", "MY LEVELS", Palette.Panel, TOP, new Vector2(220, -95), tabSize, () => list.ShowTab(mine: true));
+        list.tabFaces = new[] { shippedTab.SceneObject.GetComponent<Image>()!, mineTab.SceneObject.GetComponent<Image>()! };
         list.txtStars = Text(panel, "Stars", string.Empty, 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -195), new Vector2(900, 56));
         list.txtStars.RaycastTarget = false;
 

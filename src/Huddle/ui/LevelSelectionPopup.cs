@@ -41,6 +41,9 @@ public class LevelSelectionPopup : PopupBase
 
     public SceneObject[] minePage = Array.Empty<SceneObject>();
 
+    /// <summary>The two tabs' faces, LEVELS then MY LEVELS: the one shown is lit.</summary>
+    public Image[] tabFaces = Array.Empty<Image>();
+
     /// <summary>Whether MY LEVELS is the tab shown; the list opens on the tab it showed last.</summary>
     public bool ShowingMine { get; private set; }
 
@@ -159,6 +162,11 @@ public class LevelSelectionPopup : PopupBase
         foreach (var obj in minePage)
         {
             obj.SetActive(ShowingMine);
+        }
+
+        for (var i = 0; i < tabFaces.Length; i++)
+        {
+            tabFaces[i].Color = (i == 1) == ShowingMine ? Huddle.UI.Look.Palette.Accent : Huddle.UI.Look.Palette.Panel;
         }
 
         if (ShowingMine)
