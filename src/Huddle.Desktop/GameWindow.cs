@@ -155,7 +155,7 @@ public static class GameWindow
             audio.Start(mixer);
         }
 
-        GameScene.Build(scene, new GameSceneOptions { Level = options.Level, DataFolder = dataDir });
+        GameScene.Build(scene, new GameSceneOptions { Level = options.Level, DataFolder = dataDir, MoveOldRecords = true });
         StartupTimes.Current.Mark("scene");
 
         // A run with a set number of frames steps a fixed time per frame, so that its last frame is the same every time.

@@ -61,6 +61,10 @@ public static partial class GameScene
         // A new run of the game: the progress store reads this scene's preferences, the ad pacing starts over.
         GameData.UseStore(scene.Prefs);
         GameController.CountAds = 0;
+        if (options.MoveOldRecords)
+        {
+            GameData.MoveRecordsToThisEdition();
+        }
 
         GameSceneParts parts = null!;
         scene.Build("Game", null, _ => parts = BuildParts(scene, options));

@@ -8,4 +8,10 @@ public sealed record GameSceneOptions
 
     /// <summary>The player's data folder, where the analytics events are kept; none in tests and headless runs.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>
+    /// Move the stored records of an earlier edition of the shipped levels to the levels that hold their texts now
+    /// (the game does; a test that stores progress of its own leaves it off).
+    /// </summary>
+    public bool MoveOldRecords { get; init; }
 }
