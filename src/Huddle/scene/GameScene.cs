@@ -6,6 +6,7 @@ using Huddle.Engine;
 using Huddle.Engine.Animation;
 using Huddle.Engine.UI;
 using Huddle.Game;
+using Huddle.Input;
 using Huddle.Services;
 using Huddle.Tutorial;
 using Huddle.UI;
@@ -41,12 +42,6 @@ public static partial class GameScene
     /// <summary>The menus' focus ring: above every screen, below the fade.</summary>
     public const int FOCUS_SORTING = 50;
 
-    public const int LEVEL_COLUMNS = 4;
-
-    public static readonly Vector2 LEVEL_ITEM_SIZE = new(200, 230);
-
-    public const float LEVEL_ITEM_GAP = 26;
-
     /// <summary>The longest level text the custom level field holds, the same as the longest level file.</summary>
     public const int CUSTOM_LEVEL_LIMIT = LevelFile.MAX_CHARACTERS;
 
@@ -60,6 +55,7 @@ public static partial class GameScene
     {
         // A new run of the game: the progress store reads this scene's preferences, the ad pacing starts over.
         GameData.UseStore(scene.Prefs);
+        CustomLevelRecords.UseStore(scene.Prefs);
         GameController.CountAds = 0;
         if (options.MoveOldRecords)
         {
@@ -107,6 +103,14 @@ public static partial class GameScene
         var complete = BuildLevelComplete(canvas);
         var pause = BuildPause(canvas, out var pauseControls, out var reducedMotion);
         var custom = BuildCustomLevel(canvas);
+
+        // The key bindings, kept in a store of their own; a damaged one was set aside by the store and the defaults serve.
+        var controls = options.Controls ?? new Engine.Storage.MemoryPreferenceStore();
+        var bindings = ControlBindings.Load(controls);
+        board.bindings = bindings;
+        var keysPage = BuildKeysPage(canvas, bindings);
+        pause.keysPage = keysPage;
+        home.keysPage = keysPage;
         home.customLevelPopup = custom;
         var editor = BuildEditor(scene, canvas, camera, options);
         editor.customLevel = custom;
@@ -120,7 +124,13 @@ public static partial class GameScene
         motion.toggle = reducedMotion;
         motion.apply = on => TemplateLooks.ReducedMotion = on;
 
+        // Before the menus and the shortcuts, so that the key that presses a button already counts as the keyboard's.
+        var devices = scene.CreateObject("InputDevices").AddComponent<InputDeviceWatch>();
+        pause.deviceWatch = devices;
+
         var keys = scene.CreateObject("Keys").AddComponent<KeyboardShortcuts>();
+        keys.bindings = bindings;
+        keys.keysPage = keysPage;
         keys.homeScreen = home;
         keys.levelSelection = levelList;
         keys.pausePopup = pause;
@@ -178,7 +188,30 @@ public static partial class GameScene
             FadeObject = fadeObject,
             Keys = keys,
             Editor = editor,
+            Bindings = bindings,
+            KeysPage = keysPage,
+            DeviceWatch = devices,
         };
+
+        var settings = BuildSettings(canvas, parts, bindings, controls);
+        settings.motion = motion;
+        motion.otherToggle = settings.reducedMotion;
+        home.settings = settings;
+        pause.settings = settings;
+        keys.settings = settings;
+        keys.keyBindings = parts.KeyBindings;
+        parts.Settings = settings;
+        var quit = BuildQuit(canvas, home);
+        home.quitPopup = quit;
+        keys.quitPopup = quit;
+        parts.Quit = quit;
+
+        // The keys page lies over the screens that open it.
+        keysPage.SceneObject.Transform.SetAsLastSibling();
+        var display = scene.CreateObject("Display").AddComponent<DisplaySettings>();
+        display.cam = camera;
+        settings.display = display;
+        parts.Display = display;
 
         parts.Focus = focus;
         parts.FocusRing = ring;
@@ -186,6 +219,7 @@ public static partial class GameScene
         BuildControls(parts);
         BuildTutorial(parts);
         BuildHelp(parts);
+        BuildSaveProblemNotice(parts);
         scene.CreateObject("GameController").AddComponent(controller);
         return parts;
     }
@@ -279,7 +313,10 @@ public static partial class GameScene
         Button(root, "Levels", "LEVELS", Palette.Accent, MIDDLE, new Vector2(0, -370), new Vector2(640, BUTTON_HEIGHT), home.LevelsClick, GameSceneIcons.Grid);
         Button(root, "Custom", "CUSTOM LEVEL", Palette.Panel, MIDDLE, new Vector2(0, -545), new Vector2(640, BUTTON_HEIGHT), home.CustomLevelClick, GameSceneIcons.Sheet);
         Button(root, "Editor", "EDITOR", Palette.Panel, MIDDLE, new Vector2(0, -720), new Vector2(640, BUTTON_HEIGHT), home.EditorClick, GameSceneIcons.Grid);
-        Text(root, "Keys", "Arrows or WASD move   Z undo   Y redo   R restart   Esc pause", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
+        Text(root, "Keys", "Arrows or WASD move   Z undo   Y redo   R restart   F1 keys", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
+        var topLeft = new Vector2(0, 1);
+        Button(root, "Settings", "SETTINGS", Palette.Panel, topLeft, new Vector2(195, -110), new Vector2(330, 120), home.SettingsClick, GameSceneIcons.Grid);
+        Button(root, "QuitGame", "QUIT", Palette.Panel, topLeft, new Vector2(485, -110), new Vector2(210, 120), home.QuitClick);
         var topRight = new Vector2(1, 1);
         SoundButton(root, "Music", isMusic: true, topRight, new Vector2(-260, -110), SOUND_BUTTON_SIZE);
         SoundButton(root, "Sound", isMusic: false, topRight, new Vector2(-110, -110), SOUND_BUTTON_SIZE);
@@ -302,70 +339,6 @@ public static partial class GameScene
                 p.Circle(new Vector2(x, y), 4, Palette.BackgroundDot);
             }
         }
-    }
-
-    private static LevelSelectionPopup BuildLevelList(Scene scene, Canvas canvas)
-    {
-        var list = Popup<LevelSelectionPopup>(canvas, "LevelSelection", new Vector2(980, 1560), out var panel);
-        Text(panel, "Title", "LEVELS", 100, Palette.TextDark, TOP, new Vector2(0, -110), new Vector2(900, 120));
-
-        // One item per shipped level, made here once: the list only fills them in.
-        var count = scene.Resources.LoadAllTexts(LevelSelectionPopup.MAP_FOLDER).Count;
-        var rows = (count + LEVEL_COLUMNS - 1) / LEVEL_COLUMNS;
-        var pitch = LEVEL_ITEM_SIZE + new Vector2(LEVEL_ITEM_GAP);
-        var scroll = UiBuilder.CreateScrollView(panel, "Scroll", new Vector2(920, 1160), rows * pitch.Y + LEVEL_ITEM_GAP);
-        scroll.SceneObject.Rect().Place(TOP, new Vector2(0, -200), new Vector2(920, 1160), TOP);
-        var content = scroll.Content!;
-        for (var i = 0; i < count; i++)
-        {
-            var column = i % LEVEL_COLUMNS;
-            var row = i / LEVEL_COLUMNS;
-            var position = new Vector2((column - (LEVEL_COLUMNS - 1) / 2f) * pitch.X, -LEVEL_ITEM_GAP - row * pitch.Y);
-            BuildLevelItem(list, content, i + 1, position);
-        }
-
-        list.levelContent = content.SceneObject;
-        list.scrollView = scroll;
-        Button(panel, "Back", "BACK", Palette.Panel, BOTTOM, new Vector2(0, 120), new Vector2(460, BUTTON_HEIGHT), list.BackClick, GameSceneIcons.Back);
-        return list;
-    }
-
-    private static void BuildLevelItem(LevelSelectionPopup list, RectTransform content, int level, Vector2 position)
-    {
-        var rect = UiBuilder.CreateRect(content, "Level" + level, LEVEL_ITEM_SIZE);
-        rect.Place(TOP, position, LEVEL_ITEM_SIZE, TOP);
-        var item = rect.SceneObject.AddComponent<LevelSelectItemUI>();
-
-        var open = Button(rect, "Open", string.Empty, Palette.Button, MIDDLE, Vector2.Zero, LEVEL_ITEM_SIZE, () => list.ChooseLevel(item));
-        var number = Text(open, "Number", level.ToString("00", CultureInfo.InvariantCulture), 76, Palette.TextDark, MIDDLE, new Vector2(0, 56), new Vector2(190, 86));
-        item.titleText = Text(open, "Title", string.Empty, 26, Palette.TextDark, MIDDLE, new Vector2(0, -12), new Vector2(190, 62));
-        item.titleText.RaycastTarget = false;
-        item.moveCount = Text(open, "Moves", LevelSelectItemUI.MOVE_TEXT + LevelSelectItemUI.NO_MOVE, 30, Palette.TextDark, MIDDLE, new Vector2(0, -76), new Vector2(196, 40));
-        var solved = UiBuilder.CreateImage(open, "Solved", new Vector2(110, 32), Palette.Sparkle, ImageShape.Custom);
-        solved.RectTransform.Place(TOP, new Vector2(0, -20), new Vector2(110, 32), MIDDLE);
-        solved.RaycastTarget = false;
-        solved.CustomDraw = (p, r) => DrawItemStars(p, r, item.Stars, solved.EffectiveColor);
-
-        var locked = UiBuilder.CreateImage(rect, "Locked", LEVEL_ITEM_SIZE, Palette.Locked, ImageShape.RoundedRectangle);
-        locked.CornerRadius = 60;
-        locked.RectTransform.Stretch();
-        var padlock = UiBuilder.CreateImage(locked, "Padlock", new Vector2(90, 90), Palette.TextMuted, ImageShape.Custom);
-        padlock.RectTransform.Place(MIDDLE, new Vector2(0, 20), new Vector2(90, 90), MIDDLE);
-        padlock.RaycastTarget = false;
-        padlock.CustomDraw = (p, r) => GameSceneIcons.Padlock(p, r.Center, r.Width, padlock.EffectiveColor);
-        var lockedNumber = Text(locked, "Number", level.ToString("00", CultureInfo.InvariantCulture), 44, Palette.TextMuted, MIDDLE, new Vector2(0, -62), new Vector2(190, 56));
-
-        // A locked level can be pressed (and focused from the keyboard) too: it answers with a shake, not a level.
-        var lockedButton = locked.SceneObject.AddComponent<Button>();
-        lockedButton.PressedScale = 1;
-        lockedButton.OnClick += item.ShakeLocked;
-        item.padlock = padlock.SceneObject;
-
-        item.levelText = new[] { number, lockedNumber };
-        item.unlockObj = open.SceneObject;
-        item.lockObj = locked.SceneObject;
-        item.solvedObj = solved.SceneObject;
-        locked.SceneObject.SetActive(false);
     }
 
     private static LevelCompletePopup BuildLevelComplete(Canvas canvas)
@@ -393,18 +366,22 @@ public static partial class GameScene
         popup.characterAnim = skeleton;
 
         var next = Button(panel, "Next", "NEXT", Palette.Button, BOTTOM, new Vector2(0, 330), new Vector2(600, 160), popup.NextLevelClick, GameSceneIcons.Play);
-        var final = Text(panel, "Final", LevelCompletePopup.ALL_SOLVED, 56, Palette.Goal, BOTTOM, new Vector2(0, 330), new Vector2(860, 100));
-        Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-190, 140), new Vector2(350, BUTTON_HEIGHT), popup.ReplayClick, GameSceneIcons.Restart);
-        var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.LevelSelectionClick, GameSceneIcons.Grid);
-        var home = Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.HomeClick, GameSceneIcons.Home);
+        var unsolved = Button(panel, "NextUnsolved", "NEXT UNSOLVED", Palette.Button, BOTTOM, new Vector2(0, 330), new Vector2(700, 160), popup.NextUnsolvedClick, GameSceneIcons.Play);
+        var final = Text(panel, "Final", LevelCompletePopup.ALL_SOLVED, 48, Palette.Goal, BOTTOM, new Vector2(0, 330), new Vector2(860, 70));
+
+        // Always a way home; the level list after a shipped level.
+        var row = new Vector2(270, 120);
+        Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-290, 140), row, popup.ReplayClick, GameSceneIcons.Restart);
+        var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(0, 140), row, popup.LevelSelectionClick, GameSceneIcons.Grid);
+        Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(290, 140), row, popup.HomeClick, GameSceneIcons.Home);
 
         popup.firstFocus = next;
         popup.NextLevel = new[] { next.SceneObject };
+        popup.NextUnsolved = new[] { unsolved.SceneObject };
         popup.FinalLevel = new[] { final.SceneObject };
         popup.txtFinal = final;
         popup.ShippedLevel = new[] { levels.SceneObject };
-        popup.CustomLevel = new[] { home.SceneObject };
-        home.SceneObject.SetActive(false);
+        unsolved.SceneObject.SetActive(false);
         return popup;
     }
 
@@ -412,14 +389,16 @@ public static partial class GameScene
     {
         var popup = Popup<PausePopup>(canvas, "Pause", new Vector2(860, 1760), out var panel);
         Text(panel, "Title", "PAUSED", 104, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(800, 120));
-        var size = new Vector2(600, BUTTON_HEIGHT);
-        popup.firstFocus = Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -300), new Vector2(600, 160), popup.ContinueClick, GameSceneIcons.Play);
-        Button(panel, "ShowSolution", PausePopup.SHOW_SOLUTION, Palette.Sparkle, TOP, new Vector2(0, -470), size, popup.ShowSolutionClick, GameSceneIcons.Bulb);
-        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -630), size, popup.LevelClick, GameSceneIcons.Grid);
-        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -790), size, popup.MainMenuClick, GameSceneIcons.Home);
-        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -970), SOUND_BUTTON_SIZE);
-        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -970), SOUND_BUTTON_SIZE);
-        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1140);
+        popup.firstFocus = Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -290), new Vector2(600, 150), popup.ContinueClick, GameSceneIcons.Play);
+        var size = new Vector2(600, 130);
+        Button(panel, "ShowSolution", PausePopup.SHOW_SOLUTION, Palette.Sparkle, TOP, new Vector2(0, -450), size, popup.ShowSolutionClick, GameSceneIcons.Bulb);
+        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -595), size, popup.LevelClick, GameSceneIcons.Grid);
+        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -740), size, popup.MainMenuClick, GameSceneIcons.Home);
+        Button(panel, "Settings", "SETTINGS", Palette.Panel, TOP, new Vector2(-155, -885), new Vector2(350, 130), popup.SettingsClick, GameSceneIcons.Grid);
+        Button(panel, "Keys", "KEYS", Palette.Panel, TOP, new Vector2(195, -885), new Vector2(250, 130), popup.KeysClick);
+        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -1040), SOUND_BUTTON_SIZE);
+        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -1040), SOUND_BUTTON_SIZE);
+        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1195);
 
         controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 240), new Vector2(760, 400));
         Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -30), new Vector2(700, 60));
@@ -432,13 +411,24 @@ public static partial class GameScene
         var popup = Popup<CustomLevelPopup>(canvas, "CustomLevel", new Vector2(1000, 1640), out var panel);
         Text(panel, "Title", "CUSTOM LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(940, 100));
         Text(panel, "Hint", "Paste a level (Ctrl+V) or drop a level file here.", 36, Palette.TextMutedOnPanel, TOP, new Vector2(0, -185), new Vector2(900, 56));
-        var field = UiBuilder.CreateInputField(panel, "Input", new Vector2(900, 900), Palette.Floor, Palette.TextDark, "Click here, then paste");
-        field.RectTransform.Place(TOP, new Vector2(0, -230), new Vector2(900, 900), TOP);
+        var field = UiBuilder.CreateInputField(panel, "Input", new Vector2(900, 560), Palette.Floor, Palette.TextDark, "Click here, then paste");
+        field.RectTransform.Place(TOP, new Vector2(0, -230), new Vector2(900, 560), TOP);
         field.FontSize = 38;
         field.CharacterLimit = CUSTOM_LEVEL_LIMIT;
         popup.input = field;
         popup.firstFocus = field;
-        popup.txtError = Text(panel, "Error", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1220), new Vector2(900, 140));
+        // The board as it will look, drawn as soon as the text changes, or the text's first error in its place.
+        var picture = UiBuilder.CreateImage(panel, "Picture", new Vector2(900, 380), Palette.BackgroundLight, ImageShape.Custom);
+        picture.RectTransform.Place(TOP, new Vector2(0, -1000), new Vector2(900, 380), MIDDLE);
+        picture.CustomDraw = (p, r) =>
+        {
+            var a = picture.EffectiveColor.A / 255f;
+            var k = Math.Abs(picture.RectTransform.CanvasScale.Y);
+            p.RoundedRect(r.Center, new Vector2(r.Width, r.Height), 24 * k, Palette.BackgroundLight.WithAlpha(a));
+            popup.Picture?.Draw(p, r.Center, new Vector2(r.Width - 40 * k, r.Height - 40 * k), a);
+        };
+        popup.txtPreview = Text(panel, "Preview", string.Empty, 34, Palette.TextMuted, TOP, new Vector2(0, -1000), new Vector2(860, 340));
+        popup.txtError = Text(panel, "Error", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1265), new Vector2(900, 130));
         Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-305, 130), new Vector2(290, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
         Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(290, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Grid);
         Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(305, 130), new Vector2(290, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back);

@@ -14,4 +14,7 @@ public sealed record GameSceneOptions
     /// (the game does; a test that stores progress of its own leaves it off).
     /// </summary>
     public bool MoveOldRecords { get; init; }
+
+    /// <summary>Where the key bindings are kept (controls.json on the desktop); in memory when none is given.</summary>
+    public Huddle.Engine.Storage.IPreferenceStore? Controls { get; init; }
 }

@@ -8,11 +8,10 @@ using Huddle.Game;
 
 namespace Huddle.UI;
 
-/// <summary>One level of the level list: its number, its best move count and its stars, open or locked.</summary>
+/// <summary>One level of the level list: its number, its title, its stars and its best against its par, open or locked.</summary>
 public class LevelSelectItemUI : Component
 {
-    public const string MOVE_TEXT = "MOVE: ";
-
+    /// <summary>Stands for a best not yet set, or a par not known, in "best / par".</summary>
     public const string NO_MOVE = "--";
 
     public Label[] levelText = Array.Empty<Label>();
@@ -81,22 +80,31 @@ public class LevelSelectItemUI : Component
             label.Text = number;
         }
 
+        // Every level up to the one after the highest solved stays open, wherever the current level is (a level
+        // opened straight from the command line may be far ahead of the ones before it).
         var current = GameData.CurrentLevel;
         var open = data.move > 0
             || level == current
-            || (level == current + 1 && GameData.GetLevelData(current).move > 0);
-
-        if (moveCount is not null)
-        {
-            moveCount.Text = MOVE_TEXT + (data.move == 0 ? NO_MOVE : data.move.ToString("00", CultureInfo.InvariantCulture));
-        }
+            || (level == current + 1 && GameData.GetLevelData(current).move > 0)
+            || level <= GameData.HighestSolvedLevel + 1;
 
         lockObj?.SetActive(!open);
         unlockObj?.SetActive(open);
         par = GameController.Instace?.levelSelection?.Catalog.Optimal(level) ?? 0;
         Stars = LevelStars.For(data.move, par);
+        if (moveCount is not null)
+        {
+            moveCount.Text = BestText(data.move, par);
+        }
+
         solvedObj?.SetActive(data.move > 0);
     }
+
+    /// <summary>A level's best against its par, such as "9 / 9", with "--" for a best not set or a par not known.</summary>
+    public static string BestText(int best, int par) =>
+        Figure(best) + " / " + Figure(par);
+
+    private static string Figure(int moves) => moves > 0 ? moves.ToString(CultureInfo.InvariantCulture) : NO_MOVE;
 
     public void SetTitle(string title)
     {
