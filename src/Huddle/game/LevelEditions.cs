@@ -36,10 +36,10 @@ public static class LevelEditions
         (0xF3D71593FBDC24ADUL, 0), // 12. Two red gates
         (0xAF56E22B190F1201UL, 0), // 13. Yellow waits
         (0x1C168AAD40EF1701UL, 36), // 14. Yellow leads
-        (0xDA3C6A932E9E0187UL, 42), // 15. Yellow lags behind
+        (0xDA3C6A932E9E0187UL, 48), // 15. Yellow lags behind
         (0xF60024B5641A4A4DUL, 18), // 16. On the lip
         (0xC5DBDB13A777256EUL, 34), // 17. Three holes
-        (0x441A9668AEA61D6CUL, 44), // 18. Column of goals
+        (0x441A9668AEA61D6CUL, 50), // 18. Column of goals
         (0x2F60A149E4D74513UL, 21), // 19. One too many
         (0x290967B5C695D690UL, 0), // 20. Lose the sleeper
         (0x60707F830FDFEB57UL, 0), // 21. A swap of blues

@@ -255,33 +255,34 @@ public static class LevelDesigns
         . # . . .
         """,
 
-        // 29. Crossing paths: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        // 29. Crossing paths: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
-        .R . . . .
-        # . .R . .g
-        . . .B _ .
+        .B . .r . . . _
+        .R # . . . _ .
+        . . .g . . . .tR
+        . . . . .g . .
+        . . . . . . .
+        . . .g . . . .
+        """,
+
+        // 30. Red and the pit: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        """
+        .o . . . . .g .
+        . .g . . .g . .
+        .b _ # # . . .
+        . .B . # . . .
+        .R . _ . . .R .
+        """,
+
+        // 31. Held at the rim: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        .B . . . .
+        .o . . .Y .
+        .R . .R . .g
+        . . # . .
         . . . . .
-        . . . . .o
-        . .g .g . .b
-        """,
-
-        // 30. Red and the pit: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
-        """
-        # .g . . . . .r
-        . .B . . . . .
-        .g . . # .g . .
-        . .R . .t . . .
-        . . .R . . . .
-        """,
-
-        // 31. Held at the rim: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
-        """
-        . . . # . 1
-        . . . . . .g
-        . . .R .g .B .R
-        .o .g . . . .
-        . . . . # .
-        . . . .Y 2 .
+        # . .g . #
+        .g . . # .
         """,
 
         // 32. Back into the trap: Four blues, three goals: the blue standing on a trap opens it by stepping off, and later it is the one that falls back in.
@@ -333,102 +334,108 @@ public static class LevelDesigns
         . . . . .
         """,
 
-        // 37. Pit stop: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        // 37. Pit stop: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
-        . # # . . .
-        . . . . .B .o
-        .R # . . .g .b
-        . .R . .g # .
-        . . . .g . .
+        . .B . . . .
+        .g .g . . .g .
+        . . .R . . .
+        . . _ .R .t .
+        # . . . . .
+        . . . . . .r
         """,
 
-        // 38. Wait your turn: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 38. Wait your turn: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
         """
-        . . . . .
-        . .Y . . .
-        . # . .g .
-        . . . . .B
-        .g . .R .o .
-        .g . . # .R
+        .b . .R . . .o .
+        # .g . .B . . .
+        _ . # . . # .
+        . . . .g # . .
+        .R . .g . . . #
         """,
 
-        // 39. Red brake: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        // 39. Red brake: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
         . .g . . .
-        .r . . . #
-        . .g . . .
-        .g _ . . .
-        . . .tR . .
-        . . .R . .
-        . # .B . .
+        . . # # .
+        .B . . .g .
+        .o .Y . . .R
+        . . .R . .g
+        # . . . .
+        # . # . .
         """,
 
-        // 40. Shadow steps: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        // 40. Shadow steps: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
-        . . _ . . .
-        . # # . . .
-        . .b . .g _ .R
-        .B .g . .g . .
-        .o . . . .R _
-        . . . # . .
+        . .r . . . . .
+        . # . . .B # .
+        .g .g . . . . .
+        . . . . # . .
+        . . .R . .tR . #
+        . . . . . . .
+        . # _ . . # .g
         """,
 
-        // 41. Tight corners: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 41. Tight corners: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
-        . . . . . .R .
-        . . . . . # .g
+        . . . .B . #
+        . . . . . .
+        .R . . .Y . .
+        # # . . . .
+        .g . .g . .o #
+        # 1 . .g 2 .
+        . . . .R . .
+        """,
+
+        // 42. Balancing act: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        . .o .B # . .
+        . . .Y . . .
+        . .g . .R . .
+        . . . . . .
+        . _ . . .g .
+        .g . . .R # .
+        """,
+
+        // 43. One step behind: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        . .t # .g . . .
+        . .R . .g # . _
+        . . . .B . . .
         . . # . . . .
-        . . . .B . .g .
-        . .g . .o .Y .R .
+        . .r . . .R . .g
+        # . . . . . .
+        _ . . . . . .
         """,
 
-        // 42. Yellow lags behind: A yellow stays put behind a blue that has just moved: that is the only way to split these three, so let the yellow lag behind on purpose.
+        // 44. The slow lane: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
         """
-        # . . . .
-        . . . . .
-        . . . . .
-        .g .b .g .B .
-        # # . # #
-        _ .Y . . .g
+        .R . . . # . .
+        . .B . . . . .g
+        . . .g . . . .
+        # . .R . .o . .
+        . .b . .g . . .
+        . . . . . . .
         """,
 
-        // 43. Balancing act: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        // 45. Fork in the road: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
-        . . . .R .g .
-        . . # . .B .
-        . .R .t # .g #
-        . . . . . .g
-        . . . # # .
-        . . .r . . _
+        . . .g _ .g .
+        . . . . . .
+        . . . .R . .
+        .o . . .Y . .
+        . . . . . .R
+        . . 1 . . 2
+        . . _ . .B .g
         """,
 
-        // 44. Column of goals: Wake the sleeper without sending anyone into the holes around it, then bring the three blues into the goals' column so that one last move up sets all three on the goals.
+        // 46. Side door: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
-        .o . .g # . _
-        . . . . . #
-        .o .b . .B . _
-        # . .g .o . _
-        . # .g . . .
-        . _ . .B . .
-        """,
-
-        // 45. One step behind: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
-        """
-        .g .g .R # .
-        . .B .R . #
-        . . . . #
-        . 1 .g . .
-        .o # . .Y 2
-        """,
-
-        // 46. The slow lane: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
-        """
-        _ .tR .g .g .
-        . . . . .R
-        # . . . .
-        .r . . . #
-        . . .g . .
-        . . # # .B
+        . . . . .B . .
+        . .r . . . . .
+        . . . . . . .
+        . . . . . .tR .
+        . .g # . . .R #
+        .g . . . . .g .
         """,
 
         // 47. Reds together: Two reds and two blues: the reds move only together, so the blues do the rearranging.
@@ -441,140 +448,129 @@ public static class LevelDesigns
         . . . .g .g .g
         """,
 
-        // 48. Fork in the road: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        // 48. Yellow lags behind: A yellow stays put behind a blue that has just moved: that is the only way to split these three, so let the yellow lag behind on purpose.
         """
-        . . . . .R .g
-        # . . . .B .R
-        . . . . .g .
-        . . .g . .b .
-        . # . .o . .
-        """,
-
-        // 49. Side door: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
-        """
-        .r . . # . . .
-        .g . . _ . . .
-        . . . .R . . .
-        . _ . .g . . .B
-        . . . # . . .
-        # .g . . . . #
-        # . . . . . .tR
-        """,
-
-        // 50. The back way: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
-        """
-        # . . . 1 . .
-        . . _ # .g . _
-        .R . .g . .B .o .
-        . .g . . .Y . 2
-        . . .R . . . .
-        """,
-
-        // 51. Keep your distance: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
-        """
-        # # . . .o .
-        .g _ . . .Y .
-        . # . # . .
-        . .g . .R . .
-        . .R . . . .
-        . .g . .B . .
-        """,
-
-        // 52. Last one in: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
-        """
-        .B . . . .
-        . . .o _ .g
-        . . _ . .
-        . . . .g #
-        . # . . .g
-        . . .R . .
-        .b . .R # .
-        """,
-
-        // 53. Around the rim: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
-        """
-        . . .R .tR . .B
-        .g # . .g _ .
-        . .r . . . .
-        . . . . _ .
-        . .g # . . .
-        . . . . . #
-        . . . . . .
-        """,
-
-        // 54. Double back: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
-        """
-        1 . .g . .
+        # . . . .
         . . . . .
-        . . .R . .o
-        .B . . . .
-        . . .R 2 .g
-        .Y .g . . #
-        # . . # .
+        . . . . .
+        .g .b .g .B .
+        # # . # #
+        _ .Y . . .g
         """,
 
-        // 55. A test of patience: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 49. The back way: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
-        . . .g . . .
-        . . . # . .
-        .B . . . .o .
-        .g . .R _ . .
-        . .R .g . . .
-        . . . .Y . .
-        """,
-
-        // 56. The switchback: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
-        """
-        . . . . . .
-        . # . . . .
-        . . . . . .
-        . . . .g . .
-        . . .tB .R . #
-        . .r . . .R .g
-        . . # . .g .
-        """,
-
-        // 57. Deep water: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
-        """
-        .g . 1 . .o .
-        . . _ . # .
-        .g .B . . . .
-        . # . . . .
-        2 . . .R . .Y
-        . . # . . .
-        . . .R .g # .
-        """,
-
-        // 58. Dead reckoning: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
-        """
-        . . . # # . .
-        . . . # . .o .
-        . .R . _ . .B .
-        . . .R . . . #
         . . . .g . . .g
-        . . . . . . .b
-        . . . . . .g .
+        . . # . . # #
+        . . . . .tR .g .r
+        . . .R . . . .
+        . . . . .B . #
         """,
 
-        // 59. Quiet corners: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 50. Column of goals: Wake the sleeper without sending anyone into the holes around it, then bring the three blues into the goals' column so that one last move up sets all three on the goals.
         """
+        .o . .g # . _
+        . . . . . #
+        .o .b . .B . _
+        # . .g .o . _
+        . # .g . . .
+        . _ . .B . .
+        """,
+
+        // 51. Keep your distance: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        . # .g 2 . .
+        . .R 1 . . .g
+        # . . # .B #
+        # .o . . .Y .
+        . . .R .g . .
+        """,
+
+        // 52. Last one in: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        # . . .r . .t
+        . . .B . . .
+        . . . # . .
+        . # . . . .
+        . .g .R . . .R
         . . . . . .
-        . . . . . .
-        . . .Y . .R .g
-        .o .g . . . .R
-        # . . . # .
-        . . .g . . .B
+        .g . .g . . .
+        """,
+
+        // 53. Around the rim: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        . . . .g . .B .
+        . . . .Y . . .
+        .o . . . . .g #
+        . . . . . . .
+        # .R . . . .g .R
+        """,
+
+        // 54. Double back: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        """
+        . . .g . .R .
+        . . .b . .R .
+        _ . . .B . .
+        . .g .g . . .
+        . # . . _ .o
+        """,
+
+        // 55. A test of patience: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        . .g . # . . #
+        . _ .r # . . .B
+        . . . . # .g .
+        . . . .g . .R .R
+        . . . . . .t .
+        """,
+
+        // 56. The switchback: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        . . . .R .
+        . . . . .g
+        . . .g .Y #
+        . . . .R .
+        .g . . .B .
+        # . # . .
+        . .o _ . .
+        """,
+
+        // 57. Deep water: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        """
+        .b . .R . .o . .
+        . . . .R # .B .g
+        . . .g # . . .
+        . . . . .g . .
+        . _ . . . . .
+        """,
+
+        // 58. Dead reckoning: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        1 .g . .o . . .
+        . . . .R . 2 .
+        # . . . .R . .
+        . .g .B . .g . .
+        . # . .Y . . .
+        """,
+
+        // 59. Quiet corners: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        . . . . . # .
+        . . # . . .g .
+        .B . . . .R . .
+        . # .t . .R . .
+        . # .g . . . .g
+        . . .r . . . #
         """,
 
         // 60. The summit: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
         """
-        . . . . . .
-        . .g . . .R .R
-        . . .g . # .
-        . . . . . _
-        . . . . . .B
-        . . . # . .o
-        .g . . .b . .
+        . . . . . # .
+        . . . . .o . .
+        . . . . . . .g
+        . . . . .b . .B
+        . .g . . .R . #
+        .g . .R . . . .
         """,
     ];
 }
