@@ -65,7 +65,7 @@ public sealed class EditorWindowTests : IDisposable
         XdoTool.Run("key", "Right");
         window.WaitForLine("LevelComplete", LIMIT);
         Thread.Sleep(TimeSpan.FromSeconds(2.5));
-        Click(id, 730, 470); // the complete popup's HOME
+        Click(id, 830, 390); // the complete popup's HOME
         window.WaitForLine("Editor: back from the play-test", LIMIT);
         Thread.Sleep(500);
 
