@@ -75,7 +75,9 @@ public partial class MapController
         }
         else
         {
+            // Nothing moved: no move, nothing on the journal, but the player sees and hears the request.
             currentActionList = null;
+            game.OnBlockedMove(players, dir);
             return;
         }
 

@@ -396,6 +396,23 @@ public class GameController : Component
     }
 
     /// <summary>
+    /// A move request moved no piece: the awake pieces lean a quarter cell that way and back (not with reduced
+    /// motion, whose plain pieces do not lean) and a soft bump sounds. It is no move: nothing is counted.
+    /// </summary>
+    public void OnBlockedMove(List<Player> players, Vector2Int direction)
+    {
+        foreach (var piece in players)
+        {
+            if (piece.Moveable)
+            {
+                piece.GetComponent<UI.Look.PieceLook>()?.Bump(direction);
+            }
+        }
+
+        SoundManager.PlayBump();
+    }
+
+    /// <summary>
     /// Stores the win on the board, at the winning move: a shipped level's in the progress, a custom level's in the
     /// records of the player's own levels, apart from the shipped ones.
     /// </summary>
