@@ -106,9 +106,9 @@ public sealed class RedoKeysTests : IDisposable
 
         game.Input.TapKey(Key.Up);
         game.Step();
-        game.Advance(Huddle.UI.Look.PieceLook.BUMP_TIME / 2);
-        Assert.True(look.NudgeOffset.Y > 0.2f, $"lean {look.NudgeOffset}");
         Assert.Contains(Huddle.Audio.SoundManager.Instance!.sound!.Voices, v => v.Clip == Huddle.Audio.SoundBank.Bump);
+        game.Advance((Huddle.UI.Look.PieceLook.BUMP_TIME / 2) - GameSceneFixture.FRAME);
+        Assert.True(look.NudgeOffset.Y > 0.2f, $"lean {look.NudgeOffset}");
         game.Advance(Huddle.UI.Look.PieceLook.BUMP_TIME);
         Assert.Equal(System.Numerics.Vector2.Zero, look.NudgeOffset);
 
