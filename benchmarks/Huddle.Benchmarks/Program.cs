@@ -21,6 +21,14 @@ public static class Program
             return;
         }
 
+        // "hard-levels DIR [COUNT] [SEED]" writes the set of hard editor-made levels that the solve figures use.
+        if (args is ["hard-levels", var folder, .. var more] && more.Length <= 2)
+        {
+            HardLevels.Write(folder, more.Length > 0 ? int.Parse(more[0], System.Globalization.CultureInfo.InvariantCulture) : 40,
+                more.Length > 1 ? int.Parse(more[1], System.Globalization.CultureInfo.InvariantCulture) : 2026, Console.Out);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
