@@ -22,10 +22,10 @@ public static class Program
         }
 
         // "hard-levels DIR [COUNT] [SEED]" writes the set of hard editor-made levels that the solve figures use.
-        if (args is ["hard-levels", var folder, .. var more] && more.Length <= 2)
+        if (args is ["hard-levels", var folder, .. var counts] && counts.Length <= 2)
         {
-            HardLevels.Write(folder, more.Length > 0 ? int.Parse(more[0], System.Globalization.CultureInfo.InvariantCulture) : 40,
-                more.Length > 1 ? int.Parse(more[1], System.Globalization.CultureInfo.InvariantCulture) : 2026, Console.Out);
+            HardLevels.Write(folder, counts.Length > 0 ? int.Parse(counts[0], System.Globalization.CultureInfo.InvariantCulture) : 40,
+                counts.Length > 1 ? int.Parse(counts[1], System.Globalization.CultureInfo.InvariantCulture) : 2026, Console.Out);
             return;
         }
 
