@@ -45,6 +45,7 @@ public class SoundManager : Component
     public AudioClip? restart;
     public AudioClip? goalHit;
     public AudioClip? goalAll;
+    public AudioClip? newBest;
     public List<AudioClip> combine = new();
     public List<AudioClip> moving = new();
     public List<AudioClip> bgMusic = new();
@@ -165,6 +166,9 @@ public class SoundManager : Component
 
     public static void PlayGoalAll() => playSound2(Instance?.goalAll);
 
+    /// <summary>The chime of a best beaten, on the popup that shows it.</summary>
+    public static void PlayNewBest() => playSound(Instance?.newBest);
+
     public static void PlayCombine() => playSound2(Pick(Instance?.combine));
 
     public static void PlayMoving() => playSound(Pick(Instance?.moving));
@@ -216,6 +220,7 @@ public class SoundManager : Component
         restart ??= SoundBank.Restart;
         goalHit ??= SoundBank.GoalHit;
         goalAll ??= SoundBank.GoalAll;
+        newBest ??= SoundBank.NewBest;
         Fill(combine, SoundBank.Combine);
         Fill(moving, SoundBank.Moving);
         Fill(bgMusic, SoundBank.Music);

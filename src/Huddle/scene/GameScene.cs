@@ -274,7 +274,7 @@ public static partial class GameScene
         home.txtPlayLevel = Text(root, "PlayLevel", "LEVEL 01", 40, Palette.TextMuted, MIDDLE, new Vector2(0, -40), new Vector2(640, 56));
         Button(root, "Levels", "LEVELS", Palette.Accent, MIDDLE, new Vector2(0, -370), new Vector2(640, BUTTON_HEIGHT), home.LevelsClick, GameSceneIcons.Grid);
         Button(root, "Custom", "CUSTOM LEVEL", Palette.Panel, MIDDLE, new Vector2(0, -545), new Vector2(640, BUTTON_HEIGHT), home.CustomLevelClick, GameSceneIcons.Sheet);
-        Button(root, "Editor", "EDITOR", Palette.Panel, MIDDLE, new Vector2(0, -720), new Vector2(640, BUTTON_HEIGHT), home.EditorClick, GameSceneIcons.Grid);
+        Button(root, "Editor", "EDITOR", Palette.Panel, MIDDLE, new Vector2(0, -720), new Vector2(640, BUTTON_HEIGHT), home.EditorClick, GameSceneIcons.Pencil);
         Text(root, "Keys", "Arrows or WASD move   Z undo   Y redo   R restart   Esc pause", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
         var topRight = new Vector2(1, 1);
         SoundButton(root, "Music", isMusic: true, topRight, new Vector2(-260, -110), SOUND_BUTTON_SIZE);
@@ -369,7 +369,9 @@ public static partial class GameScene
         var popup = Popup<LevelCompletePopup>(canvas, "LevelComplete", new Vector2(900, 1260), out var panel);
         popup.txtCurrentLevel = Text(panel, "Title", LevelCompletePopup.TITLE + "01", 116, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(860, 130));
         Text(panel, "Subtitle", "COMPLETE!", 62, Palette.Goal, TOP, new Vector2(0, -230), new Vector2(860, 80));
-        popup.txtMoves = Text(panel, "Moves", string.Empty, 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -300), new Vector2(860, 60));
+        popup.txtMoves = Text(panel, "Moves", string.Empty, 48, Palette.TextDark, TOP, new Vector2(0, -305), new Vector2(860, 60));
+        popup.txtNewBest = Text(panel, "NewBest", "NEW BEST!", 48, Palette.Celebrate, TOP, new Vector2(0, -375), new Vector2(500, 60));
+        popup.txtNewBest.SceneObject.SetActive(false);
 
         popup.anim = panel.SceneObject.AddComponent<Animator>().AddState(LevelCompletePopup.STATE_COMPLETE);
         var stars = UiBuilder.CreateImage(panel, "Stars", new Vector2(760, 360), Palette.Sparkle, ImageShape.Custom);
@@ -436,7 +438,7 @@ public static partial class GameScene
         popup.firstFocus = field;
         popup.txtError = Text(panel, "Error", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1220), new Vector2(900, 140));
         Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-305, 130), new Vector2(290, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
-        Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(290, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Grid);
+        Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(290, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Board);
         Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(305, 130), new Vector2(290, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back);
         return popup;
     }
