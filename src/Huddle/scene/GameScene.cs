@@ -41,12 +41,6 @@ public static partial class GameScene
     /// <summary>The menus' focus ring: above every screen, below the fade.</summary>
     public const int FOCUS_SORTING = 50;
 
-    public const int LEVEL_COLUMNS = 4;
-
-    public static readonly Vector2 LEVEL_ITEM_SIZE = new(200, 230);
-
-    public const float LEVEL_ITEM_GAP = 26;
-
     /// <summary>The longest level text the custom level field holds, the same as the longest level file.</summary>
     public const int CUSTOM_LEVEL_LIMIT = LevelFile.MAX_CHARACTERS;
 
@@ -298,70 +292,6 @@ public static partial class GameScene
                 p.Circle(new Vector2(x, y), 4, Palette.BackgroundDot);
             }
         }
-    }
-
-    private static LevelSelectionPopup BuildLevelList(Scene scene, Canvas canvas)
-    {
-        var list = Popup<LevelSelectionPopup>(canvas, "LevelSelection", new Vector2(980, 1560), out var panel);
-        Text(panel, "Title", "LEVELS", 100, Palette.TextDark, TOP, new Vector2(0, -110), new Vector2(900, 120));
-
-        // One item per shipped level, made here once: the list only fills them in.
-        var count = scene.Resources.LoadAllTexts(LevelSelectionPopup.MAP_FOLDER).Count;
-        var rows = (count + LEVEL_COLUMNS - 1) / LEVEL_COLUMNS;
-        var pitch = LEVEL_ITEM_SIZE + new Vector2(LEVEL_ITEM_GAP);
-        var scroll = UiBuilder.CreateScrollView(panel, "Scroll", new Vector2(920, 1160), rows * pitch.Y + LEVEL_ITEM_GAP);
-        scroll.SceneObject.Rect().Place(TOP, new Vector2(0, -200), new Vector2(920, 1160), TOP);
-        var content = scroll.Content!;
-        for (var i = 0; i < count; i++)
-        {
-            var column = i % LEVEL_COLUMNS;
-            var row = i / LEVEL_COLUMNS;
-            var position = new Vector2((column - (LEVEL_COLUMNS - 1) / 2f) * pitch.X, -LEVEL_ITEM_GAP - row * pitch.Y);
-            BuildLevelItem(list, content, i + 1, position);
-        }
-
-        list.levelContent = content.SceneObject;
-        list.scrollView = scroll;
-        Button(panel, "Back", "BACK", Palette.Panel, BOTTOM, new Vector2(0, 120), new Vector2(460, BUTTON_HEIGHT), list.BackClick, GameSceneIcons.Back);
-        return list;
-    }
-
-    private static void BuildLevelItem(LevelSelectionPopup list, RectTransform content, int level, Vector2 position)
-    {
-        var rect = UiBuilder.CreateRect(content, "Level" + level, LEVEL_ITEM_SIZE);
-        rect.Place(TOP, position, LEVEL_ITEM_SIZE, TOP);
-        var item = rect.SceneObject.AddComponent<LevelSelectItemUI>();
-
-        var open = Button(rect, "Open", string.Empty, Palette.Button, MIDDLE, Vector2.Zero, LEVEL_ITEM_SIZE, () => list.ChooseLevel(item));
-        var number = Text(open, "Number", level.ToString("00", CultureInfo.InvariantCulture), 76, Palette.TextDark, MIDDLE, new Vector2(0, 56), new Vector2(190, 86));
-        item.titleText = Text(open, "Title", string.Empty, 26, Palette.TextDark, MIDDLE, new Vector2(0, -12), new Vector2(190, 62));
-        item.titleText.RaycastTarget = false;
-        item.moveCount = Text(open, "Moves", LevelSelectItemUI.MOVE_TEXT + LevelSelectItemUI.NO_MOVE, 30, Palette.TextDark, MIDDLE, new Vector2(0, -76), new Vector2(196, 40));
-        var solved = UiBuilder.CreateImage(open, "Solved", new Vector2(110, 32), Palette.Sparkle, ImageShape.Custom);
-        solved.RectTransform.Place(TOP, new Vector2(0, -20), new Vector2(110, 32), MIDDLE);
-        solved.RaycastTarget = false;
-        solved.CustomDraw = (p, r) => DrawItemStars(p, r, item.Stars, solved.EffectiveColor);
-
-        var locked = UiBuilder.CreateImage(rect, "Locked", LEVEL_ITEM_SIZE, Palette.Locked, ImageShape.RoundedRectangle);
-        locked.CornerRadius = 60;
-        locked.RectTransform.Stretch();
-        var padlock = UiBuilder.CreateImage(locked, "Padlock", new Vector2(90, 90), Palette.TextMuted, ImageShape.Custom);
-        padlock.RectTransform.Place(MIDDLE, new Vector2(0, 20), new Vector2(90, 90), MIDDLE);
-        padlock.RaycastTarget = false;
-        padlock.CustomDraw = (p, r) => GameSceneIcons.Padlock(p, r.Center, r.Width, padlock.EffectiveColor);
-        var lockedNumber = Text(locked, "Number", level.ToString("00", CultureInfo.InvariantCulture), 44, Palette.TextMuted, MIDDLE, new Vector2(0, -62), new Vector2(190, 56));
-
-        // A locked level can be pressed (and focused from the keyboard) too: it answers with a shake, not a level.
-        var lockedButton = locked.SceneObject.AddComponent<Button>();
-        lockedButton.PressedScale = 1;
-        lockedButton.OnClick += item.ShakeLocked;
-        item.padlock = padlock.SceneObject;
-
-        item.levelText = new[] { number, lockedNumber };
-        item.unlockObj = open.SceneObject;
-        item.lockObj = locked.SceneObject;
-        item.solvedObj = solved.SceneObject;
-        locked.SceneObject.SetActive(false);
     }
 
     private static LevelCompletePopup BuildLevelComplete(Canvas canvas)

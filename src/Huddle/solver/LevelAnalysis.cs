@@ -10,6 +10,7 @@ public sealed class LevelAnalysis
 {
     private const string DIRECTIONS = "LRUD";
     private const int TIME_CHECK_EVERY = 1024;
+    private const int PROGRESS_EVERY = 1 << 17;
 
     private readonly LevelModel level;
     private readonly TurnRules rules;
@@ -28,9 +29,10 @@ public sealed class LevelAnalysis
 
     /// <summary>
     /// The figures within the budget. Its limits hold from the first step: the walking bound, which a crowded
-    /// level makes costly, is worked out within them too.
+    /// level makes costly, is worked out within them too. <paramref name="progress"/>, when given, hears the
+    /// boards found so far now and then.
     /// </summary>
-    public LevelFigures Analyze(SearchBudget budget)
+    public LevelFigures Analyze(SearchBudget budget, Action<long>? progress = null)
     {
         if (WalkingBound.Of(level, budget) is not { } walking)
         {
@@ -87,6 +89,11 @@ public sealed class LevelAnalysis
             if (index % TIME_CHECK_EVERY == 0 && budget.Stop() is { } stop)
             {
                 return GiveUp(stop);
+            }
+
+            if (progress is not null && index % PROGRESS_EVERY == 0)
+            {
+                progress(table.Count);
             }
 
             if (won[index])
@@ -149,7 +156,79 @@ public sealed class LevelAnalysis
         }
 
         var solutions = CountShortestPaths(count, roots, depth, successors, won, optimal);
-        return new LevelFigures(SolveOutcome.Solved, optimal, solutions, count, dead, walking, elapsed);
+        var shortest = ShortestSolutions(table, roots, depth, successors, won, optimal);
+        return new LevelFigures(SolveOutcome.Solved, optimal, solutions, count, dead, walking, budget.Elapsed)
+        {
+            Shortest = shortest,
+        };
+    }
+
+    /// <summary>The most shortest solutions that are spelled out and read move by move.</summary>
+    public const int MAX_TRACED = 200;
+
+    // Spells out the shortest solutions, replaying each move to note which rules decided it.
+    private List<SolutionTrace> ShortestSolutions(StateTable table, int roots, List<int> depth, List<int> successors, List<bool> won, int optimal)
+    {
+        var count = table.Count;
+        var leads = new bool[count];
+        for (var i = count - 1; i >= 0; i--)
+        {
+            if (won[i])
+            {
+                leads[i] = depth[i] == optimal;
+                continue;
+            }
+
+            for (var d = 0; d < DIRECTIONS.Length && !leads[i]; d++)
+            {
+                var j = successors[i * DIRECTIONS.Length + d];
+                leads[i] = j >= 0 && depth[j] == depth[i] + 1 && leads[j];
+            }
+        }
+
+        var traces = new List<SolutionTrace>();
+        var moves = new char[optimal];
+        var notes = new TurnNotes[optimal];
+        var key = new ulong[codec.Words];
+        var start = level.Start.Clone();
+        for (var r = 0; r < roots && traces.Count < MAX_TRACED; r++)
+        {
+            if (!leads[r])
+            {
+                continue;
+            }
+
+            codec.Decode(table.KeyAt(r), start);
+            Walk(r, start, 0);
+        }
+
+        return traces;
+
+        void Walk(int index, BoardState board, int step)
+        {
+            if (won[index])
+            {
+                var fallen = Enumerable.Range(0, level.PieceCount)
+                    .Where(p => level.Start.States[p] != PieceColors.DEAD && board.States[p] == PieceColors.DEAD).ToArray();
+                traces.Add(new SolutionTrace(new string(moves), (TurnNotes[])notes.Clone(), fallen));
+                return;
+            }
+
+            for (var d = 0; d < DIRECTIONS.Length && traces.Count < MAX_TRACED; d++)
+            {
+                var j = successors[index * DIRECTIONS.Length + d];
+                if (j < 0 || depth[j] != depth[index] + 1 || !leads[j])
+                {
+                    continue;
+                }
+
+                var next = board.Clone();
+                rules.Move(next, DIRECTIONS[d]);
+                moves[step] = DIRECTIONS[d];
+                notes[step] = rules.Notes;
+                Walk(j, next, step + 1);
+            }
+        }
     }
 
     // Boards are numbered in breadth-first order, so every shortest way into a board is counted before the

@@ -8,7 +8,7 @@ namespace Huddle.Solver;
 /// the goals, and the pieces as the level starts. Cells are numbered on a grid with an empty border, so a step
 /// off the board always lands on a cell nobody may enter.
 /// </summary>
-public sealed class LevelModel
+public sealed partial class LevelModel
 {
     /// <summary>
     /// The most cells the solver's grid may have, border included: a level whose cells lie further apart is

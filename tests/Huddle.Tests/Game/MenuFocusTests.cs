@@ -86,16 +86,17 @@ public sealed class MenuFocusTests : IDisposable
         game.Advance(0.5);
         Assert.Same(Item(26).FocusTarget, Focus.Focused);
 
-        // Four to a row: up goes back a row, left and right along it.
+        // Three to a row on a portrait window: up goes back a row, left and right along it.
+        Assert.Equal(3, game.Parts.LevelList.grid!.Columns);
         game.Tap(Key.Up);
+        Assert.Same(Item(23).FocusTarget, Focus.Focused);
+        game.Tap(Key.Left);
         Assert.Same(Item(22).FocusTarget, Focus.Focused);
         game.Tap(Key.Left);
-        Assert.Same(Item(21).FocusTarget, Focus.Focused);
-        game.Tap(Key.Left);
-        Assert.Same(Item(21).FocusTarget, Focus.Focused);
+        Assert.Same(Item(22).FocusTarget, Focus.Focused);
 
         // Up and up to the top: the list scrolls along so the focused level stays in sight.
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 7; i++)
         {
             game.Tap(Key.Up);
             Assert.True(InView(Focus.Focused!), $"{FocusedName} of level out of sight");
@@ -105,7 +106,7 @@ public sealed class MenuFocusTests : IDisposable
         Assert.Equal(0, game.Parts.LevelList.scrollView!.ScrollOffset);
 
         // Down from the last row of levels reaches the back button.
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 11; i++)
         {
             game.Tap(Key.Down);
         }

@@ -57,7 +57,7 @@ public sealed class PlayThroughTests
 
         using var again = new GameSceneFixture(prefs: reopened);
         var item = again.Parts.LevelList.levelContent!.Transform.GetChild(0).SceneObject.GetComponent<Huddle.UI.LevelSelectItemUI>()!;
-        Assert.Equal("MOVE: 01", item.moveCount!.Text);
+        Assert.StartsWith("1 / ", item.moveCount!.Text, StringComparison.Ordinal);
         Assert.True(again.Parts.LevelList.levelContent.Transform.GetChild(1).SceneObject.GetComponent<Huddle.UI.LevelSelectItemUI>()!.IsOpen);
     }
 
