@@ -81,8 +81,8 @@ public static partial class GameScene
         var pause = parts.Pause;
         var toggles = parts.PauseControlsArea;
         pause.joystick = SchemeToggle(toggles, "Joystick", "JOYSTICK", PausePopup.JOYSTICK, -110);
-        pause.swipe = SchemeToggle(toggles, "Swipe", "SWIPE", PausePopup.SWIPE, -200);
-        pause.alpha = SchemeToggle(toggles, "Arrows", "ARROW BUTTONS", PausePopup.ALPHA_BUTTON, -290);
+        pause.swipe = SchemeToggle(toggles, "Swipe", "SWIPE", PausePopup.SWIPE, -225);
+        pause.alpha = SchemeToggle(toggles, "Arrows", "ARROW BUTTONS", PausePopup.ALPHA_BUTTON, -340);
         pause.joystickObj = joystick.SceneObject;
         pause.alphaObj = arrows;
         pause.BindToggles();

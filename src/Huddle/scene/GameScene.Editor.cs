@@ -57,12 +57,12 @@ public static partial class GameScene
         bar.RectTransform.SizeDelta = new Vector2(0, EDITOR_TOP_BAR);
 
         var topLeft = new Vector2(0, 1);
-        IconButton(bar, "Back", Palette.Panel, topLeft, new Vector2(90, -85), 130, editor.BackClick, GameSceneIcons.Back);
-        Text(bar, "Title", "EDITOR", 80, Palette.Text, topLeft, new Vector2(340, -85), new Vector2(340, 100));
-        editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, new Vector2(580, -85), new Vector2(160, 60));
+        IconButton(bar, "Back", Palette.Panel, topLeft, new Vector2(100, -100), 130, editor.BackClick, GameSceneIcons.Back);
+        Text(bar, "Title", "EDITOR", 80, Palette.Text, topLeft, new Vector2(340, -100), new Vector2(340, 100));
+        editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, new Vector2(580, -100), new Vector2(160, 60));
         var size = new Vector2(150, 120);
-        Button(bar, "New", "NEW", Palette.Panel, TOP, new Vector2(290, -85), size, editor.NewClick);
-        Button(bar, "Open", "OPEN", Palette.Panel, TOP, new Vector2(450, -85), size, editor.OpenClick);
+        Button(bar, "New", "NEW", Palette.Panel, TOP, new Vector2(290, -100), size, editor.NewClick);
+        Button(bar, "Open", "OPEN", Palette.Panel, TOP, new Vector2(450, -100), size, editor.OpenClick);
 
         var row = new Vector2(200, 100);
         Button(bar, "PlayTest", "PLAY", Palette.Button, TOP, new Vector2(-420, -225), row, editor.PlayTestClick, GameSceneIcons.Play);
@@ -142,19 +142,20 @@ public static partial class GameScene
 
     private static void BuildEditorPanels(LevelEditorScreen editor, Canvas canvas)
     {
-        var size = new Vector2(420, BUTTON_HEIGHT);
+        // Buttons side by side stand far enough apart that the focus ring of one keeps clear of the other.
+        var size = new Vector2(360, BUTTON_HEIGHT);
 
-        var fresh = Popup<PopupBase>(canvas, "EditorNew", new Vector2(900, 1000), out var panel);
+        var fresh = Popup<PopupBase>(canvas, "EditorNew", new Vector2(900, 1200), out var panel);
         Text(panel, "Title", "NEW LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(800, 100));
-        Stepper(panel, -260, () => editor.NewSize(-1, 0), () => editor.NewSize(1, 0), "W");
-        editor.txtNewSize = Text(panel, "Size", string.Empty, 64, Palette.TextDark, TOP, new Vector2(0, -300), new Vector2(360, 90));
-        Stepper(panel, -380, () => editor.NewSize(0, -1), () => editor.NewSize(0, 1), "H");
-        Button(panel, "Blank", "BLANK BOARD", Palette.Button, TOP, new Vector2(0, -520), new Vector2(600, BUTTON_HEIGHT), editor.NewBlankClick);
-        editor.txtNewLevel = Text(panel, "Level", string.Empty, 56, Palette.TextDark, TOP, new Vector2(0, -680), new Vector2(360, 80));
-        Button(panel, "PrevLevel", "-", Palette.Panel, TOP, new Vector2(-280, -680), new Vector2(110, 110), () => editor.NewLevelStep(-1));
-        Button(panel, "NextLevel", "+", Palette.Panel, TOP, new Vector2(280, -680), new Vector2(110, 110), () => editor.NewLevelStep(1));
-        Button(panel, "FromLevel", "EDIT THIS LEVEL", Palette.Accent, TOP, new Vector2(0, -810), new Vector2(600, BUTTON_HEIGHT), editor.NewFromLevelClick);
-        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(0, 40), new Vector2(300, 100), editor.CancelPanels);
+        Stepper(panel, -230, () => editor.NewSize(-1, 0), () => editor.NewSize(1, 0), "W");
+        Stepper(panel, -370, () => editor.NewSize(0, -1), () => editor.NewSize(0, 1), "H");
+        editor.txtNewSize = Text(panel, "Size", string.Empty, 64, Palette.TextDark, TOP, new Vector2(0, -475), new Vector2(360, 90));
+        Button(panel, "Blank", "BLANK BOARD", Palette.Button, TOP, new Vector2(0, -620), new Vector2(600, BUTTON_HEIGHT), editor.NewBlankClick);
+        editor.txtNewLevel = Text(panel, "Level", string.Empty, 56, Palette.TextDark, TOP, new Vector2(0, -785), new Vector2(360, 80));
+        Button(panel, "PrevLevel", "-", Palette.Panel, TOP, new Vector2(-280, -785), new Vector2(110, 110), () => editor.NewLevelStep(-1));
+        Button(panel, "NextLevel", "+", Palette.Panel, TOP, new Vector2(280, -785), new Vector2(110, 110), () => editor.NewLevelStep(1));
+        Button(panel, "FromLevel", "EDIT THIS LEVEL", Palette.Accent, TOP, new Vector2(0, -950), new Vector2(600, BUTTON_HEIGHT), editor.NewFromLevelClick);
+        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(0, 95), new Vector2(300, 110), editor.CancelPanels);
         editor.newPanel = fresh;
 
         var save = Popup<PopupBase>(canvas, "EditorSave", new Vector2(900, 640), out panel);
@@ -165,8 +166,8 @@ public static partial class GameScene
         field.CharacterLimit = EditorFiles.MAX_NAME;
         editor.saveName = field;
         editor.txtSaveError = Text(panel, "Error", string.Empty, 34, Palette.Red.Shade, TOP, new Vector2(0, -330), new Vector2(800, 60));
-        Button(panel, "Save", "SAVE", Palette.Button, BOTTOM, new Vector2(-200, 110), size, editor.SaveConfirmClick);
-        Button(panel, "Cancel", "CANCEL", Palette.Panel, BOTTOM, new Vector2(200, 110), size, editor.CancelPanels);
+        Button(panel, "Save", "SAVE", Palette.Button, BOTTOM, new Vector2(-210, 110), size, editor.SaveConfirmClick);
+        Button(panel, "Cancel", "CANCEL", Palette.Panel, BOTTOM, new Vector2(210, 110), size, editor.CancelPanels);
         editor.savePanel = save;
 
         var open = Popup<PopupBase>(canvas, "EditorOpen", new Vector2(900, 1300), out panel);
@@ -174,19 +175,19 @@ public static partial class GameScene
         for (var i = 0; i < LevelEditorScreen.OPEN_SLOTS; i++)
         {
             var slot = i;
-            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(0, -240 - i * 140), new Vector2(760, 120), () => editor.OpenSlotClick(slot));
+            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(0, -240 - i * 150), new Vector2(760, 120), () => editor.OpenSlotClick(slot));
             var caption = Text(button, "Name", string.Empty, 44, Palette.TextDark, MIDDLE, Vector2.Zero, new Vector2(720, 80));
             editor.openSlots.Add((button, caption));
         }
 
-        Button(panel, "More", "MORE", Palette.Accent, BOTTOM, new Vector2(-200, 110), size, editor.OpenNextPage);
-        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(200, 110), size, editor.CancelPanels);
+        Button(panel, "More", "MORE", Palette.Accent, BOTTOM, new Vector2(-210, 110), size, editor.OpenNextPage);
+        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(210, 110), size, editor.CancelPanels);
         editor.openPanel = open;
 
         var confirm = Popup<PopupBase>(canvas, "EditorConfirm", new Vector2(900, 600), out panel);
         editor.txtConfirm = Text(panel, "Question", string.Empty, 44, Palette.TextDark, TOP, new Vector2(0, -180), new Vector2(800, 240));
-        Button(panel, "Yes", "SHARE", Palette.Button, BOTTOM, new Vector2(-200, 110), size, editor.ConfirmShareClick);
-        Button(panel, "No", "CANCEL", Palette.Panel, BOTTOM, new Vector2(200, 110), size, editor.CancelPanels);
+        Button(panel, "Yes", "SHARE", Palette.Button, BOTTOM, new Vector2(-210, 110), size, editor.ConfirmShareClick);
+        Button(panel, "No", "CANCEL", Palette.Panel, BOTTOM, new Vector2(210, 110), size, editor.CancelPanels);
         editor.confirmPanel = confirm;
     }
 

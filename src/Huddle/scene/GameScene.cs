@@ -271,7 +271,7 @@ public static partial class GameScene
         Button(root, "Editor", "EDITOR", Palette.Panel, MIDDLE, new Vector2(0, -720), new Vector2(640, BUTTON_HEIGHT), home.EditorClick, GameSceneIcons.Pencil);
         Text(root, "Keys", "Arrows or WASD move   Z undo   Y redo   R restart   Esc pause", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
         var topRight = new Vector2(1, 1);
-        SoundButton(root, "Music", isMusic: true, topRight, new Vector2(-260, -110), SOUND_BUTTON_SIZE);
+        SoundButton(root, "Music", isMusic: true, topRight, new Vector2(-290, -110), SOUND_BUTTON_SIZE);
         SoundButton(root, "Sound", isMusic: false, topRight, new Vector2(-110, -110), SOUND_BUTTON_SIZE);
         root.SceneObject.SetActive(false);
         return home;
@@ -341,15 +341,16 @@ public static partial class GameScene
         var popup = Popup<PausePopup>(canvas, "Pause", new Vector2(860, 1760), out var panel);
         Text(panel, "Title", "PAUSED", 104, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(800, 120));
         var size = new Vector2(600, BUTTON_HEIGHT);
-        popup.firstFocus = Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -300), new Vector2(600, 160), popup.ContinueClick, GameSceneIcons.Play);
+        // The buttons stand far enough apart that the focus ring round one keeps clear of the next.
+        popup.firstFocus = Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -290), new Vector2(600, 160), popup.ContinueClick, GameSceneIcons.Play);
         Button(panel, "ShowSolution", PausePopup.SHOW_SOLUTION, Palette.Sparkle, TOP, new Vector2(0, -470), size, popup.ShowSolutionClick, GameSceneIcons.Bulb);
-        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -630), size, popup.LevelClick, GameSceneIcons.Grid);
-        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -790), size, popup.MainMenuClick, GameSceneIcons.Home);
-        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -970), SOUND_BUTTON_SIZE);
-        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -970), SOUND_BUTTON_SIZE);
-        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1140);
+        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -640), size, popup.LevelClick, GameSceneIcons.Grid);
+        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -810), size, popup.MainMenuClick, GameSceneIcons.Home);
+        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -1000), SOUND_BUTTON_SIZE);
+        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -1000), SOUND_BUTTON_SIZE);
+        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1160);
 
-        controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 240), new Vector2(760, 400));
+        controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 300), new Vector2(760, 400));
         Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -30), new Vector2(700, 60));
         popup.controlsArea = controlsArea.SceneObject;
         return popup;
@@ -367,9 +368,9 @@ public static partial class GameScene
         popup.input = field;
         popup.firstFocus = field;
         popup.txtError = Text(panel, "Error", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1220), new Vector2(900, 140));
-        Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-305, 130), new Vector2(290, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
-        Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(290, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Board);
-        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(305, 130), new Vector2(290, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back);
+        Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-320, 130), new Vector2(280, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
+        Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(280, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Board);
+        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(320, 130), new Vector2(280, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back);
         return popup;
     }
 

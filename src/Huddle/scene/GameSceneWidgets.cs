@@ -108,6 +108,18 @@ public static class GameSceneWidgets
             var iconSize = body.Y * 0.46f;
             var gap = caption.Length == 0 || icon is null ? 0 : iconSize * 0.35f;
             var total = width + (icon is null ? 0 : iconSize) + gap;
+
+            // A caption too long for its button is drawn smaller, never past the button's rounded ends.
+            var room = body.X - radius;
+            if (total > room && total > 0)
+            {
+                var fit = room / total;
+                textSize *= fit;
+                width *= fit;
+                iconSize *= fit;
+                gap *= fit;
+                total = room;
+            }
             var x = top.X - total / 2;
             if (icon is not null)
             {

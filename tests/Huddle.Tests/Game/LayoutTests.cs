@@ -99,7 +99,8 @@ public sealed class LayoutTests
                 faults.Add($"text \"{t.Text}\" at {Show(t.Bounds)} is outside the window");
             }
 
-            if (t.Bounds.Height < MIN_TEXT * scale - 0.5f)
+            // The sleeping pieces' z's belong to the board's picture and are drawn at its cells' scale.
+            if (t.Bounds.Height < MIN_TEXT * scale - 0.5f && t.Text is not ("z" or "Z"))
             {
                 faults.Add($"text \"{t.Text}\" is {t.Bounds.Height:F1} px high, under {MIN_TEXT * scale:F1}");
             }
@@ -113,6 +114,10 @@ public sealed class LayoutTests
             }
         }
 
+        // The focus ring may stand on any control of a menu: around it, it must keep clear of the others. In play the
+        // ring never shows; the editor's palette packs its tools side by side like a paint box, and the level list
+        // its levels like a calendar.
+        var ringMargin = screen is "play" or "editor" or "levels" ? -1 : (FocusRing.GAP + FocusRing.WIDTH) * scale;
         for (var i = 0; i < controls.Count; i++)
         {
             for (var j = i + 1; j < controls.Count; j++)
@@ -120,6 +125,10 @@ public sealed class LayoutTests
                 if (Overlap(controls[i].Rect, controls[j].Rect))
                 {
                     faults.Add($"controls {controls[i].Name} and {controls[j].Name} overlap");
+                }
+                else if (ringMargin > 0 && Overlap(controls[i].Rect.Inflate(ringMargin), controls[j].Rect) || Overlap(controls[j].Rect.Inflate(ringMargin), controls[i].Rect))
+                {
+                    faults.Add($"the focus ring of {controls[i].Name} or {controls[j].Name} would touch the other");
                 }
             }
         }
