@@ -155,7 +155,12 @@ public static class GameWindow
             audio.Start(mixer);
         }
 
-        GameScene.Build(scene, new GameSceneOptions { Level = options.Level, DataFolder = dataDir });
+        GameScene.Build(scene, new GameSceneOptions
+        {
+            Level = options.Level,
+            DataFolder = dataDir,
+            Controls = new JsonFilePreferenceStore(dataDir, Huddle.Input.ControlBindings.FILE_NAME),
+        });
         StartupTimes.Current.Mark("scene");
 
         // A run with a set number of frames steps a fixed time per frame, so that its last frame is the same every time.
@@ -191,6 +196,12 @@ public static class GameWindow
             }
 
             Raylib.EndDrawing();
+            if (scene.QuitRequested)
+            {
+                Log.Info("The player quit");
+                break;
+            }
+
             if (frame == 1)
             {
                 StartupTimes.Current.Mark("first frame");

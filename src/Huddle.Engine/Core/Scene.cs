@@ -196,6 +196,12 @@ public sealed class Scene
     }
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    /// <summary>Set when the game asks to be closed; the host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     public void Step(float dt)
     {
         if (!float.IsFinite(dt) || dt < 0)

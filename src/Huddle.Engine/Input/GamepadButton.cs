@@ -14,4 +14,5 @@ public enum GamepadButton
     Start = 8,
     LeftShoulder = 9,
     RightShoulder = 10,
+    Back = 11,
 }

@@ -6,6 +6,7 @@ using Huddle.Engine;
 using Huddle.Engine.Animation;
 using Huddle.Engine.UI;
 using Huddle.Game;
+using Huddle.Input;
 using Huddle.Services;
 using Huddle.Tutorial;
 using Huddle.UI;
@@ -97,6 +98,14 @@ public static partial class GameScene
         var complete = BuildLevelComplete(canvas);
         var pause = BuildPause(canvas, out var pauseControls, out var reducedMotion);
         var custom = BuildCustomLevel(canvas);
+
+        // The key bindings, kept in a store of their own; a damaged one was set aside by the store and the defaults serve.
+        var controls = options.Controls ?? new Engine.Storage.MemoryPreferenceStore();
+        var bindings = ControlBindings.Load(controls);
+        board.bindings = bindings;
+        var keysPage = BuildKeysPage(canvas, bindings);
+        pause.keysPage = keysPage;
+        home.keysPage = keysPage;
         home.customLevelPopup = custom;
         var editor = BuildEditor(scene, canvas, camera, options);
         editor.customLevel = custom;
@@ -110,7 +119,13 @@ public static partial class GameScene
         motion.toggle = reducedMotion;
         motion.apply = on => TemplateLooks.ReducedMotion = on;
 
+        // Before the menus and the shortcuts, so that the key that presses a button already counts as the keyboard's.
+        var devices = scene.CreateObject("InputDevices").AddComponent<InputDeviceWatch>();
+        pause.deviceWatch = devices;
+
         var keys = scene.CreateObject("Keys").AddComponent<KeyboardShortcuts>();
+        keys.bindings = bindings;
+        keys.keysPage = keysPage;
         keys.homeScreen = home;
         keys.levelSelection = levelList;
         keys.pausePopup = pause;
@@ -168,7 +183,30 @@ public static partial class GameScene
             FadeObject = fadeObject,
             Keys = keys,
             Editor = editor,
+            Bindings = bindings,
+            KeysPage = keysPage,
+            DeviceWatch = devices,
         };
+
+        var settings = BuildSettings(canvas, parts, bindings, controls);
+        settings.motion = motion;
+        motion.otherToggle = settings.reducedMotion;
+        home.settings = settings;
+        pause.settings = settings;
+        keys.settings = settings;
+        keys.keyBindings = parts.KeyBindings;
+        parts.Settings = settings;
+        var quit = BuildQuit(canvas, home);
+        home.quitPopup = quit;
+        keys.quitPopup = quit;
+        parts.Quit = quit;
+
+        // The keys page lies over the screens that open it.
+        keysPage.SceneObject.Transform.SetAsLastSibling();
+        var display = scene.CreateObject("Display").AddComponent<DisplaySettings>();
+        display.cam = camera;
+        settings.display = display;
+        parts.Display = display;
 
         parts.Focus = focus;
         parts.FocusRing = ring;
@@ -269,7 +307,10 @@ public static partial class GameScene
         Button(root, "Levels", "LEVELS", Palette.Accent, MIDDLE, new Vector2(0, -370), new Vector2(640, BUTTON_HEIGHT), home.LevelsClick, GameSceneIcons.Grid);
         Button(root, "Custom", "CUSTOM LEVEL", Palette.Panel, MIDDLE, new Vector2(0, -545), new Vector2(640, BUTTON_HEIGHT), home.CustomLevelClick, GameSceneIcons.Sheet);
         Button(root, "Editor", "EDITOR", Palette.Panel, MIDDLE, new Vector2(0, -720), new Vector2(640, BUTTON_HEIGHT), home.EditorClick, GameSceneIcons.Pencil);
-        Text(root, "Keys", "Arrows or WASD move   Z undo   Y redo   R restart   Esc pause", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
+        Text(root, "Keys", "Arrows or WASD move   Z undo   Y redo   R restart   F1 keys", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
+        var topLeft = new Vector2(0, 1);
+        Button(root, "Settings", "SETTINGS", Palette.Panel, topLeft, new Vector2(195, -110), new Vector2(330, 120), home.SettingsClick, GameSceneIcons.Grid);
+        Button(root, "QuitGame", "QUIT", Palette.Panel, topLeft, new Vector2(500, -110), new Vector2(210, 120), home.QuitClick);
         var topRight = new Vector2(1, 1);
         SoundButton(root, "Music", isMusic: true, topRight, new Vector2(-290, -110), SOUND_BUTTON_SIZE);
         SoundButton(root, "Sound", isMusic: false, topRight, new Vector2(-110, -110), SOUND_BUTTON_SIZE);
@@ -340,17 +381,19 @@ public static partial class GameScene
     {
         var popup = Popup<PausePopup>(canvas, "Pause", new Vector2(860, 1760), out var panel);
         Text(panel, "Title", "PAUSED", 104, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(800, 120));
-        var size = new Vector2(600, BUTTON_HEIGHT);
         // The buttons stand far enough apart that the focus ring round one keeps clear of the next.
-        popup.firstFocus = Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -290), new Vector2(600, 160), popup.ContinueClick, GameSceneIcons.Play);
-        Button(panel, "ShowSolution", PausePopup.SHOW_SOLUTION, Palette.Sparkle, TOP, new Vector2(0, -470), size, popup.ShowSolutionClick, GameSceneIcons.Bulb);
-        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -640), size, popup.LevelClick, GameSceneIcons.Grid);
-        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -810), size, popup.MainMenuClick, GameSceneIcons.Home);
-        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -1000), SOUND_BUTTON_SIZE);
-        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -1000), SOUND_BUTTON_SIZE);
-        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1160);
+        popup.firstFocus = Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -290), new Vector2(600, 150), popup.ContinueClick, GameSceneIcons.Play);
+        var size = new Vector2(600, 130);
+        Button(panel, "ShowSolution", PausePopup.SHOW_SOLUTION, Palette.Sparkle, TOP, new Vector2(0, -465), size, popup.ShowSolutionClick, GameSceneIcons.Bulb);
+        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -625), size, popup.LevelClick, GameSceneIcons.Grid);
+        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -785), size, popup.MainMenuClick, GameSceneIcons.Home);
+        Button(panel, "Settings", "SETTINGS", Palette.Panel, TOP, new Vector2(-155, -945), new Vector2(350, 130), popup.SettingsClick, GameSceneIcons.Grid);
+        Button(panel, "Keys", "KEYS", Palette.Panel, TOP, new Vector2(195, -945), new Vector2(250, 130), popup.KeysClick);
+        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -1105), SOUND_BUTTON_SIZE);
+        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -1105), SOUND_BUTTON_SIZE);
+        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1240);
 
-        controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 300), new Vector2(760, 400));
+        controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 255), new Vector2(760, 460));
         Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -30), new Vector2(700, 60));
         popup.controlsArea = controlsArea.SceneObject;
         return popup;

@@ -30,6 +30,10 @@ public sealed class LayoutTests
         ["pause"] = g => { Play(g); return Open(g.Parts.Pause); },
         ["complete"] = g => { Play(g); return Open(g.Parts.LevelComplete); },
         ["custom"] = g => Open(g.Parts.CustomLevel),
+        ["settings"] = g => Open(g.Parts.Settings),
+        ["key bindings"] = g => Open(g.Parts.KeyBindings),
+        ["keys page"] = g => Open(g.Parts.KeysPage),
+        ["quit"] = g => Open(g.Parts.Quit),
         ["editor"] = g => { OpenEditor(g); return null; },
         ["editor new"] = g => { OpenEditor(g); return Open(g.Parts.Editor.newPanel!); },
         ["editor save"] = g => { OpenEditor(g); return Open(g.Parts.Editor.savePanel!); },
@@ -115,9 +119,9 @@ public sealed class LayoutTests
         }
 
         // The focus ring may stand on any control of a menu: around it, it must keep clear of the others. In play the
-        // ring never shows; the editor's palette packs its tools side by side like a paint box, and the level list
-        // its levels like a calendar.
-        var ringMargin = screen is "play" or "editor" or "levels" ? -1 : (FocusRing.GAP + FocusRing.WIDTH) * scale;
+        // ring never shows; the editor's palette packs its tools side by side like a paint box, the level list its
+        // levels like a calendar and the key bindings their keys like a table.
+        var ringMargin = screen is "play" or "editor" or "levels" or "key bindings" ? -1 : (FocusRing.GAP + FocusRing.WIDTH) * scale;
         for (var i = 0; i < controls.Count; i++)
         {
             for (var j = i + 1; j < controls.Count; j++)

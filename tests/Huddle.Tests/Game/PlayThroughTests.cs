@@ -71,6 +71,12 @@ public sealed class PlayThroughTests
         Assert.Equal(0, GameController.CountAds);
         Assert.False(game.Parts.Pause.IsOpen);
 
+        // Esc on the home screen asks before quitting; Esc again stays.
+        Assert.True(game.Parts.Quit.IsShowing);
+        game.Tap(Key.Escape);
+        Assert.False(game.Parts.Quit.IsShowing);
+        Assert.False(game.Scene.QuitRequested);
+
         game.Tap(Key.Enter);
         Assert.True(game.Parts.Fader.ActiveSelf);
         game.Tap(Key.R);
