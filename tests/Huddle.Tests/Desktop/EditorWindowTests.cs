@@ -38,16 +38,16 @@ public sealed class EditorWindowTests : IDisposable
         // Canvas points (1080 x 1920, y up) of the screens' buttons, as the scene lays them out.
         Click(id, 540, 240); // home: EDITOR
         window.WaitForLine("Editor verdict: No solution", LIMIT);
-        Click(id, 830, 1835); // NEW
+        Click(id, 830, 1820); // NEW
         Thread.Sleep(500);
         for (var i = 0; i < 4; i++)
         {
-            Click(id, 260, 1200); // width down to 2
+            Click(id, 260, 1330); // width down to 2
         }
 
         for (var i = 0; i < 7; i++)
         {
-            Click(id, 260, 1080); // height down to 1
+            Click(id, 260, 1190); // height down to 1
         }
 
         Click(id, 540, 940); // BLANK BOARD
