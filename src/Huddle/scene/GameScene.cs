@@ -338,7 +338,7 @@ public static partial class GameScene
 
     private static LevelCompletePopup BuildLevelComplete(Canvas canvas)
     {
-        var popup = Popup<LevelCompletePopup>(canvas, "LevelComplete", new Vector2(900, 1260), out var panel);
+        var popup = Popup<LevelCompletePopup>(canvas, "LevelComplete", new Vector2(1000, 1260), out var panel);
         popup.txtCurrentLevel = Text(panel, "Title", LevelCompletePopup.TITLE + "01", 116, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(860, 130));
         Text(panel, "Subtitle", "COMPLETE!", 62, Palette.Goal, TOP, new Vector2(0, -230), new Vector2(860, 80));
         popup.txtMoves = Text(panel, "Moves", string.Empty, 48, Palette.TextDark, TOP, new Vector2(0, -305), new Vector2(860, 60));
@@ -368,9 +368,9 @@ public static partial class GameScene
 
         // Always a way home; the level list after a shipped level.
         var row = new Vector2(270, 120);
-        Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-290, 140), row, popup.ReplayClick, GameSceneIcons.Restart);
+        Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-310, 140), row, popup.ReplayClick, GameSceneIcons.Restart);
         var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(0, 140), row, popup.LevelSelectionClick, GameSceneIcons.Grid);
-        Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(290, 140), row, popup.HomeClick, GameSceneIcons.Home);
+        Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(310, 140), row, popup.HomeClick, GameSceneIcons.Home);
 
         popup.firstFocus = next;
         popup.NextLevel = new[] { next.SceneObject };
