@@ -186,7 +186,7 @@ public static partial class GameScene
         {
             var slot = i;
             var y = -325 - i * 170;
-            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(-185, y), new Vector2(570, 140), () => editor.OpenSlotClick(slot));
+            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(-195, y), new Vector2(570, 140), () => editor.OpenSlotClick(slot));
             var picture = UiBuilder.CreateImage(button, "Picture", new Vector2(110), Color.White.WithAlpha(0), ImageShape.Custom);
             picture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(75, 6), new Vector2(110), MIDDLE);
             var caption = Text(button, "Name", string.Empty, 40, Palette.TextDark, new Vector2(0, 0.5f), new Vector2(350, 28), new Vector2(430, 56));
@@ -195,9 +195,16 @@ public static partial class GameScene
             detail.Alignment = TextAlignment.Left;
             var row = new OpenSlot(button, caption, detail, picture);
             var face = button.SceneObject.GetComponent<Image>()!;
-            picture.CustomDraw = (p, r) => row.Shown?.Draw(p, r.Center, new Vector2(r.Width, r.Height), face.EffectiveColor.A / 255f);
-            Button(button, "Rename", "RENAME", Palette.Panel, new Vector2(1, 0.5f), new Vector2(122, 6), new Vector2(190, 100), () => editor.RenameSlotClick(slot));
-            Button(button, "Delete", "DELETE", Palette.Panel, new Vector2(1, 0.5f), new Vector2(314, 6), new Vector2(140, 100), () => editor.DeleteSlotClick(slot));
+            picture.CustomDraw = (p, r) =>
+            {
+                // The board's own backdrop under the picture, so that its floors stand out from the row.
+                var a = face.EffectiveColor.A / 255f;
+                var k = Math.Abs(picture.RectTransform.CanvasScale.Y);
+                p.RoundedRect(r.Center, new Vector2(r.Width, r.Height), 14 * k, Palette.Background.WithAlpha(a));
+                row.Shown?.Draw(p, r.Center, new Vector2(r.Width - 12 * k, r.Height - 12 * k), a);
+            };
+            Button(button, "Rename", "RENAME", Palette.Panel, new Vector2(1, 0.5f), new Vector2(117, 6), new Vector2(180, 100), () => editor.RenameSlotClick(slot));
+            Button(button, "Delete", "DELETE", Palette.Panel, new Vector2(1, 0.5f), new Vector2(321, 6), new Vector2(175, 100), () => editor.DeleteSlotClick(slot));
             editor.openSlots.Add(row);
         }
 
