@@ -51,6 +51,9 @@ public class SoundManager : Component
 
     public AudioClip? click;
     public AudioClip? restart;
+
+    /// <summary>A move that moved nothing.</summary>
+    public AudioClip? bump;
     public AudioClip? goalHit;
     public AudioClip? goalAll;
     public AudioClip? newBest;
@@ -215,6 +218,8 @@ public class SoundManager : Component
 
     public static void PlayRestart() => playSound2(Instance?.restart);
 
+    public static void PlayBump() => playSound(Instance?.bump);
+
     public static void PlaySingleGoalHit() => playSound2(Instance?.goalHit);
 
     public static void PlayGoalAll() => playSound2(Instance?.goalAll);
@@ -272,6 +277,7 @@ public class SoundManager : Component
         sleepingSound.Clip ??= SoundBank.Sleeping;
         click ??= SoundBank.Click;
         restart ??= SoundBank.Restart;
+        bump ??= SoundBank.Bump;
         goalHit ??= SoundBank.GoalHit;
         goalAll ??= SoundBank.GoalAll;
         newBest ??= SoundBank.NewBest;
