@@ -13,6 +13,14 @@ public static class Program
             return;
         }
 
+        // "silence-runs FILE [EVENTS]" counts the runs of exact silence of 1 ms or more in a recording of the game's
+        // sound (raw mono float samples at 44,100 a second), as the sound-gaps script records it.
+        if (args is ["silence-runs", var recording, .. var rest] && rest.Length <= 1)
+        {
+            SilenceRuns.Report(recording, rest.FirstOrDefault(), 44100, 1, Console.Out);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -25,6 +25,9 @@ public static class GameWindow
     {
         RaylibTraceLog.Install();
 
+        // Full collections run beside the game instead of stopping it, so the sound's mixer thread keeps up.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+
         // The window opens hidden and without smoothed edges, which are all a software renderer can keep up with at
         // 60 frames a second; on a graphics card it opens again with smoothing (Raylib only adds flags, never drops one).
         // No vertical sync: Raylib's own pacing keeps 60 frames a second, and waiting for both would lock a 120 Hz or
@@ -134,6 +137,7 @@ public static class GameWindow
         var scene = new Scene(new SceneServices
         {
             WallClock = new SystemWallClock(),
+            SearchTime = TimeProvider.System,
             Prefs = new JsonFilePreferenceStore(dataDir),
             Resources = FolderTextResources.BesideProgram(),
             InputSource = input,
@@ -142,15 +146,21 @@ public static class GameWindow
             ScreenHeight = Raylib.GetRenderHeight(),
         });
 
-        // The channels sound through the engine's mixer, which the sound card's own thread reads; without a card, no output.
+        // The channels sound through the engine's mixer, whose samples a thread of its own keeps ahead of the sound
+        // card; without a card, no output.
         if (audio.Available)
         {
             var mixer = new AudioMixer(RaylibAudio.SAMPLE_RATE);
             scene.Audio.Output = mixer;
-            audio.Start(mixer.Mix);
+            audio.Start(mixer);
         }
 
-        GameScene.Build(scene, new GameSceneOptions { Level = options.Level, DataFolder = dataDir });
+        GameScene.Build(scene, new GameSceneOptions
+        {
+            Level = options.Level,
+            DataFolder = dataDir,
+            Controls = new JsonFilePreferenceStore(dataDir, Huddle.Input.ControlBindings.FILE_NAME),
+        });
         StartupTimes.Current.Mark("scene");
 
         // A run with a set number of frames steps a fixed time per frame, so that its last frame is the same every time.
@@ -186,6 +196,12 @@ public static class GameWindow
             }
 
             Raylib.EndDrawing();
+            if (scene.QuitRequested)
+            {
+                Log.Info("The player quit");
+                break;
+            }
+
             if (frame == 1)
             {
                 StartupTimes.Current.Mark("first frame");

@@ -12,7 +12,8 @@ public static class HuddleCommandLine
 
     /// <summary>
     /// The whole command line; <paramref name="openWindow"/> runs the window when no command is named.
-    /// <paramref name="resources"/> holds the shipped levels (else the folder beside the program).
+    /// <paramref name="resources"/> holds the shipped levels (else the folder beside the program); the searches'
+    /// time limits run on the real clock.
     /// </summary>
     public static Command Create(Func<DesktopOptions, int> openWindow, ITextResources? resources = null)
     {
@@ -30,7 +31,7 @@ public static class HuddleCommandLine
 
             return openWindow(options);
         });
-        foreach (var command in HeadlessCommands.Create(resources))
+        foreach (var command in HeadlessCommands.Create(resources, TimeProvider.System))
         {
             root.Subcommands.Add(command);
         }

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Huddle.Desktop;
 
 /// <summary>
-/// Reads the first connected gamepad into the frame's input: d-pad, A, B, X, Y, Start and the left stick. It looks
+/// Reads the first connected gamepad into the frame's input: d-pad, A, B, X, Y, Start, Back, the shoulders and the left stick. It looks
 /// for a pad every frame, so one plugged in (or swapped) while the game runs works at once; each change is logged.
 /// </summary>
 public sealed class RaylibGamepad
@@ -24,6 +24,9 @@ public sealed class RaylibGamepad
         (Engine.Input.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
         (Engine.Input.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
         (Engine.Input.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Engine.Input.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Engine.Input.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (Engine.Input.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
     ];
 
     // The pad in use, or -1.

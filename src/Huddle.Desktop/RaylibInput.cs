@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Huddle.Engine;
+using Huddle.Engine.Diagnostics;
 using Huddle.Engine.Input;
+using Huddle.Game;
 using Raylib_cs;
 
 namespace Huddle.Desktop;
@@ -112,14 +114,18 @@ public sealed class RaylibInput : IInputSource
             {
                 state.SetPastedText(text);
             }
+            else
+            {
+                // Also what a clipboard too large for the window system to hand over comes back as.
+                Log.Info("Nothing to paste: the clipboard holds no text the game can read");
+            }
         }
     }
 
     private static unsafe string? ReadClipboard()
     {
         // An empty clipboard (or none at all, as under a bare X server) comes back as a null pointer.
-        var text = Raylib.GetClipboardText();
-        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+        return ClipboardText.Read((nint)Raylib.GetClipboardText(), LevelFile.MAX_CHARACTERS);
     }
 
     private static void CaptureDroppedFiles(InputState state)

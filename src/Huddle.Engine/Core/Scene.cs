@@ -38,6 +38,7 @@ public sealed class Scene
     {
         services ??= new SceneServices();
         Clock = new GameClock(services.WallClock);
+        SearchTime = services.SearchTime ?? new ManualTimeProvider();
         Prefs = services.Prefs ?? new MemoryPreferenceStore();
         Resources = services.Resources ?? new MissingTextResources();
         Random = services.Random ?? new GameRandom(services.RandomSeed);
@@ -50,6 +51,9 @@ public sealed class Scene
     }
 
     public GameClock Clock { get; }
+
+    /// <summary>The clock that times searches run off the frame thread: the real one on the desktop, a manual one in tests.</summary>
+    public TimeProvider SearchTime { get; }
 
     public InputState Input { get; } = new();
 
@@ -192,6 +196,12 @@ public sealed class Scene
     }
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    /// <summary>Set when the game asks to be closed; the host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     public void Step(float dt)
     {
         if (!float.IsFinite(dt) || dt < 0)

@@ -9,6 +9,9 @@ public sealed class SceneServices
 {
     public IWallClock? WallClock { get; init; }
 
+    /// <summary>The clock that times the game's searches (hints, the editor's proof); one that never moves when none is given.</summary>
+    public TimeProvider? SearchTime { get; init; }
+
     public IPreferenceStore? Prefs { get; init; }
 
     public ITextResources? Resources { get; init; }

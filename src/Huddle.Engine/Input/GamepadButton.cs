@@ -12,4 +12,7 @@ public enum GamepadButton
     X = 6,
     Y = 7,
     Start = 8,
+    LeftShoulder = 9,
+    RightShoulder = 10,
+    Back = 11,
 }

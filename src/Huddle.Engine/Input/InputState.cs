@@ -80,6 +80,38 @@ public sealed class InputState
         : GetGamepadButtonDown(GamepadButton.DPadUp) ? Vector2.UnitY
         : stickDown;
 
+    /// <summary>The left stick leaning over from the middle during this frame, as a unit step, or zero (the d-pad left out).</summary>
+    public Vector2 GamepadStickDown => stickDown;
+
+    /// <summary>Whether any gamepad button went down, or the stick leaned over, during this frame.</summary>
+    public bool AnyGamepadDown => stickDown != Vector2.Zero || Array.IndexOf(padDown, true) >= 0;
+
+    /// <summary>The first key (in the order of <see cref="Key"/>) that went down during this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyDown()
+    {
+        if (keysDownThisFrame == 0)
+        {
+            return Key.None;
+        }
+
+        for (var i = 1; i < down.Length; i++)
+        {
+            if (down[i] && Enum.IsDefined((Key)i))
+            {
+                return (Key)i;
+            }
+        }
+
+        return Key.None;
+    }
+
+    /// <summary>The first gamepad button that went down during this frame, or null.</summary>
+    public GamepadButton? FirstGamepadButtonDown()
+    {
+        var i = Array.IndexOf(padDown, true);
+        return i < 0 ? null : (GamepadButton)i;
+    }
+
     public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
 
     public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);

@@ -1,12 +1,20 @@
+using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Storage;
+
 namespace Huddle.Engine.Resources;
 
 /// <summary>
 /// Text resources read from a content folder: "Map/map3" is the file Map/map3.txt below the root; a path that
 /// names its own extension ("Map/optimal.tsv") is that file. The content ships with the program and does not
 /// change while it runs, so a folder read once (the levels, counted at start-up) is answered from memory after.
+/// Only plain files of a bounded size are read, never waiting on a pipe: anything else placed there is left out
+/// with a warning naming it.
 /// </summary>
 public sealed class FolderTextResources : ITextResources
 {
+    /// <summary>The longest text a resource may hold; the shipped levels and their table are far shorter.</summary>
+    public const int MAX_CHARACTERS = 400_000;
+
     private readonly string root;
     private readonly Dictionary<string, IReadOnlyList<TextAsset>> folders = new(StringComparer.Ordinal);
 
@@ -33,12 +41,12 @@ public sealed class FolderTextResources : ITextResources
         }
 
         var file = Resolve(path);
-        if (file is null || !File.Exists(file))
+        if (file is null || !(File.Exists(file) || Directory.Exists(file)))
         {
             throw new ResourceNotFoundException(path);
         }
 
-        return File.ReadAllText(file);
+        return TextFileReader.Read(file, MAX_CHARACTERS, out var problem) ?? throw new ResourceNotFoundException(path, $"{file} is not read: {problem}");
     }
 
     public IReadOnlyList<TextAsset> LoadAllTexts(string folder)
@@ -55,10 +63,20 @@ public sealed class FolderTextResources : ITextResources
             return Array.Empty<TextAsset>();
         }
 
-        read = Directory.GetFiles(dir, "*.txt")
-            .Select(f => new TextAsset(prefix + "/" + Path.GetFileNameWithoutExtension(f), File.ReadAllText(f)))
-            .OrderBy(a => a.Path, StringComparer.Ordinal)
-            .ToList();
+        var texts = new List<TextAsset>();
+        foreach (var entry in Directory.EnumerateFileSystemEntries(dir, "*.txt"))
+        {
+            var text = TextFileReader.Read(entry, MAX_CHARACTERS, out var problem);
+            if (text is null)
+            {
+                Log.Warning($"{entry} is left out: {problem}");
+                continue;
+            }
+
+            texts.Add(new TextAsset(prefix + "/" + Path.GetFileNameWithoutExtension(entry), text));
+        }
+
+        read = texts.OrderBy(a => a.Path, StringComparer.Ordinal).ToList();
         folders[prefix] = read;
         return read;
     }

@@ -15,6 +15,12 @@ public sealed class Canvas : Component
 
     public int SortingOrder { get; set; }
 
+    /// <summary>How much larger than set the texts of this canvas are drawn (1 as set); a text too large for its rectangle is drawn as large as fits, never below its own size.</summary>
+    public float TextScale { get; set; } = 1;
+
+    /// <summary>Texts are drawn in black or white, whichever their colour is nearer, for the strongest contrast.</summary>
+    public bool HighContrast { get; set; }
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor
     {

@@ -15,6 +15,11 @@ public sealed class Label : Graphic
     private float laidOutWidth = -1;
     private float laidOutSize = -1;
     private bool laidOutWrap;
+    private string fitText = string.Empty;
+    private RectF fitRect;
+    private float fitWanted = -1;
+    private float fitLeast = -1;
+    private float fitSize;
 
     public Label()
     {
@@ -41,6 +46,45 @@ public sealed class Label : Graphic
     /// <summary>The lines as last drawn (after wrapping).</summary>
     public IReadOnlyList<string> Lines => lines;
 
+    /// <summary>The font size last drawn, in canvas units: the set size times the canvas's text scale, or as much as fits.</summary>
+    public float DrawnFontSize { get; private set; }
+
+    /// <summary>Where the text was last drawn, in canvas units (empty before the first drawing).</summary>
+    public RectF DrawnBlock { get; private set; }
+
+    /// <summary>Black or white, whichever <paramref name="c"/> is nearer: the ink of high-contrast texts.</summary>
+    public static Color ContrastInk(Color c)
+    {
+        var luminance = (0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B) / 255f;
+        return (luminance < 0.5f ? Color.Black : Color.White) with { A = c.A };
+    }
+
+    /// <summary>
+    /// The size to draw <paramref name="text"/> at: <paramref name="wanted"/> when the wrapped text fits in
+    /// <paramref name="width"/> x <paramref name="height"/>, else the largest size that does, never below <paramref name="least"/>.
+    /// </summary>
+    public static float FitSize(string text, float width, float height, float least, float wanted, Painter painter, bool wrap, float lineSpacing, List<string> lines)
+    {
+        var size = wanted;
+        while (true)
+        {
+            TextLayout.Wrap(text, wrap ? width : 0, painter, size, lines);
+            var widest = 0f;
+            foreach (var line in lines)
+            {
+                widest = MathF.Max(widest, painter.MeasureText(line, size).X);
+            }
+
+            var block = size * lineSpacing * (lines.Count - 1) + size;
+            if (size <= least || (widest <= width + 0.5f && block <= height + 0.5f))
+            {
+                return size;
+            }
+
+            size = MathF.Max(least, size * 0.94f);
+        }
+    }
+
     protected override void DrawGraphic(Painter painter, RectF rect)
     {
         if (text.Length == 0)
@@ -55,8 +99,16 @@ public sealed class Label : Graphic
             return;
         }
 
+        var canvas = RectTransform.Canvas;
+        var textScale = canvas?.TextScale ?? 1;
+        if (textScale > 1)
+        {
+            size = Fit(painter, rect, size, size * textScale);
+        }
+
+        DrawnFontSize = scale > 0 ? size / scale : 0;
         Layout(painter, rect.Width, size);
-        var color = EffectiveColor;
+        var color = canvas is { HighContrast: true } ? ContrastInk(EffectiveColor) : EffectiveColor;
         var lineHeight = size * LineSpacing;
         var blockHeight = lineHeight * (lines.Count - 1) + size;
         var column = (int)Alignment % 3;
@@ -68,6 +120,8 @@ public sealed class Label : Graphic
             _ => rect.Y + blockHeight,
         };
 
+        var left = float.MaxValue;
+        var right = float.MinValue;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -77,7 +131,7 @@ public sealed class Label : Graphic
                 continue;
             }
 
-            var width = column == 0 ? 0 : painter.MeasureText(line, size).X;
+            var width = painter.MeasureText(line, size).X;
             var x = column switch
             {
                 0 => rect.X,
@@ -85,7 +139,28 @@ public sealed class Label : Graphic
                 _ => rect.XMax - width,
             };
             painter.Text(line, new Vector2(x, y), size, color);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + width);
         }
+
+        DrawnBlock = left > right ? default : new RectF(left, top - blockHeight, right - left, blockHeight);
+    }
+
+    // The scaled size, or as much of it as the rectangle holds; remembered while text, rectangle and sizes stay.
+    private float Fit(Painter painter, RectF rect, float least, float wanted)
+    {
+        if (string.Equals(fitText, text, StringComparison.Ordinal) && fitRect.Equals(rect) && fitWanted == wanted && fitLeast == least)
+        {
+            return fitSize;
+        }
+
+        fitSize = FitSize(text, rect.Width, rect.Height, least, wanted, painter, WordWrap, LineSpacing, lines);
+        fitText = text;
+        fitRect = rect;
+        fitWanted = wanted;
+        fitLeast = least;
+        laidOutWidth = -1;
+        return fitSize;
     }
 
     private void Layout(Painter painter, float width, float size)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Huddle.Engine.Rendering;
 
 namespace Huddle.Engine.UI;
 
@@ -13,6 +14,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private bool hovered;
     private float glow;
     private bool pressed;
+
+    // The pointer that holds the control, and whether it has been dragged off it: the press then lets go of its
+    // look at once, and takes it back when the pointer comes back.
+    private PointerEvent? holder;
+    private bool draggedOff;
     private Vector3 restingScale = Vector3.One;
     private bool scaledDown;
 
@@ -41,11 +47,17 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         hovered = false;
         pressed = false;
+        holder = null;
         Refresh();
     }
 
     protected internal override void Update()
     {
+        if (pressed && holder is not null)
+        {
+            draggedOff = !UnderPointer(holder);
+        }
+
         Refresh();
         if (TargetGraphic is { } g && g.Brighten != glow)
         {
@@ -63,12 +75,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
 
         pressed = true;
+        holder = e;
+        draggedOff = false;
         Refresh();
     }
 
     public void OnPointerUp(PointerEvent e)
     {
         pressed = false;
+        holder = null;
+        draggedOff = false;
         Refresh();
     }
 
@@ -81,7 +97,27 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public void OnPointerExit(PointerEvent e)
     {
         hovered = false;
+        if (pressed)
+        {
+            draggedOff = !UnderPointer(e);
+        }
+
         Refresh();
+    }
+
+    // Whether the pointer is over the control as it rests: a held control is drawn a little smaller, and a pointer
+    // just outside the small one but inside the resting one has not left it.
+    private bool UnderPointer(PointerEvent e)
+    {
+        if (GetComponent<RectTransform>() is not { } rect)
+        {
+            return true;
+        }
+
+        var at = rect.Canvas is { } canvas ? canvas.ScreenToCanvas(e.Position) : e.Position;
+        var shown = rect.CanvasRect;
+        var grow = scaledDown && PressedScale > 0 ? 1 / PressedScale : 1;
+        return RectF.FromCenter(shown.Center, new Vector2(shown.Width * grow, shown.Height * grow)).Contains(at);
     }
 
     public void OnPointerClick(PointerEvent e)
@@ -108,7 +144,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected void Refresh()
     {
         var state = !IsInteractable() ? SelectableState.Disabled
-            : pressed ? SelectableState.Pressed
+            : pressed && !draggedOff ? SelectableState.Pressed
             : hovered ? SelectableState.Highlighted
             : SelectableState.Normal;
         State = state;

@@ -17,11 +17,12 @@ namespace Huddle.Commands;
 /// </summary>
 public static class AnalyzeCommand
 {
-    public static Command Create(ITextResources? resources = null)
+    public static Command Create(ITextResources? resources = null, TimeProvider? time = null)
     {
         var command = new Command("analyze", "Measure a level: optimal length, distinct shortest solutions, reachable boards, dead share, walking bound and detour.");
         var all = new Option<bool>("--all") { Description = "every shipped level, with its title" };
         var json = new Option<bool>("--json") { Description = "print a JSON array, one object per level" };
+        var svg = new Option<string?>("--svg") { Description = "with --all, also draw the set's curve as an SVG chart into FILE", HelpName = "FILE" };
         var file = new Argument<string?>("FILE")
         {
             Arity = ArgumentArity.ZeroOrOne,
@@ -38,6 +39,7 @@ public static class AnalyzeCommand
         command.Options.Add(level);
         command.Options.Add(all);
         command.Options.Add(json);
+        command.Options.Add(svg);
         command.Options.Add(maxStates);
         command.Options.Add(maxSeconds);
         command.Validators.Add(result =>
@@ -58,6 +60,10 @@ public static class AnalyzeCommand
             {
                 result.AddError("--custom applies to a level FILE only");
             }
+            else if (result.GetResult(svg) is not null && !result.GetValue(all))
+            {
+                result.AddError("--svg draws the whole set: give it with --all");
+            }
         });
         command.SetAction(result => Run(
             result.GetValue(all) ? null : new LevelSource(result.GetValue(file), result.GetValue(level), result.GetValue(custom)),
@@ -65,32 +71,63 @@ public static class AnalyzeCommand
             new SolveLimits(result.GetValue(maxStates), result.GetValue(maxSeconds)),
             resources ?? FolderTextResources.BesideProgram(),
             result.InvocationConfiguration.Output,
-            result.InvocationConfiguration.Error));
+            result.InvocationConfiguration.Error,
+            time,
+            result.GetValue(svg)));
         return command;
     }
 
     /// <summary>Runs an analyze command line, such as ["--level", "4"], against <paramref name="resources"/>.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources, TimeProvider? time = null)
     {
         var root = CommandLineRunner.Root("Huddle's level analysis");
-        root.Subcommands.Add(Create(resources));
+        root.Subcommands.Add(Create(resources, time));
         return CommandLineRunner.Run(root, ["analyze", .. args], stdout, stderr);
     }
 
     /// <summary>Measures the level named by <paramref name="source"/>, or every shipped level when it is null.</summary>
-    public static int Run(LevelSource? source, bool json, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr)
+    /// <param name="time">The clock of --max-seconds, which counts for each level from the moment its text is read; none: no time limit.</param>
+    public static int Run(LevelSource? source, bool json, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr,
+        TimeProvider? time = null, string? svgFile = null)
     {
         var catalog = LevelCatalog.Load(resources);
         var rows = new List<AnalyzedLevel>();
         if (source is null)
         {
             var count = resources.LoadAllTexts(LevelSelectionPopup.MAP_FOLDER).Count;
+
+            // Progress goes to a person watching a terminal, never into a file or a pipe.
+            var watched = ReferenceEquals(stderr, Console.Error) && !Console.IsErrorRedirected;
             for (var n = 1; n <= count; n++)
             {
                 var shipped = LevelSource.ReadShipped(resources, n, out var missing);
+                var level = n;
+                Action<long>? progress = watched
+                    ? boards => stderr.Write(string.Create(CultureInfo.InvariantCulture, $"\rlevel {level} of {count}: {boards:N0} boards so far   "))
+                    : null;
                 rows.Add(shipped is null
                     ? new AnalyzedLevel(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), null, missing)
-                    : Analyze(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), shipped, false, limits));
+                    : Analyze(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), shipped, false, limits, time, progress));
+            }
+
+            if (watched)
+            {
+                stderr.Write("\r" + new string(' ', 60) + "\r");
+            }
+
+            rows = MarkCurve(rows);
+            if (svgFile is not null)
+            {
+                try
+                {
+                    File.WriteAllText(svgFile, LevelCurveChart.Draw(rows));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    stdout.Write(json ? Json(rows) : Table(rows));
+                    stderr.WriteLine($"error: cannot write {svgFile}: {e.Message}");
+                    return ExitCodes.FAILURE;
+                }
             }
         }
         else
@@ -102,7 +139,7 @@ public static class AnalyzeCommand
             }
 
             var name = source.Level is { } n ? n.ToString(CultureInfo.InvariantCulture) : Path.GetFileName(source.File!);
-            rows.Add(Analyze(name, source.Level is { } m ? catalog.Title(m) : "", text, source.IsCustom, limits));
+            rows.Add(Analyze(name, source.Level is { } m ? catalog.Title(m) : "", text, source.IsCustom, limits, time));
         }
 
         stdout.Write(json ? Json(rows) : Table(rows));
@@ -114,8 +151,35 @@ public static class AnalyzeCommand
         return rows.All(r => r.Figures?.Outcome == SolveOutcome.Solved) ? ExitCodes.OK : ExitCodes.FAILURE;
     }
 
-    private static AnalyzedLevel Analyze(string name, string title, string text, bool custom, SolveLimits limits)
+    // Names the breathers and the levels that open an element's group, which only the whole set can tell.
+    private static List<AnalyzedLevel> MarkCurve(List<AnalyzedLevel> rows)
     {
+        var marked = new List<AnalyzedLevel>();
+        var seen = new HashSet<string>();
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            var f = row.Figures;
+            var before = i > 0 ? rows[i - 1].Figures : null;
+            var breather = f?.Outcome == SolveOutcome.Solved && before?.Outcome == SolveOutcome.Solved
+                && before.Detour > 12 && f.Detour * 2 <= before.Detour;
+            var held = row.Elements.Select(e => ElementEffect.NameOf(e.Element)).ToList();
+            if (f is not null && (f.RulesUsed & TurnNotes.TrainTrapFall) != 0)
+            {
+                held.Add("train");
+            }
+
+            var opens = held.Where(seen.Add).ToList();
+            marked.Add(row with { Breather = breather, Opens = opens.Count > 0 ? string.Join("+", opens) : null });
+        }
+
+        return marked;
+    }
+
+    private static AnalyzedLevel Analyze(string name, string title, string text, bool custom, SolveLimits limits, TimeProvider? time,
+        Action<long>? progress = null)
+    {
+        var budget = SearchBudget.Of(limits, time);
         // The board builds the level first, so a faulty text is refused with the board's own words.
         LevelModel level;
         try
@@ -128,7 +192,8 @@ public static class AnalyzeCommand
             return new AnalyzedLevel(name, title, null, e.Message);
         }
 
-        return new AnalyzedLevel(name, title, new LevelAnalysis(level).Analyze(limits), null);
+        var figures = new LevelAnalysis(level).Analyze(budget, progress);
+        return new AnalyzedLevel(name, title, figures, null) { Elements = ElementEffect.Measure(level, figures, limits) };
     }
 
     /// <summary>A fixed-width table, one level a line; figures a limit left unknown are dashes.</summary>
@@ -138,7 +203,7 @@ public static class AnalyzeCommand
         var nameWidth = Math.Max(5, rows.Max(r => r.Name.Length));
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture,
-            $"{"level".PadLeft(nameWidth)}  {"title".PadRight(titleWidth)}  optimal  solutions  reachable   dead  walk  detour  outcome\n");
+            $"{"level".PadLeft(nameWidth)}  {"title".PadRight(titleWidth)}  optimal  solutions  reachable   dead  walk  detour  herding  breather  elements  outcome\n");
         foreach (var row in rows)
         {
             text.Append(row.Name.PadLeft(nameWidth)).Append("  ").Append(row.Title.PadRight(titleWidth)).Append("  ");
@@ -157,11 +222,18 @@ public static class AnalyzeCommand
             text.Append(CultureInfo.InvariantCulture, $"{(complete ? (f.DeadShare * 100).ToString("0.0", CultureInfo.InvariantCulture) + "%" : "-"),5}  ");
             text.Append(CultureInfo.InvariantCulture, $"{(f.WalkingBound >= 0 ? f.WalkingBound.ToString(CultureInfo.InvariantCulture) : "-"),4}  ");
             text.Append(CultureInfo.InvariantCulture, $"{(solved && f.WalkingBound >= 0 ? f.Detour.ToString(CultureInfo.InvariantCulture) : "-"),6}  ");
+            text.Append(CultureInfo.InvariantCulture, $"{(solved ? (f.Herding * 100).ToString("0", CultureInfo.InvariantCulture) + "%" : "-"),7}  ");
+            text.Append(CultureInfo.InvariantCulture, $"{(row.Breather ? "yes" : "-"),8}  ");
+            text.Append(ElementsText(row)).Append("  ");
             text.Append(OutcomeName(f.Outcome)).Append('\n');
         }
 
         return text.ToString();
     }
+
+    /// <summary>What taking each element out does, such as "hole:none,spare:+2"; "-" for a level with none.</summary>
+    public static string ElementsText(AnalyzedLevel row) =>
+        row.Elements.Count == 0 ? "-" : string.Join(",", row.Elements.Select(e => e.ToString()));
 
     /// <summary>A JSON array with one object per level.</summary>
     public static string Json(IReadOnlyList<AnalyzedLevel> rows)
@@ -181,6 +253,8 @@ public static class AnalyzeCommand
                 $",\"outcome\":\"{OutcomeName(f.Outcome)}\",\"optimal\":{Number(f.Optimal, solved)},\"solutions\":{Number(f.Solutions, solved)}," +
                 $"\"reachable\":{Number(f.Reachable, f.Complete)},\"deadShare\":{(f.Complete ? f.DeadShare.ToString("0.0000", CultureInfo.InvariantCulture) : "null")}," +
                 $"\"walkingBound\":{Number(f.WalkingBound, f.WalkingBound >= 0)},\"detour\":{Number(f.Detour, solved && f.WalkingBound >= 0)}," +
+                $"\"herding\":{(solved ? f.Herding.ToString("0.000", CultureInfo.InvariantCulture) : "null")},\"breather\":{(row.Breather ? "true" : "false")}," +
+                $"\"elements\":{JsonText(ElementsText(row))}," +
                 $"\"seconds\":{f.Elapsed.TotalSeconds:0.000}}}");
         });
         return "[" + string.Join(",\n", items) + "]\n";

@@ -98,6 +98,19 @@ public sealed class HeadlessBoardScene
         Game.RevertClick();
     }
 
+    /// <summary>A press of the in-play redo button.</summary>
+    public void PressRedo() => Game.RedoClick();
+
+    /// <summary>A press of the in-play restart button; game time runs on until the restart's fade is over.</summary>
+    public void PressRestart()
+    {
+        Game.ReplayClick();
+        while (Game.LevelSwitching)
+        {
+            Scene.Advance(MoveScript.SECONDS_PER_TOKEN);
+        }
+    }
+
     /// <summary>A hint request as the H key makes it, answered at once: no window waits on the solver here.</summary>
     public void RequestHint()
     {

@@ -46,9 +46,9 @@ public sealed class LevelSource
         {
             return resources.LoadText("Map/map" + level);
         }
-        catch (ResourceNotFoundException)
+        catch (ResourceNotFoundException e)
         {
-            error = $"there is no level {level}; the game has {resources.LoadAllTexts("Map").Count} levels";
+            error = e.Reason ?? $"there is no level {level}; the game has {resources.LoadAllTexts("Map").Count} levels";
             return null;
         }
     }

@@ -5,7 +5,8 @@ namespace Huddle.Commands;
 
 /// <summary>
 /// The moves a headless command plays on a level, one token at a time: L, R, U, D as the keys make them, Z as
-/// the undo button, H as a hint request; spaces are ignored.
+/// the undo button, Y as the redo button, X as the restart button (R already moves right), H as a hint request;
+/// spaces are ignored.
 /// </summary>
 public static class MoveScript
 {
@@ -15,7 +16,7 @@ public static class MoveScript
     /// <summary>Game time that passes after the last token, so that every slide, delay and win sequence ends.</summary>
     public const double SECONDS_AFTER_LAST = 5;
 
-    private const string TOKENS = "LRUDZH";
+    private const string TOKENS = "LRUDZYXH";
 
     /// <summary>The tokens without spaces, or null with <paramref name="error"/> set when one is unknown.</summary>
     public static string? Read(string? moves, out string error)
@@ -25,7 +26,7 @@ public static class MoveScript
         var bad = tokens.FirstOrDefault(c => !TOKENS.Contains(c));
         if (bad != default)
         {
-            error = $"unknown move {CodeText.Quote(bad.ToString())} in --moves: use L, R, U, D, Z and H";
+            error = $"unknown move {CodeText.Quote(bad.ToString())} in --moves: use L, R, U, D, Z, Y, X and H";
             return null;
         }
 
@@ -40,6 +41,14 @@ public static class MoveScript
             if (token == 'Z')
             {
                 level.PressUndo();
+            }
+            else if (token == 'Y')
+            {
+                level.PressRedo();
+            }
+            else if (token == 'X')
+            {
+                level.PressRestart();
             }
             else if (token == 'H')
             {

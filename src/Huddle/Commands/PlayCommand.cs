@@ -11,7 +11,8 @@ namespace Huddle.Commands;
 
 /// <summary>
 /// The headless "play" command: builds a level as the game does, puts it in play, applies moves one token at
-/// a time (L, R, U, D as the keys make them, Z as the undo button, H as a hint request) and prints the board's state as one JSON object.
+/// a time (L, R, U, D as the keys make them, Z as the undo button, Y as redo, X as restart, H as a hint request) and
+/// prints the board's state as one JSON object.
 /// </summary>
 public static class PlayCommand
 {
@@ -22,7 +23,7 @@ public static class PlayCommand
         var moves = new Option<string?>("--moves")
         {
             HelpName = "MOVES",
-            Description = "moves played one at a time: L, R, U, D as the keys make them, Z presses undo, H asks for a hint; spaces are ignored",
+            Description = "moves played one at a time: L, R, U, D as the keys make them, Z presses undo, Y redo, X restart, H asks for a hint; spaces are ignored",
         };
         command.Options.Add(moves);
         command.SetAction(result => Run(
@@ -78,6 +79,7 @@ public static class PlayCommand
 
             json.WriteBoolean("won", board.WinDetected);
             json.WriteNumber("moveCount", board.JournalDepth);
+            json.WriteNumber("redoCount", board.RedoDepth);
             json.WriteStartArray("pieces");
             foreach (var piece in board.Players)
             {

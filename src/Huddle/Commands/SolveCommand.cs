@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Huddle.Board;
 using Huddle.Engine.Resources;
+using Huddle.Help;
 using Huddle.Solver;
 
 namespace Huddle.Commands;
@@ -14,7 +15,7 @@ namespace Huddle.Commands;
 /// </summary>
 public static class SolveCommand
 {
-    public static Command Create(ITextResources? resources = null)
+    public static Command Create(ITextResources? resources = null, TimeProvider? time = null)
     {
         var command = new Command("solve", "Print a shortest solution of a level as one line of L, R, U, D, then its length, the states explored and the time.");
         var level = new LevelArguments(command, allowLevel: true);
@@ -41,25 +42,25 @@ public static class SolveCommand
             resources ?? FolderTextResources.BesideProgram(),
             result.InvocationConfiguration.Output,
             result.InvocationConfiguration.Error,
-            result.GetValue(moves)));
+            result.GetValue(moves),
+            time));
         return command;
     }
 
     /// <summary>Runs a solve command line, such as ["--level", "4"], against <paramref name="resources"/>.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources, TimeProvider? time = null)
     {
         var root = CommandLineRunner.Root("Huddle's solver");
-        root.Subcommands.Add(Create(resources));
+        root.Subcommands.Add(Create(resources, time));
         return CommandLineRunner.Run(root, ["solve", .. args], stdout, stderr);
     }
 
     /// <param name="moveText">Moves played on the board before the search, or null to solve from the start.</param>
-    /// <param name="time">The clock of the time limit, which counts from this call: reading and building the level are part of the wait.</param>
+    /// <param name="time">The clock of the time limit, which counts from this call: reading and building the level are part of the wait. Without one there is no time limit.</param>
     public static int Run(LevelSource source, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr,
         string? moveText = null, TimeProvider? time = null)
     {
-        time ??= TimeProvider.System;
-        var started = time.GetTimestamp();
+        var started = time?.GetTimestamp();
         var moves = MoveScript.Read(moveText, out var error);
         if (moves is null)
         {
@@ -86,7 +87,7 @@ public static class SolveCommand
             {
                 scene.Game.Playing = true;
                 MoveScript.Play(scene, moves);
-                start = level.StateOf(scene.Board);
+                start = LiveBoard.StateOf(level, scene.Board);
             }
         }
         catch (Exception e) when (e is LevelSetupException or LevelFormatException or LevelTooSparseException)

@@ -17,6 +17,14 @@ public class SoundManager : Component
     public const string SOUND_KEY = "IsSoundOn";
     public const string MUSIC_KEY = "IsMusicOn";
 
+    /// <summary>The player's music and effects volumes, 0 to 100 percent; the switches above mute them.</summary>
+    public const string MUSIC_VOLUME_KEY = "MusicVolume";
+    public const string EFFECTS_VOLUME_KEY = "EffectsVolume";
+
+    // Each channel's level at full volume.
+    private const float MUSIC_LEVEL = 0.45f;
+    private const float EFFECTS_LEVEL = 0.8f;
+
     public static SoundManager? Instance;
 
     /// <summary>Set when the music switch is turned off; a later switch-on resumes the track instead of restarting it.</summary>
@@ -89,6 +97,51 @@ public class SoundManager : Component
                 bg?.Pause();
                 WAS_PAUSE = true;
                 ZorvikAnalyticsHelper.MusicOff();
+            }
+        }
+    }
+
+    /// <summary>The music's volume in percent (0 to 100), kept in the preference store.</summary>
+    public static int MusicVolume
+    {
+        get => Instance is { } self ? Math.Clamp(self.Scene.Prefs.GetInt(MUSIC_VOLUME_KEY, 100), 0, 100) : 100;
+        set => StoreVolume(MUSIC_VOLUME_KEY, value);
+    }
+
+    /// <summary>The effects' volume in percent (0 to 100), the sleeping loop's included.</summary>
+    public static int EffectsVolume
+    {
+        get => Instance is { } self ? Math.Clamp(self.Scene.Prefs.GetInt(EFFECTS_VOLUME_KEY, 100), 0, 100) : 100;
+        set => StoreVolume(EFFECTS_VOLUME_KEY, value);
+    }
+
+    private static void StoreVolume(string key, int percent)
+    {
+        if (Instance is not { } self)
+        {
+            return;
+        }
+
+        self.Scene.Prefs.SetInt(key, Math.Clamp(percent, 0, 100));
+        self.Scene.Prefs.Save();
+        self.ApplyVolumes();
+    }
+
+    /// <summary>Sets each channel's level from the stored volumes.</summary>
+    public void ApplyVolumes()
+    {
+        var music = MusicVolume / 100f;
+        var effects = EffectsVolume / 100f;
+        if (bg is not null)
+        {
+            bg.Volume = MUSIC_LEVEL * music;
+        }
+
+        foreach (var channel in new[] { sound, sound2, sleepingSound })
+        {
+            if (channel is not null)
+            {
+                channel.Volume = EFFECTS_LEVEL * effects;
             }
         }
     }
@@ -207,10 +260,11 @@ public class SoundManager : Component
         WAS_PAUSE = false;
         sleepingPlaying = false;
         IsMusicPaused = false;
-        bg ??= NewChannel(loop: true, volume: 0.45f);
-        sound ??= NewChannel(loop: false, volume: 0.8f);
-        sound2 ??= NewChannel(loop: false, volume: 0.8f);
-        sleepingSound ??= NewChannel(loop: true, volume: 0.8f);
+        bg ??= NewChannel(loop: true, volume: MUSIC_LEVEL);
+        sound ??= NewChannel(loop: false, volume: EFFECTS_LEVEL);
+        sound2 ??= NewChannel(loop: false, volume: EFFECTS_LEVEL);
+        sleepingSound ??= NewChannel(loop: true, volume: EFFECTS_LEVEL);
+        ApplyVolumes();
         sleepingSound.Clip ??= SoundBank.Sleeping;
         click ??= SoundBank.Click;
         restart ??= SoundBank.Restart;

@@ -13,4 +13,7 @@ public static class GameConst
     public const string PLAYER_CHANGE_POS = "change_pos";
     public const string PLAYER_STATE_CHANGE = "p_state_changed";
     public const string HIDDEN_HOLE = "HIDDEN_HOLE";
+
+    /// <summary>A restart closed an open trap: undo opens it again.</summary>
+    public const string TRAP_CLOSED = "trap_closed";
 }

@@ -56,7 +56,39 @@ public class HiddenHoldTrap : TileBase, IRevartableAction
         }
     }
 
-    public void Revert(ActionState revertData) => Close();
+    /// <summary>A restart closes an open trap; undoing the restart opens it again.</summary>
+    public void CloseForRestart()
+    {
+        if (!blackholeEnter)
+        {
+            return;
+        }
+
+        GameController.Instace?.MapController?.RecordChangeAction(new ActionState(this, GameConst.TRAP_CLOSED, null));
+        Close();
+    }
+
+    public void Revert(ActionState revertData)
+    {
+        if (revertData.action == GameConst.TRAP_CLOSED)
+        {
+            Reopen();
+        }
+        else
+        {
+            Close();
+        }
+    }
+
+    // Back as the restart found it: open, showing the hole at once.
+    private void Reopen()
+    {
+        openings++;
+        blackholeEnter = true;
+        anim?.SetAnimation(0, BROKEN, false);
+        notify?.SetActive(false);
+        blackHold?.SetActive(true);
+    }
 
     private void Close()
     {

@@ -24,6 +24,11 @@ public partial class MapController
     /// <summary>Repeat interval of a held joystick, in seconds.</summary>
     public float delayMove = 0.2f;
 
+    /// <summary>The player's keys and gamepad buttons for the four moves; the defaults when the scene sets none.</summary>
+    public ControlBindings? bindings;
+
+    private static readonly ControlBindings DEFAULT_BINDINGS = new();
+
     /// <summary>Last quantised stick values: -1, 0 or 1.</summary>
     public int Horizontal;
 
@@ -76,35 +81,37 @@ public partial class MapController
 
     private void PollKeys(InputState input)
     {
-        // The gamepad's d-pad and left stick count as the arrow keys: a fresh press is one move.
-        var pad = input.GamepadDirectionDown;
-        if (!input.AnyKeyDown && pad == System.Numerics.Vector2.Zero)
+        // The gamepad's bound buttons (the d-pad unless rebound) and its left stick count as the keys: a fresh
+        // press is one move.
+        var keys = bindings ?? DEFAULT_BINDINGS;
+        if (!input.AnyKeyDown && !input.AnyGamepadDown)
         {
             return;
         }
 
         // Only keys that went down this frame count, so a held key moves once; the first row that matches wins.
         var dir = Vector2Int.Zero;
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A))
+        if (keys.Down(input, GameAction.MoveLeft))
         {
             dir = Vector2Int.Left;
         }
-        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D))
+        else if (keys.Down(input, GameAction.MoveRight))
         {
             dir = Vector2Int.Right;
         }
-        else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S))
+        else if (keys.Down(input, GameAction.MoveDown))
         {
             dir = Vector2Int.Down;
         }
-        else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W))
+        else if (keys.Down(input, GameAction.MoveUp))
         {
             dir = Vector2Int.Up;
         }
 
         if (dir == Vector2Int.Zero)
         {
-            dir = new Vector2Int((int)pad.X, (int)pad.Y);
+            var stick = input.GamepadStickDown;
+            dir = new Vector2Int((int)stick.X, (int)stick.Y);
         }
 
         // Any other key asks for (0, 0), which Move ignores.

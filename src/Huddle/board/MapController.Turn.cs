@@ -61,7 +61,7 @@ public partial class MapController
         var woken = CheckActivePlayerArrow();
         if (CheckWinGame())
         {
-            OnWinGame();
+            OnWinGame(turnPending: moved);
         }
         else if (woken)
         {
@@ -80,13 +80,9 @@ public partial class MapController
 
         if (moved)
         {
+            turnDirection = dir;
             EndRecordAction();
             game.OnPlayerMove();
-        }
-
-        if (WinDetected)
-        {
-            WinMoveCount = JournalDepth;
         }
 
         if (woken && sleepingCount == 0)
@@ -221,14 +217,20 @@ public partial class MapController
         return goalsPos.Count == living.Count;
     }
 
-    public void OnWinGame()
+    public void OnWinGame() => OnWinGame(turnPending: false);
+
+    // The winning turn goes onto the journal only after the win check, so it is counted here: the win's count is
+    // the one the player saw. The record is stored at once, so that a window closed during the win sequence
+    // keeps it.
+    private void OnWinGame(bool turnPending)
     {
         WinDetected = true;
-        WinMoveCount = JournalDepth;
+        WinMoveCount = JournalDepth + (turnPending ? 1 : 0);
         ZorvikAnalyticsHelper.LevelComplete();
         if (GameController.Instace is { } game)
         {
             game.Playing = false;
+            game.RecordWin();
         }
 
         SoundManager.StopSleeping();

@@ -46,7 +46,12 @@ public partial class MapController : Component
     private List<Vector2Int> goalsPos = new();
     private List<TileBase> groundTiles = new();
     private List<TileBase> objectTiles = new();
-    private Stack<ActionState[]>? actionList;
+    private Stack<JournalTurn>? actionList;
+
+    // What undo took back, newest on top, for redo: a move's direction, or zero for a restart. A new move clears it.
+    private readonly Stack<Vector2Int> redoList = new();
+    private bool redoing;
+    private Vector2Int turnDirection;
 
     // The turn being recorded; the journal keeps a copy of just its size, so this list serves every turn.
     private readonly List<ActionState> turnRecords = new();
@@ -74,11 +79,20 @@ public partial class MapController : Component
 
     public IReadOnlyList<TileBase> ObjectTiles => objectTiles;
 
-    /// <summary>Number of turns on the undo journal: the move count.</summary>
-    public int JournalDepth => actionList?.Count ?? 0;
+    /// <summary>
+    /// The move count: the moves on the undo journal since its newest restart (a restart is on the journal too,
+    /// so that undo takes it back, but the board it leaves counts from 0).
+    /// </summary>
+    public int JournalDepth => actionList is { Count: > 0 } ? actionList.Peek().CountAfter : 0;
+
+    /// <summary>Entries on the undo journal: every move and every restart that undo can take back.</summary>
+    public int UndoDepth => actionList?.Count ?? 0;
+
+    /// <summary>How many undone moves and restarts redo can play again.</summary>
+    public int RedoDepth => redoList.Count;
 
     /// <summary>The newest turn on the journal, or null.</summary>
-    internal IReadOnlyList<ActionState>? LastTurn => actionList is { Count: > 0 } ? actionList.Peek() : null;
+    internal IReadOnlyList<ActionState>? LastTurn => actionList is { Count: > 0 } ? actionList.Peek().Records : null;
 
     /// <summary>Whether a level has been set up on this board (even one whose set-up failed part way).</summary>
     public bool HasLevel => players is not null;
@@ -187,6 +201,9 @@ public partial class MapController : Component
     /// <summary>Stops the level's timed routines (the win sequence, the sleeping check): the level leaves play.</summary>
     public void StopLevelRoutines() => StopAllRoutines();
 
+    /// <summary>Starts the sleeping loop after the usual delay, as a level set-up does, when some piece sleeps then.</summary>
+    public void ScheduleSleepingCheck() => StartRoutine(DelayedSleepingCheck());
+
     private IEnumerator DelayedSleepingCheck()
     {
         yield return new WaitForSeconds(SLEEPING_CHECK_DELAY);
@@ -260,21 +277,29 @@ public partial class MapController : Component
     public void RecordChangeAction(ActionState action) => currentActionList?.Add(action);
 
     /// <summary>Puts the turn's records on the journal and has the move counter refreshed.</summary>
-    public void EndRecordAction()
+    public void EndRecordAction() => PushTurn(turnDirection, JournalDepth + 1);
+
+    // A move or a restart that was not a redo makes a new line of play: what undo took back cannot come again.
+    private void PushTurn(Vector2Int direction, int countAfter)
     {
         if (currentActionList is null)
         {
             return;
         }
 
-        actionList ??= new Stack<ActionState[]>();
-        actionList.Push(currentActionList.ToArray());
+        actionList ??= new Stack<JournalTurn>();
+        actionList.Push(new JournalTurn(currentActionList.ToArray(), direction, countAfter));
         currentActionList.Clear();
         currentActionList = null;
+        if (!redoing)
+        {
+            redoList.Clear();
+        }
+
         GameController.Instace?.RefreshMove();
     }
 
-    /// <summary>Takes back the newest turn, newest record first.</summary>
+    /// <summary>Takes back the newest turn (a move or a restart), newest record first; redo can play it again.</summary>
     public void RevertAction()
     {
         if (actionList is null || actionList.Count == 0)
@@ -284,14 +309,116 @@ public partial class MapController : Component
         }
 
         var turn = actionList.Pop();
-        for (var i = turn.Length - 1; i >= 0; i--)
+        var records = turn.Records;
+        for (var i = records.Length - 1; i >= 0; i--)
         {
-            var record = turn[i];
+            var record = records[i];
             record.reverter.Revert(record);
         }
 
+        redoList.Push(turn.Direction);
         checkPlaySleepingSound();
     }
+
+    /// <summary>
+    /// Plays again the newest move or restart that undo took back, as it was played: the same move request from
+    /// the same board, so the same pieces move, wake, fall and sound. Tells whether it was played; a board that
+    /// takes no move now (out of play) keeps it for later.
+    /// </summary>
+    public bool RedoAction()
+    {
+        if (!redoList.TryPeek(out var direction))
+        {
+            Log.Warning("redo empty");
+            return false;
+        }
+
+        var before = UndoDepth;
+        redoing = true;
+        try
+        {
+            if (direction == Vector2Int.Zero)
+            {
+                if (GameController.Instace is { Playing: true, LevelSwitching: false })
+                {
+                    RestartLevel();
+                }
+            }
+            else
+            {
+                Move(direction, false);
+            }
+        }
+        finally
+        {
+            redoing = false;
+        }
+
+        if (UndoDepth == before)
+        {
+            return false;
+        }
+
+        redoList.Pop();
+        return true;
+    }
+
+    /// <summary>
+    /// Puts every piece and trap back as the level began, as one entry of the journal, so that undo brings back
+    /// the board as it was before. A board still at its start (move count 0) records nothing. Tells whether the
+    /// restart was recorded.
+    /// </summary>
+    public bool RestartLevel()
+    {
+        if (players is null || JournalDepth == 0)
+        {
+            return false;
+        }
+
+        BeginRecordAction();
+        foreach (var piece in players)
+        {
+            piece.ReturnToStart();
+        }
+
+        foreach (var tile in objectTiles)
+        {
+            if (tile is HiddenHoldTrap trap)
+            {
+                trap.CloseForRestart();
+            }
+        }
+
+        PushTurn(Vector2Int.Zero, 0);
+        checkPlaySleepingSound();
+        return true;
+    }
+
+    /// <summary>The moves from the newest restart (or the level's start) to the board as it stands, as L, R, U and D.</summary>
+    public string MovesSinceRestart()
+    {
+        if (actionList is null)
+        {
+            return string.Empty;
+        }
+
+        var letters = new List<char>();
+        foreach (var turn in actionList)
+        {
+            if (turn.IsRestart)
+            {
+                break;
+            }
+
+            letters.Add(MoveLetter(turn.Direction));
+        }
+
+        letters.Reverse();
+        return new string(letters.ToArray());
+    }
+
+    private static char MoveLetter(Vector2Int dir) =>
+        dir.X < 0 ? 'L' : dir.X > 0 ? 'R' : dir.Y > 0 ? 'U' : 'D';
 
     internal void OnPieceStateChanged(Player piece, PlayerState before)
     {
@@ -335,7 +462,8 @@ public partial class MapController : Component
             }
         }
 
-        actionList = new Stack<ActionState[]>();
+        actionList = new Stack<JournalTurn>();
+        redoList.Clear();
         players = new List<Player>();
         goalsPos = new List<Vector2Int>();
         groundTiles = new List<TileBase>();

@@ -119,11 +119,19 @@ public partial class Player : Component, IRevartableAction
     /// <summary>The wake-up pass of the board that last queued this piece.</summary>
     internal int WakePass { get; set; }
 
+    /// <summary>The cell the level put the piece on.</summary>
+    public Vector2Int StartPosition { get; private set; }
+
+    /// <summary>The state the level gave the piece.</summary>
+    public PlayerState StartState { get; private set; }
+
     /// <summary>Called once by set-up, right after the piece's object was made at its cell.</summary>
     public void Init(PlayerState state, Vector2Int position)
     {
         currentState = state;
         currentPosition = position;
+        StartState = state;
+        StartPosition = position;
         RefreshState();
         if (anim is not null)
         {
@@ -230,26 +238,52 @@ public partial class Player : Component, IRevartableAction
         switch (revertData.action)
         {
             case GameConst.PLAYER_CHANGE_POS when revertData.TryGetCell(out var cell):
-                // A slide still under way would carry the piece back to the cell it just left.
-                if (slide is { IsActive: true })
-                {
-                    Scene.Tweens.Kill(slide);
-                }
-
-                position = cell;
-                Transform.Position = new Vector3(cell.X, cell.Y, 0);
+                JumpTo(cell);
                 break;
             case GameConst.PLAYER_STATE_CHANGE when revertData.data is PlayerState before:
-                if (IsDead)
-                {
-                    Transform.KillTweens();
-                    Transform.LocalScale = Vector3.One;
-                }
-
-                state = before;
-                RefreshState();
+                TakeState(before);
                 break;
         }
+    }
+
+    /// <summary>A restart: back to the level's own cell and state, each change written to the journal first.</summary>
+    public void ReturnToStart()
+    {
+        if (position != StartPosition)
+        {
+            GameController.Instace?.MapController?.RecordChangeAction(new ActionState(this, GameConst.PLAYER_CHANGE_POS, position));
+            JumpTo(StartPosition);
+        }
+
+        if (state != StartState)
+        {
+            RecordStateChange();
+            TakeState(StartState);
+        }
+    }
+
+    private void JumpTo(Vector2Int cell)
+    {
+        // A slide still under way would carry the piece back to the cell it just left.
+        if (slide is { IsActive: true })
+        {
+            Scene.Tweens.Kill(slide);
+        }
+
+        position = cell;
+        Transform.Position = new Vector3(cell.X, cell.Y, 0);
+    }
+
+    private void TakeState(PlayerState taken)
+    {
+        if (IsDead)
+        {
+            Transform.KillTweens();
+            Transform.LocalScale = Vector3.One;
+        }
+
+        state = taken;
+        RefreshState();
     }
 
     // A chain of thousands of wake-ups records thousands of states: share one boxed copy of each.

@@ -1,11 +1,14 @@
 using System.Text;
+using Huddle.Engine.Storage;
+using Huddle.Game;
 
 namespace Huddle.Editor;
 
 /// <summary>
 /// The levels a maker saved: text files in the "levels" folder of the data folder, in the pasted reading. A name
 /// is the maker's own word, kept to letters, digits, spaces, '-' and '_', so that it can never reach outside
-/// the folder; a link placed in the folder is never written through.
+/// the folder; a link placed in the folder, or standing for the folder, is never written or read through. Only a
+/// plain file of a level's length is read, never waiting on a pipe.
 /// </summary>
 public sealed class EditorFiles
 {
@@ -14,9 +17,6 @@ public sealed class EditorFiles
     public const string EXTENSION = ".txt";
 
     public const int MAX_NAME = 40;
-
-    /// <summary>A saved level larger than this is not one the editor made; it is not read.</summary>
-    public const long MAX_BYTES = 1024 * 1024;
 
     private readonly string folder;
 
@@ -30,7 +30,7 @@ public sealed class EditorFiles
     /// <summary>The saved levels' names, in order.</summary>
     public IReadOnlyList<string> List()
     {
-        if (!Directory.Exists(folder))
+        if (!Directory.Exists(folder) || IsLink(folder))
         {
             return Array.Empty<string>();
         }
@@ -79,6 +79,11 @@ public sealed class EditorFiles
                 return $"{folder} is a link; levels are not saved through it.";
             }
 
+            if (File.Exists(folder))
+            {
+                return $"{folder} is a file, not a folder; levels are not saved there.";
+            }
+
             Directory.CreateDirectory(folder);
             var path = PathOf(name);
             if (IsLink(path))
@@ -86,22 +91,57 @@ public sealed class EditorFiles
                 return $"{path} is a link; it is left as it is.";
             }
 
-            // Written aside and then moved over the old file, so a failed save never leaves half a level.
-            var temp = path + ".tmp";
-            File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            if (Directory.Exists(path))
             {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                return $"{path} is a folder; the level is not saved over it.";
             }
 
-            File.Move(temp, path, overwrite: true);
-            return null;
+            if (File.Exists(path) && new FileInfo(path).IsReadOnly)
+            {
+                return $"{path} is read-only; it is left as it is.";
+            }
+
+            return Write(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return "The level could not be saved: " + e.Message;
+        }
+    }
+
+    // Written aside and then moved over the old file, so a failed save never leaves half a level; the folder is
+    // flushed after the rename, so that the new name survives a power cut.
+    private string? Write(string path, string text)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            using (var stream = DataFolderFile.Create(temp))
+            {
+                stream.Write(Encoding.UTF8.GetBytes(text));
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            DataFolderFile.FlushFolder(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            return "The level could not be saved: " + e.Message;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only the half-made copy of a level that was not saved.
         }
     }
 
@@ -114,22 +154,20 @@ public sealed class EditorFiles
             return null;
         }
 
-        try
+        var path = PathOf(name);
+        if (IsLink(folder) || IsLink(path))
         {
-            var file = new FileInfo(PathOf(name));
-            if (!file.Exists || file.LinkTarget is not null || file.Length > MAX_BYTES)
-            {
-                error = $"{file.FullName} is not a saved level.";
-                return null;
-            }
-
-            return File.ReadAllText(file.FullName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = "The level could not be read: " + e.Message;
+            error = $"{(IsLink(folder) ? folder : path)} is a link; levels are not read through it.";
             return null;
         }
+
+        var text = LevelFile.Read(path, out var problem);
+        if (text is null)
+        {
+            error = $"{path} is not a saved level: {problem}.";
+        }
+
+        return text;
     }
 
     private string PathOf(string name) => Path.Combine(folder, name + EXTENSION);

@@ -76,7 +76,7 @@ public sealed class LevelEditorScreen : PopupBase
     /// <summary>The player's data folder, where "levels" is kept; null in headless runs.</summary>
     public string? dataFolder;
 
-    private readonly LevelProof proof = new();
+    private LevelProof? proofMade;
     private Action? pendingShare;
     private int provenVersion = -1;
     private bool painting;
@@ -94,6 +94,9 @@ public sealed class LevelEditorScreen : PopupBase
     public EditorTool Tool { get; private set; } = EditorTool.Named("goal");
 
     public ProofVerdict Verdict => proof.Verdict;
+
+    // Made on first use, timed by the scene's search clock.
+    private LevelProof proof => proofMade ??= new LevelProof(time: Scene.SearchTime);
 
     /// <summary>The proof of the level as it stands, for whoever must wait for it.</summary>
     public Task Proving => proof.Running;
@@ -347,7 +350,7 @@ public sealed class LevelEditorScreen : PopupBase
 
     public void StopProofClick() => proof.Stop();
 
-    protected override void OnDestroy() => proof.Dispose();
+    protected override void OnDestroy() => proofMade?.Dispose();
 
     protected override void Update()
     {

@@ -13,15 +13,18 @@ public sealed class LevelProof : IDisposable
     public const long FIRST_ROUND_STATES = 50_000;
 
     private readonly SolveLimits limits;
+    private readonly TimeProvider? time;
     private readonly object gate = new();
     private CancellationTokenSource? running;
     private int generation;
     private ProofVerdict verdict = new(ProofKind.Broken, 0, 0, "no level yet");
 
     /// <param name="limits">The whole search's limits: its boards and its seconds.</param>
-    public LevelProof(SolveLimits? limits = null)
+    /// <param name="time">The clock of the seconds (the scene's search clock); without one there is no time limit.</param>
+    public LevelProof(SolveLimits? limits = null, TimeProvider? time = null)
     {
         this.limits = limits ?? new SolveLimits(MaxStates: 20_000_000, MaxSeconds: 120);
+        this.time = time;
     }
 
     /// <summary>The latest word of the search; read it from any thread.</summary>
@@ -75,12 +78,11 @@ public sealed class LevelProof : IDisposable
         {
             var level = LevelModel.FromText(text, isCustom: true);
             var solver = new LevelSolver(level);
-            var budget = Math.Min(limits.MaxStates, solver.StateBudget(limits));
-            var started = TimeProvider.System.GetTimestamp();
+            var whole = SearchBudget.Of(limits, time, cancel);
+            var budget = solver.StateBudget(whole);
             for (var states = Math.Min(FIRST_ROUND_STATES, budget); ; states = Math.Min(states * 4, budget))
             {
-                var round = limits with { MaxStates = states };
-                var result = solver.Solve(level.Start, round, TimeProvider.System, cancel, started);
+                var result = solver.Solve(level.Start, whole.WithBoards(states));
                 var next = result.Outcome switch
                 {
                     SolveOutcome.Solved => new ProofVerdict(ProofKind.Solvable, result.MoveCount, result.States),

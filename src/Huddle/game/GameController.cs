@@ -241,12 +241,34 @@ public class GameController : Component
             SoundManager.PauseMusic();
         }
 
-        ReplayLevel();
+        RestartOnBoard();
         if (music)
         {
             // The player may have switched music off meanwhile: the track then stays paused, as the switch says.
             Wait(MUSIC_RESUME_DELAY, ResumeMusicAfterRestart);
         }
+    }
+
+    // The in-play restart keeps the level's pieces and puts them back behind the fade as one step of the journal,
+    // so that undo brings back the board as it was; a board without a level is built afresh.
+    private void RestartOnBoard()
+    {
+        if (mapController is not { HasLevel: true } board)
+        {
+            ReplayLevel();
+            return;
+        }
+
+        SwitchLevel(
+            () =>
+            {
+                board.StopLevelRoutines();
+                SoundManager.StopSleeping();
+                board.RestartLevel();
+                board.ScheduleSleepingCheck();
+                ZorvikAnalyticsHelper.LevelEnter();
+            },
+            onFailure: null);
     }
 
     private static void ResumeMusicAfterRestart()
@@ -274,6 +296,20 @@ public class GameController : Component
         }
     }
 
+    /// <summary>The in-play redo: plays again the newest move or restart that undo took back.</summary>
+    public void RedoClick()
+    {
+        if (BoardOutOfPlay || mapController is null)
+        {
+            return;
+        }
+
+        if (mapController.RedoAction())
+        {
+            RefreshMove();
+        }
+    }
+
     public void RefreshMove()
     {
         MoveText = MOVE_TEXT + MoveCount.ToString(CultureInfo.InvariantCulture);
@@ -291,16 +327,22 @@ public class GameController : Component
     {
     }
 
-    public void OnWin()
+    /// <summary>
+    /// Stores the win on the board, at the winning move: progress belongs to shipped levels, so a custom level's
+    /// win is shown, never stored.
+    /// </summary>
+    public void RecordWin()
     {
-        Playing = false;
-
-        // Progress belongs to shipped levels: a custom level's win is shown, never stored.
         if (!IsCustomLevel)
         {
             GameData.CompleteLevel(CurrentLevel, WinMoveCount);
         }
+    }
 
+    /// <summary>The end of the win sequence: the win is already stored; the level complete popup opens.</summary>
+    public void OnWin()
+    {
+        Playing = false;
         completeLevelPopup?.Show();
         Wait(ADS_DELAY, CheckShowAds);
     }

@@ -34,6 +34,10 @@ public sealed class GameData
 
     private readonly Dictionary<int, LevelData> dictData = new();
 
+    // The progress text this run last read from or wrote to the preference store. When the store holds another,
+    // it took in what another copy of the game saved on the same data folder.
+    private string? storedText;
+
     /// <summary>Set whenever the current level changes or a win is recorded; the level list rebuilds only while it is set.</summary>
     public static bool Dirty = true;
 
@@ -47,7 +51,15 @@ public sealed class GameData
         }
     }
 
-    private static GameData Instance => _instance ??= Load();
+    private static GameData Instance
+    {
+        get
+        {
+            _instance ??= Load();
+            TakeInStoredProgress(_instance);
+            return _instance;
+        }
+    }
 
     /// <summary>Starts a fresh run on <paramref name="prefs"/>: nothing loaded yet, <see cref="Dirty"/> set.</summary>
     public static void UseStore(IPreferenceStore prefs)
@@ -93,6 +105,7 @@ public sealed class GameData
     /// <summary>Stores progress with the first twenty levels solved; it shows from the next start of the game.</summary>
     public static void UnlockAll()
     {
+        var running = Instance;
         var unlocked = new GameData();
         for (var n = 1; n <= UNLOCK_ALL_LEVELS; n++)
         {
@@ -100,6 +113,9 @@ public sealed class GameData
         }
 
         Write(unlocked);
+
+        // The running store does not take this text in as if another copy had saved it.
+        running.storedText = unlocked.storedText;
     }
 
     /// <summary>The persisted form: compact JSON, "data" then "currentLevel".</summary>
@@ -128,8 +144,32 @@ public sealed class GameData
 
     private static void Write(GameData game)
     {
-        store.SetString(KEY, game.ToJson());
+        var text = game.ToJson();
+        game.storedText = text;
+        store.SetString(KEY, text);
         store.Save();
+    }
+
+    // A save of this copy may have taken in the progress another copy of the game saved (say, when only a switch
+    // changed here). The running store folds those records in, so that its next write does not drop them.
+    private static void TakeInStoredProgress(GameData game)
+    {
+        if (!store.HasKey(KEY))
+        {
+            return;
+        }
+
+        var text = store.GetString(KEY, NOT_A_TEXT);
+        if (ReferenceEquals(text, game.storedText) || ReferenceEquals(text, NOT_A_TEXT) || text == game.storedText)
+        {
+            return;
+        }
+
+        game.storedText = text;
+        if (ParseQuietly(text) is { } other && game.TakeBetterRecords(other).Count > 0)
+        {
+            Dirty = true;
+        }
     }
 
     private static GameData Load()
@@ -146,6 +186,7 @@ public sealed class GameData
 
         var game = string.IsNullOrEmpty(text) ? new GameData() : Parse(text);
         game.Index();
+        game.storedText = text;
         return game;
     }
 

@@ -13,7 +13,8 @@ public class BoardAdvisor : Component
 {
     public MapController? board;
 
-    public IBoardSearch search = new GuidedSearch();
+    /// <summary>The search asked about each board; the in-play guided search on the scene's search clock when none is set.</summary>
+    public IBoardSearch? search;
 
     /// <summary>Think about each new board as it comes (the game); when false, only when <see cref="Settle"/> asks.</summary>
     public bool Eager = true;
@@ -161,7 +162,7 @@ public class BoardAdvisor : Component
         var start = current!.Clone();
         var source = new CancellationTokenSource();
         var token = source.Token;
-        var searcher = search;
+        var searcher = search ??= new GuidedSearch(time: Scene.SearchTime);
         cancel = source;
         pending = Task.Run(() => searcher.Search(model, start, token), token);
     }

@@ -13,7 +13,8 @@ public class CustomLevelPar : Component
 
     public BoardAdvisor? advisor;
 
-    public IBoardSearch search = new GuidedSearch(Limits);
+    /// <summary>The search that finds the par; the guided search within <see cref="Limits"/> on the scene's search clock when none is set.</summary>
+    public IBoardSearch? search;
 
     private LiveBoard? level;
     private Task<SolveResult>? pending;
@@ -34,7 +35,7 @@ public class CustomLevelPar : Component
             if (live is { IsCustom: true })
             {
                 var source = cancel = new CancellationTokenSource();
-                var searcher = search;
+                var searcher = search ??= new GuidedSearch(Limits, Scene.SearchTime);
                 pending = Task.Run(() => searcher.Search(live.Model, live.Model.Start, source.Token));
             }
         }

@@ -85,6 +85,8 @@ public static partial class GameScene
         pause.alpha = SchemeToggle(toggles, "Arrows", "ARROW BUTTONS", PausePopup.ALPHA_BUTTON, -290);
         pause.joystickObj = joystick.SceneObject;
         pause.alphaObj = arrows;
+        pause.txtSchemeNote = Text(toggles, "Note", string.Empty, 30, Palette.Red.Shade, BOTTOM, new Vector2(0, 30), new Vector2(740, 44));
+        pause.LoadSchemes(parts.Scene.Prefs);
         pause.BindToggles();
     }
 

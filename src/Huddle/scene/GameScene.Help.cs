@@ -11,7 +11,7 @@ namespace Huddle.SceneSetup;
 public static partial class GameScene
 {
     /// <summary>Where the hint button sits in the top bar: just left of undo.</summary>
-    public static readonly Vector2 HINT_BUTTON_POSITION = new(-450, -120);
+    public static readonly Vector2 HINT_BUTTON_POSITION = TopRightButton(3);
 
     private static void BuildHelp(GameSceneParts parts)
     {
@@ -28,7 +28,7 @@ public static partial class GameScene
 
         parts.GamePlay.hint = hint;
         parts.Keys.hint = hint;
-        var button = IconButton(parts.GamePlayRoot.Rect(), "Hint", Palette.Panel, new Vector2(1, 1), HINT_BUTTON_POSITION, 150,
+        var button = IconButton(parts.GamePlayRoot.Rect(), "Hint", Palette.Panel, new Vector2(1, 1), HINT_BUTTON_POSITION, TOP_BUTTON_SIZE,
             parts.GamePlay.HintClick, GameSceneIcons.Bulb, clickSound: false);
 
         var notice = help.AddComponent<DeadEndNotice>();

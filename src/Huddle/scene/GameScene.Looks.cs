@@ -8,6 +8,8 @@ public static partial class GameScene
     private static void BuildLooks(GameSceneParts parts)
     {
         var backdrop = parts.Scene.CreateObject("Backdrop");
-        backdrop.AddComponent<BackdropLook>().cam = parts.Camera;
+        var look = backdrop.AddComponent<BackdropLook>();
+        look.cam = parts.Camera;
+        parts.Display.backdrop = look;
     }
 }

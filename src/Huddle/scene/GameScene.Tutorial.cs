@@ -11,5 +11,6 @@ public static partial class GameScene
         var tutorial = parts.Tutorial;
         TutorialOverlay.Build(parts.GamePlay, tutorial);
         tutorial.undoBtn = parts.UndoButton.SceneObject;
+        tutorial.deviceWatch = parts.DeviceWatch;
     }
 }

@@ -6,6 +6,7 @@ using Huddle.Engine;
 using Huddle.Engine.Animation;
 using Huddle.Engine.UI;
 using Huddle.Game;
+using Huddle.Input;
 using Huddle.Services;
 using Huddle.Tutorial;
 using Huddle.UI;
@@ -29,16 +30,17 @@ public static partial class GameScene
     /// <summary>The top bar's height (pause, move counter, undo, restart): the board is framed below it.</summary>
     public const float TOP_BAR_HEIGHT = 210;
 
+    /// <summary>The top bar's square buttons: their size, the room between them and from the window's edges.</summary>
+    public const float TOP_BUTTON_SIZE = 136;
+
+    public const float TOP_BUTTON_GAP = 14;
+
+    public const float TOP_BUTTON_EDGE = 26;
+
     public const int FADER_SORTING = 100;
 
     /// <summary>The menus' focus ring: above every screen, below the fade.</summary>
     public const int FOCUS_SORTING = 50;
-
-    public const int LEVEL_COLUMNS = 4;
-
-    public static readonly Vector2 LEVEL_ITEM_SIZE = new(200, 230);
-
-    public const float LEVEL_ITEM_GAP = 26;
 
     /// <summary>The longest level text the custom level field holds, the same as the longest level file.</summary>
     public const int CUSTOM_LEVEL_LIMIT = LevelFile.MAX_CHARACTERS;
@@ -96,6 +98,14 @@ public static partial class GameScene
         var complete = BuildLevelComplete(canvas);
         var pause = BuildPause(canvas, out var pauseControls, out var reducedMotion);
         var custom = BuildCustomLevel(canvas);
+
+        // The key bindings, kept in a store of their own; a damaged one was set aside by the store and the defaults serve.
+        var controls = options.Controls ?? new Engine.Storage.MemoryPreferenceStore();
+        var bindings = ControlBindings.Load(controls);
+        board.bindings = bindings;
+        var keysPage = BuildKeysPage(canvas, bindings);
+        pause.keysPage = keysPage;
+        home.keysPage = keysPage;
         home.customLevelPopup = custom;
         var editor = BuildEditor(scene, canvas, camera, options);
         editor.customLevel = custom;
@@ -109,7 +119,13 @@ public static partial class GameScene
         motion.toggle = reducedMotion;
         motion.apply = on => TemplateLooks.ReducedMotion = on;
 
+        // Before the menus and the shortcuts, so that the key that presses a button already counts as the keyboard's.
+        var devices = scene.CreateObject("InputDevices").AddComponent<InputDeviceWatch>();
+        pause.deviceWatch = devices;
+
         var keys = scene.CreateObject("Keys").AddComponent<KeyboardShortcuts>();
+        keys.bindings = bindings;
+        keys.keysPage = keysPage;
         keys.homeScreen = home;
         keys.levelSelection = levelList;
         keys.pausePopup = pause;
@@ -154,6 +170,7 @@ public static partial class GameScene
             MoveCounter = counter,
             RestartButton = buttons.Restart,
             UndoButton = buttons.Undo,
+            RedoButton = buttons.Redo,
             PauseButton = buttons.Pause,
             Home = home,
             LevelList = levelList,
@@ -166,7 +183,30 @@ public static partial class GameScene
             FadeObject = fadeObject,
             Keys = keys,
             Editor = editor,
+            Bindings = bindings,
+            KeysPage = keysPage,
+            DeviceWatch = devices,
         };
+
+        var settings = BuildSettings(canvas, parts, bindings, controls);
+        settings.motion = motion;
+        motion.otherToggle = settings.reducedMotion;
+        home.settings = settings;
+        pause.settings = settings;
+        keys.settings = settings;
+        keys.keyBindings = parts.KeyBindings;
+        parts.Settings = settings;
+        var quit = BuildQuit(canvas, home);
+        home.quitPopup = quit;
+        keys.quitPopup = quit;
+        parts.Quit = quit;
+
+        // The keys page lies over the screens that open it.
+        keysPage.SceneObject.Transform.SetAsLastSibling();
+        var display = scene.CreateObject("Display").AddComponent<DisplaySettings>();
+        display.cam = camera;
+        settings.display = display;
+        parts.Display = display;
 
         parts.Focus = focus;
         parts.FocusRing = ring;
@@ -178,23 +218,26 @@ public static partial class GameScene
         return parts;
     }
 
-    private static GamePlayUI BuildGamePlay(Canvas canvas, out Label counter, out (Button Restart, Button Undo, Button Pause) buttons, out RectTransform controlsArea)
+    private static GamePlayUI BuildGamePlay(Canvas canvas, out Label counter, out (Button Restart, Button Undo, Button Redo, Button Pause) buttons, out RectTransform controlsArea)
     {
         var root = UiBuilder.CreateStretched(canvas, "GamePlay");
         var ui = root.SceneObject.AddComponent<GamePlayUI>();
         var topLeft = new Vector2(0, 1);
         var topRight = new Vector2(1, 1);
-        const float SIZE = 150;
-        var pause = IconButton(root, "Pause", Palette.Panel, topLeft, new Vector2(110, -120), SIZE, ui.PauseClick, GameSceneIcons.Pause, clickSound: false);
-        var undo = IconButton(root, "Undo", Palette.Panel, topRight, new Vector2(-280, -120), SIZE, ui.UndoClick, GameSceneIcons.Undo, clickSound: false);
-        var restart = IconButton(root, "Restart", Palette.Button, topRight, new Vector2(-110, -120), SIZE, ui.RestartClick, GameSceneIcons.Restart, clickSound: false);
+        var pause = IconButton(root, "Pause", Palette.Panel, topLeft, new Vector2(TOP_BUTTON_EDGE + TOP_BUTTON_SIZE / 2, -120), TOP_BUTTON_SIZE, ui.PauseClick, GameSceneIcons.Pause, clickSound: false);
+        var undo = IconButton(root, "Undo", Palette.Panel, topRight, TopRightButton(2), TOP_BUTTON_SIZE, ui.UndoClick, GameSceneIcons.Undo, clickSound: false);
+        var redo = IconButton(root, "Redo", Palette.Panel, topRight, TopRightButton(1), TOP_BUTTON_SIZE, ui.RedoClick, GameSceneIcons.Redo, clickSound: false);
+        var restart = IconButton(root, "Restart", Palette.Button, topRight, TopRightButton(0), TOP_BUTTON_SIZE, ui.RestartClick, GameSceneIcons.Restart, clickSound: false);
 
-        // Between pause on the left and hint, undo and restart on the right.
-        var pill = Panel(root, "MoveCounter", new Vector2(330, 150), Palette.Background);
-        pill.RectTransform.Place(TOP, new Vector2(-170, -120), new Vector2(330, 150), MIDDLE);
+        // Between pause on the left and hint, undo, redo and restart on the right.
+        var pillLeft = TOP_BUTTON_EDGE + TOP_BUTTON_SIZE + TOP_BUTTON_GAP;
+        var pillRight = 1080 + TopRightButton(3).X - TOP_BUTTON_SIZE / 2 - TOP_BUTTON_GAP;
+        var pillSize = new Vector2(pillRight - pillLeft, 150);
+        var pill = Panel(root, "MoveCounter", pillSize, Palette.Background);
+        pill.RectTransform.Place(TOP, new Vector2((pillLeft + pillRight) / 2 - 540, -120), pillSize, MIDDLE);
         pill.RaycastTarget = false;
-        ui.txtLevel = Text(pill, "Level", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -38), new Vector2(310, 40));
-        counter = Text(pill, "Text", GameController.MOVE_TEXT + "0", 60, Palette.Text, BOTTOM, new Vector2(0, 55), new Vector2(310, 70));
+        ui.txtLevel = Text(pill, "Level", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -38), new Vector2(pillSize.X - 16, 40));
+        counter = Text(pill, "Text", GameController.MOVE_TEXT + "0", 52, Palette.Text, BOTTOM, new Vector2(0, 55), new Vector2(pillSize.X - 16, 64));
         ui.txtTitle = Text(root, "LevelTitle", string.Empty, 46, Palette.TextMuted, TOP, new Vector2(0, -250), new Vector2(1000, 60));
         ui.txtTitle.RaycastTarget = false;
 
@@ -205,9 +248,13 @@ public static partial class GameScene
         controlsArea.AnchoredPosition = Vector2.Zero;
         controlsArea.SizeDelta = new Vector2(0, 560);
 
-        buttons = (restart, undo, pause);
+        buttons = (restart, undo, redo, pause);
         return ui;
     }
+
+    /// <summary>The centre of the top bar's button <paramref name="fromRight"/> places from the right edge (0 is restart).</summary>
+    public static Vector2 TopRightButton(int fromRight) =>
+        new(-(TOP_BUTTON_EDGE + TOP_BUTTON_SIZE / 2 + fromRight * (TOP_BUTTON_SIZE + TOP_BUTTON_GAP)), -120);
 
     private static T Popup<T>(Canvas canvas, string name, Vector2 panelSize, out Image panel) where T : PopupBase, new()
     {
@@ -260,7 +307,10 @@ public static partial class GameScene
         Button(root, "Levels", "LEVELS", Palette.Accent, MIDDLE, new Vector2(0, -370), new Vector2(640, BUTTON_HEIGHT), home.LevelsClick, GameSceneIcons.Grid);
         Button(root, "Custom", "CUSTOM LEVEL", Palette.Panel, MIDDLE, new Vector2(0, -545), new Vector2(640, BUTTON_HEIGHT), home.CustomLevelClick, GameSceneIcons.Sheet);
         Button(root, "Editor", "EDITOR", Palette.Panel, MIDDLE, new Vector2(0, -720), new Vector2(640, BUTTON_HEIGHT), home.EditorClick, GameSceneIcons.Grid);
-        Text(root, "Keys", "Arrows or WASD move   Z undo   R restart   Esc pause", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
+        Text(root, "Keys", "Arrows or WASD move   Z undo   Y redo   R restart   F1 keys", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
+        var topLeft = new Vector2(0, 1);
+        Button(root, "Settings", "SETTINGS", Palette.Panel, topLeft, new Vector2(195, -110), new Vector2(330, 120), home.SettingsClick, GameSceneIcons.Grid);
+        Button(root, "QuitGame", "QUIT", Palette.Panel, topLeft, new Vector2(485, -110), new Vector2(210, 120), home.QuitClick);
         var topRight = new Vector2(1, 1);
         SoundButton(root, "Music", isMusic: true, topRight, new Vector2(-260, -110), SOUND_BUTTON_SIZE);
         SoundButton(root, "Sound", isMusic: false, topRight, new Vector2(-110, -110), SOUND_BUTTON_SIZE);
@@ -283,70 +333,6 @@ public static partial class GameScene
                 p.Circle(new Vector2(x, y), 4, Palette.BackgroundDot);
             }
         }
-    }
-
-    private static LevelSelectionPopup BuildLevelList(Scene scene, Canvas canvas)
-    {
-        var list = Popup<LevelSelectionPopup>(canvas, "LevelSelection", new Vector2(980, 1560), out var panel);
-        Text(panel, "Title", "LEVELS", 100, Palette.TextDark, TOP, new Vector2(0, -110), new Vector2(900, 120));
-
-        // One item per shipped level, made here once: the list only fills them in.
-        var count = scene.Resources.LoadAllTexts(LevelSelectionPopup.MAP_FOLDER).Count;
-        var rows = (count + LEVEL_COLUMNS - 1) / LEVEL_COLUMNS;
-        var pitch = LEVEL_ITEM_SIZE + new Vector2(LEVEL_ITEM_GAP);
-        var scroll = UiBuilder.CreateScrollView(panel, "Scroll", new Vector2(920, 1160), rows * pitch.Y + LEVEL_ITEM_GAP);
-        scroll.SceneObject.Rect().Place(TOP, new Vector2(0, -200), new Vector2(920, 1160), TOP);
-        var content = scroll.Content!;
-        for (var i = 0; i < count; i++)
-        {
-            var column = i % LEVEL_COLUMNS;
-            var row = i / LEVEL_COLUMNS;
-            var position = new Vector2((column - (LEVEL_COLUMNS - 1) / 2f) * pitch.X, -LEVEL_ITEM_GAP - row * pitch.Y);
-            BuildLevelItem(list, content, i + 1, position);
-        }
-
-        list.levelContent = content.SceneObject;
-        list.scrollView = scroll;
-        Button(panel, "Back", "BACK", Palette.Panel, BOTTOM, new Vector2(0, 120), new Vector2(460, BUTTON_HEIGHT), list.BackClick, GameSceneIcons.Back);
-        return list;
-    }
-
-    private static void BuildLevelItem(LevelSelectionPopup list, RectTransform content, int level, Vector2 position)
-    {
-        var rect = UiBuilder.CreateRect(content, "Level" + level, LEVEL_ITEM_SIZE);
-        rect.Place(TOP, position, LEVEL_ITEM_SIZE, TOP);
-        var item = rect.SceneObject.AddComponent<LevelSelectItemUI>();
-
-        var open = Button(rect, "Open", string.Empty, Palette.Button, MIDDLE, Vector2.Zero, LEVEL_ITEM_SIZE, () => list.ChooseLevel(item));
-        var number = Text(open, "Number", level.ToString("00", CultureInfo.InvariantCulture), 76, Palette.TextDark, MIDDLE, new Vector2(0, 56), new Vector2(190, 86));
-        item.titleText = Text(open, "Title", string.Empty, 26, Palette.TextDark, MIDDLE, new Vector2(0, -12), new Vector2(190, 62));
-        item.titleText.RaycastTarget = false;
-        item.moveCount = Text(open, "Moves", LevelSelectItemUI.MOVE_TEXT + LevelSelectItemUI.NO_MOVE, 30, Palette.TextDark, MIDDLE, new Vector2(0, -76), new Vector2(196, 40));
-        var solved = UiBuilder.CreateImage(open, "Solved", new Vector2(110, 32), Palette.Sparkle, ImageShape.Custom);
-        solved.RectTransform.Place(TOP, new Vector2(0, -20), new Vector2(110, 32), MIDDLE);
-        solved.RaycastTarget = false;
-        solved.CustomDraw = (p, r) => DrawItemStars(p, r, item.Stars, solved.EffectiveColor);
-
-        var locked = UiBuilder.CreateImage(rect, "Locked", LEVEL_ITEM_SIZE, Palette.Locked, ImageShape.RoundedRectangle);
-        locked.CornerRadius = 60;
-        locked.RectTransform.Stretch();
-        var padlock = UiBuilder.CreateImage(locked, "Padlock", new Vector2(90, 90), Palette.TextMuted, ImageShape.Custom);
-        padlock.RectTransform.Place(MIDDLE, new Vector2(0, 20), new Vector2(90, 90), MIDDLE);
-        padlock.RaycastTarget = false;
-        padlock.CustomDraw = (p, r) => GameSceneIcons.Padlock(p, r.Center, r.Width, padlock.EffectiveColor);
-        var lockedNumber = Text(locked, "Number", level.ToString("00", CultureInfo.InvariantCulture), 44, Palette.TextMuted, MIDDLE, new Vector2(0, -62), new Vector2(190, 56));
-
-        // A locked level can be pressed (and focused from the keyboard) too: it answers with a shake, not a level.
-        var lockedButton = locked.SceneObject.AddComponent<Button>();
-        lockedButton.PressedScale = 1;
-        lockedButton.OnClick += item.ShakeLocked;
-        item.padlock = padlock.SceneObject;
-
-        item.levelText = new[] { number, lockedNumber };
-        item.unlockObj = open.SceneObject;
-        item.lockObj = locked.SceneObject;
-        item.solvedObj = solved.SceneObject;
-        locked.SceneObject.SetActive(false);
     }
 
     private static LevelCompletePopup BuildLevelComplete(Canvas canvas)
@@ -393,14 +379,16 @@ public static partial class GameScene
     {
         var popup = Popup<PausePopup>(canvas, "Pause", new Vector2(860, 1760), out var panel);
         Text(panel, "Title", "PAUSED", 104, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(800, 120));
-        var size = new Vector2(600, BUTTON_HEIGHT);
-        popup.firstFocus = Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -300), new Vector2(600, 160), popup.ContinueClick, GameSceneIcons.Play);
-        Button(panel, "ShowSolution", PausePopup.SHOW_SOLUTION, Palette.Sparkle, TOP, new Vector2(0, -470), size, popup.ShowSolutionClick, GameSceneIcons.Bulb);
-        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -630), size, popup.LevelClick, GameSceneIcons.Grid);
-        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -790), size, popup.MainMenuClick, GameSceneIcons.Home);
-        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -970), SOUND_BUTTON_SIZE);
-        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -970), SOUND_BUTTON_SIZE);
-        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1140);
+        popup.firstFocus = Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -290), new Vector2(600, 150), popup.ContinueClick, GameSceneIcons.Play);
+        var size = new Vector2(600, 130);
+        Button(panel, "ShowSolution", PausePopup.SHOW_SOLUTION, Palette.Sparkle, TOP, new Vector2(0, -450), size, popup.ShowSolutionClick, GameSceneIcons.Bulb);
+        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -595), size, popup.LevelClick, GameSceneIcons.Grid);
+        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -740), size, popup.MainMenuClick, GameSceneIcons.Home);
+        Button(panel, "Settings", "SETTINGS", Palette.Panel, TOP, new Vector2(-155, -885), new Vector2(350, 130), popup.SettingsClick, GameSceneIcons.Grid);
+        Button(panel, "Keys", "KEYS", Palette.Panel, TOP, new Vector2(195, -885), new Vector2(250, 130), popup.KeysClick);
+        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -1040), SOUND_BUTTON_SIZE);
+        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -1040), SOUND_BUTTON_SIZE);
+        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1195);
 
         controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 240), new Vector2(760, 400));
         Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -30), new Vector2(700, 60));

@@ -24,6 +24,16 @@ public static class GameSceneIcons
         Arrowhead(p, end + new Vector2(0, -s * 0.06f), new Vector2(-0.1f, -1), s * 0.34f, color);
     }
 
+    /// <summary>Undo's arrow seen in a mirror, curling over to the right: play a taken-back move again.</summary>
+    public static void Redo(Painter p, Vector2 c, float s, Color color)
+    {
+        var r = s * 0.3f;
+        var centre = c + new Vector2(-s * 0.06f, -s * 0.02f);
+        Arc(p, centre, r, 230, 5, s * 0.12f, color);
+        var end = centre + Polar(r, 5);
+        Arrowhead(p, end + new Vector2(0, -s * 0.06f), new Vector2(0.1f, -1), s * 0.34f, color);
+    }
+
     /// <summary>An almost closed circle with an arrowhead: start over.</summary>
     public static void Restart(Painter p, Vector2 c, float s, Color color)
     {

@@ -8,4 +8,7 @@ public sealed record GameSceneOptions
 
     /// <summary>The player's data folder, where the analytics events are kept; none in tests and headless runs.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>Where the key bindings are kept (controls.json on the desktop); in memory when none is given.</summary>
+    public Huddle.Engine.Storage.IPreferenceStore? Controls { get; init; }
 }

@@ -38,6 +38,8 @@ public sealed class GameSceneParts
 
     public required Button UndoButton { get; init; }
 
+    public required Button RedoButton { get; init; }
+
     public required Button PauseButton { get; init; }
 
     public required UIHomeScreen Home { get; init; }
@@ -63,6 +65,22 @@ public sealed class GameSceneParts
     public required SceneObject FadeObject { get; init; }
 
     public required KeyboardShortcuts Keys { get; init; }
+
+    /// <summary>The player's keys and gamepad buttons for every action.</summary>
+    public required Huddle.Input.ControlBindings Bindings { get; init; }
+
+    public required KeysPagePopup KeysPage { get; init; }
+
+    /// <summary>Which input the player used last.</summary>
+    public required Huddle.Input.InputDeviceWatch DeviceWatch { get; init; }
+
+    public SettingsPopup Settings { get; internal set; } = null!;
+
+    public KeyBindingsPopup KeyBindings { get; internal set; } = null!;
+
+    public QuitPopup Quit { get; internal set; } = null!;
+
+    public DisplaySettings Display { get; internal set; } = null!;
 
     /// <summary>Asks the solver about every board in play.</summary>
     public BoardAdvisor Advisor { get; internal set; } = null!;

@@ -81,16 +81,44 @@ public static class GameSceneWidgets
             var body = new Vector2(r.Width, r.Height - depth);
             var lip = new Vector2(r.Center.X, r.Y + body.Y / 2);
             var top = pressed ? lip + new Vector2(0, depth * 0.3f) : lip + new Vector2(0, depth);
+            var canvas = image.RectTransform.Canvas;
+            var contrast = canvas is { HighContrast: true };
+            if (contrast)
+            {
+                // A white ring round a black one: the outline stands out on the dark screens and on the light panels alike.
+                var mid = new Vector2(r.Center.X, r.Center.Y);
+                var whole = new Vector2(r.Width, r.Height);
+                p.RoundedRect(mid, whole + new Vector2(12 * k), radius + 6 * k, Color.White.WithAlpha(c.A / 255f));
+                p.RoundedRect(mid, whole + new Vector2(6 * k), radius + 3 * k, Color.Black.WithAlpha(c.A / 255f));
+            }
+
             p.RoundedRect(lip - new Vector2(0, 4 * k), body, radius, Palette.Shadow.WithAlpha(c.A / 255f * 2));
             p.RoundedRect(lip, body, radius, Darker(c, 0.28f));
             p.RoundedRect(top, body, radius, c);
             p.RoundedRect(top + new Vector2(0, body.Y * 0.22f), new Vector2(body.X - radius * 1.2f, body.Y * 0.2f), body.Y * 0.1f, Color.White.WithAlpha(0.22f * c.A / 255f));
 
-            var inkColor = ink.WithAlpha(c.A / 255f);
+            var inkColor = (contrast ? Label.ContrastInk(c) : ink).WithAlpha(c.A / 255f);
             var textSize = fontSize * k;
             var width = caption.Length == 0 ? 0 : p.MeasureText(caption, textSize).X;
             var iconSize = body.Y * 0.46f;
             var gap = caption.Length == 0 || icon is null ? 0 : iconSize * 0.35f;
+            var room = body.X * 0.92f - (icon is null ? 0 : iconSize) - gap;
+            if (width > room && room > 0)
+            {
+                // A caption wider than the face (a font wider than most) is drawn smaller rather than over the edge.
+                textSize *= room / width;
+                width = room;
+            }
+            else if (canvas is { TextScale: > 1 } && width > 0)
+            {
+                // Larger text, as far as the face holds it beside the symbol.
+                var grown = MathF.Min(textSize * canvas.TextScale, MathF.Min(textSize * room / width, body.Y * 0.8f));
+                if (grown > textSize)
+                {
+                    width *= grown / textSize;
+                    textSize = grown;
+                }
+            }
             var total = width + (icon is null ? 0 : iconSize) + gap;
             var x = top.X - total / 2;
             if (icon is not null)

@@ -69,7 +69,7 @@ public static class ZorvikAnalyticsHelper
         Send(
             "LevelComplete",
             LEVEL, Text(level),
-            "move", Text(game.MoveCount),
+            "move", Text(game.WinMoveCount),
             "undo", Text(UndoCount),
             "reset", Text(ResetCount),
             "playtime", Text(ClockSeconds(game) - TimePlay));

@@ -10,6 +10,7 @@ public sealed class LevelAnalysis
 {
     private const string DIRECTIONS = "LRUD";
     private const int TIME_CHECK_EVERY = 1024;
+    private const int PROGRESS_EVERY = 1 << 17;
 
     private readonly LevelModel level;
     private readonly TurnRules rules;
@@ -22,16 +23,25 @@ public sealed class LevelAnalysis
         codec = new StateCodec(level);
     }
 
-    public LevelFigures Analyze(SolveLimits? limits = null, TimeProvider? time = null)
+    /// <summary>The figures within the limits, timed on <paramref name="time"/> (none: no time limit).</summary>
+    public LevelFigures Analyze(SolveLimits? limits = null, TimeProvider? time = null) =>
+        Analyze(SearchBudget.Of(limits ?? new SolveLimits(), time));
+
+    /// <summary>
+    /// The figures within the budget. Its limits hold from the first step: the walking bound, which a crowded
+    /// level makes costly, is worked out within them too. <paramref name="progress"/>, when given, hears the
+    /// boards found so far now and then.
+    /// </summary>
+    public LevelFigures Analyze(SearchBudget budget, Action<long>? progress = null)
     {
-        limits ??= new SolveLimits();
-        time ??= TimeProvider.System;
-        var started = time.GetTimestamp();
-        var walking = WalkingBound.Of(level);
+        if (WalkingBound.Of(level, budget) is not { } walking)
+        {
+            return new LevelFigures(budget.Stop() ?? SolveOutcome.Cancelled, 0, 0, 0, 0, -1, budget.Elapsed);
+        }
 
         // A board costs its packed words, its depth, its four successors and its table places.
         var bytesPerState = codec.Words * 8L + 4 + 16 + 16;
-        var maxStates = Math.Min(Math.Min(limits.MaxStates, SolveLimits.MEMORY_BUDGET_BYTES / bytesPerState), int.MaxValue / 4);
+        var maxStates = Math.Min(Math.Min(budget.MaxBoards, budget.MaxBytes / bytesPerState), int.MaxValue / 4);
 
         var table = new StateTable(codec);
         var depth = new List<int>();
@@ -42,7 +52,7 @@ public sealed class LevelAnalysis
         var next = level.Start.Clone();
 
         LevelFigures GiveUp(SolveOutcome outcome) =>
-            new(outcome, 0, 0, table.Count, 0, walking, time.GetElapsedTime(started));
+            new(outcome, 0, 0, table.Count, 0, walking, budget.Elapsed);
 
         int Add(BoardState state, int boardDepth)
         {
@@ -76,9 +86,14 @@ public sealed class LevelAnalysis
 
         for (var index = 0; index < table.Count; index++)
         {
-            if (index % TIME_CHECK_EVERY == 0 && time.GetElapsedTime(started).TotalSeconds > limits.MaxSeconds)
+            if (index % TIME_CHECK_EVERY == 0 && budget.Stop() is { } stop)
             {
-                return GiveUp(SolveOutcome.TimeLimit);
+                return GiveUp(stop);
+            }
+
+            if (progress is not null && index % PROGRESS_EVERY == 0)
+            {
+                progress(table.Count);
             }
 
             if (won[index])
@@ -134,14 +149,86 @@ public sealed class LevelAnalysis
         }
 
         var dead = count - CountWinnable(count, successors, won);
-        var elapsed = time.GetElapsedTime(started);
+        var elapsed = budget.Elapsed;
         if (optimal < 0)
         {
             return new LevelFigures(SolveOutcome.NoSolution, 0, 0, count, dead, walking, elapsed);
         }
 
         var solutions = CountShortestPaths(count, roots, depth, successors, won, optimal);
-        return new LevelFigures(SolveOutcome.Solved, optimal, solutions, count, dead, walking, elapsed);
+        var shortest = ShortestSolutions(table, roots, depth, successors, won, optimal);
+        return new LevelFigures(SolveOutcome.Solved, optimal, solutions, count, dead, walking, budget.Elapsed)
+        {
+            Shortest = shortest,
+        };
+    }
+
+    /// <summary>The most shortest solutions that are spelled out and read move by move.</summary>
+    public const int MAX_TRACED = 200;
+
+    // Spells out the shortest solutions, replaying each move to note which rules decided it.
+    private List<SolutionTrace> ShortestSolutions(StateTable table, int roots, List<int> depth, List<int> successors, List<bool> won, int optimal)
+    {
+        var count = table.Count;
+        var leads = new bool[count];
+        for (var i = count - 1; i >= 0; i--)
+        {
+            if (won[i])
+            {
+                leads[i] = depth[i] == optimal;
+                continue;
+            }
+
+            for (var d = 0; d < DIRECTIONS.Length && !leads[i]; d++)
+            {
+                var j = successors[i * DIRECTIONS.Length + d];
+                leads[i] = j >= 0 && depth[j] == depth[i] + 1 && leads[j];
+            }
+        }
+
+        var traces = new List<SolutionTrace>();
+        var moves = new char[optimal];
+        var notes = new TurnNotes[optimal];
+        var key = new ulong[codec.Words];
+        var start = level.Start.Clone();
+        for (var r = 0; r < roots && traces.Count < MAX_TRACED; r++)
+        {
+            if (!leads[r])
+            {
+                continue;
+            }
+
+            codec.Decode(table.KeyAt(r), start);
+            Walk(r, start, 0);
+        }
+
+        return traces;
+
+        void Walk(int index, BoardState board, int step)
+        {
+            if (won[index])
+            {
+                var fallen = Enumerable.Range(0, level.PieceCount)
+                    .Where(p => level.Start.States[p] != PieceColors.DEAD && board.States[p] == PieceColors.DEAD).ToArray();
+                traces.Add(new SolutionTrace(new string(moves), (TurnNotes[])notes.Clone(), fallen));
+                return;
+            }
+
+            for (var d = 0; d < DIRECTIONS.Length && traces.Count < MAX_TRACED; d++)
+            {
+                var j = successors[index * DIRECTIONS.Length + d];
+                if (j < 0 || depth[j] != depth[index] + 1 || !leads[j])
+                {
+                    continue;
+                }
+
+                var next = board.Clone();
+                rules.Move(next, DIRECTIONS[d]);
+                moves[step] = DIRECTIONS[d];
+                notes[step] = rules.Notes;
+                Walk(j, next, step + 1);
+            }
+        }
     }
 
     // Boards are numbered in breadth-first order, so every shortest way into a board is counted before the

@@ -30,4 +30,16 @@ public sealed record LevelFigures(
     public int Detour => Outcome == SolveOutcome.Solved && WalkingBound >= 0 ? Optimal - WalkingBound : 0;
 
     public bool Complete => Outcome is SolveOutcome.Solved or SolveOutcome.NoSolution;
+
+    /// <summary>The shortest solutions spelled out, at most <see cref="LevelAnalysis.MAX_TRACED"/> of them.</summary>
+    public IReadOnlyList<SolutionTrace> Shortest { get; init; } = [];
+
+    /// <summary>
+    /// The largest share, over the shortest solutions spelled out, of a solution's moves that stand in runs of
+    /// four or more equal moves: herding pieces rather than solving.
+    /// </summary>
+    public double Herding => Shortest.Count == 0 ? 0 : Shortest.Max(s => s.HerdingShare);
+
+    /// <summary>The rules some shortest solution needs.</summary>
+    public TurnNotes RulesUsed => Shortest.Aggregate(TurnNotes.None, (all, s) => all | s.Notes);
 }

@@ -64,10 +64,13 @@ public sealed class LevelSolver
     /// The most boards a search with these limits stores: the state limit, or fewer when the memory budget,
     /// after the grids, holds fewer.
     /// </summary>
-    public long StateBudget(SolveLimits limits)
+    public long StateBudget(SolveLimits limits) => StateBudget(SearchBudget.Of(limits, null), limits.Threads);
+
+    /// <summary>The most boards a search within <paramref name="budget"/> on this many threads stores.</summary>
+    public long StateBudget(SearchBudget budget, int threads = 1)
     {
-        var memory = Math.Max(0, SolveLimits.MEMORY_BUDGET_BYTES - GridBytes(limits.Threads)) / BytesPerState;
-        return Math.Max(1, Math.Min(Math.Min(limits.MaxStates, memory), StateTable.MOST_STATES));
+        var memory = Math.Max(0, budget.MaxBytes - GridBytes(threads)) / BytesPerState;
+        return Math.Max(1, Math.Min(Math.Min(budget.MaxBoards, memory), StateTable.MOST_STATES));
     }
 
     /// <summary>A shortest solution of the level from its start.</summary>
@@ -77,25 +80,26 @@ public sealed class LevelSolver
     /// <summary>
     /// A shortest solution from the given board, as if the level had started there. One search at a time per
     /// solver; <paramref name="startedAt"/> (a time stamp of <paramref name="time"/>) counts the caller's set-up
-    /// into the time limit.
+    /// into the time limit. Without a clock there is no time limit.
     /// </summary>
     /// <exception cref="ArgumentException">A living piece of <paramref name="start"/> stands where no piece of this level can.</exception>
     public SolveResult Solve(BoardState start, SolveLimits? limits = null, TimeProvider? time = null,
         CancellationToken cancel = default, long? startedAt = null)
     {
         limits ??= new SolveLimits();
-        var search = new Search(this, limits, time ?? TimeProvider.System, cancel, startedAt);
-        return search.Run(start);
+        return Solve(start, SearchBudget.Of(limits, time, cancel, startedAt), limits.Threads);
     }
+
+    /// <summary>A shortest solution from the board within the budget, breadth first on this many threads.</summary>
+    /// <exception cref="ArgumentException">A living piece of <paramref name="start"/> stands where no piece of this level can.</exception>
+    public SolveResult Solve(BoardState start, SearchBudget budget, int threads = 1) =>
+        new Search(this, budget, Math.Clamp(threads, 1, MAX_THREADS)).Run(start);
 
     /// <summary>One search: its table, its layer and why it stopped; the threads share it.</summary>
     private sealed class Search
     {
         private readonly LevelSolver solver;
-        private readonly SolveLimits limits;
-        private readonly TimeProvider time;
-        private readonly CancellationToken cancel;
-        private readonly long started;
+        private readonly SearchBudget budget;
         private readonly long maxStates;
         private readonly long memoryForStates;
         private readonly StateTable table;
@@ -107,16 +111,12 @@ public sealed class LevelSolver
         private int stop;
         private int found = -1;
 
-        public Search(LevelSolver solver, SolveLimits limits, TimeProvider time, CancellationToken cancel, long? startedAt)
+        public Search(LevelSolver solver, SearchBudget budget, int threads)
         {
             this.solver = solver;
-            this.limits = limits;
-            this.time = time;
-            this.cancel = cancel;
-            started = startedAt ?? time.GetTimestamp();
-            maxStates = solver.StateBudget(limits);
-            var threads = Math.Clamp(limits.Threads, 1, MAX_THREADS);
-            memoryForStates = SolveLimits.MEMORY_BUDGET_BYTES - solver.GridBytes(threads);
+            this.budget = budget;
+            maxStates = solver.StateBudget(budget, threads);
+            memoryForStates = budget.MaxBytes - solver.GridBytes(threads);
             table = new StateTable(solver.codec, threads);
             expanders = new Expander[threads];
             expanders[0] = solver.first;
@@ -298,24 +298,22 @@ public sealed class LevelSolver
 
         private bool OutOfTime()
         {
-            if (cancel.IsCancellationRequested)
+            switch (budget.Stop())
             {
-                Interlocked.CompareExchange(ref stop, CANCELLED, GOING);
-                return true;
+                case SolveOutcome.Cancelled:
+                    Interlocked.CompareExchange(ref stop, CANCELLED, GOING);
+                    return true;
+                case SolveOutcome.TimeLimit:
+                    Interlocked.CompareExchange(ref stop, OUT_OF_TIME, GOING);
+                    return true;
+                default:
+                    return false;
             }
-
-            if (time.GetElapsedTime(started).TotalSeconds > limits.MaxSeconds)
-            {
-                Interlocked.CompareExchange(ref stop, OUT_OF_TIME, GOING);
-                return true;
-            }
-
-            return false;
         }
 
         private SolveResult Finish(SolveOutcome outcome, int end = -1)
         {
-            var elapsed = time.GetElapsedTime(started);
+            var elapsed = budget.Elapsed;
             if (end < 0)
             {
                 return new SolveResult(outcome, "", 0, table.Distinct, elapsed) { Bytes = table.UsedBytes };

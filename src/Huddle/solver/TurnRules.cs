@@ -32,6 +32,8 @@ public sealed class TurnRules
     private readonly int[] movedFrom;
     private readonly int[] movedTo;
     private readonly int[] wokenCells;
+    private readonly bool redRule;
+    private readonly bool yellowRule;
     private int movedCount;
     private int wokenCount;
 
@@ -50,9 +52,14 @@ public sealed class TurnRules
         movedFrom = new int[level.PieceCount];
         movedTo = new int[level.PieceCount];
         wokenCells = new int[level.PieceCount];
+        redRule = !level.WithoutRedRule;
+        yellowRule = !level.WithoutYellowRule;
     }
 
     public LevelModel Level => level;
+
+    /// <summary>Which rules decided something in the last turn resolved.</summary>
+    public TurnNotes Notes { get; private set; }
 
     public static Vector2Int DirectionOf(char letter) => letter switch
     {
@@ -122,9 +129,10 @@ public sealed class TurnRules
         var count = SortAwake(state, direction, out var awakeRed, out var asleep);
         movedCount = 0;
         wokenCount = 0;
+        var notes = TurnNotes.None;
 
         // The dry run only decides about red pieces, so without an awake red one there is nothing to try.
-        var redMoveable = !awakeRed || TrialRun(state, count, step);
+        var redMoveable = !awakeRed || !redRule || TrialRun(state, count, step);
         var outcome = TurnOutcome.Nothing;
         var vacatedCount = 0;
         for (var k = 0; k < count; k++)
@@ -136,20 +144,26 @@ public sealed class TurnRules
             }
 
             var color = level.Colors[i];
+            var from = cells[i];
+            var target = from + step;
             if (color == PieceColors.RED && !redMoveable)
             {
+                if (living[target] == 0 && (level.Admit[target] & 1 << color) != 0)
+                {
+                    notes |= TurnNotes.RedHeld;
+                }
+
                 continue;
             }
 
-            var from = cells[i];
-            var target = from + step;
             if (living[target] != 0 || (level.Admit[target] & 1 << color) == 0)
             {
                 continue;
             }
 
-            if (color == PieceColors.YELLOW && Array.IndexOf(vacated, target, 0, vacatedCount) >= 0)
+            if (color == PieceColors.YELLOW && yellowRule && Array.IndexOf(vacated, target, 0, vacatedCount) >= 0)
             {
+                notes |= TurnNotes.YellowHeld;
                 continue;
             }
 
@@ -160,6 +174,7 @@ public sealed class TurnRules
             outcome = TurnOutcome.Moved;
             if (level.Objects[from] == CellObject.Trap)
             {
+                notes |= state.TrapOpen[level.TrapIndex[from]] ? TurnNotes.None : TurnNotes.TrapOpened;
                 state.TrapOpen[level.TrapIndex[from]] = true;
             }
 
@@ -167,6 +182,8 @@ public sealed class TurnRules
             movedFrom[movedCount] = from;
             if (entered == CellObject.BlackHole || (entered == CellObject.Trap && state.TrapOpen[level.TrapIndex[target]]))
             {
+                notes |= entered == CellObject.BlackHole ? TurnNotes.HoleFall
+                    : Array.IndexOf(vacated, target, 0, vacatedCount - 1) >= 0 ? TurnNotes.TrapFall | TurnNotes.TrainTrapFall : TurnNotes.TrapFall;
                 states[i] = PieceColors.DEAD;
                 movedTo[movedCount++] = -1;
             }
@@ -183,6 +200,7 @@ public sealed class TurnRules
             outcome |= TurnOutcome.Woken;
         }
 
+        Notes = notes;
         return outcome;
     }
 
@@ -328,7 +346,7 @@ public sealed class TurnRules
             var i = order[k];
             var color = level.Colors[i];
             var target = cells[i] + step;
-            var fails = (color == PieceColors.YELLOW && living[target] != 0) || trial[target] != 0
+            var fails = (color == PieceColors.YELLOW && yellowRule && living[target] != 0) || trial[target] != 0
                 || (level.Admit[target] & 1 << color) == 0;
             if (!fails)
             {

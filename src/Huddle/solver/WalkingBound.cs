@@ -10,9 +10,23 @@ public static class WalkingBound
 {
     private const int UNREACHABLE = int.MaxValue / 4;
 
+    // Steps of the bound's work between looks at the budget.
+    private const int WORK_BETWEEN_CHECKS = 4096;
+
     /// <summary>The bound in moves, or -1 when no assignment of pieces to goals and holes can be walked.</summary>
-    public static int Of(LevelModel level)
+    public static int Of(LevelModel level) => Of(level, new SearchBudget()) ?? -1;
+
+    /// <summary>
+    /// The bound in moves, -1 when no assignment of pieces to goals and holes can be walked, or null when the
+    /// budget's time ran out or its caller called it off first: a crowded level has very many assignments.
+    /// </summary>
+    public static int? Of(LevelModel level, SearchBudget budget)
     {
+        if (budget.Stop() is not null)
+        {
+            return null;
+        }
+
         var start = level.Start;
         var pieces = Enumerable.Range(0, level.PieceCount).Where(i => start.States[i] != PieceColors.DEAD).ToArray();
         var goals = level.GoalCells;
@@ -21,8 +35,22 @@ public static class WalkingBound
             return -1;
         }
 
-        var distances = pieces.Select(i => Distances(level, level.Colors[i], start.Cells[i])).ToArray();
-        var wake = WakeTimes(level, pieces, distances);
+        var distances = new int[pieces.Length][];
+        for (var p = 0; p < pieces.Length; p++)
+        {
+            if (p % 64 == 63 && budget.Stop() is not null)
+            {
+                return null;
+            }
+
+            distances[p] = Distances(level, level.Colors[pieces[p]], start.Cells[pieces[p]]);
+        }
+
+        var wake = WakeTimes(level, pieces, distances, budget);
+        if (wake is null)
+        {
+            return null;
+        }
 
         // cost[p][g] for goal g, cost[p][goals] for a fall into a hole.
         var cost = new int[pieces.Length][];
@@ -46,9 +74,9 @@ public static class WalkingBound
             cost[p][goals.Length] = Add(wake[p], fall);
         }
 
-        var best = UNREACHABLE;
-        Assign(cost, goals.Length, 0, new bool[pieces.Length], 0, ref best);
-        return best >= UNREACHABLE ? -1 : best;
+        var search = new Assignment(cost, goals.Length, budget);
+        search.Assign(0, new bool[pieces.Length], 0);
+        return search.Stopped ? null : search.Best >= UNREACHABLE ? -1 : search.Best;
     }
 
     // A piece standing on a closed trap must step off it (which opens it) and back on: two moves at least.
@@ -75,49 +103,74 @@ public static class WalkingBound
 
     private static int Add(int a, int b) => a >= UNREACHABLE || b >= UNREACHABLE ? UNREACHABLE : a + b;
 
-    // Goals one by one, each to an unused piece; the pieces left over must fall.
-    private static void Assign(int[][] cost, int goalCount, int goal, bool[] used, int worst, ref int best)
+    // Goals one by one, each to an unused piece; the pieces left over must fall. The budget is read every few
+    // thousand steps, since the ways to share out many goals are very many.
+    private sealed class Assignment(int[][] cost, int goalCount, SearchBudget budget)
     {
-        if (worst >= best)
-        {
-            return;
-        }
+        private int work;
 
-        if (goal == goalCount)
+        public int Best { get; private set; } = UNREACHABLE;
+
+        public bool Stopped { get; private set; }
+
+        public void Assign(int goal, bool[] used, int worst)
         {
-            for (var p = 0; p < used.Length; p++)
+            if (worst >= Best || Stopped)
             {
-                if (!used[p])
+                return;
+            }
+
+            if (++work >= WORK_BETWEEN_CHECKS)
+            {
+                work = 0;
+                if (budget.Stop() is not null)
                 {
-                    worst = Math.Max(worst, cost[p][goalCount]);
+                    Stopped = true;
+                    return;
                 }
             }
 
-            best = Math.Min(best, worst);
-            return;
-        }
-
-        for (var p = 0; p < used.Length; p++)
-        {
-            if (used[p] || cost[p][goal] >= UNREACHABLE)
+            if (goal == goalCount)
             {
-                continue;
+                for (var p = 0; p < used.Length; p++)
+                {
+                    if (!used[p])
+                    {
+                        worst = Math.Max(worst, cost[p][goalCount]);
+                    }
+                }
+
+                Best = Math.Min(Best, worst);
+                return;
             }
 
-            used[p] = true;
-            Assign(cost, goalCount, goal + 1, used, Math.Max(worst, cost[p][goal]), ref best);
-            used[p] = false;
+            for (var p = 0; p < used.Length; p++)
+            {
+                if (used[p] || cost[p][goal] >= UNREACHABLE)
+                {
+                    continue;
+                }
+
+                used[p] = true;
+                Assign(goal + 1, used, Math.Max(worst, cost[p][goal]));
+                used[p] = false;
+            }
         }
     }
 
     // Moves after which each piece is awake: 0 for awake pieces and for sleepers touching one at the start.
-    private static int[] WakeTimes(LevelModel level, int[] pieces, int[][] distances)
+    private static int[]? WakeTimes(LevelModel level, int[] pieces, int[][] distances, SearchBudget budget)
     {
         var start = level.Start;
         var wake = pieces.Select(i => start.States[i] == PieceColors.MOVEABLE ? 0 : UNREACHABLE).ToArray();
         var changed = true;
         while (changed)
         {
+            if (budget.Stop() is not null)
+            {
+                return null;
+            }
+
             changed = false;
             for (var s = 0; s < pieces.Length; s++)
             {

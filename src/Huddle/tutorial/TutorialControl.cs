@@ -7,6 +7,7 @@ using Huddle.Engine.Tweening;
 using Huddle.Engine.UI;
 using Huddle.Game;
 using Huddle.Input;
+using Huddle.UI;
 
 namespace Huddle.Tutorial;
 
@@ -18,6 +19,10 @@ namespace Huddle.Tutorial;
 public partial class TutorialControl : Component
 {
     public const string JOYSTICK_TEXT = "USE THE JOYSTICK TO MOVE";
+    public const string KEYS_TEXT = "USE THE ARROW KEYS TO MOVE";
+    public const string DPAD_TEXT = "USE THE D-PAD TO MOVE";
+    public const string SWIPE_TEXT = "SWIPE TO MOVE";
+    public const string ARROW_BUTTONS_TEXT = "USE THE ARROW BUTTONS TO MOVE";
     public const string MOVE_TEXT = "MOVE TO THE GOAL !";
     public const string HEADING_TEXT = "HEADING FOR THE GOAL !";
 
@@ -58,19 +63,40 @@ public partial class TutorialControl : Component
     /// <summary>Seconds of each half of the pulse.</summary>
     public float scaleTime = 0.3f;
 
+    /// <summary>Which input the player used last: the first hint names it.</summary>
+    public InputDeviceWatch? deviceWatch;
+
+    // The first hint of level 1 is up and names the player's input, so it follows a switch of input.
+    private bool namingDevice;
+
     /// <summary>The level the game controller is on; -1 without one.</summary>
     public int CurrentLevel => GameController.Instace?.CurrentLevel ?? -1;
+
+    /// <summary>The tutorial's level: a custom level or a play-test from the editor has none, so shows no hints.</summary>
+    private int TutorialLevelNow => GameController.Instace is { IsCustomLevel: true } ? 0 : CurrentLevel;
+
+    /// <summary>The first hint's text for the input the player used last (the joystick's before any input).</summary>
+    public string DeviceText() => (deviceWatch?.Last ?? InputDevice.None) switch
+    {
+        InputDevice.Keyboard => KEYS_TEXT,
+        InputDevice.Gamepad => DPAD_TEXT,
+        InputDevice.Pointer when !PausePopup.JOYSTICK && PausePopup.ALPHA_BUTTON => ARROW_BUTTONS_TEXT,
+        InputDevice.Pointer when !PausePopup.JOYSTICK && PausePopup.SWIPE => SWIPE_TEXT,
+        _ => JOYSTICK_TEXT,
+    };
 
     /// <summary>A level was built and is being revealed.</summary>
     public void checkTutorial()
     {
-        tutorialLevel = CurrentLevel;
-        if (CurrentLevel == 1)
+        tutorialLevel = TutorialLevelNow;
+        namingDevice = false;
+        if (tutorialLevel == 1)
         {
             enableTutorialObj(MIDDLE_HINT);
-            SetMiddleText(JOYSTICK_TEXT);
+            SetMiddleText(DeviceText());
+            namingDevice = true;
         }
-        else if (CurrentLevel == 2)
+        else if (tutorialLevel == 2)
         {
             stickToYourF();
         }
@@ -83,8 +109,9 @@ public partial class TutorialControl : Component
     /// <summary>A move moved at least one piece.</summary>
     public void PlayerMove()
     {
-        if (CurrentLevel == 1)
+        if (TutorialLevelNow == 1)
         {
+            namingDevice = false;
             enableTutorialObj(MIDDLE_HINT);
             SetMiddleText(MOVE_TEXT);
         }
@@ -201,6 +228,11 @@ public partial class TutorialControl : Component
     // The window may be resized while the pointer is up, and the camera framed again: the pointer follows.
     protected override void Update()
     {
+        if (namingDevice && middleTutorialText is not null && middleTutorial is { ActiveInHierarchy: true })
+        {
+            middleTutorialText.Text = DeviceText();
+        }
+
         if (pointedPiece is not null && stickTofriendTutorial is not null && stickTofriendTutorial.SceneObject.ActiveInHierarchy)
         {
             PlacePointer();

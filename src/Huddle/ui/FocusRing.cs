@@ -44,6 +44,16 @@ public sealed class FocusRing : Component, ICanvasDrawable
         var radius = MathF.Min(MathF.Min(inner.Width, inner.Height) * 0.34f, MAX_CORNER * Scale(target)) + GAP;
         var breath = 0.5f + 0.5f * MathF.Sin((float)Scene.Time * MathF.PI * 2 * PULSE_RATE);
 
+        // The ring fades with the screen or popup of its control, so that it never shows over a fading screen.
+        var faded = CanvasGroup.EffectiveAlpha(target.SceneObject);
+        if (faded <= 0)
+        {
+            return;
+        }
+
+        var oldAlpha = painter.Alpha;
+        painter.Alpha = oldAlpha * faded;
+
         // A level scrolled out of the list's view takes its ring with it: the ring is cut at the view's top and bottom.
         var view = ScrollViewOf(target);
         if (view is not null)
@@ -58,6 +68,8 @@ public sealed class FocusRing : Component, ICanvasDrawable
         {
             painter.PopClip();
         }
+
+        painter.Alpha = oldAlpha;
     }
 
     private static RectTransform? ScrollViewOf(Component target)

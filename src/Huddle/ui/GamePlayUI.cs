@@ -7,7 +7,7 @@ using Huddle.Help;
 
 namespace Huddle.UI;
 
-/// <summary>The in-play interface's buttons: restart, undo, hint and pause (the keyboard presses them too).</summary>
+/// <summary>The in-play interface's buttons: restart, undo, redo, hint and pause (the keyboard presses them too).</summary>
 public class GamePlayUI : Component
 {
     public const string CUSTOM_TITLE = LevelCompletePopup.CUSTOM_TITLE;
@@ -58,6 +58,15 @@ public class GamePlayUI : Component
         {
             SoundManager.PlayClick();
             controller.RevertClick();
+        }
+    }
+
+    public void RedoClick()
+    {
+        if (GameController.Instace is { BoardOutOfPlay: false } controller)
+        {
+            SoundManager.PlayClick();
+            controller.RedoClick();
         }
     }
 

@@ -8,11 +8,10 @@ using Huddle.Game;
 
 namespace Huddle.UI;
 
-/// <summary>One level of the level list: its number, its best move count and its stars, open or locked.</summary>
+/// <summary>One level of the level list: its number, its title, its stars and its best against its par, open or locked.</summary>
 public class LevelSelectItemUI : Component
 {
-    public const string MOVE_TEXT = "MOVE: ";
-
+    /// <summary>Stands for a best not yet set, or a par not known, in "best / par".</summary>
     public const string NO_MOVE = "--";
 
     public Label[] levelText = Array.Empty<Label>();
@@ -86,17 +85,23 @@ public class LevelSelectItemUI : Component
             || level == current
             || (level == current + 1 && GameData.GetLevelData(current).move > 0);
 
-        if (moveCount is not null)
-        {
-            moveCount.Text = MOVE_TEXT + (data.move == 0 ? NO_MOVE : data.move.ToString("00", CultureInfo.InvariantCulture));
-        }
-
         lockObj?.SetActive(!open);
         unlockObj?.SetActive(open);
         par = GameController.Instace?.levelSelection?.Catalog.Optimal(level) ?? 0;
         Stars = LevelStars.For(data.move, par);
+        if (moveCount is not null)
+        {
+            moveCount.Text = BestText(data.move, par);
+        }
+
         solvedObj?.SetActive(data.move > 0);
     }
+
+    /// <summary>A level's best against its par, such as "9 / 9", with "--" for a best not set or a par not known.</summary>
+    public static string BestText(int best, int par) =>
+        Figure(best) + " / " + Figure(par);
+
+    private static string Figure(int moves) => moves > 0 ? moves.ToString(CultureInfo.InvariantCulture) : NO_MOVE;
 
     public void SetTitle(string title)
     {

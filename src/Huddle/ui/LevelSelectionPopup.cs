@@ -1,5 +1,8 @@
+using System.Collections;
+using System.Globalization;
 using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
+using Huddle.Engine.Routines;
 using Huddle.Engine.UI;
 using Huddle.Game;
 
@@ -18,10 +21,26 @@ public class LevelSelectionPopup : PopupBase
     /// <summary>The view the items scroll in; it opens on the current level.</summary>
     public ScrollView? scrollView;
 
+    /// <summary>Lays the items out for the window and shows the scroll cue.</summary>
+    public LevelGrid? grid;
+
+    /// <summary>The header's count of the stars earned of the stars there are.</summary>
+    public Label? txtStars;
+
+    /// <summary>Says what opens a locked level that was pressed.</summary>
+    public Label? txtNotice;
+
+    /// <summary>How long the notice for a locked level stays.</summary>
+    public const float NOTICE_TIME = 2.5f;
+
     private Action? backAction;
     private LevelCatalog? catalog;
+    private RoutineHandle? notice;
 
     public int TotalLevel { get; private set; }
+
+    /// <summary>The stars of every level's best, as the header counts them.</summary>
+    public int StarsEarned { get; private set; }
 
     /// <summary>The shipped levels' titles and shortest solutions, read once from beside the level texts.</summary>
     public LevelCatalog Catalog => catalog ??= LevelCatalog.Load(Scene.Resources);
@@ -50,6 +69,7 @@ public class LevelSelectionPopup : PopupBase
             Log.Error($"The level list has {items.ChildCount} items for {TotalLevel} levels");
         }
 
+        int earned = 0, possible = 0;
         for (var n = 1; n <= TotalLevel && n <= items.ChildCount; n++)
         {
             var child = items.GetChild(n - 1).SceneObject;
@@ -58,14 +78,60 @@ public class LevelSelectionPopup : PopupBase
             {
                 item.Init(n, GameData.GetLevelData(n));
                 item.SetTitle(Catalog.Title(n));
+                earned += item.Stars;
+                possible += item.par > 0 ? LevelStars.MOST : 0;
             }
+        }
+
+        StarsEarned = earned;
+        if (txtStars is not null)
+        {
+            txtStars.Text = StarsText(earned, possible);
+        }
+
+        grid?.Relayout();
+    }
+
+    /// <summary>The header's stars: "12 / 144 stars".</summary>
+    public static string StarsText(int earned, int possible) =>
+        earned.ToString(CultureInfo.InvariantCulture) + " / " + possible.ToString(CultureInfo.InvariantCulture) + " stars";
+
+    /// <summary>What a locked level that is pressed says: the level whose win opens it.</summary>
+    public static string LockedText(int level) =>
+        "Solve level " + (level - 1).ToString(CultureInfo.InvariantCulture) + " to open this one";
+
+    /// <summary>A locked level was pressed: the notice says what opens it, for a moment.</summary>
+    public void ShowLockedNotice(int level)
+    {
+        if (txtNotice is null)
+        {
+            return;
+        }
+
+        txtNotice.Text = LockedText(level);
+        StopRoutine(notice);
+        notice = StartRoutine(ClearNoticeLater());
+    }
+
+    private IEnumerator ClearNoticeLater()
+    {
+        yield return new WaitForSeconds(NOTICE_TIME);
+        if (txtNotice is not null)
+        {
+            txtNotice.Text = string.Empty;
         }
     }
 
     public override void Show()
     {
         base.Show();
+        if (txtNotice is not null)
+        {
+            txtNotice.Text = string.Empty;
+        }
+
         Init();
+        grid?.Relayout();
         ScrollToCurrentLevel();
     }
 

@@ -27,6 +27,10 @@ public sealed class MenuFocus : Component
     private readonly List<InputField> fields = new();
     private bool typing;
 
+    // For each screen, the screen and control it was opened from; and the last screen that had the focus.
+    private readonly Dictionary<PopupBase, (PopupBase Screen, Component? Control)> openedFrom = new();
+    private Component? restore;
+
     /// <summary>The screen or popup whose controls take the focus, or null in play and during a fade.</summary>
     public PopupBase? Screen { get; private set; }
 
@@ -52,8 +56,7 @@ public sealed class MenuFocus : Component
         var top = TopScreen();
         if (top != Screen)
         {
-            Screen = top;
-            Focused = null;
+            ChangeScreen(top);
         }
 
         if (Screen is null)
@@ -63,6 +66,12 @@ public sealed class MenuFocus : Component
         }
 
         Collect(Screen);
+        if (restore is { } back && candidates.Contains(back))
+        {
+            Focused = back;
+        }
+
+        restore = null;
         if (Focused is null || !candidates.Contains(Focused))
         {
             // The screen shows its own default place (the level list opens scrolled to the current level).
@@ -73,6 +82,11 @@ public sealed class MenuFocus : Component
         var wasTyping = typing;
         typing = Scene.Pointer.Focused is Component { IsActiveAndEnabled: true };
         if (typing || wasTyping)
+        {
+            return;
+        }
+
+        if (Screen.CapturesInput)
         {
             return;
         }
@@ -89,8 +103,37 @@ public sealed class MenuFocus : Component
         }
         else if (PressedDirection(input) is { } direction)
         {
-            Step(direction);
+            if (direction.Y == 0 && Focused is IAdjustable adjustable)
+            {
+                // Left and right step a focused slider; up and down still leave it.
+                adjustable.Adjust((int)direction.X);
+            }
+            else
+            {
+                Step(direction);
+            }
         }
+    }
+
+    // A popup that closes gives the focus back to the control that opened it, on the screen it was opened from.
+    // Only a direct change counts: after a fade (a level played in between) each screen starts on its own default.
+    private void ChangeScreen(PopupBase? top)
+    {
+        if (top is not null && Screen is { } closing)
+        {
+            if (openedFrom.TryGetValue(closing, out var from) && from.Screen == top)
+            {
+                restore = from.Control;
+                openedFrom.Remove(closing);
+            }
+            else
+            {
+                openedFrom[top] = (closing, Focused);
+            }
+        }
+
+        Screen = top;
+        Focused = null;
     }
 
     /// <summary>Moves the focus one control in <paramref name="direction"/> (a unit step, y upwards); it stays where it is when none lies that way.</summary>

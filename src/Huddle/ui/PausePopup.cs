@@ -5,7 +5,7 @@ using Huddle.Help;
 
 namespace Huddle.UI;
 
-/// <summary>The pause popup: continue, the solution to watch, level list and main menu, and the control-scheme toggles.</summary>
+/// <summary>The pause popup: continue, the solution to watch, level list, settings, the keys page and main menu, and the control-scheme toggles.</summary>
 public partial class PausePopup : PopupBase
 {
     public const string SHOW_SOLUTION = "SHOW SOLUTION";
@@ -48,6 +48,24 @@ public partial class PausePopup : PopupBase
     {
         Hide();
         GameController.Instace?.ShowSelectLevel(Show);
+    }
+
+    public SettingsPopup? settings;
+
+    public KeysPagePopup? keysPage;
+
+    /// <summary>The settings screen, whose back button returns to the paused game.</summary>
+    public void SettingsClick()
+    {
+        Hide();
+        settings?.Open(Show);
+    }
+
+    /// <summary>The keys page, whose back button returns to the paused game.</summary>
+    public void KeysClick()
+    {
+        Hide();
+        keysPage?.Open(Show);
     }
 
     public void MainMenuClick()

@@ -24,6 +24,9 @@ public class PopupBase : Component
     /// <summary>Where the keyboard focus starts each time the popup opens.</summary>
     public virtual Component? DefaultFocus => firstFocus is { IsActiveAndEnabled: true } ? firstFocus : null;
 
+    /// <summary>Whether the popup reads the keys itself just now (waiting for a key to bind): menus and shortcuts stay quiet.</summary>
+    public virtual bool CapturesInput => false;
+
     /// <summary>Showing, or on its way out.</summary>
     public bool IsOpen => SceneObject.ActiveInHierarchy;
 

@@ -14,6 +14,9 @@ public class ReducedMotionSwitch : Component
     /// <summary>The pause popup's toggle.</summary>
     public Toggle? toggle;
 
+    /// <summary>The settings screen's toggle, kept in step with the pause popup's.</summary>
+    public Toggle? otherToggle;
+
     /// <summary>Hands the choice to whatever builds the pieces.</summary>
     public Action<bool>? apply;
 
@@ -23,16 +26,21 @@ public class ReducedMotionSwitch : Component
     {
         IsOn = Scene.Prefs.GetInt(KEY, 0) == 1;
         apply?.Invoke(IsOn);
-        if (toggle is not null)
+        foreach (var t in new[] { toggle, otherToggle })
         {
-            toggle.SetIsOnWithoutNotify(IsOn);
-            toggle.OnValueChanged += Change;
+            if (t is not null)
+            {
+                t.SetIsOnWithoutNotify(IsOn);
+                t.OnValueChanged += Change;
+            }
         }
     }
 
     private void Change(bool on)
     {
         IsOn = on;
+        toggle?.SetIsOnWithoutNotify(on);
+        otherToggle?.SetIsOnWithoutNotify(on);
         Scene.Prefs.SetInt(KEY, on ? 1 : 0);
         Scene.Prefs.Save();
         apply?.Invoke(on);

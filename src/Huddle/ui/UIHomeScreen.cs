@@ -14,6 +14,12 @@ public class UIHomeScreen : PopupBase
 
     public Huddle.Editor.LevelEditorScreen? levelEditor;
 
+    public SettingsPopup? settings;
+
+    public KeysPagePopup? keysPage;
+
+    public QuitPopup? quitPopup;
+
     /// <summary>Names the level that the play button starts.</summary>
     public Label? txtPlayLevel;
 
@@ -97,6 +103,23 @@ public class UIHomeScreen : PopupBase
         Hide();
         customLevelPopup?.Show();
     }
+
+    /// <summary>The settings screen, whose back button comes home.</summary>
+    public void SettingsClick()
+    {
+        Hide();
+        settings?.Open(Show);
+    }
+
+    /// <summary>The keys page, whose back button comes home.</summary>
+    public void KeysClick()
+    {
+        Hide();
+        keysPage?.Open(Show);
+    }
+
+    /// <summary>Asks "Quit Huddle?" over the home screen.</summary>
+    public void QuitClick() => quitPopup?.Show();
 
     /// <summary>The level editor, on the level made last.</summary>
     public void EditorClick()

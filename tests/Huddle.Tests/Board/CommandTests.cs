@@ -37,7 +37,7 @@ public sealed class CommandTests : IDisposable
         var (code, output, _) = Run("play", file, "--custom", "--moves", "R R Z R");
         Assert.Equal(0, code);
         Assert.Equal(
-            "{\"built\":true,\"error\":null,\"won\":false,\"moveCount\":2,"
+            "{\"built\":true,\"error\":null,\"won\":false,\"moveCount\":2,\"redoCount\":0,"
             + "\"pieces\":[{\"color\":\"blue\",\"state\":\"Moveable\",\"x\":2,\"y\":0},{\"color\":\"red\",\"state\":\"Moveable\",\"x\":2,\"y\":-1}],"
             + "\"traps\":[{\"x\":2,\"y\":0,\"open\":false}],\"goals\":[{\"x\":3,\"y\":-1}],",
             output[..output.IndexOf("\"log\"", StringComparison.Ordinal)]);
@@ -85,7 +85,7 @@ public sealed class CommandTests : IDisposable
     [InlineData("play", "--level", "0")]
     [InlineData("play", "--level", "x")]
     [InlineData("play", "--level", "999")]
-    [InlineData("play", "FILE", "--moves", "RX")]
+    [InlineData("play", "FILE", "--moves", "RQ")]
     [InlineData("play", "FILE", "--moves")]
     [InlineData("play", "FILE", "--level", "2")]
     [InlineData("play", "--level", "2", "--custom")]

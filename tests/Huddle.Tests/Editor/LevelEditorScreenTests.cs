@@ -319,4 +319,68 @@ public class EditorFilesTests : IDisposable
         Assert.Null(files.Read("linked", out var error));
         Assert.NotNull(error);
     }
+
+    [SkippableFact]
+    public async Task A_pipe_among_the_saved_levels_is_refused_at_once_with_the_reason()
+    {
+        var files = new EditorFiles(folder);
+        Directory.CreateDirectory(files.Folder);
+        Skip.IfNot(Huddle.Tests.Engine.Fifo.TryMake(Path.Combine(files.Folder, "pipe.txt")), "no named pipes here");
+
+        // Off the test's thread, so that a read that waits on the pipe fails the test instead of holding it.
+        var (text, error) = await Task.Run(() => (files.Read("pipe", out var e), e)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Null(text);
+        Assert.EndsWith("pipe.txt is not a saved level: it is a pipe, not a file.", error);
+    }
+
+    [Fact]
+    public void A_levels_link_to_a_folder_outside_is_neither_listed_nor_read_nor_written_through()
+    {
+        var outside = Directory.CreateDirectory(Path.Combine(folder, "outside")).FullName;
+        File.WriteAllText(Path.Combine(outside, "theirs.txt"), "red_1\tgoal");
+        var files = new EditorFiles(Path.Combine(folder, "data"));
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        Directory.CreateSymbolicLink(files.Folder, outside);
+
+        Assert.Empty(files.List());
+        Assert.Null(files.Read("theirs", out var error));
+        Assert.Contains("is a link", error);
+        Assert.Contains("is a link", files.Save("mine", "blue_1\tgoal"));
+        Assert.Equal(["theirs.txt"], Directory.GetFiles(outside).Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string, Action<string>, string> InTheWay => new()
+    {
+        { "levels is a file", levels => File.WriteAllText(levels, "notes"), "is a file, not a folder; levels are not saved there." },
+        { "a folder of the level's name", levels => Directory.CreateDirectory(Path.Combine(levels, "x.txt")), "x.txt is a folder; the level is not saved over it." },
+        {
+            "a read-only level", levels =>
+            {
+                Directory.CreateDirectory(levels);
+                File.WriteAllText(Path.Combine(levels, "x.txt"), "kept");
+                File.SetAttributes(Path.Combine(levels, "x.txt"), FileAttributes.ReadOnly);
+            },
+            "x.txt is read-only; it is left as it is."
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void A_save_that_cannot_be_made_says_why_and_leaves_nothing_behind(string why, Action<string> makeObstacle, string reason)
+    {
+        var files = new EditorFiles(folder);
+        Directory.CreateDirectory(folder);
+        makeObstacle(files.Folder);
+        var before = Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+
+        var error = files.Save("x", "red_1\tgoal");
+
+        Assert.True(error?.EndsWith(reason, StringComparison.Ordinal), $"{why}: {error}");
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
+        if (File.Exists(Path.Combine(files.Folder, "x.txt")))
+        {
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(files.Folder, "x.txt")));
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Huddle.Engine.Diagnostics;
 using Huddle.Engine.Resources;
 
 namespace Huddle.Tests.Engine;
@@ -22,5 +23,31 @@ public sealed class FolderTextResourcesTests : IDisposable
         Assert.Equal("red_1\tgoal", resources.LoadText("Map/map2"));
         Assert.Throws<ResourceNotFoundException>(() => resources.LoadText("Map/map3"));
         Assert.Throws<ResourceNotFoundException>(() => resources.LoadText("../Map/map1"));
+    }
+
+    [SkippableFact]
+    public async Task A_pipe_a_folder_or_a_huge_file_among_the_levels_is_left_out_with_a_line_naming_it()
+    {
+        var map = Directory.CreateDirectory(Path.Combine(root, "Map")).FullName;
+        File.WriteAllText(Path.Combine(map, "map1.txt"), "blue_1\tgoal");
+        Skip.IfNot(Fifo.TryMake(Path.Combine(map, "map2.txt")), "no named pipes here");
+        Directory.CreateDirectory(Path.Combine(map, "map3.txt"));
+        using (var huge = File.Create(Path.Combine(map, "map4.txt")))
+        {
+            huge.SetLength(1L << 30);
+        }
+
+        var resources = new FolderTextResources(root);
+        using var log = new LogCapture();
+
+        // Off the test's thread, so that a read that waits on the pipe fails the test instead of holding it.
+        var levels = await Task.Run(() => resources.LoadAllTexts("Map")).WaitAsync(TimeSpan.FromSeconds(30));
+        var pipe = await Task.Run(() => Assert.Throws<ResourceNotFoundException>(() => resources.LoadText("Map/map2"))).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(["Map/map1"], levels.Select(a => a.Path));
+        Assert.Contains($"warning: {map}/map2.txt is left out: it is a pipe, not a file", log.Lines);
+        Assert.Contains($"warning: {map}/map3.txt is left out: it is a folder, not a file", log.Lines);
+        Assert.Contains($"warning: {map}/map4.txt is left out: it is too large (1,073,741,824 bytes; at most 400,000 characters)", log.Lines);
+        Assert.Equal($"{map}/map2.txt is not read: it is a pipe, not a file", pipe.Message);
     }
 }

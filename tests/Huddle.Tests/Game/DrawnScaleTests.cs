@@ -96,4 +96,40 @@ public sealed class DrawnScaleTests : IDisposable
 
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_press_dragged_off_lets_go_of_its_look_at_once_and_takes_it_back_on_return()
+    {
+        var clicks = 0;
+        var canvas = UiBuilder.CreateCanvas(game.Scene, "Test", sortingOrder: 100);
+        var button = UiBuilder.CreateButton(canvas, "Held", "Go", new Vector2(400, 200), Color.White, Color.Black, () => clicks++);
+        var rect = button.SceneObject.GetComponent<RectTransform>()!;
+        var resting = rect.CanvasRect;
+        var centre = canvas.CanvasToScreen(resting.Center);
+        var edge = canvas.CanvasToScreen(new Vector2(resting.XMax - 2, resting.Center.Y));
+        var away = canvas.CanvasToScreen(new Vector2(resting.XMax + 300, resting.Center.Y));
+
+        game.Input.PressMouse(centre);
+        game.Step();
+        Assert.Equal(SelectableState.Pressed, button.State);
+
+        // Just off the shrunk face but on the button as it rests: still held.
+        game.Input.MoveMouse(edge);
+        game.Step();
+        Assert.Equal(SelectableState.Pressed, button.State);
+
+        game.Input.MoveMouse(away);
+        game.Step();
+        Assert.NotEqual(SelectableState.Pressed, button.State);
+        Assert.Equal(resting, rect.CanvasRect);
+        Assert.Equal(Color.White, button.TargetGraphic!.Tint);
+
+        game.Input.MoveMouse(centre);
+        game.Step();
+        Assert.Equal(SelectableState.Pressed, button.State);
+        game.Input.ReleaseMouse(centre);
+        game.Step();
+        Assert.Equal(1, clicks);
+        Assert.Equal(resting, rect.CanvasRect);
+    }
 }

@@ -23,7 +23,7 @@ public sealed class GameSceneFixture : IDisposable
     /// <summary>A shipped level won by one move down: a red piece above a goal.</summary>
     public const string ONE_MOVE_LEVEL = "red_1\tgoal";
 
-    public GameSceneFixture(int levels = 3, int? startLevel = null, MemoryPreferenceStore? prefs = null, Action<MemoryTextResources>? addTexts = null)
+    public GameSceneFixture(int levels = 3, int? startLevel = null, MemoryPreferenceStore? prefs = null, Action<MemoryTextResources>? addTexts = null, IPreferenceStore? controls = null, int width = 1080, int height = 1920)
     {
         GameController.Instace = null;
         AdsManager.Instance = null;
@@ -40,8 +40,8 @@ public sealed class GameSceneFixture : IDisposable
 
         addTexts?.Invoke(texts);
         Prefs = prefs ?? new MemoryPreferenceStore();
-        Scene = new Scene(new SceneServices { Prefs = Prefs, Resources = texts, InputSource = Input, ScreenWidth = 1080, ScreenHeight = 1920 });
-        Parts = GameScene.Build(Scene, new GameSceneOptions { Level = startLevel });
+        Scene = new Scene(new SceneServices { Prefs = Prefs, Resources = texts, InputSource = Input, ScreenWidth = width, ScreenHeight = height });
+        Parts = GameScene.Build(Scene, new GameSceneOptions { Level = startLevel, Controls = controls });
     }
 
     public LogCapture Log { get; } = new();

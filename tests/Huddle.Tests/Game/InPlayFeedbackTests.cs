@@ -133,7 +133,7 @@ public sealed class InPlayFeedbackTests
         var events = analytics.Events.Select(AnalyticsGame.Describe).ToList();
         Assert.Equal(2, events.Count(e => e == "Undo level=4"));
         Assert.Single(events, e => e == "Restart level=4");
-        // The winning turn is recorded after the win check, so it is not counted.
-        Assert.StartsWith("LevelComplete level=4 move=2 undo=2 reset=1 ", events.Single(e => e.StartsWith("LevelComplete", StringComparison.Ordinal)));
+        // The winning turn counts, as on the move counter and in the record.
+        Assert.StartsWith("LevelComplete level=4 move=3 undo=2 reset=1 ", events.Single(e => e.StartsWith("LevelComplete", StringComparison.Ordinal)));
     }
 }

@@ -63,7 +63,7 @@ public sealed class LevelListTests : IDisposable
     {
         Assert.Equal(30, List.TotalLevel);
         Assert.Equal(30, List.levelContent!.Transform.ChildCount);
-        Assert.Equal("open MOVE: --", Items(1)[0]);
+        Assert.Equal("open -- / --", Items(1)[0]);
         Assert.All(Enumerable.Range(2, 29), n => Assert.False(Item(n).IsOpen));
         Assert.Equal(new[] { "07", "07" }, Item(7).levelText.Select(l => l.Text));
     }
@@ -73,11 +73,11 @@ public sealed class LevelListTests : IDisposable
     {
         GameData.CompleteLevel(1, 12);
         Rebuild();
-        Assert.Equal(new[] { "open MOVE: 12", "open MOVE: --", "locked MOVE: --" }, Items(3));
+        Assert.Equal(new[] { "open 12 / --", "open -- / --", "locked -- / --" }, Items(3));
 
         GameData.CurrentLevel = 2;
         Rebuild();
-        Assert.Equal(new[] { "open MOVE: 12", "open MOVE: --", "locked MOVE: --" }, Items(3));
+        Assert.Equal(new[] { "open 12 / --", "open -- / --", "locked -- / --" }, Items(3));
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class LevelListTests : IDisposable
         GameData.CurrentLevel = 1;
         Rebuild();
         Assert.Equal(
-            new[] { "open MOVE: 105", "open MOVE: 07", "open MOVE: 105", "open MOVE: 105", "open MOVE: 105", "locked MOVE: --" },
+            new[] { "open 105 / --", "open 7 / --", "open 105 / --", "open 105 / --", "open 105 / --", "locked -- / --" },
             Items(6));
 
         GameData.CurrentLevel = 5;
@@ -110,7 +110,7 @@ public sealed class LevelListTests : IDisposable
 
         GameData.CompleteLevel(1, 3);
         Rebuild();
-        Assert.Equal("MOVE: 03", Item(1).moveCount!.Text);
+        Assert.Equal("3 / --", Item(1).moveCount!.Text);
     }
 
     [Fact]
@@ -137,6 +137,39 @@ public sealed class LevelListTests : IDisposable
         game.Advance(2);
         Assert.False(List.IsOpen);
         Assert.True(game.Controller.Playing);
+    }
+
+    [Fact]
+    public void Solved_levels_show_best_over_par_and_the_header_counts_the_stars_of_every_best()
+    {
+        const string CATALOG = LevelCatalog.HEADER + "\n1\t9\tone\tOne\n2\t4\ttwo\tTwo\n3\t5\tthree\tThree\n";
+        using var withPar = new GameSceneFixture(levels: 3, addTexts: t => t.Add(LevelCatalog.PATH, CATALOG));
+        GameData.CompleteLevel(1, 9);
+        GameData.CompleteLevel(2, 6);
+        var list = withPar.Parts.LevelList;
+        list.Show(null);
+        withPar.Advance(0.5);
+
+        var items = Enumerable.Range(1, 3).Select(n => list.ItemOf(n)!).ToArray();
+        Assert.Equal(new[] { "9 / 9", "6 / 4", "-- / 5" }, items.Select(i => i.moveCount!.Text));
+        Assert.Equal(new[] { 3, 1, 0 }, items.Select(i => i.Stars));
+        Assert.Equal("4 / 9 stars", list.txtStars!.Text);
+    }
+
+    [Fact]
+    public void A_locked_level_pressed_says_which_win_opens_it_for_a_moment()
+    {
+        GameData.CompleteLevel(1, 4);
+        GameData.CompleteLevel(2, 4);
+        game.Advance(1);
+        game.Parts.Home.LevelsClick();
+        game.Advance(0.5);
+
+        game.Click(GameSceneFixture.FindButton(Item(5), "Locked"));
+        Assert.Equal("Solve level 4 to open this one", List.txtNotice!.Text);
+        game.Advance(LevelSelectionPopup.NOTICE_TIME + 0.1);
+        Assert.Equal(string.Empty, List.txtNotice.Text);
+        Assert.True(List.IsShowing);
     }
 
     [Theory]

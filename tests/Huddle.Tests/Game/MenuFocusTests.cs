@@ -45,14 +45,14 @@ public sealed class MenuFocusTests : IDisposable
     public void Tab_goes_through_every_button_in_reading_order_and_shift_tab_goes_back()
     {
         var names = new List<string?>();
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 8; i++)
         {
             game.Tap(Key.Tab);
             names.Add(FocusedName);
         }
 
-        // From play: the editor is last, then round to the sound switches at the top, left to right.
-        Assert.Equal(["Levels", "Custom", "Editor", "Music", "Sound", "Play"], names);
+        // From play: the editor is last, then round to the top row, left to right: settings, quit and the sound switches.
+        Assert.Equal(["Levels", "Custom", "Editor", "Settings", "QuitGame", "Music", "Sound", "Play"], names);
         game.Input.PressKey(Key.LeftShift);
         game.Tap(Key.Tab);
         game.Input.ReleaseKey(Key.LeftShift);
@@ -86,16 +86,17 @@ public sealed class MenuFocusTests : IDisposable
         game.Advance(0.5);
         Assert.Same(Item(26).FocusTarget, Focus.Focused);
 
-        // Four to a row: up goes back a row, left and right along it.
+        // Three to a row on a portrait window: up goes back a row, left and right along it.
+        Assert.Equal(3, game.Parts.LevelList.grid!.Columns);
         game.Tap(Key.Up);
+        Assert.Same(Item(23).FocusTarget, Focus.Focused);
+        game.Tap(Key.Left);
         Assert.Same(Item(22).FocusTarget, Focus.Focused);
         game.Tap(Key.Left);
-        Assert.Same(Item(21).FocusTarget, Focus.Focused);
-        game.Tap(Key.Left);
-        Assert.Same(Item(21).FocusTarget, Focus.Focused);
+        Assert.Same(Item(22).FocusTarget, Focus.Focused);
 
         // Up and up to the top: the list scrolls along so the focused level stays in sight.
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 7; i++)
         {
             game.Tap(Key.Up);
             Assert.True(InView(Focus.Focused!), $"{FocusedName} of level out of sight");
@@ -105,7 +106,7 @@ public sealed class MenuFocusTests : IDisposable
         Assert.Equal(0, game.Parts.LevelList.scrollView!.ScrollOffset);
 
         // Down from the last row of levels reaches the back button.
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 11; i++)
         {
             game.Tap(Key.Down);
         }
@@ -174,8 +175,8 @@ public sealed class MenuFocusTests : IDisposable
         game.Tap(Key.Escape);
         game.Advance(0.5);
 
-        // Back on the home screen the focus starts on play again; a click on levels moves it.
-        Assert.Equal("Play", FocusedName);
+        // Back on the home screen the focus is on the button that opened the popup; a click on levels moves it.
+        Assert.Equal("Custom", FocusedName);
         var levels = GameSceneFixture.FindButton(game.Parts.Home, "Levels");
         var at = game.Parts.Canvas.CanvasToScreen(levels.GetComponent<RectTransform>()!.CanvasRect.Center);
         game.Input.PressMouse(at);
@@ -195,7 +196,10 @@ public sealed class MenuFocusTests : IDisposable
         game.Advance(0.5);
         Assert.True(game.Parts.Home.IsShowing);
 
-        // The stick leans over once per move, as a key is pressed once.
+        // Back home the focus is on levels again, which opened the list. The stick leans over once per move, as a
+        // key is pressed once.
+        Assert.Equal("Levels", FocusedName);
+        game.Tap(Key.Up);
         Assert.Equal("Play", FocusedName);
         game.Input.TiltStick(new System.Numerics.Vector2(0, -0.9f));
         game.Advance(0.2);

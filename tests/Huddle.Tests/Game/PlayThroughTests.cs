@@ -57,7 +57,7 @@ public sealed class PlayThroughTests
 
         using var again = new GameSceneFixture(prefs: reopened);
         var item = again.Parts.LevelList.levelContent!.Transform.GetChild(0).SceneObject.GetComponent<Huddle.UI.LevelSelectItemUI>()!;
-        Assert.Equal("MOVE: 01", item.moveCount!.Text);
+        Assert.StartsWith("1 / ", item.moveCount!.Text, StringComparison.Ordinal);
         Assert.True(again.Parts.LevelList.levelContent.Transform.GetChild(1).SceneObject.GetComponent<Huddle.UI.LevelSelectItemUI>()!.IsOpen);
     }
 
@@ -70,6 +70,12 @@ public sealed class PlayThroughTests
         game.Tap(Key.Escape);
         Assert.Equal(0, GameController.CountAds);
         Assert.False(game.Parts.Pause.IsOpen);
+
+        // Esc on the home screen asks before quitting; Esc again stays.
+        Assert.True(game.Parts.Quit.IsShowing);
+        game.Tap(Key.Escape);
+        Assert.False(game.Parts.Quit.IsShowing);
+        Assert.False(game.Scene.QuitRequested);
 
         game.Tap(Key.Enter);
         Assert.True(game.Parts.Fader.ActiveSelf);

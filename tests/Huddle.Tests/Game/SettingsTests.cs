@@ -96,10 +96,14 @@ public sealed class SettingsTests : IDisposable
             Assert.Equal(1, prefs.Saved[ReducedMotionSwitch.KEY]);
             Assert.True(TemplateLooks.ReducedMotion);
 
-            // The level on the board keeps its looks; the restart builds it calm.
+            // The level on the board keeps its looks, through a restart too (its pieces stay, so that undo can take
+            // the restart back); the next level built is calm.
             Assert.NotNull(game.Parts.Board.Players[0].GetComponent<PieceLook>());
             game.Click(FindButton(game.Parts.Pause, "Continue"));
             game.Parts.GamePlay.RestartClick();
+            game.Advance(2);
+            Assert.NotNull(game.Parts.Board.Players[0].GetComponent<PieceLook>());
+            game.Controller.SelectLevel(2);
             game.Advance(2);
             var piece = game.Parts.Board.Players[0];
             Assert.Null(piece.GetComponent<PieceLook>());

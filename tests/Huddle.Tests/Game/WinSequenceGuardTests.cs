@@ -180,7 +180,9 @@ public sealed class WinSequenceGuardTests : IDisposable
         game.Advance(2.5 - after);
 
         Assert.True(Controller.Playing);
-        Assert.NotSame(old, Piece);
+
+        // A restart keeps the level's pieces and puts them back; every other switch builds a new board.
+        Assert.True((change == "restart") == ReferenceEquals(old, Piece), change);
         Assert.Equal(START, Piece.position);
         Assert.Equal(0, Controller.MoveCount);
         Assert.Equal((level, custom), (Controller.CurrentLevel, Controller.IsCustomLevel));
@@ -214,7 +216,25 @@ public sealed class WinSequenceGuardTests : IDisposable
     }
 
     [Fact]
-    public void A_level_switch_started_inside_the_win_sequence_ends_it_and_nothing_is_stored()
+    public void The_win_is_stored_at_the_winning_move_so_a_window_closed_in_the_win_sequence_keeps_it()
+    {
+        StartLevelOne();
+        game.Tap(Key.Down);
+        game.Tap(Key.Down);
+        game.Tap(Key.Down);
+
+        // Nothing of the win sequence has run yet: the game may be closed right now.
+        Assert.False(game.Parts.LevelComplete.IsOpen);
+        Assert.Equal("""{"data":[{"level":1,"move":3}],"currentLevel":1}""", game.Prefs.GetString(GameData.KEY));
+
+        // The end of the sequence opens the popup with that best and stores nothing more.
+        game.Advance(4);
+        Assert.True(game.Parts.LevelComplete.IsOpen);
+        Assert.Equal(new LevelData(1, 3), GameData.GetLevelData(1));
+    }
+
+    [Fact]
+    public void A_level_switch_started_inside_the_win_sequence_ends_it_and_keeps_the_win()
     {
         StartLevelOne();
         game.Tap(Key.Down);
@@ -226,9 +246,8 @@ public sealed class WinSequenceGuardTests : IDisposable
         game.Advance(4);
 
         Assert.False(game.Parts.LevelComplete.IsOpen);
-        Assert.Equal(LevelData.None, GameData.GetLevelData(1));
+        Assert.Equal(new LevelData(1, 3), GameData.GetLevelData(1));
         Assert.Equal(LevelData.None, GameData.GetLevelData(2));
-        Assert.False(game.Prefs.HasKey(GameData.KEY));
         Assert.True(Controller.Playing);
         Assert.Equal(0, GameController.CountAds);
     }

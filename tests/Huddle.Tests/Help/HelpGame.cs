@@ -1,4 +1,5 @@
 using Huddle.Help;
+using Huddle.Solver;
 using Huddle.Tests.Game;
 
 namespace Huddle.Tests.Help;

@@ -2,6 +2,7 @@ using Huddle.Engine.Input;
 using Huddle.Engine.Resources;
 using Huddle.Game;
 using Huddle.Help;
+using Huddle.Solver;
 using Huddle.Tests.Game;
 using Huddle.Tests.Levels;
 using Huddle.UI;

@@ -1,4 +1,5 @@
 namespace Huddle.Tests.Levels;
 
-/// <summary>One level's line of the figures table.</summary>
-internal sealed record FiguresRow(int Level, string Title, int Optimal, long Solutions, long Reachable, double DeadPercent, int WalkingBound, int Detour);
+/// <summary>One row of the analyze command's table.</summary>
+internal sealed record FiguresRow(int Level, string Title, int Optimal, long Solutions, long Reachable, double DeadPercent, int WalkingBound, int Detour,
+    int HerdingPercent, bool Breather, string Elements);

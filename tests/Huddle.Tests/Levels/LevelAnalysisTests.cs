@@ -26,6 +26,61 @@ public sealed class LevelAnalysisTests
         Assert.Equal(optimal - walking, figures.Detour);
     }
 
+    // What taking each element out does, as the analyze command's column says it.
+    [Theory]
+    [InlineData("the yellow waits behind the blue", "yellow_1\tblue_1\t0\t0#goal\t0#goal", "yellow:-1")]
+    [InlineData("the yellow leads and never waits", "blue_1\tyellow_1\t0\t0#goal\t0#goal", "yellow:same,free")]
+    [InlineData("a colour floor off the way", "blue_1\t0\tgoal/2\t0\t0", "floor:same")]
+    [InlineData("one of two must fall", "black_hole\tblue_1\tblue_1\tgoal", "hole:none,spare:-2")]
+    [InlineData("nothing but floor", "blue_1\t0\tgoal", "-")]
+    public void Names_each_element_and_what_taking_it_out_does(string name, string rows, string elements)
+    {
+        var resources = new MemoryTextResources().Add("Map/map1", "goal").Add("Map/optimal.tsv", "level\tmoves\tidea\ttitle\n");
+        var file = Path.Combine(Path.GetTempPath(), $"huddle-elements-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, rows.Replace('/', '\n'));
+        try
+        {
+            var table = Run([file, "--custom"], resources);
+            Assert.True(table.Code == 0, name);
+            Assert.Equal(elements, table.Out.Split('\n')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries)[^2]);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("RRRLLL", 0)]
+    [InlineData("RRRRUL", 4 / 6.0)]
+    [InlineData("UUUURDDDDD", 0.9)]
+    public void Herding_is_the_share_of_moves_in_runs_of_four_or_more(string moves, double share) =>
+        Assert.Equal(share, new SolutionTrace(moves, [], []).HerdingShare, 6);
+
+    [Fact]
+    public void The_whole_set_is_drawn_as_a_chart_and_only_the_whole_set()
+    {
+        var resources = new MemoryTextResources()
+            .Add("Map/map1", "goal\n0\nblue_1")
+            .Add("Map/map2", "goal\n0\nblue_1\nblue_1\nblack_hole")
+            .Add("Map/optimal.tsv", "level\tmoves\tidea\ttitle\n1\t2\tWalk.\tFirst steps\n");
+        var svg = Path.Combine(Path.GetTempPath(), $"huddle-curve-{Guid.NewGuid():N}.svg");
+        try
+        {
+            Assert.Equal(0, Run(["--all", "--svg", svg], resources).Code);
+            var chart = File.ReadAllText(svg);
+            Assert.StartsWith("<svg", chart, StringComparison.Ordinal);
+            Assert.Contains("<title>1 First steps: 2 moves, detour 0, 3 boards</title>", chart, StringComparison.Ordinal);
+            Assert.Contains(">hole+spare</text>", chart, StringComparison.Ordinal);
+            Assert.Equal(2, Run(["--level", "1", "--svg", svg], resources).Code);
+        }
+        finally
+        {
+            File.Delete(svg);
+        }
+    }
+
     [Fact]
     public void A_level_without_a_win_has_every_board_dead()
     {
@@ -47,7 +102,7 @@ public sealed class LevelAnalysisTests
 
         var table = Run(["--level", "1"], resources);
         Assert.Equal(0, table.Code);
-        Assert.Matches(@"^\s*1\s+First steps\s+2\s+1\s+3\s+0\.0%\s+2\s+0\s+solved$", table.Out.Split('\n')[1]);
+        Assert.Matches(@"^\s*1\s+First steps\s+2\s+1\s+3\s+0\.0%\s+2\s+0\s+0%\s+-\s+-\s+solved$", table.Out.Split('\n')[1]);
 
         var json = Run(["--all", "--json", "--max-states", "4"], resources);
         Assert.Equal(1, json.Code);

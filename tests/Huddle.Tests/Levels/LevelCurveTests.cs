@@ -88,14 +88,22 @@ public class LevelCurveTests
         var rows = FiguresTable.Read(File.ReadAllText(TablePath)).Where(r => r.Reachable <= REMEASURED_UP_TO).ToList();
         Assert.True(rows.Count >= 40, $"only {rows.Count} levels are narrow enough to measure again");
         var measured = new LevelFigures[rows.Count];
-        Parallel.For(0, rows.Count, i => measured[i] = new LevelAnalysis(ShippedLevels.Model(rows[i].Level)).Analyze());
+        var elements = new string[rows.Count];
+        Parallel.For(0, rows.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
+        {
+            var model = ShippedLevels.Model(rows[i].Level);
+            measured[i] = new LevelAnalysis(model).Analyze();
+            var effects = ElementEffect.Measure(model, measured[i], new SolveLimits());
+            elements[i] = effects.Count == 0 ? "-" : string.Join(",", effects);
+        });
         for (var i = 0; i < rows.Count; i++)
         {
             var (row, f) = (rows[i], measured[i]);
             Assert.True(
                 (row.Optimal, row.Solutions, row.Reachable, row.WalkingBound) == (f.Optimal, f.Solutions, f.Reachable, f.WalkingBound)
-                && row.DeadPercent == Math.Round(f.DeadShare * 100, 1),
-                $"level {row.Level}: the table says {row}, the analysis {f}");
+                && row.DeadPercent == Math.Round(f.DeadShare * 100, 1)
+                && row.HerdingPercent == (int)Math.Round(f.Herding * 100, MidpointRounding.AwayFromZero) && row.Elements == elements[i],
+                $"level {row.Level}: the table says {row}, the analysis {f} with elements {elements[i]}");
         }
     }
 

@@ -214,13 +214,4 @@ public class LevelSolverTests
 
         return state;
     }
-
-    private sealed class SteppingClock(TimeSpan step) : TimeProvider
-    {
-        private long now;
-
-        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
-
-        public override long GetTimestamp() => Interlocked.Add(ref now, step.Ticks);
-    }
 }

@@ -1,3 +1,4 @@
+using Huddle.Board;
 using Huddle.Commands;
 using Huddle.Solver;
 

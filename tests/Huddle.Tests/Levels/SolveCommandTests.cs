@@ -88,7 +88,7 @@ public sealed class SolveCommandTests : IDisposable
     [InlineData("a.txt --max-seconds -1")]
     [InlineData("a.txt --fast")]
     [InlineData("missing.txt")]
-    [InlineData("a.txt --moves RX")]
+    [InlineData("a.txt --moves RQ")]
     [InlineData("a.txt --threads 0")]
     [InlineData("a.txt --threads")]
     public void Bad_arguments_exit_with_2(string args)

@@ -14,6 +14,9 @@ public class WinSequenceTests
     {
         GameData.UseStore(new MemoryPreferenceStore());
         using var f = LookFixture.Animated(Enumerable.Repeat("red_1\tgoal", goals).ToArray());
+        var popup = f.Scene.CreateObject("LevelComplete").AddComponent<Huddle.UI.LevelCompletePopup>();
+        popup.SceneObject.SetActive(false);
+        f.Level.Game.completeLevelPopup = popup;
         var hops = new double?[goals];
         double? won = null;
         var start = f.Scene.Clock.Time;
@@ -32,7 +35,7 @@ public class WinSequenceTests
                 }
             }
 
-            if (won is null && GameData.GetLevelData(f.Level.Game.CurrentLevel).move > 0)
+            if (won is null && popup.IsOpen)
             {
                 won = now;
             }

@@ -102,7 +102,7 @@ public sealed class ZorvikAnalyticsHelperTests : IDisposable
     }
 
     [Fact]
-    public void A_win_on_the_fifth_turn_reports_four_moves_as_the_winning_turn_is_recorded_after_the_check()
+    public void A_win_on_the_fifth_turn_reports_five_moves_the_count_the_player_saw()
     {
         var level = new HeadlessBoardScene();
         FirebaseManager.Instance = null;
@@ -118,6 +118,6 @@ public sealed class ZorvikAnalyticsHelperTests : IDisposable
         }
 
         var complete = Assert.Single(service.Events, e => e.Name == "LevelComplete");
-        Assert.Equal(new AnalyticsParameter("move", "4"), complete.Parameters[1]);
+        Assert.Equal(new AnalyticsParameter("move", "5"), complete.Parameters[1]);
     }
 }

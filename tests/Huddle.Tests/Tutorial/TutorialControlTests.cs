@@ -276,13 +276,14 @@ public sealed class TutorialControlTests
     }
 
     [Fact]
-    public void A_custom_level_runs_as_level_one()
+    public void A_custom_level_shows_no_hints_though_it_runs_as_level_one()
     {
         using var game = new TutorialGame();
         game.Level.Game.LoadCustomLevel("blue_1\t0\tgoal");
         game.Scene.Advance(2, TutorialGame.FRAME);
 
-        Assert.Equal(1, game.Control.tutorialLevel);
-        Assert.Equal((1, TutorialControl.JOYSTICK_TEXT), (game.Hint, game.MiddleText));
+        Assert.Equal(1, game.Level.Game.CurrentLevel);
+        Assert.Equal(0, game.Control.tutorialLevel);
+        Assert.Equal(0, game.Hint);
     }
 }

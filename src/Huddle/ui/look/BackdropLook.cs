@@ -11,6 +11,11 @@ public sealed class BackdropLook : Component, IDrawable
 
     public Camera? cam;
 
+    /// <summary>High contrast: one dark colour behind the board, so the floors and the pieces stand out the most.</summary>
+    public bool dark;
+
+    public static readonly Color DARK = Color.FromHex(0x07070D);
+
     public int SortingOrder { get; set; } = DrawOrder.BACKDROP;
 
     public void Draw(Painter painter)
@@ -22,6 +27,12 @@ public sealed class BackdropLook : Component, IDrawable
         }
 
         var c = camera.Transform.Position;
+        if (dark)
+        {
+            painter.Rect(new Vector2(c.X, c.Y), new Vector2(2 * camera.OrthographicSize * camera.Aspect + 0.1f, 2 * camera.OrthographicSize + 0.1f), DARK);
+            return;
+        }
+
         var halfHeight = camera.OrthographicSize;
         var halfWidth = halfHeight * camera.Aspect;
         var band = 2 * halfHeight / BANDS;

@@ -1,6 +1,5 @@
-using Huddle.Solver;
 
-namespace Huddle.Help;
+namespace Huddle.Solver;
 
 /// <summary>
 /// A lower bound on the moves a board still needs, from walking distances on the empty level: a move takes each

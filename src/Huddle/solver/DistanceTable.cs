@@ -1,6 +1,5 @@
-using Huddle.Solver;
 
-namespace Huddle.Help;
+namespace Huddle.Solver;
 
 /// <summary>
 /// Every board a level reaches from its start, each with its exact distance in moves to the nearest win, kept from

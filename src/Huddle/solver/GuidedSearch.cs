@@ -1,6 +1,5 @@
-using Huddle.Solver;
 
-namespace Huddle.Help;
+namespace Huddle.Solver;
 
 /// <summary>
 /// A shortest solution from a board by A*: boards are tried in order of moves made plus a lower bound on the moves
@@ -18,20 +17,36 @@ public sealed class GuidedSearch : IBoardSearch
     /// <summary>The limits in play: more boards than the shipped levels' hardest boards need, and a bound on memory.</summary>
     public static readonly SolveLimits InPlayLimits = new(MaxStates: 2_000_000, MaxSeconds: 10);
 
-    private readonly SolveLimits limits;
+    // Bytes a board costs besides its place in the table: its moves, parent and letter, and its entries in the
+    // queue of open boards (a board may be offered more than once).
+    private const int SIDE_BYTES_PER_BOARD = sizeof(int) + sizeof(int) + sizeof(byte);
+    private const int BYTES_PER_OFFER = 32;
 
-    public GuidedSearch(SolveLimits? limits = null)
+    private readonly SolveLimits limits;
+    private readonly TimeProvider? time;
+
+    /// <param name="limits">Boards and seconds of each search.</param>
+    /// <param name="time">The clock of the seconds; without one there is no time limit.</param>
+    public GuidedSearch(SolveLimits? limits = null, TimeProvider? time = null)
     {
         this.limits = limits ?? InPlayLimits;
+        this.time = time;
     }
 
-    public SolveResult Search(LevelModel level, BoardState board, CancellationToken cancel)
+    public SolveResult Search(LevelModel level, BoardState board, CancellationToken cancel) =>
+        Search(level, board, SearchBudget.Of(limits, time, cancel));
+
+    /// <summary>
+    /// A shortest solution from the board within the budget. Optimal because the bound is admissible (never above
+    /// the moves still needed); it need not be consistent, since a board reached again by a shorter way is
+    /// opened again.
+    /// </summary>
+    public static SolveResult Search(LevelModel level, BoardState board, SearchBudget budget)
     {
-        var started = TimeProvider.System.GetTimestamp();
         var rules = new TurnRules(level);
         var codec = new StateCodec(level);
         var estimate = new DistanceEstimate(level);
-        var maxStates = new LevelSolver(level).StateBudget(limits);
+        var maxStates = new LevelSolver(level).StateBudget(budget);
 
         var table = new StateTable(codec);
         var moves = new List<int>();
@@ -44,10 +59,10 @@ public sealed class GuidedSearch : IBoardSearch
 
         SolveResult Finish(SolveOutcome outcome, int end = -1)
         {
-            var elapsed = TimeProvider.System.GetElapsedTime(started);
+            var elapsed = budget.Elapsed;
             if (end < 0)
             {
-                return new SolveResult(outcome, string.Empty, 0, table.Count, elapsed);
+                return new SolveResult(outcome, string.Empty, 0, table.Count, elapsed) { Bytes = table.UsedBytes };
             }
 
             var path = new List<char>();
@@ -57,7 +72,7 @@ public sealed class GuidedSearch : IBoardSearch
             }
 
             path.Reverse();
-            return new SolveResult(outcome, new string(path.ToArray()), moves[end], table.Count, elapsed);
+            return new SolveResult(outcome, new string(path.ToArray()), moves[end], table.Count, elapsed) { Bytes = table.UsedBytes };
         }
 
         // Equal totals go deepest first: the search dives toward a win instead of widening.
@@ -100,6 +115,11 @@ public sealed class GuidedSearch : IBoardSearch
             return Finish(SolveOutcome.Cancelled);
         }
 
+        if (budget.Stop() is { } spent)
+        {
+            return Finish(spent);
+        }
+
         Reach(current, 0, 0, 0);
 
         // The first request wakes sleepers that touch awake pieces even when nothing moves; the game counts no move.
@@ -120,14 +140,14 @@ public sealed class GuidedSearch : IBoardSearch
             if (work >= WORK_BETWEEN_CHECKS)
             {
                 work = 0;
-                if (cancel.IsCancellationRequested)
+                if (budget.Stop() is { } stop)
                 {
-                    return Finish(SolveOutcome.Cancelled);
+                    return Finish(stop);
                 }
 
-                if (TimeProvider.System.GetElapsedTime(started).TotalSeconds > limits.MaxSeconds)
+                if (!budget.Fits(table.Bytes + (long)table.Count * SIDE_BYTES_PER_BOARD + (long)open.Count * BYTES_PER_OFFER))
                 {
-                    return Finish(SolveOutcome.TimeLimit);
+                    return Finish(SolveOutcome.StateLimit);
                 }
             }
 

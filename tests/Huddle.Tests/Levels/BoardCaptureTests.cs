@@ -1,12 +1,13 @@
 using Huddle.Commands;
 using Huddle.Engine;
+using Huddle.Help;
 using Huddle.Solver;
 using Huddle.UI;
 
 namespace Huddle.Tests.Levels;
 
 [Collection(SceneCollection.NAME)]
-public class BoardPositionTests
+public class BoardCaptureTests
 {
     // Levels with traps, holes, sleepers, colour floors and stacked cells, as pasted texts.
     private static readonly string[] pastedLevels =
@@ -29,8 +30,7 @@ public class BoardPositionTests
             var scene = new HeadlessBoardScene();
             Assert.Null(scene.Load(text, isCustom));
             var model = LevelModel.FromText(text, isCustom);
-            var captured = LevelModel.FromBoard(scene.Board);
-            AssertSameTiles(model, captured);
+            Assert.Equal(TurnRulesTests.Describe(model, model.Start), TurnRulesTests.Describe(model, LiveBoard.StateOf(model, scene.Board)));
 
             var rules = new TurnRules(model);
             var state = model.Start.Clone();
@@ -57,9 +57,9 @@ public class BoardPositionTests
                 }
 
                 scene.Scene.Advance(0.25);
-                var position = BoardPosition.Capture(scene.Board, model);
-                Assert.Equal(TurnRulesTests.Describe(model, state), TurnRulesTests.Describe(model, position.State));
-                Assert.Equal(state.TrapOpen, position.State.TrapOpen);
+                var captured = LiveBoard.StateOf(model, scene.Board);
+                Assert.Equal(TurnRulesTests.Describe(model, state), TurnRulesTests.Describe(model, captured));
+                Assert.Equal(state.TrapOpen, captured.TrapOpen);
             }
         }
     }
@@ -69,13 +69,15 @@ public class BoardPositionTests
     [InlineData("R", SolveOutcome.NoSolution, "")] // the only piece fell into the hole
     [InlineData("U", SolveOutcome.Solved, "RRD")]
     [InlineData("URZ", SolveOutcome.Solved, "RRD")]
-    public async Task Solves_from_the_board_as_it_stands(string moves, SolveOutcome outcome, string solution)
+    public void Solves_from_the_board_as_it_stands(string moves, SolveOutcome outcome, string solution)
     {
         var scene = new HeadlessBoardScene();
-        Assert.Null(scene.Load(LevelDesign.ToCustomText(". . .\n.B .o .g"), isCustom: true));
+        var text = LevelDesign.ToCustomText(". . .\n.B .o .g");
+        Assert.Null(scene.Load(text, isCustom: true));
         MoveScript.Play(scene, moves);
 
-        var result = await BoardPosition.Capture(scene.Board).SolveAsync(new SolveLimits(MaxSeconds: 10));
+        var level = LevelModel.FromText(text, isCustom: true);
+        var result = new LevelSolver(level).Solve(LiveBoard.StateOf(level, scene.Board));
         Assert.Equal(outcome, result.Outcome);
         Assert.Equal(solution, result.Moves);
         Assert.Equal(outcome == SolveOutcome.NoSolution, result.IsProvenUnsolvable);
@@ -85,27 +87,12 @@ public class BoardPositionTests
     [Fact]
     public void A_cancelled_search_says_so_and_proves_nothing()
     {
-        var scene = new HeadlessBoardScene();
-        Assert.Null(scene.Load(LevelDesign.ToCustomText(". . . . . .\n. . . . . .\n.B .b . . .g .g"), isCustom: true));
-        var result = BoardPosition.Capture(scene.Board).Solve(cancel: new CancellationToken(canceled: true));
+        var level = LevelModel.FromText(LevelDesign.ToCustomText(". . . . . .\n. . . . . .\n.B .b . . .g .g"), isCustom: true);
+        var result = new LevelSolver(level).Solve(cancel: new CancellationToken(canceled: true));
 
         Assert.Equal(SolveOutcome.Cancelled, result.Outcome);
         Assert.True(result.LimitReached);
         Assert.False(result.IsProvenUnsolvable);
         Assert.Null(result.FirstMove);
-    }
-
-    private static void AssertSameTiles(LevelModel expected, LevelModel actual)
-    {
-        static string Tiles(LevelModel m) => string.Join(" ", Enumerable.Range(0, m.CellCount)
-            .Where(c => m.Admit[c] != 0 || m.Objects[c] != CellObject.None)
-            .Select(c => (Position: m.PositionOf(c), Cell: c))
-            .OrderBy(p => p.Position.X).ThenBy(p => p.Position.Y)
-            .Select(p => $"{p.Position.X},{p.Position.Y}:{m.Admit[p.Cell]}{m.Objects[p.Cell]}{(m.TrapIndex[p.Cell] >= 0 ? "T" : "")}"));
-
-        Assert.Equal(Tiles(expected), Tiles(actual));
-        Assert.Equal(expected.GoalCells.Select(expected.PositionOf), actual.GoalCells.Select(actual.PositionOf));
-        Assert.Equal(expected.Colors, actual.Colors);
-        Assert.Equal(TurnRulesTests.Describe(expected, expected.Start), TurnRulesTests.Describe(actual, actual.Start));
     }
 }

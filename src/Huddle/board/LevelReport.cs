@@ -1,7 +1,6 @@
 using System.Globalization;
-using Huddle.Board;
 
-namespace Huddle.Commands;
+namespace Huddle.Board;
 
 /// <summary>What a built level holds, and the traps in its text that keep it from playing as meant.</summary>
 public sealed class LevelReport

@@ -1,6 +1,5 @@
-using Huddle.Solver;
 
-namespace Huddle.Help;
+namespace Huddle.Solver;
 
 /// <summary>Decides a board's future; may run on any thread, and stops soon after <c>cancel</c> is set.</summary>
 public interface IBoardSearch

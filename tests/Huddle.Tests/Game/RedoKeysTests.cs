@@ -1,0 +1,121 @@
+using Huddle.Engine;
+using Huddle.Engine.Input;
+using Huddle.UI;
+
+namespace Huddle.Tests.Game;
+
+/// <summary>Redo and the undoable restart as the player reaches them: keys, the gamepad, the top bar's button.</summary>
+[Collection(SceneCollection.NAME)]
+public sealed class RedoKeysTests : IDisposable
+{
+    private const string CORRIDOR = "red_1\t0\t0\t0\t0\t0\t0\tgoal";
+
+    private readonly GameSceneFixture game = new(levels: 1);
+
+    public RedoKeysTests()
+    {
+        game.Advance(1);
+        game.Parts.Home.Hide();
+        game.Controller.LoadCustomLevel(CORRIDOR);
+        game.Advance(2.5);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private int PieceX => game.Parts.Board.Players[0].position.X;
+
+    [Fact]
+    public void Z_right_after_R_brings_the_board_back_and_Y_restarts_again()
+    {
+        game.Tap(Key.Right);
+        game.Tap(Key.Right);
+        game.Tap(Key.R);
+        game.Advance(2.5);
+        Assert.Equal(0, PieceX);
+        Assert.Equal("Move: 0", game.Controller.MoveText);
+
+        game.Tap(Key.Z);
+        Assert.Equal(2, PieceX);
+        Assert.Equal("Move: 2", game.Controller.MoveText);
+
+        game.Tap(Key.Y);
+        Assert.Equal(0, PieceX);
+        Assert.Equal("Move: 0", game.Controller.MoveText);
+        game.Tap(Key.Z);
+        game.Tap(Key.Z);
+        Assert.Equal(1, PieceX);
+    }
+
+    [Fact]
+    public void Every_redo_key_and_button_plays_the_undone_move_again()
+    {
+        var ways = new (string Name, Action Press)[]
+        {
+            ("Y", () => game.Tap(Key.Y)),
+            ("Ctrl+Y", () => Chord(Key.LeftControl, Key.Y)),
+            ("Ctrl+Shift+Z", () => Chord(Key.LeftControl, Key.LeftShift, Key.Z)),
+            ("right shoulder", () => Pad(GamepadButton.RightShoulder)),
+            ("redo button", () => game.Click(game.Parts.RedoButton)),
+        };
+        foreach (var (name, press) in ways)
+        {
+            game.Tap(Key.Right);
+            Pad(GamepadButton.LeftShoulder);
+            Assert.True(PieceX == 0, name + ": the left shoulder undoes");
+            press();
+            Assert.True(PieceX == 1, name);
+            game.Tap(Key.Z);
+        }
+    }
+
+    [Fact]
+    public void Held_undo_repeats_after_a_pause_then_steadily()
+    {
+        for (var i = 0; i < 7; i++)
+        {
+            game.Tap(Key.Right);
+        }
+
+        Assert.True(game.Parts.Board.WinDetected);
+        game.Controller.ReplayLevel();
+        game.Advance(2.5);
+        for (var i = 0; i < 6; i++)
+        {
+            game.Tap(Key.Right);
+        }
+
+        game.Input.PressKey(Key.Z);
+        game.Step();
+        Assert.Equal(5, PieceX);
+        game.Advance(HoldRepeat.FIRST_DELAY - 0.05);
+        Assert.Equal(5, PieceX);
+        game.Advance(0.05 + (HoldRepeat.INTERVAL * 2) + 0.01);
+        Assert.Equal(2, PieceX);
+        game.Input.ReleaseKey(Key.Z);
+        game.Advance(1);
+        Assert.Equal(2, PieceX);
+    }
+
+    private void Chord(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            game.Input.PressKey(key);
+        }
+
+        game.Step();
+        foreach (var key in keys)
+        {
+            game.Input.ReleaseKey(key);
+        }
+
+        game.Step();
+    }
+
+    private void Pad(GamepadButton button)
+    {
+        game.Input.TapGamepad(button);
+        game.Step();
+        game.Step();
+    }
+}

@@ -1,0 +1,93 @@
+using Huddle.Commands;
+using Huddle.Editor;
+using Huddle.Engine.Resources;
+using Huddle.Solver;
+
+namespace Huddle.Tests.Levels;
+
+[Collection(SceneCollection.NAME)]
+public class SearchBudgetTests
+{
+    // Twelve pieces for twelve goals on a 10 x 10 floor strewn with walls: very many boards, and very many ways
+    // to share the goals out.
+    private static readonly string crowded = Crowd(new Random(2222));
+
+    private static string Crowd(Random random)
+    {
+        var cells = Enumerable.Range(0, 100).Select(_ => random.Next(5) == 0 ? "-1" : "0").ToArray();
+        var free = Enumerable.Range(0, 100).Where(i => cells[i] == "0").OrderBy(_ => random.Next()).ToArray();
+        foreach (var i in free[..12])
+        {
+            cells[i] = "blue_1";
+        }
+
+        foreach (var i in free[12..24])
+        {
+            cells[i] = "goal";
+        }
+
+        return string.Join("\n", Enumerable.Range(0, 10).Select(row => string.Join("\t", cells[(row * 10)..(row * 10 + 10)])));
+    }
+
+    private static LevelModel Level(string text) => LevelModel.FromText(text, isCustom: true);
+
+    // Every search reads the clock it is handed, and stops at its seconds with that answer.
+    [Fact]
+    public void Every_search_stops_at_its_time_limit_on_the_clock_it_is_given()
+    {
+        var level = Level(LevelDesign.ToCustomText(". . . . . .\n. . . . . .\n.B .b . . .g .g"));
+        var limits = new SolveLimits(MaxSeconds: 0.5);
+
+        Assert.Equal(SolveOutcome.TimeLimit, new LevelSolver(level).Solve(limits, new SteppingClock(TimeSpan.FromSeconds(1))).Outcome);
+        Assert.Equal(SolveOutcome.TimeLimit,
+            new GuidedSearch(limits, new SteppingClock(TimeSpan.FromSeconds(1))).Search(level, level.Start, CancellationToken.None).Outcome);
+        Assert.Equal(SolveOutcome.TimeLimit, new LevelAnalysis(level).Analyze(limits, new SteppingClock(TimeSpan.FromSeconds(1))).Outcome);
+
+        // Without a clock there is no time limit.
+        Assert.Equal(SolveOutcome.Solved, new GuidedSearch(limits).Search(level, level.Start, CancellationToken.None).Outcome);
+    }
+
+    [Fact]
+    public async Task The_editors_proof_gives_up_at_its_time_limit()
+    {
+        using var proof = new LevelProof(new SolveLimits(MaxSeconds: 0.5), new SteppingClock(TimeSpan.FromSeconds(1)));
+        proof.Prove(crowded);
+        await proof.Running;
+
+        Assert.Equal(ProofKind.Unproven, proof.Verdict.Kind);
+    }
+
+    // The analysis's limits hold from its first step: the walking bound, costly on a crowded level, runs within
+    // them, so a budget already spent measures nothing, bound included.
+    [Fact]
+    public void The_analysis_keeps_its_limits_from_the_start_walking_bound_included()
+    {
+        var spent = new LevelAnalysis(Level("blue_1\t0\tgoal")).Analyze(new SolveLimits(MaxSeconds: 1), new SteppingClock(TimeSpan.FromSeconds(2)));
+        Assert.Equal((SolveOutcome.TimeLimit, -1, 0L), (spent.Outcome, spent.WalkingBound, spent.Reachable));
+
+        var clock = new SteppingClock(TimeSpan.FromMilliseconds(1));
+        var crowd = new LevelAnalysis(Level(crowded)).Analyze(new SolveLimits(MaxStates: 1000, MaxSeconds: 1), clock);
+        Assert.NotEqual(SolveOutcome.Solved, crowd.Outcome);
+        Assert.InRange(clock.Reads, 1, 1100);
+    }
+
+    [Fact]
+    public void Analyze_with_max_seconds_stops_on_a_crowded_pasted_level_and_says_so()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"huddle-crowd-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, crowded);
+        try
+        {
+            var stdout = new StringWriter();
+            var code = AnalyzeCommand.Run([file, "--custom", "--max-seconds", "1"], stdout, new StringWriter(),
+                new MemoryTextResources(), new SteppingClock(TimeSpan.FromMilliseconds(1)));
+
+            Assert.Equal(1, code);
+            Assert.EndsWith("time limit", stdout.ToString().Split('\n')[1].TrimEnd());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
