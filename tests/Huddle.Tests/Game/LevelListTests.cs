@@ -41,7 +41,7 @@ public sealed class LevelListTests : IDisposable
             var other = new JsonFilePreferenceStore(folder);
             GameData.UseStore(mine);
             Rebuild();
-            Assert.Equal("open MOVE: --", Items(1)[0]);
+            Assert.Equal("open -- / --", Items(1)[0]);
 
             other.SetString(GameData.KEY, """{"data":[{"level":1,"move":12}],"currentLevel":2}""");
             other.Save();
@@ -49,7 +49,7 @@ public sealed class LevelListTests : IDisposable
             mine.Save();
             Rebuild();
 
-            Assert.Equal("open MOVE: 12", Items(1)[0]);
+            Assert.Equal("open 12 / --", Items(1)[0]);
         }
         finally
         {
