@@ -35,6 +35,8 @@ public static partial class GameScene
         notice.advisor = advisor;
         notice.tutorial = parts.Tutorial;
         notice.banner = BuildDeadEndBanner(parts);
+        notice.bannerText = notice.banner.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Label>();
+        hint.deadEnd = notice;
 
         var par = help.AddComponent<CustomLevelPar>();
         par.advisor = advisor;
