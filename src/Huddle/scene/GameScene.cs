@@ -214,6 +214,7 @@ public static partial class GameScene
         BuildControls(parts);
         BuildTutorial(parts);
         BuildHelp(parts);
+        BuildSaveProblemNotice(parts);
         scene.CreateObject("GameController").AddComponent(controller);
         return parts;
     }
