@@ -128,7 +128,7 @@ public class LevelCompletePopup : PopupBase
 
         // NEXT goes to the following level while it is still to solve (or when every level is solved); otherwise
         // NEXT UNSOLVED goes on to the first level still to solve.
-        var hasNext = HasNextLevel && (!followingSolved || unsolved == 0);
+        var hasNext = (HasNextLevel && (!followingSolved || unsolved == 0)) || (controller?.HasNextOwnLevel ?? false);
         NextUnsolvedLevel = !custom && !hasNext ? unsolved : 0;
         foreach (var obj in FinalLevel)
         {
@@ -219,6 +219,14 @@ public class LevelCompletePopup : PopupBase
     public void NextLevelClick()
     {
         var controller = GameController.Instace;
+        if (controller is { HasNextOwnLevel: true })
+        {
+            // The next of the player's own levels, as MY LEVELS lists them.
+            controller.PlayNextOwnLevel();
+            Hide();
+            return;
+        }
+
         if (controller is null || controller.IsCustomLevel)
         {
             return;
