@@ -150,6 +150,20 @@ public class BoardAdvisor : Component
     /// </summary>
     public SolveResult? Settle()
     {
+        return SettleVerdict();
+    }
+
+    /// <summary>Waits for the level's table of boards under way, then takes it in (tests).</summary>
+    public DistanceTable? SettleTable()
+    {
+        Refresh();
+        tableBuild.Running.Wait();
+        Refresh();
+        return table;
+    }
+
+    private SolveResult? SettleVerdict()
+    {
         Refresh();
         if (current is null)
         {
