@@ -339,7 +339,7 @@ public static partial class GameScene
     {
         var popup = Popup<LevelCompletePopup>(canvas, "LevelComplete", new Vector2(900, 1260), out var panel);
         popup.txtCurrentLevel = Text(panel, "Title", LevelCompletePopup.TITLE + "01", 116, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(860, 130));
-        Text(panel, "Subtitle", "COMPLETE!", 62, Palette.Goal, TOP, new Vector2(0, -230), new Vector2(860, 80));
+        Text(panel, "Subtitle", "COMPLETE!", 62, Palette.Goal, TOP, new Vector2(0, -230), new Vector2(860, 80)).HighContrastColor = Color.Black;
         popup.txtMoves = Text(panel, "Moves", string.Empty, 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -300), new Vector2(860, 60));
 
         popup.anim = panel.SceneObject.AddComponent<Animator>().AddState(LevelCompletePopup.STATE_COMPLETE);
@@ -361,6 +361,7 @@ public static partial class GameScene
 
         var next = Button(panel, "Next", "NEXT", Palette.Button, BOTTOM, new Vector2(0, 330), new Vector2(600, 160), popup.NextLevelClick, GameSceneIcons.Play);
         var final = Text(panel, "Final", LevelCompletePopup.ALL_SOLVED, 56, Palette.Goal, BOTTOM, new Vector2(0, 330), new Vector2(860, 100));
+        final.HighContrastColor = Color.Black;
         Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-190, 140), new Vector2(350, BUTTON_HEIGHT), popup.ReplayClick, GameSceneIcons.Restart);
         var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.LevelSelectionClick, GameSceneIcons.Grid);
         var home = Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.HomeClick, GameSceneIcons.Home);
@@ -400,7 +401,7 @@ public static partial class GameScene
     {
         var popup = Popup<CustomLevelPopup>(canvas, "CustomLevel", new Vector2(1000, 1640), out var panel);
         Text(panel, "Title", "CUSTOM LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(940, 100));
-        Text(panel, "Hint", "Paste a level (Ctrl+V) or drop a level file here.", 36, Palette.TextMutedOnPanel, TOP, new Vector2(0, -185), new Vector2(900, 56));
+        Text(panel, "Hint", "Paste a level (Ctrl+V) or drop a level file here.", 36, Palette.TextMutedOnPanel, TOP, new Vector2(0, -190), new Vector2(940, 80));
         var field = UiBuilder.CreateInputField(panel, "Input", new Vector2(900, 900), Palette.Floor, Palette.TextDark, "Click here, then paste");
         field.RectTransform.Place(TOP, new Vector2(0, -230), new Vector2(900, 900), TOP);
         field.FontSize = 38;

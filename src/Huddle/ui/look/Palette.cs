@@ -70,7 +70,7 @@ public static class Palette
     public static readonly Color ButtonPressed = Color.FromHex(0xE08E2C);
     public static readonly Color ButtonDisabled = Color.FromHex(0x9C9AAE);
     public static readonly Color Accent = Goal;
-    public static readonly Color Locked = Color.FromHex(0x6E7090);
+    public static readonly Color Locked = Color.FromHex(0x4E5070);
 
     public static readonly PieceColours Red = new(
         Color.FromHex(0xF2616B), Color.FromHex(0xC4404D), Color.FromHex(0xFF9CA2), Color.FromHex(0xFFD2D5),
