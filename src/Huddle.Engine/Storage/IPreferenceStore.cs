@@ -18,6 +18,9 @@ public interface IPreferenceStore
     /// <summary>Flushes every value to durable storage.</summary>
     void Save();
 
+    /// <summary>Why the last <see cref="Save"/> could not keep the values (a read-only or full disk), or null when it did.</summary>
+    string? SaveProblem { get; }
+
     /// <summary>
     /// Says how a text that another copy of the game saved under <paramref name="key"/> meanwhile is folded into
     /// this copy's own at the next save: <paramref name="merge"/> gets theirs, then ours, and answers the text to

@@ -85,6 +85,7 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
         if (keepExistingFile)
         {
             Log.Error($"Preferences are not saved: {FilePath} could not be read and is kept as it is");
+            SaveProblem = $"{FilePath} could not be read and is kept as it is";
             return;
         }
 
@@ -96,6 +97,7 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
                 TakeInOtherCopysChanges();
                 if (keepExistingFile)
                 {
+                    SaveProblem = $"{FilePath} could not be read and is kept as it is";
                     return;
                 }
 
@@ -103,12 +105,14 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
                 Write(text);
                 syncedText = text;
                 synced = new Dictionary<string, object>(values, StringComparer.Ordinal);
+                SaveProblem = null;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The old file is untouched; the values stay in memory for the next save.
             Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            SaveProblem = e.Message;
             TryDelete(TempPath);
         }
     }

@@ -10,9 +10,16 @@ public sealed class MemoryPreferenceStore : PreferenceValues
     /// <summary>What the last <see cref="Save"/> flushed, as a new store would read it.</summary>
     public IReadOnlyDictionary<string, object> Saved => saved;
 
+    /// <summary>When set, every save fails with this reason and keeps what was saved before, as a full disk would.</summary>
+    public string? FailSavesWith { get; set; }
+
     public override void Save()
     {
         SaveCount++;
-        saved = new Dictionary<string, object>(values);
+        SaveProblem = FailSavesWith;
+        if (FailSavesWith is null)
+        {
+            saved = new Dictionary<string, object>(values);
+        }
     }
 }

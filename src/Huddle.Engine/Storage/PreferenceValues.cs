@@ -22,6 +22,8 @@ public abstract class PreferenceValues : IPreferenceStore
 
     public abstract void Save();
 
+    public string? SaveProblem { get; protected set; }
+
     /// <summary>Only one copy of the game uses a store held in memory, so there is nothing to fold in.</summary>
     public virtual void MergeOnSave(string key, Func<string, string, string> merge)
     {

@@ -24,12 +24,19 @@ public static class CommandValues
         return option;
     }
 
-    /// <summary>A number greater than 0 written with a decimal point, <paramref name="byDefault"/> when the option is not given.</summary>
+    /// <summary>The largest decimal value taken: the decimal options are time limits, and this is over eleven days.</summary>
+    public const double MAX_DECIMAL = 1_000_000;
+
+    /// <summary>
+    /// A number greater than 0 and at most <see cref="MAX_DECIMAL"/>, written with a decimal point, <paramref name="byDefault"/>
+    /// when the option is not given. A long row of digits is refused as "1e30" is, instead of being taken as a limit.
+    /// </summary>
     public static Option<double> PositiveDecimal(string name, string helpName, string description, string wants, double byDefault)
     {
-        var option = Checked<double>(name, helpName, description, wants, text =>
+        var bounded = $"{wants} (at most {MAX_DECIMAL.ToString(CultureInfo.InvariantCulture)})";
+        var option = Checked<double>(name, helpName, description, bounded, text =>
             double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value)
-                && value > 0 && double.IsFinite(value) ? value : null);
+                && value > 0 && value <= MAX_DECIMAL ? value : null);
         option.DefaultValueFactory = _ => byDefault;
         return option;
     }

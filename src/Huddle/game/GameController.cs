@@ -288,7 +288,13 @@ public class GameController : Component
         }
 
         ZorvikAnalyticsHelper.Undo();
-        mapController?.RevertAction();
+
+        // A press with nothing to undo is the player's, not a fault: the board's warning is for its own callers.
+        if (mapController is { UndoDepth: > 0 })
+        {
+            mapController.RevertAction();
+        }
+
         RefreshMove();
         if (mapController is not null)
         {

@@ -74,6 +74,10 @@ public sealed class GameData
     public static LevelData GetLevelData(int level) =>
         Instance.dictData.TryGetValue(level, out var record) && record.move > 0 ? record : LevelData.None;
 
+    /// <summary>The highest level number with a record, or 0 when nothing is solved yet.</summary>
+    public static int HighestSolvedLevel =>
+        Instance.dictData.Values.Where(d => d.move > 0).Select(d => d.level).DefaultIfEmpty(0).Max();
+
     /// <summary>
     /// Records a win; only a strictly lower count replaces the best. The store is written and saved every time.
     /// A stored count of 0 or less is no record and gives way to the next win; a count of 0 or less (a level won

@@ -16,6 +16,9 @@ public class DeadEndNotice : Component
 {
     public const string TEXT = "This board can no longer be solved";
 
+    /// <summary>What the banner says to a hint asked for on a lost board.</summary>
+    public const string UNDO_FIRST_TEXT = "Undo first: this board can no longer be solved";
+
     /// <summary>Where the banner sits, under the top bar; lower while the tutorial's band is there.</summary>
     public static readonly Vector2 BANNER_POSITION = new(0, -272);
 
@@ -24,6 +27,9 @@ public class DeadEndNotice : Component
     public BoardAdvisor? advisor;
 
     public RectTransform? banner;
+
+    /// <summary>The banner's words.</summary>
+    public Label? bannerText;
 
     /// <summary>Owns the undo button's pulse, which its own warnings use too.</summary>
     public TutorialControl? tutorial;
@@ -52,11 +58,37 @@ public class DeadEndNotice : Component
         }
     }
 
-    private void Show()
+    /// <summary>
+    /// A hint asked for on a board the solver has proven lost: nothing to pay for, the banner says to undo first (it
+    /// goes with the board, as the plain notice does). Tells whether the board in play is such a board.
+    /// </summary>
+    public bool AnswerHintOnLostBoard()
+    {
+        if (advisor is null)
+        {
+            return false;
+        }
+
+        advisor.Refresh();
+        if (advisor.Verdict is not { IsProvenUnsolvable: true })
+        {
+            return false;
+        }
+
+        Show(UNDO_FIRST_TEXT);
+        return true;
+    }
+
+    private void Show(string text = TEXT)
     {
         IsShowing = true;
         shownFor = advisor!.Version;
-        Log.Info(TEXT);
+        Log.Info(text);
+        if (bannerText is not null)
+        {
+            bannerText.Text = text;
+        }
+
         if (banner is not null)
         {
             banner.AnchoredPosition = tutorial?.tutorialRoot is { ActiveInHierarchy: true } ? BANNER_BELOW_TUTORIAL : BANNER_POSITION;

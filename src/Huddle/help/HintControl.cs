@@ -22,6 +22,9 @@ public class HintControl : Component
 
     public HintArrow? arrow;
 
+    /// <summary>Answers a request on a board already proven lost, instead of a paid hint that could show nothing.</summary>
+    public DeadEndNotice? deadEnd;
+
     /// <summary>Whether the in-play controls are on screen with nothing over them (no popup, no fade).</summary>
     public Func<bool>? inPlay;
 
@@ -46,7 +49,7 @@ public class HintControl : Component
     /// <summary>A press of the hint button or the H key.</summary>
     public void RequestHint()
     {
-        if (!CanHint())
+        if (!CanHint() || deadEnd?.AnswerHintOnLostBoard() == true)
         {
             return;
         }
@@ -128,6 +131,11 @@ public class HintControl : Component
         else if (verdict.LimitReached)
         {
             Log.Info(NO_HINT_LOG);
+        }
+        else if (verdict.IsProvenUnsolvable)
+        {
+            // Proven lost only after the request was granted: the banner says what to do.
+            deadEnd?.AnswerHintOnLostBoard();
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Huddle.Engine;
 using Huddle.Engine.UI;
 using Huddle.Help;
+using Huddle.UI;
 using Huddle.UI.Look;
 using static Huddle.SceneSetup.GameSceneWidgets;
 
@@ -35,6 +36,8 @@ public static partial class GameScene
         notice.advisor = advisor;
         notice.tutorial = parts.Tutorial;
         notice.banner = BuildDeadEndBanner(parts);
+        notice.bannerText = notice.banner.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Label>();
+        hint.deadEnd = notice;
 
         var par = help.AddComponent<CustomLevelPar>();
         par.advisor = advisor;
@@ -69,6 +72,26 @@ public static partial class GameScene
         Text(band, "Text", SolutionWatch.WATCHING_TEXT, 38, Palette.TextDark, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 70)).RaycastTarget = false;
         cover.SceneObject.SetActive(false);
         return cover.SceneObject;
+    }
+
+    // Over every screen, but shown only on the home screen and the level complete popup: the same quiet band.
+    private static void BuildSaveProblemNotice(GameSceneParts parts)
+    {
+        var size = new Vector2(980, 150);
+        var band = UiBuilder.CreateImage(parts.Canvas, "SaveProblem", size, Palette.Panel, ImageShape.RoundedRectangle);
+        band.CornerRadius = 40;
+        band.RaycastTarget = false;
+        band.RectTransform.Place(new Vector2(0.5f, 0), SaveProblemNotice.BANNER_POSITION, size, new Vector2(0.5f, 0.5f));
+        var text = Text(band, "Text", SaveProblemNotice.TEXT, 36, Palette.TextDark, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 120));
+        text.RaycastTarget = false;
+        band.SceneObject.SetActive(false);
+
+        var notice = parts.Scene.CreateObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
+        notice.homeScreen = parts.Home;
+        notice.completeLevelPopup = parts.LevelComplete;
+        notice.banner = band.SceneObject;
+        notice.text = text;
+        parts.SaveProblem = notice;
     }
 
     // A quiet band under the top bar, in the tutorial's manner, with the undo symbol at its end.

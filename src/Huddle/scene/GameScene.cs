@@ -214,6 +214,7 @@ public static partial class GameScene
         BuildControls(parts);
         BuildTutorial(parts);
         BuildHelp(parts);
+        BuildSaveProblemNotice(parts);
         scene.CreateObject("GameController").AddComponent(controller);
         return parts;
     }
@@ -360,19 +361,23 @@ public static partial class GameScene
         popup.characterAnim = skeleton;
 
         var next = Button(panel, "Next", "NEXT", Palette.Button, BOTTOM, new Vector2(0, 330), new Vector2(600, 160), popup.NextLevelClick, GameSceneIcons.Play);
-        var final = Text(panel, "Final", LevelCompletePopup.ALL_SOLVED, 56, Palette.Goal, BOTTOM, new Vector2(0, 330), new Vector2(860, 100));
+        var unsolved = Button(panel, "NextUnsolved", "NEXT UNSOLVED", Palette.Button, BOTTOM, new Vector2(0, 330), new Vector2(700, 160), popup.NextUnsolvedClick, GameSceneIcons.Play);
+        var final = Text(panel, "Final", LevelCompletePopup.ALL_SOLVED, 48, Palette.Goal, BOTTOM, new Vector2(0, 330), new Vector2(860, 70));
         final.HighContrastColor = Color.Black;
-        Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-190, 140), new Vector2(350, BUTTON_HEIGHT), popup.ReplayClick, GameSceneIcons.Restart);
-        var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.LevelSelectionClick, GameSceneIcons.Grid);
-        var home = Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(190, 140), new Vector2(350, BUTTON_HEIGHT), popup.HomeClick, GameSceneIcons.Home);
+
+        // Always a way home; the level list after a shipped level.
+        var row = new Vector2(270, 120);
+        Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-290, 140), row, popup.ReplayClick, GameSceneIcons.Restart);
+        var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(0, 140), row, popup.LevelSelectionClick, GameSceneIcons.Grid);
+        Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(290, 140), row, popup.HomeClick, GameSceneIcons.Home);
 
         popup.firstFocus = next;
         popup.NextLevel = new[] { next.SceneObject };
+        popup.NextUnsolved = new[] { unsolved.SceneObject };
         popup.FinalLevel = new[] { final.SceneObject };
         popup.txtFinal = final;
         popup.ShippedLevel = new[] { levels.SceneObject };
-        popup.CustomLevel = new[] { home.SceneObject };
-        home.SceneObject.SetActive(false);
+        unsolved.SceneObject.SetActive(false);
         return popup;
     }
 

@@ -94,6 +94,8 @@ public sealed class GameSceneParts
 
     public DeadEndNotice DeadEnd { get; internal set; } = null!;
 
+    public SaveProblemNotice SaveProblem { get; internal set; } = null!;
+
     public CustomLevelPar CustomPar { get; internal set; } = null!;
 
     public SolutionWatch SolutionWatch { get; internal set; } = null!;

@@ -57,7 +57,7 @@ public partial class TutorialControl : Component
     // The sleeper the pointer stands beside.
     private Player? pointedPiece;
 
-    /// <summary>Scale the undo button shrinks to in the first half of each pulse.</summary>
+    /// <summary>How much the undo button grows in the first half of each pulse: 0.2 takes it to 1.2 times its size.</summary>
     public float scaleDelta = 0.2f;
 
     /// <summary>Seconds of each half of the pulse.</summary>
@@ -221,7 +221,8 @@ public partial class TutorialControl : Component
 
         var button = undoBtn.Transform;
         button.KillTweens();
-        button.TweenScale(new Vector3(scaleDelta), scaleTime)
+        // The pulse grows the button by scaleDelta and back, so that it stays as easy to press as at rest.
+        button.TweenScale(new Vector3(1 + scaleDelta), scaleTime)
             .OnComplete(() => button.TweenScale(Vector3.One, scaleTime).OnComplete(HighlightUndo));
     }
 

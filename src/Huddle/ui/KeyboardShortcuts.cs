@@ -198,6 +198,10 @@ public class KeyboardShortcuts : Component
         {
             pausePopup.ContinueClick();
         }
+        else if (completeLevelPopup is { IsShowing: true })
+        {
+            completeLevelPopup.BackClick();
+        }
         else if (homeScreen is { IsShowing: true } && Top(homeScreen))
         {
             homeScreen.QuitClick();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Huddle.Audio;
 using Huddle.Engine;
 using Huddle.Engine.Animation;
@@ -42,6 +43,14 @@ public class LevelCompletePopup : PopupBase
     /// <summary>Shown only when a next level exists.</summary>
     public SceneObject[] NextLevel = Array.Empty<SceneObject>();
 
+    /// <summary>Shown when the following level is solved already, or the last level is done, and some level is not.</summary>
+    public SceneObject[] NextUnsolved = Array.Empty<SceneObject>();
+
+    /// <summary>Where the final message stands when NEXT UNSOLVED is shown below it, and where it stands alone.</summary>
+    public Vector2 finalAboveButton = new(0, 455);
+
+    public Vector2 finalAlone = new(0, 330);
+
     public Animator? anim;
 
     public SkeletonAnimation? characterAnim;
@@ -60,6 +69,26 @@ public class LevelCompletePopup : PopupBase
 
     /// <summary>Whether the popup, as last shown, offers a next level.</summary>
     public bool HasNextLevel { get; private set; }
+
+    /// <summary>The level NEXT UNSOLVED opens as last shown (the first unsolved one after this, going round); 0 when it is not shown.</summary>
+    public int NextUnsolvedLevel { get; private set; }
+
+    /// <summary>The focus opens on the way onward: NEXT, else NEXT UNSOLVED, else the first button.</summary>
+    public override Component? DefaultFocus =>
+        Focusable(NextLevel) ?? Focusable(NextUnsolved) ?? base.DefaultFocus;
+
+    private static Component? Focusable(SceneObject[] objects)
+    {
+        foreach (var obj in objects)
+        {
+            if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
 
     protected override void Awake()
     {
@@ -92,15 +121,31 @@ public class LevelCompletePopup : PopupBase
             txtMoves.Text = Par > 0 ? $"{text}   PAR {Par}" : text;
         }
 
-        var hasNext = HasNextLevel = !custom && current < total;
+        HasNextLevel = !custom && current < total;
+        var followingSolved = HasNextLevel && GameData.GetLevelData(current + 1).move > 0;
+        var unsolved = custom ? 0 : FirstUnsolvedAfter(current, total);
+
+        // NEXT goes to the following level while it is still to solve (or when every level is solved); otherwise
+        // NEXT UNSOLVED goes on to the first level still to solve.
+        var hasNext = HasNextLevel && (!followingSolved || unsolved == 0);
+        NextUnsolvedLevel = !custom && !hasNext ? unsolved : 0;
         foreach (var obj in FinalLevel)
         {
-            obj.SetActive(!custom && !hasNext);
+            obj.SetActive(!custom && !HasNextLevel);
+            if (obj.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = NextUnsolvedLevel > 0 ? finalAboveButton : finalAlone;
+            }
         }
 
         foreach (var obj in NextLevel)
         {
             obj.SetActive(hasNext);
+        }
+
+        foreach (var obj in NextUnsolved)
+        {
+            obj.SetActive(NextUnsolvedLevel > 0);
         }
 
         foreach (var obj in CustomLevel)
@@ -124,6 +169,21 @@ public class LevelCompletePopup : PopupBase
         }
 
         PlayCompleteAnim();
+    }
+
+    /// <summary>The first level not yet solved after <paramref name="level"/>, going round past the last; 0 when every level is solved.</summary>
+    public static int FirstUnsolvedAfter(int level, int totalLevels)
+    {
+        for (var step = 1; step <= totalLevels; step++)
+        {
+            var n = ((level - 1 + step) % totalLevels) + 1;
+            if (GameData.GetLevelData(n).move <= 0)
+            {
+                return n;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>The message after the last level: every shipped level solved, or how many are not yet.</summary>
@@ -167,7 +227,34 @@ public class LevelCompletePopup : PopupBase
         Hide();
     }
 
-    /// <summary>The way home after a custom level.</summary>
+    /// <summary>On to the first level still to solve.</summary>
+    public void NextUnsolvedClick()
+    {
+        var controller = GameController.Instace;
+        if (controller is null || controller.IsCustomLevel || NextUnsolvedLevel <= 0)
+        {
+            return;
+        }
+
+        SoundManager.CheckBgMusic(NextUnsolvedLevel);
+        controller.SelectLevel(NextUnsolvedLevel);
+        Hide();
+    }
+
+    /// <summary>Esc: a shipped level goes to the level list, a custom one home (it has no place in the list).</summary>
+    public void BackClick()
+    {
+        if (GameController.Instace is { IsCustomLevel: true })
+        {
+            HomeClick();
+        }
+        else
+        {
+            LevelSelectionClick();
+        }
+    }
+
+    /// <summary>The way home, after any level.</summary>
     public void HomeClick()
     {
         SoundManager.StopSleeping();

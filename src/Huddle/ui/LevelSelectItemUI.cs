@@ -80,10 +80,13 @@ public class LevelSelectItemUI : Component
             label.Text = number;
         }
 
+        // Every level up to the one after the highest solved stays open, wherever the current level is (a level
+        // opened straight from the command line may be far ahead of the ones before it).
         var current = GameData.CurrentLevel;
         var open = data.move > 0
             || level == current
-            || (level == current + 1 && GameData.GetLevelData(current).move > 0);
+            || (level == current + 1 && GameData.GetLevelData(current).move > 0)
+            || level <= GameData.HighestSolvedLevel + 1;
 
         lockObj?.SetActive(!open);
         unlockObj?.SetActive(open);

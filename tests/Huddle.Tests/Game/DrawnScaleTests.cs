@@ -34,7 +34,7 @@ public sealed class DrawnScaleTests : IDisposable
             && c.Bounds.Y >= bounds.Y - 0.5f && c.Bounds.YMax <= bounds.YMax + 0.5f && c.Bounds.Height >= bounds.Height * 0.8f);
 
     [Fact]
-    public void The_undo_pulse_draws_the_button_small_and_only_the_small_button_takes_clicks()
+    public void The_undo_pulse_draws_the_button_grown_and_the_grown_button_takes_clicks()
     {
         game.Advance(1);
         game.Parts.Home.StartClick();
@@ -50,12 +50,13 @@ public sealed class DrawnScaleTests : IDisposable
 
         var calls = Frame();
         Assert.False(Drawn(calls, resting));
-        Assert.True(Drawn(calls, ScaledAbout(resting, tutorial.scaleDelta)));
+        Assert.True(Drawn(calls, ScaledAbout(resting, 1 + tutorial.scaleDelta)));
 
+        // A point just beyond the resting button's edge is on the grown one.
         var centre = rect.Canvas!.CanvasToScreen(rect.CanvasRect.Center);
-        var corner = new Vector2(centre.X + resting.Width * 0.4f, centre.Y + resting.Height * 0.4f);
+        var beyond = new Vector2(centre.X + resting.Width * 0.55f, centre.Y);
         Assert.Same(undo, game.Scene.Pointer.Raycast(centre));
-        Assert.NotSame(undo, game.Scene.Pointer.Raycast(corner));
+        Assert.Same(undo, game.Scene.Pointer.Raycast(beyond));
     }
 
     [Fact]

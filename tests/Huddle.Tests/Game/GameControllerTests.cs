@@ -248,7 +248,10 @@ public sealed class GameControllerTests : IDisposable
         Controller.RevertClick();
         Assert.Equal("Move: 0", game.Parts.MoveCounter.Text);
         Assert.Equal(GamePlayUI.CUSTOM_TITLE, game.Parts.GamePlay.txtLevel!.Text);
+
+        // The second press found nothing to undo: a player's press, not a fault worth a warning.
         Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain("action empty", game.Log.Entries.Select(e => e.Item2));
     }
 
     [Theory]

@@ -50,7 +50,7 @@ public sealed class LevelListTests : IDisposable
     }
 
     [Fact]
-    public void Solved_levels_stay_open_and_the_open_frontier_follows_the_current_level()
+    public void Solved_levels_stay_open_and_the_one_after_the_highest_solved_stays_open_whatever_the_current_level()
     {
         for (var n = 1; n <= 5; n++)
         {
@@ -60,13 +60,26 @@ public sealed class LevelListTests : IDisposable
         GameData.CurrentLevel = 1;
         Rebuild();
         Assert.Equal(
-            new[] { "open 105 / --", "open 7 / --", "open 105 / --", "open 105 / --", "open 105 / --", "locked -- / --" },
-            Items(6));
+            new[] { "open 105 / --", "open 7 / --", "open 105 / --", "open 105 / --", "open 105 / --", "open -- / --", "locked -- / --" },
+            Items(7));
+    }
 
-        GameData.CurrentLevel = 5;
+    [Theory]
+    [InlineData("level 2 opened first and won", new[] { 2 }, 2, 3)]
+    [InlineData("1 to 11 won, then level 16 opened", new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11 }, 16, 12)]
+    [InlineData("1 to 11 won, then level 16 opened and won", new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 16 }, 16, 17)]
+    public void Every_level_up_to_the_one_after_the_highest_solved_is_open(string why, int[] solved, int current, int lastOpen)
+    {
+        GameData.CurrentLevel = current;
+        foreach (var level in solved)
+        {
+            GameData.CompleteLevel(level, 9);
+        }
+
         Rebuild();
-        Assert.True(Item(6).IsOpen);
-        Assert.False(Item(7).IsOpen);
+
+        var open = Enumerable.Range(1, 30).Where(n => Item(n).IsOpen).ToList();
+        Assert.True(Enumerable.Range(1, lastOpen).Union([current]).Order().SequenceEqual(open), $"{why}: open {string.Join(' ', open)}");
     }
 
     [Fact]

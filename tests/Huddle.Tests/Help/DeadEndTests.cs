@@ -42,6 +42,30 @@ public class DeadEndTests
     }
 
     [Fact]
+    public void A_hint_on_a_lost_board_pays_nothing_and_says_to_undo_first()
+    {
+        using var game = HelpGame.InPlay(HOLE_LEVEL);
+        game.Tap(Key.Left);
+        HelpGame.Think(game);
+        var shown = ((Huddle.Services.LocalAdsService)Huddle.Services.AdsManager.Instance!.adsService).RewardedAds.Sum(ad => ad.ShowCount);
+
+        game.Tap(Key.H);
+        HelpGame.Think(game);
+        Assert.Equal(shown, ((Huddle.Services.LocalAdsService)Huddle.Services.AdsManager.Instance!.adsService).RewardedAds.Sum(ad => ad.ShowCount));
+        Assert.Null(game.Parts.Hint.Showing);
+        Assert.Equal(DeadEndNotice.UNDO_FIRST_TEXT, game.Parts.DeadEnd.bannerText!.Text);
+        Assert.True(game.Parts.DeadEnd.banner!.SceneObject.ActiveInHierarchy);
+
+        // Undo takes the banner away; the next lost board says its plain words again.
+        game.Tap(Key.Z);
+        HelpGame.Think(game);
+        Assert.False(game.Parts.DeadEnd.IsShowing);
+        game.Tap(Key.Left);
+        HelpGame.Think(game);
+        Assert.Equal(DeadEndNotice.TEXT, game.Parts.DeadEnd.bannerText.Text);
+    }
+
+    [Fact]
     public void A_search_that_stops_at_its_limit_says_nothing()
     {
         using var game = HelpGame.InPlay(HOLE_LEVEL, new GivingUp());

@@ -108,7 +108,7 @@ public sealed class TutorialControlTests
         Assert.True(game.Control.wasWrong);
         Assert.True(game.JoystickHeld);
 
-        // Down to 0.2 and back in 0.6 s, again and again: two dips in 1.2 s.
+        // Up to 1.2 and back in 0.6 s, again and again: two swells in 1.2 s.
         var samples = new List<float>();
         for (var i = 0; i < 72; i++)
         {
@@ -116,9 +116,9 @@ public sealed class TutorialControlTests
             samples.Add(game.UndoScale);
         }
 
-        Assert.Equal(0.2f, samples.Min(), 2);
-        Assert.Equal(1f, samples.Max(), 2);
-        Assert.Equal(2, samples.Zip(samples.Skip(1)).Count(p => p.First >= 0.21f && p.Second < 0.21f));
+        Assert.Equal(1f, samples.Min(), 2);
+        Assert.Equal(1.2f, samples.Max(), 2);
+        Assert.Equal(2, samples.Zip(samples.Skip(1)).Count(p => p.First <= 1.19f && p.Second > 1.19f));
 
         game.Play("R").Play("Z");
         Assert.Equal(3, game.Hint);
