@@ -7,7 +7,7 @@ using Huddle.Engine.Rendering;
 namespace Huddle.Engine.UI;
 
 /// <summary>
-/// A multi-line text box. A pointer down on it gives it the keyboard (and puts the caret there); it takes typed
+/// A text box, multi-line unless <see cref="MultiLine"/> is off. A pointer down on it gives it the keyboard (and puts the caret there); it takes typed
 /// text, Enter (a line feed), Tab, Backspace, Delete, the arrow keys, Home and End (with Shift they select), Ctrl+A
 /// (select all), and pasted text, which it keeps exactly as pasted (tabs and carriage returns included); typing or
 /// pasting over a selection replaces it. Its graphic colour is the text colour; a background is
@@ -40,12 +40,21 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
 
     public event Action<string>? OnValueChanged;
 
+    /// <summary>Enter in a one-line field: the text is done (the field's form acts on it).</summary>
+    public event Action? OnSubmit;
+
+    /// <summary>
+    /// False for a one-line field (a name): Enter submits instead of breaking the line, Tab is not typed, and line
+    /// breaks and tabs in pasted or set text become spaces, so no invisible second line can ever hide in it.
+    /// </summary>
+    public bool MultiLine { get; set; } = true;
+
     public string Text
     {
         get => text;
         set
         {
-            SetTextCore(Limit(value ?? string.Empty));
+            SetTextCore(Limit(OneLine(value ?? string.Empty)));
             caret = Math.Min(caret, text.Length);
             anchor = -1;
         }
@@ -142,6 +151,7 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
             return;
         }
 
+        value = OneLine(value);
         DeleteSelection();
 
         var room = Math.Max(0, CharacterLimit - text.Length);
@@ -194,10 +204,17 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
 
         if (input.GetKeyDown(Key.Enter))
         {
-            Insert("\n");
+            if (MultiLine)
+            {
+                Insert("\n");
+            }
+            else
+            {
+                OnSubmit?.Invoke();
+            }
         }
 
-        if (input.GetKeyDown(Key.Tab))
+        if (input.GetKeyDown(Key.Tab) && MultiLine)
         {
             Insert("\t");
         }
@@ -350,6 +367,16 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
 
         Log.Warning($"The text was cut to {CharacterLimit} characters");
         return value[..CharacterLimit];
+    }
+
+    private string OneLine(string value)
+    {
+        if (MultiLine || value.AsSpan().IndexOfAny("\r\n\t") < 0)
+        {
+            return value;
+        }
+
+        return value.TrimEnd('\r', '\n').Replace("\r\n", " ", StringComparison.Ordinal).Replace('\r', ' ').Replace('\n', ' ').Replace('\t', ' ');
     }
 
     private void SetTextCore(string value)

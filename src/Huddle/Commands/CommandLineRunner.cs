@@ -31,7 +31,7 @@ public static class CommandLineRunner
                 stderr.WriteLine("error: " + error.Message);
             }
 
-            stderr.WriteLine($"see '{CommandPath(result.CommandResult.Command, root)} --help'");
+            stderr.WriteLine($"see '{CommandPath(result.CommandResult, root)} --help'");
             return ExitCodes.BAD_ARGUMENTS;
         }
 
@@ -46,6 +46,15 @@ public static class CommandLineRunner
         return ExitCodes.BAD_ARGUMENTS;
     }
 
-    private static string CommandPath(Command command, Command root) =>
-        command == root ? PROGRAM : $"{PROGRAM} {command.Name}";
+    // The whole way down from the program, so that a command inside another ("pack check") is named in full.
+    private static string CommandPath(System.CommandLine.Parsing.CommandResult command, Command root)
+    {
+        var names = new List<string>();
+        for (var at = command; at is not null && at.Command != root; at = at.Parent as System.CommandLine.Parsing.CommandResult)
+        {
+            names.Insert(0, at.Command.Name);
+        }
+
+        return string.Join(' ', names.Prepend(PROGRAM));
+    }
 }

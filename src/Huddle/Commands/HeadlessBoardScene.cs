@@ -24,6 +24,7 @@ public sealed class HeadlessBoardScene
 
         // A new run of the game: progress lives in this scene's in-memory store, the ad pacing starts over.
         GameData.UseStore(Scene.Prefs);
+        CustomLevelRecords.UseStore(Scene.Prefs);
         GameController.CountAds = 0;
 
         // Nor is there an ad controller: a hint here is granted without a rewarded ad.

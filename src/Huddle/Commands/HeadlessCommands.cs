@@ -3,7 +3,7 @@ using Huddle.Engine.Resources;
 
 namespace Huddle.Commands;
 
-/// <summary>The command-line commands that run the game's rules without a window: check, play, solve and analyze.</summary>
+/// <summary>The command-line commands that run the game's rules without a window: check, play, solve, analyze and pack.</summary>
 public static class HeadlessCommands
 {
     /// <summary>
@@ -16,6 +16,7 @@ public static class HeadlessCommands
         PlayCommand.Create(resources),
         SolveCommand.Create(resources, time),
         AnalyzeCommand.Create(resources, time),
+        PackCommand.Create(time),
     ];
 
     /// <summary>Runs a headless command line, such as ["check", "map.txt"], and returns its exit code.</summary>

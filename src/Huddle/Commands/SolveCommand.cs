@@ -27,6 +27,10 @@ public static class SolveCommand
             "--threads", "N", "spread the breadth-first search over N cores", $"a number of threads from 1 to {LevelSolver.MAX_THREADS}",
             text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= LevelSolver.MAX_THREADS ? n : null);
         threads.DefaultValueFactory = _ => 1;
+        var search = CommandValues.Checked<string>(
+            "--search", "KIND", $"{GUIDED}: the guided search with the game's lower bound (A*), the default; {BREADTH_FIRST}: the plain breadth-first search over every board, on --threads cores",
+            $"{GUIDED} or {BREADTH_FIRST}", text => text is GUIDED or BREADTH_FIRST ? text : null);
+        search.DefaultValueFactory = _ => GUIDED;
         var moves = new Option<string?>("--moves")
         {
             HelpName = "MOVES",
@@ -35,6 +39,7 @@ public static class SolveCommand
         command.Options.Add(maxStates);
         command.Options.Add(maxSeconds);
         command.Options.Add(threads);
+        command.Options.Add(search);
         command.Options.Add(moves);
         command.SetAction(result => Run(
             level.Read(result),
@@ -43,9 +48,16 @@ public static class SolveCommand
             result.InvocationConfiguration.Output,
             result.InvocationConfiguration.Error,
             result.GetValue(moves),
-            time));
+            time,
+            result.GetValue(search) == BREADTH_FIRST));
         return command;
     }
+
+    /// <summary>The --search of the guided search, the default.</summary>
+    public const string GUIDED = "guided";
+
+    /// <summary>The --search of the plain breadth-first search.</summary>
+    public const string BREADTH_FIRST = "bfs";
 
     /// <summary>Runs a solve command line, such as ["--level", "4"], against <paramref name="resources"/>.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources, TimeProvider? time = null)
@@ -57,8 +69,9 @@ public static class SolveCommand
 
     /// <param name="moveText">Moves played on the board before the search, or null to solve from the start.</param>
     /// <param name="time">The clock of the time limit, which counts from this call: reading and building the level are part of the wait. Without one there is no time limit.</param>
+    /// <param name="breadthFirst">Search every board breadth first (on the limits' threads) instead of the guided search.</param>
     public static int Run(LevelSource source, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr,
-        string? moveText = null, TimeProvider? time = null)
+        string? moveText = null, TimeProvider? time = null, bool breadthFirst = false)
     {
         var started = time?.GetTimestamp();
         var moves = MoveScript.Read(moveText, out var error);
@@ -104,7 +117,10 @@ public static class SolveCommand
                 $"warning: the memory budget of {SolveLimits.MEMORY_BUDGET_BYTES >> 20} MiB holds {budget:N0} states of this level ({solver.BytesPerState} bytes each), fewer than --max-states {limits.MaxStates:N0}: the search stops there"));
         }
 
-        var result = solver.Solve(start, limits, time, startedAt: started);
+        // Both searches find a shortest solution and prove "no solution" the same way; the guided one looks at far
+        // fewer boards on most levels, breadth first is the plain exhaustive check.
+        var whole = SearchBudget.Of(limits, time, startedAt: started);
+        var result = breadthFirst ? solver.Solve(start, whole, limits.Threads) : GuidedSearch.Search(level, start, whole);
         var cost = string.Create(CultureInfo.InvariantCulture,
             $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds:0.000} s ({result.StatesPerSecond:N0} states/s, {result.BytesPerState:0.0} bytes a state)");
         switch (result.Outcome)

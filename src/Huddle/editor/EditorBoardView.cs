@@ -82,9 +82,8 @@ public sealed class EditorBoardView : Component, IDrawable
             {
                 if (model[x, y].IsHole)
                 {
-                    // A hole is nothing at all on the board; here it still shows where a cell can be painted.
-                    painter.RoundedRect(CellCenter(x, y), new Vector2(0.9f), 0.12f, Palette.BackgroundLight);
-                    painter.Circle(CellCenter(x, y), 0.05f, edge);
+                    // A cell without floor is nothing at all on the board; here it still shows where a cell can be painted.
+                    EmptyCellLook.Draw(painter, CellCenter(x, y), 1, edge);
                 }
                 else if (model[x, y].Raw is not null)
                 {

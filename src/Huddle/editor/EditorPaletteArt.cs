@@ -15,8 +15,7 @@ public static class EditorPaletteArt
         switch (tool.Name)
         {
             case EditorTool.HOLE:
-                p.RoundedRect(center, cell, size * 0.14f, Palette.HoleCore.WithAlpha(alpha));
-                p.Ring(center, size * 0.3f, size * 0.34f, Palette.BackgroundLight.WithAlpha(alpha));
+                EmptyCellLook.Draw(p, center, size, Palette.TextMutedOnPanel.WithAlpha(alpha * 0.8f));
                 break;
             case "-1":
                 p.RoundedRect(center - new Vector2(0, size * 0.08f), cell, size * 0.14f, Palette.WallFace.WithAlpha(alpha));

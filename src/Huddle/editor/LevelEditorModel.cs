@@ -39,13 +39,24 @@ public sealed class LevelEditorModel
 
     public bool CanRedo => redo.Count > 0;
 
+    /// <summary>
+    /// The name the board was last saved or opened under (null for a board not yet saved), and the text it had
+    /// then; one object per board, kept in every undo step, so that taking back a NEW brings the old name back too.
+    /// </summary>
+    public EditorDocument Document { get; private set; } = new(null, null);
+
+    /// <summary>The board differs from what was last saved or opened (a fresh blank board counts as saved).</summary>
+    public bool Unsaved => Document.SavedText != ToText();
+
     public EditorCell this[int x, int y] => cells[y * Width + x];
 
     /// <summary>A board of plain floor.</summary>
     public static LevelEditorModel Blank(int width, int height)
     {
         CheckSize(width, height);
-        return new LevelEditorModel(width, height, Enumerable.Repeat(EditorCell.Floor, width * height).ToArray());
+        var model = new LevelEditorModel(width, height, Enumerable.Repeat(EditorCell.Floor, width * height).ToArray());
+        model.Document = new EditorDocument(null, model.ToText());
+        return model;
     }
 
     /// <summary>
@@ -86,7 +97,28 @@ public sealed class LevelEditorModel
         }
 
         error = null;
+        model.Document = new EditorDocument(null, model.ToText());
         return model;
+    }
+
+    /// <summary>
+    /// Takes another board's cells and document in place of this one's, as one step that <see cref="Undo"/> takes
+    /// back whole: a NEW or an OPEN loses nothing that was on the board.
+    /// </summary>
+    public void Replace(LevelEditorModel other)
+    {
+        EndStroke();
+        PushUndo();
+        (Width, Height, cells, Document) = (other.Width, other.Height, (EditorCell[])other.cells.Clone(), other.Document);
+        Version++;
+    }
+
+    /// <summary>The board was saved (or opened) under <paramref name="name"/> as it stands now.</summary>
+    public void MarkSaved(string name)
+    {
+        Document.Name = name;
+        Document.SavedText = ToText();
+        Version++;
     }
 
     /// <summary>The level text in the pasted reading: rows from the top, tabs between cells, holes left empty.</summary>
@@ -289,7 +321,7 @@ public sealed class LevelEditorModel
     private void PushUndo()
     {
         redo.Clear();
-        undo.Push(new Snapshot(Width, Height, (EditorCell[])cells.Clone()));
+        undo.Push(new Snapshot(Width, Height, (EditorCell[])cells.Clone(), Document));
         if (undo.Count > MAX_UNDO)
         {
             // The oldest steps go first; a stack keeps the newest on top, so rebuild it without the bottom one.
@@ -310,12 +342,12 @@ public sealed class LevelEditorModel
             return false;
         }
 
-        to.Push(new Snapshot(Width, Height, cells));
+        to.Push(new Snapshot(Width, Height, cells, Document));
         var s = from.Pop();
-        (Width, Height, cells) = (s.Width, s.Height, s.Cells);
+        (Width, Height, cells, Document) = (s.Width, s.Height, s.Cells, s.Document);
         Version++;
         return true;
     }
 
-    private readonly record struct Snapshot(int Width, int Height, EditorCell[] Cells);
+    private readonly record struct Snapshot(int Width, int Height, EditorCell[] Cells, EditorDocument Document);
 }

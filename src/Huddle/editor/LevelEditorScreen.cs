@@ -44,6 +44,9 @@ public sealed class LevelEditorScreen : PopupBase
 
     public Label? txtSize;
 
+    /// <summary>The board's saved name, with "unsaved" beside it while it differs from what was saved.</summary>
+    public Label? txtName;
+
     public SceneObject? stopButton;
 
     /// <summary>Each palette entry's button, to mark the chosen one.</summary>
@@ -61,12 +64,21 @@ public sealed class LevelEditorScreen : PopupBase
 
     public Label? txtSaveError;
 
+    /// <summary>The name panel's title: it saves, or it renames a saved level.</summary>
+    public Label? txtSaveTitle;
+
     public PopupBase? openPanel;
 
-    /// <summary>The open panel's buttons, one per saved level shown.</summary>
-    public readonly List<(Button Button, Label Caption)> openSlots = new();
+    /// <summary>The open panel's rows, one per saved level shown: open, its picture and words, rename, delete.</summary>
+    public readonly List<OpenSlot> openSlots = new();
+
+    /// <summary>The open panel's heading: the group of levels shown (the maker's own, or an imported pack).</summary>
+    public Label? txtOpenGroup;
 
     public PopupBase? confirmPanel;
+
+    /// <summary>The confirm panel's yes button's caption: SHARE, or DELETE.</summary>
+    public Label? confirmYes;
 
     public Label? txtConfirm;
 
@@ -87,7 +99,20 @@ public sealed class LevelEditorScreen : PopupBase
     private int newLevel = 1;
     private int openPage;
     private ProofVerdict? told;
-    private readonly string?[] openNames = new string?[OPEN_SLOTS];
+    private readonly SavedLevel?[] openNames = new SavedLevel?[OPEN_SLOTS];
+    private readonly Stack<(Func<string?> Undo, string Said, int Version)> fileSteps = new();
+    private int openGroup;
+    private string? importedPath;
+    private float importedAt = float.NaN;
+    private SavedLevel? renaming;
+    private string typedLevel = string.Empty;
+    private double typedAt;
+    private Key? heldArrow;
+    private double repeatAt;
+
+    private const float REPEAT_DELAY = 0.4f;
+    private const float REPEAT_INTERVAL = 0.06f;
+    private const float TYPING_PAUSE = 1.5f;
 
     public LevelEditorModel Model { get; private set; } = LevelEditorModel.Blank(DEFAULT_WIDTH, DEFAULT_HEIGHT);
 
@@ -132,7 +157,9 @@ public sealed class LevelEditorScreen : PopupBase
     }
 
     /// <summary>Starts from a level text: a pasted one, a saved one, or a shipped one; the reason when it cannot.</summary>
-    public string? OpenText(string text, bool isCustom)
+    public string? OpenText(string text, bool isCustom) => OpenText(text, isCustom, name: null);
+
+    private string? OpenText(string text, bool isCustom, string? name)
     {
         var model = LevelEditorModel.FromText(text, isCustom, out var error);
         if (model is null)
@@ -140,6 +167,7 @@ public sealed class LevelEditorScreen : PopupBase
             return error;
         }
 
+        model.Document.Name = name;
         Use(model);
         return null;
     }
@@ -173,7 +201,23 @@ public sealed class LevelEditorScreen : PopupBase
         }
     }
 
-    public void UndoClick() => Model.Undo();
+    /// <summary>Takes back the last step: a delete or rename in the saved levels when it came last, else the board's.</summary>
+    public void UndoClick()
+    {
+        if (fileSteps.Count > 0 && fileSteps.Peek().Version == Model.Version)
+        {
+            var (undo, said, _) = fileSteps.Pop();
+            Say(undo() ?? said);
+            if (Open(openPanel))
+            {
+                FillOpenSlots();
+            }
+
+            return;
+        }
+
+        Model.Undo();
+    }
 
     public void RedoClick() => Model.Redo();
 
@@ -237,18 +281,41 @@ public sealed class LevelEditorScreen : PopupBase
             return;
         }
 
-        SetText(txtSaveError, string.Empty);
-        savePanel?.Show();
-        saveName?.Focus();
+        renaming = null;
+        OpenNamePanel("SAVE LEVEL", Model.Document.Name ?? string.Empty);
     }
 
-    /// <summary>The save panel's own button: the name is checked, then the level is shared into the folder.</summary>
+    /// <summary>The name panel's own button (or Enter in its field): the name is checked, then the level is saved or renamed.</summary>
     public void SaveConfirmClick()
     {
         var name = saveName?.Text ?? string.Empty;
         if (EditorFiles.NameProblem(name) is { } problem)
         {
+            // The name stays as typed, with the reason under it; typing mends it.
             SetText(txtSaveError, problem);
+            return;
+        }
+
+        if (renaming is { } old)
+        {
+            var error = new EditorFiles(dataFolder!).Rename(old, name);
+            if (error is not null)
+            {
+                SetText(txtSaveError, error);
+                return;
+            }
+
+            savePanel?.Hide();
+            renaming = null;
+            var renamed = old with { Name = name };
+            if (Model.Document.Name == old.Name && old.Group is null)
+            {
+                Model.Document.Name = name;
+            }
+
+            fileSteps.Push((() => new EditorFiles(dataFolder!).Rename(renamed, old.Name), $"\"{name}\" is called \"{old.Name}\" again.", Model.Version));
+            Say($"Renamed \"{old}\" to \"{name}\".");
+            FillOpenSlots();
             return;
         }
 
@@ -257,8 +324,122 @@ public sealed class LevelEditorScreen : PopupBase
         {
             var files = new EditorFiles(dataFolder!);
             var error = files.Save(name, Model.ToText());
+            if (error is null)
+            {
+                Model.MarkSaved(name);
+            }
+
             Say(error ?? $"Saved as \"{name}\" in {files.Folder}.");
         });
+    }
+
+    /// <summary>A saved level's RENAME: the name panel, filled with its name.</summary>
+    public void RenameSlotClick(int slot)
+    {
+        if (openNames[slot] is { } level)
+        {
+            renaming = level;
+            OpenNamePanel("RENAME LEVEL", level.Name);
+        }
+    }
+
+    /// <summary>A saved level's DELETE: asks first; the level then waits in the trash, and UNDO brings it back.</summary>
+    public void DeleteSlotClick(int slot)
+    {
+        if (openNames[slot] is not { } level)
+        {
+            return;
+        }
+
+        pendingShare = () => DeleteSaved(level);
+        SetText(txtConfirm, $"Delete \"{level}\"? It stays in {EditorFiles.FOLDER}/{EditorFiles.TRASH} until the game closes, and UNDO brings it back.");
+        SetText(confirmYes, "DELETE");
+        confirmPanel?.Show();
+    }
+
+    public void DeleteSaved(SavedLevel level)
+    {
+        var files = new EditorFiles(dataFolder!);
+        var trashed = files.Delete(level, out var error);
+        if (trashed is null)
+        {
+            Say(error!);
+            return;
+        }
+
+        Log.Info($"Editor: deleted \"{level}\"");
+        fileSteps.Push((() => new EditorFiles(dataFolder!).Restore(trashed), $"\"{level}\" is back.", Model.Version));
+        Say($"Deleted \"{level}\"; UNDO brings it back.");
+        if (Open(openPanel))
+        {
+            FillOpenSlots();
+        }
+    }
+
+    /// <summary>Shows the next group of saved levels in the open panel (the maker's own, then each imported pack).</summary>
+    public void OpenGroupStep(int step)
+    {
+        var count = GroupsShown().Count;
+        openGroup = ((openGroup + step) % count + count) % count;
+        openPage = 0;
+        FillOpenSlots();
+    }
+
+    /// <summary>Writes the group shown in the open panel as a pack file beside the levels.</summary>
+    public void ExportClick()
+    {
+        var groups = GroupsShown();
+        var group = groups[Math.Min(openGroup, groups.Count - 1)];
+        var path = new EditorFiles(dataFolder!).Export(group, out var error, out var unread);
+        Say(path is null ? error! : $"Exported to {path}" + (unread.Count > 0 ? $"; left out: {string.Join("; ", unread)}" : "."));
+        if (path is not null)
+        {
+            Log.Info($"Editor: exported {path}");
+        }
+    }
+
+    /// <summary>Imports every level of a pack into its own group; what was refused is said with the reason.</summary>
+    public PackImport? ImportPack(string path)
+    {
+        if (dataFolder is null)
+        {
+            Say(NO_DATA_FOLDER);
+            return null;
+        }
+
+        if (path == importedPath && Scene.Time == importedAt)
+        {
+            // The home screen handed this drop over in this very frame; the editor sees the same drop.
+            return null;
+        }
+
+        (importedPath, importedAt) = (path, Scene.Time);
+        var import = new EditorFiles(dataFolder).ImportFile(path);
+        Say(import.Summary);
+        Log.Info("Editor: " + import.Summary);
+        if (import.Group is { } group)
+        {
+            openGroup = Math.Max(0, GroupsShown().IndexOf(group));
+            openPage = 0;
+            FillOpenSlots();
+            openPanel?.Show();
+        }
+
+        return import;
+    }
+
+    private void OpenNamePanel(string title, string name)
+    {
+        SetText(txtSaveTitle, title);
+        SetText(txtSaveError, string.Empty);
+        if (saveName is not null)
+        {
+            saveName.Text = name;
+            saveName.CaretPosition = name.Length;
+        }
+
+        savePanel?.Show();
+        saveName?.Focus();
     }
 
     public void OpenClick()
@@ -270,6 +451,7 @@ public sealed class LevelEditorScreen : PopupBase
         }
 
         openPage = 0;
+        openGroup = Math.Min(openGroup, GroupsShown().Count - 1);
         FillOpenSlots();
         openPanel?.Show();
     }
@@ -289,11 +471,21 @@ public sealed class LevelEditorScreen : PopupBase
         }
     }
 
-    public void OpenSaved(string name)
+    public void OpenSaved(string name) => OpenSaved(new SavedLevel(null, name));
+
+    public void OpenSaved(SavedLevel level)
     {
         openPanel?.Hide();
-        var text = new EditorFiles(dataFolder!).Read(name, out var error);
-        Say(text is null ? error! : OpenText(text, isCustom: true) ?? $"Opened \"{name}\".");
+        var text = new EditorFiles(dataFolder!).Read(level, out var error);
+        if (text is null)
+        {
+            Say(error!);
+            return;
+        }
+
+        // A pack's level opens as a level of the maker's own: saving it puts it beside the others.
+        var problem = OpenText(text, isCustom: true, level.Group is null ? level.Name : null);
+        Say(problem ?? $"Opened \"{level}\".");
     }
 
     public void NewClick()
@@ -313,7 +505,66 @@ public sealed class LevelEditorScreen : PopupBase
     {
         var count = Math.Max(1, GameController.Instace?.TotalLevel ?? 1);
         newLevel = (newLevel - 1 + step + count) % count + 1;
+        typedLevel = string.Empty;
         RefreshNewPanel();
+    }
+
+    /// <summary>The level the NEW panel's picker stands on.</summary>
+    public int NewLevel => newLevel;
+
+    // The NEW panel's picker: a typed number goes straight to that level (4 then 8 is level 48), and the arrow keys
+    // step through the levels, repeating while held.
+    private void NewPanelKeys(InputState input)
+    {
+        var now = Scene.Clock.Time;
+        var count = Math.Max(1, GameController.Instace?.TotalLevel ?? 1);
+        if (input.HasTypedText && !input.ControlHeld)
+        {
+            foreach (var c in input.TypedText)
+            {
+                if (!char.IsAsciiDigit(c))
+                {
+                    continue;
+                }
+
+                if (now - typedAt > TYPING_PAUSE)
+                {
+                    typedLevel = string.Empty;
+                }
+
+                typedAt = now;
+                var longer = typedLevel + c;
+                var number = int.Parse(longer, CultureInfo.InvariantCulture);
+                if (number < 1 || number > count)
+                {
+                    longer = c.ToString();
+                    number = c - '0';
+                }
+
+                typedLevel = longer;
+                if (number >= 1 && number <= count)
+                {
+                    newLevel = number;
+                }
+            }
+
+            RefreshNewPanel();
+        }
+
+        foreach (var (key, step) in new[] { (Key.Left, -1), (Key.Down, -1), (Key.Right, 1), (Key.Up, 1) })
+        {
+            if (input.GetKeyDown(key))
+            {
+                heldArrow = key;
+                repeatAt = now + REPEAT_DELAY;
+                NewLevelStep(step);
+            }
+            else if (heldArrow == key && input.GetKey(key) && now >= repeatAt)
+            {
+                repeatAt = now + REPEAT_INTERVAL;
+                NewLevelStep(step);
+            }
+        }
     }
 
     public void NewBlankClick()
@@ -331,6 +582,7 @@ public sealed class LevelEditorScreen : PopupBase
     public void ConfirmShareClick()
     {
         confirmPanel?.Hide();
+        SetText(confirmYes, "SHARE");
         var share = pendingShare;
         pendingShare = null;
         share?.Invoke();
@@ -338,7 +590,14 @@ public sealed class LevelEditorScreen : PopupBase
 
     public void CancelPanels()
     {
+        foreach (var slot in openSlots)
+        {
+            slot.StopProof();
+        }
+
         pendingShare = null;
+        renaming = null;
+        SetText(confirmYes, "SHARE");
         foreach (var panel in new[] { newPanel, savePanel, openPanel, confirmPanel })
         {
             if (Open(panel))
@@ -350,7 +609,20 @@ public sealed class LevelEditorScreen : PopupBase
 
     public void StopProofClick() => proof.Stop();
 
-    protected override void OnDestroy() => proofMade?.Dispose();
+    protected override void OnDestroy()
+    {
+        proofMade?.Dispose();
+        foreach (var slot in openSlots)
+        {
+            slot.Clear();
+        }
+
+        // Deleted levels were kept only for UNDO while the game ran.
+        if (dataFolder is not null)
+        {
+            new EditorFiles(dataFolder).EmptyTrash();
+        }
+    }
 
     protected override void Update()
     {
@@ -365,12 +637,13 @@ public sealed class LevelEditorScreen : PopupBase
         Frame();
     }
 
+    // A new board replaces the old one as a step UNDO takes back, and the last message, about the old board, goes.
     private void Use(LevelEditorModel model)
     {
-        Model.EndStroke();
-        Model = model;
+        Model.Replace(model);
         painting = false;
         provenVersion = -1;
+        Say(string.Empty);
         Refresh();
     }
 
@@ -379,11 +652,6 @@ public sealed class LevelEditorScreen : PopupBase
     {
         if (Scene.Pointer.Focused is Component { IsActiveAndEnabled: true })
         {
-            if (input.GetKeyDown(Key.Enter) && Open(savePanel))
-            {
-                SaveConfirmClick();
-            }
-
             return;
         }
 
@@ -399,6 +667,21 @@ public sealed class LevelEditorScreen : PopupBase
             }
 
             return;
+        }
+
+        if (Open(newPanel))
+        {
+            NewPanelKeys(input);
+        }
+
+        if (Open(openPanel) && input.ControlHeld && input.GetKeyDown(Key.Z))
+        {
+            UndoClick();
+        }
+
+        if (Open(openPanel) && input.DroppedFiles.Count > 0)
+        {
+            OpenDropped(input.DroppedFiles[0]);
         }
 
         if (PanelOpen)
@@ -422,6 +705,10 @@ public sealed class LevelEditorScreen : PopupBase
         {
             PlayTestClick();
         }
+        else if (input.PastedText is { Length: > 0 } pack && LevelPack.LooksLikePack(pack))
+        {
+            Say("That is a pack of levels: drop its file here to import it.");
+        }
         else if (input.PastedText is { } pasted && pasted.Length > 0)
         {
             Say(OpenText(pasted, isCustom: true) is { } error ? "The pasted text is no level: " + error : "Opened the pasted level.");
@@ -435,6 +722,12 @@ public sealed class LevelEditorScreen : PopupBase
     // The custom level popup reads dropped files for both, with its limits: the editor takes the text it read.
     private void OpenDropped(string path)
     {
+        if (LevelPack.IsPackFile(path))
+        {
+            ImportPack(path);
+            return;
+        }
+
         if (customLevel?.input is not { } field)
         {
             return;
@@ -543,6 +836,8 @@ public sealed class LevelEditorScreen : PopupBase
         }
 
         stopButton?.SetActive(verdict.Kind == ProofKind.Searching);
+        SetText(txtName, (Model.Document.Name ?? "new level") + (Model.Unsaved ? "  (unsaved)" : string.Empty));
+        RefreshOpenSlots();
     }
 
     // The editor's board fills the free part of the screen between the top bar and the palette.
@@ -586,9 +881,26 @@ public sealed class LevelEditorScreen : PopupBase
         confirmPanel?.Show();
     }
 
+    /// <summary>The open panel's groups: the maker's own levels (null), then each imported pack.</summary>
+    private List<string?> GroupsShown()
+    {
+        var groups = new List<string?> { null };
+        if (dataFolder is not null)
+        {
+            groups.AddRange(new EditorFiles(dataFolder).Groups());
+        }
+
+        return groups;
+    }
+
     private void FillOpenSlots()
     {
-        var names = new EditorFiles(dataFolder!).List();
+        var files = new EditorFiles(dataFolder!);
+        var groups = GroupsShown();
+        openGroup = Math.Clamp(openGroup, 0, groups.Count - 1);
+        var group = groups[openGroup];
+        SetText(txtOpenGroup, group is null ? "MY LEVELS" : group);
+        var names = files.List(group);
         if (openPage * openSlots.Count >= names.Count)
         {
             openPage = 0;
@@ -597,21 +909,43 @@ public sealed class LevelEditorScreen : PopupBase
         for (var i = 0; i < openSlots.Count; i++)
         {
             var index = openPage * openSlots.Count + i;
-            var (button, caption) = openSlots[i];
-            button.SceneObject.SetActive(index < names.Count);
-            if (index < names.Count)
+            var slot = openSlots[i];
+            slot.Button.SceneObject.SetActive(index < names.Count);
+            if (index >= names.Count)
             {
-                var name = names[index];
-                caption.Text = name;
-                openNames[i] = name;
+                openNames[i] = null;
+                slot.Clear();
+                continue;
             }
+
+            var level = new SavedLevel(group, names[index]);
+            openNames[i] = level;
+            slot.Caption.Text = level.Name;
+            var text = files.Read(level, out var error);
+            slot.Show(text, error, Scene.SearchTime);
         }
 
         if (names.Count == 0)
         {
-            Say($"No saved levels yet in {new EditorFiles(dataFolder!).Folder}.");
+            Say(group is null ? $"No saved levels yet in {files.Folder}." : $"No levels in \"{group}\".");
         }
     }
+
+    // Words on the open panel's rows follow their proofs as they finish.
+    private void RefreshOpenSlots()
+    {
+        if (!Open(openPanel))
+        {
+            return;
+        }
+
+        foreach (var slot in openSlots)
+        {
+            slot.Refresh();
+        }
+    }
+
+
 
     private void RefreshNewPanel()
     {

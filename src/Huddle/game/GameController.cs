@@ -89,6 +89,9 @@ public class GameController : Component
 
     public int TotalLevel => levelSelection?.TotalLevel ?? 0;
 
+    /// <summary>The text of the custom level on the board, or null on a shipped level.</summary>
+    public string? CustomLevelText => IsCustomLevel ? customLevelText : null;
+
     /// <summary>Whether the level on the board came from the custom level popup.</summary>
     public bool IsCustomLevel { get; private set; }
 
@@ -334,14 +337,19 @@ public class GameController : Component
     }
 
     /// <summary>
-    /// Stores the win on the board, at the winning move: progress belongs to shipped levels, so a custom level's
-    /// win is shown, never stored.
+    /// Stores the win on the board, at the winning move: a shipped level's in the progress, a custom level's in the
+    /// records of the player's own levels, apart from the shipped ones.
     /// </summary>
     public void RecordWin()
     {
+        // A custom level's win goes to its own record, keyed by its board, never to a shipped level's.
         if (!IsCustomLevel)
         {
             GameData.CompleteLevel(CurrentLevel, WinMoveCount);
+        }
+        else if (customLevelText is { } text)
+        {
+            CustomLevelRecords.CompleteLevel(text, WinMoveCount);
         }
     }
 

@@ -59,7 +59,8 @@ public static partial class GameScene
         var topLeft = new Vector2(0, 1);
         IconButton(bar, "Back", Palette.Panel, topLeft, new Vector2(90, -85), 130, editor.BackClick, GameSceneIcons.Back);
         Text(bar, "Title", "EDITOR", 80, Palette.Text, topLeft, new Vector2(340, -85), new Vector2(340, 100));
-        editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, new Vector2(580, -85), new Vector2(160, 60));
+        editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, new Vector2(580, -60), new Vector2(160, 50));
+        editor.txtName = Text(bar, "Name", string.Empty, 30, Palette.TextMuted, topLeft, new Vector2(580, -115), new Vector2(330, 44));
         var size = new Vector2(150, 120);
         Button(bar, "New", "NEW", Palette.Panel, TOP, new Vector2(290, -85), size, editor.NewClick);
         Button(bar, "Open", "OPEN", Palette.Panel, TOP, new Vector2(450, -85), size, editor.OpenClick);
@@ -158,34 +159,59 @@ public static partial class GameScene
         editor.newPanel = fresh;
 
         var save = Popup<PopupBase>(canvas, "EditorSave", new Vector2(900, 640), out panel);
-        Text(panel, "Title", "SAVE LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(800, 100));
+        editor.txtSaveTitle = Text(panel, "Title", "SAVE LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(800, 100));
         var field = UiBuilder.CreateInputField(panel, "Name", new Vector2(760, 110), Palette.Floor, Palette.TextDark, "Name of the level");
         field.RectTransform.Place(TOP, new Vector2(0, -230), new Vector2(760, 110), MIDDLE);
         field.FontSize = 48;
         field.CharacterLimit = EditorFiles.MAX_NAME;
+        field.MultiLine = false;
+        field.OnSubmit += editor.SaveConfirmClick;
         editor.saveName = field;
         editor.txtSaveError = Text(panel, "Error", string.Empty, 34, Palette.Red.Shade, TOP, new Vector2(0, -330), new Vector2(800, 60));
+
+        // A refused name stays as typed with the reason under it, until the next key mends it.
+        var saveError = editor.txtSaveError;
+        field.OnValueChanged += _ => saveError.Text = string.Empty;
         Button(panel, "Save", "SAVE", Palette.Button, BOTTOM, new Vector2(-200, 110), size, editor.SaveConfirmClick);
         Button(panel, "Cancel", "CANCEL", Palette.Panel, BOTTOM, new Vector2(200, 110), size, editor.CancelPanels);
         editor.savePanel = save;
 
-        var open = Popup<PopupBase>(canvas, "EditorOpen", new Vector2(900, 1300), out panel);
-        Text(panel, "Title", "SAVED LEVELS", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(800, 100));
+        var open = Popup<PopupBase>(canvas, "EditorOpen", new Vector2(1000, 1500), out panel);
+        Text(panel, "Title", "SAVED LEVELS", 72, Palette.TextDark, TOP, new Vector2(0, -80), new Vector2(800, 90));
+        Button(panel, "PrevGroup", "<", Palette.Panel, TOP, new Vector2(-400, -180), new Vector2(100, 90), () => editor.OpenGroupStep(-1));
+        editor.txtOpenGroup = Text(panel, "Group", string.Empty, 48, Palette.TextDark, TOP, new Vector2(0, -180), new Vector2(640, 70));
+        Button(panel, "NextGroup", ">", Palette.Panel, TOP, new Vector2(400, -180), new Vector2(100, 90), () => editor.OpenGroupStep(1));
         for (var i = 0; i < LevelEditorScreen.OPEN_SLOTS; i++)
         {
             var slot = i;
-            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(0, -240 - i * 140), new Vector2(760, 120), () => editor.OpenSlotClick(slot));
-            var caption = Text(button, "Name", string.Empty, 44, Palette.TextDark, MIDDLE, Vector2.Zero, new Vector2(720, 80));
-            editor.openSlots.Add((button, caption));
+            var y = -310 - i * 160;
+            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(-130, y), new Vector2(680, 140), () => editor.OpenSlotClick(slot));
+            var picture = UiBuilder.CreateImage(button, "Picture", new Vector2(110), Color.White.WithAlpha(0), ImageShape.Custom);
+            picture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(75, 6), new Vector2(110), MIDDLE);
+            var caption = Text(button, "Name", string.Empty, 40, Palette.TextDark, new Vector2(0, 0.5f), new Vector2(395, 26), new Vector2(520, 56));
+            caption.Alignment = TextAlignment.Left;
+            var detail = Text(button, "Detail", string.Empty, 26, Palette.TextMutedOnPanel, new Vector2(0, 0.5f), new Vector2(395, -22), new Vector2(520, 40));
+            detail.Alignment = TextAlignment.Left;
+            var row = new OpenSlot(button, caption, detail, picture);
+            var face = button.SceneObject.GetComponent<Image>()!;
+            picture.CustomDraw = (p, r) => row.Shown?.Draw(p, r.Center, new Vector2(r.Width, r.Height), face.EffectiveColor.A / 255f);
+            Button(button, "Rename", "RENAME", Palette.Panel, new Vector2(1, 0.5f), new Vector2(110, 6), new Vector2(190, 100), () => editor.RenameSlotClick(slot));
+            Button(button, "Delete", "DELETE", Palette.Panel, new Vector2(1, 0.5f), new Vector2(280, 6), new Vector2(140, 100), () => editor.DeleteSlotClick(slot));
+            editor.openSlots.Add(row);
         }
 
-        Button(panel, "More", "MORE", Palette.Accent, BOTTOM, new Vector2(-200, 110), size, editor.OpenNextPage);
-        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(200, 110), size, editor.CancelPanels);
+        var small = new Vector2(220, BUTTON_HEIGHT);
+        Button(panel, "More", "MORE", Palette.Accent, BOTTOM, new Vector2(-360, 100), small, editor.OpenNextPage);
+        Button(panel, "Export", "EXPORT", Palette.Accent, BOTTOM, new Vector2(-120, 100), small, editor.ExportClick);
+        Button(panel, "Undo", "UNDO", Palette.Panel, BOTTOM, new Vector2(120, 100), small, editor.UndoClick);
+        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(360, 100), small, editor.CancelPanels);
+        Text(panel, "Hint", "Drop a pack file here to import its levels.", 30, Palette.TextMutedOnPanel, BOTTOM, new Vector2(0, 210), new Vector2(900, 44));
         editor.openPanel = open;
 
         var confirm = Popup<PopupBase>(canvas, "EditorConfirm", new Vector2(900, 600), out panel);
         editor.txtConfirm = Text(panel, "Question", string.Empty, 44, Palette.TextDark, TOP, new Vector2(0, -180), new Vector2(800, 240));
-        Button(panel, "Yes", "SHARE", Palette.Button, BOTTOM, new Vector2(-200, 110), size, editor.ConfirmShareClick);
+        var yes = Button(panel, "Yes", string.Empty, Palette.Button, BOTTOM, new Vector2(-200, 110), size, editor.ConfirmShareClick);
+        editor.confirmYes = Text(yes, "Caption", "SHARE", 50, Palette.TextDark, MIDDLE, new Vector2(0, 4), new Vector2(400, 70));
         Button(panel, "No", "CANCEL", Palette.Panel, BOTTOM, new Vector2(200, 110), size, editor.CancelPanels);
         editor.confirmPanel = confirm;
     }

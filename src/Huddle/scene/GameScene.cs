@@ -55,6 +55,7 @@ public static partial class GameScene
     {
         // A new run of the game: the progress store reads this scene's preferences, the ad pacing starts over.
         GameData.UseStore(scene.Prefs);
+        CustomLevelRecords.UseStore(scene.Prefs);
         GameController.CountAds = 0;
 
         GameSceneParts parts = null!;
@@ -407,13 +408,24 @@ public static partial class GameScene
         var popup = Popup<CustomLevelPopup>(canvas, "CustomLevel", new Vector2(1000, 1640), out var panel);
         Text(panel, "Title", "CUSTOM LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(940, 100));
         Text(panel, "Hint", "Paste a level (Ctrl+V) or drop a level file here.", 36, Palette.TextMutedOnPanel, TOP, new Vector2(0, -190), new Vector2(940, 80));
-        var field = UiBuilder.CreateInputField(panel, "Input", new Vector2(900, 900), Palette.Floor, Palette.TextDark, "Click here, then paste");
-        field.RectTransform.Place(TOP, new Vector2(0, -230), new Vector2(900, 900), TOP);
+        var field = UiBuilder.CreateInputField(panel, "Input", new Vector2(900, 560), Palette.Floor, Palette.TextDark, "Click here, then paste");
+        field.RectTransform.Place(TOP, new Vector2(0, -230), new Vector2(900, 560), TOP);
         field.FontSize = 38;
         field.CharacterLimit = CUSTOM_LEVEL_LIMIT;
         popup.input = field;
         popup.firstFocus = field;
-        popup.txtError = Text(panel, "Error", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1220), new Vector2(900, 140));
+        // The board as it will look, drawn as soon as the text changes, or the text's first error in its place.
+        var picture = UiBuilder.CreateImage(panel, "Picture", new Vector2(900, 380), Palette.BackgroundLight, ImageShape.Custom);
+        picture.RectTransform.Place(TOP, new Vector2(0, -1000), new Vector2(900, 380), MIDDLE);
+        picture.CustomDraw = (p, r) =>
+        {
+            var a = picture.EffectiveColor.A / 255f;
+            var k = Math.Abs(picture.RectTransform.CanvasScale.Y);
+            p.RoundedRect(r.Center, new Vector2(r.Width, r.Height), 24 * k, Palette.BackgroundLight.WithAlpha(a));
+            popup.Picture?.Draw(p, r.Center, new Vector2(r.Width - 40 * k, r.Height - 40 * k), a);
+        };
+        popup.txtPreview = Text(panel, "Preview", string.Empty, 34, Palette.TextMuted, TOP, new Vector2(0, -1000), new Vector2(860, 340));
+        popup.txtError = Text(panel, "Error", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1265), new Vector2(900, 130));
         Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-305, 130), new Vector2(290, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
         Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(290, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Grid);
         Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(305, 130), new Vector2(290, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back);

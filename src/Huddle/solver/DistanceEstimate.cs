@@ -2,9 +2,13 @@
 namespace Huddle.Solver;
 
 /// <summary>
-/// A lower bound on the moves a board still needs, from walking distances on the empty level: a move takes each
-/// piece at most one cell, every living piece must end on a goal (or, while there are pieces to spare, in a hole)
-/// and every goal needs some living piece. A board where one of those distances does not exist can never be won.
+/// The game's one lower bound on the moves a board still needs, from walking distances on the empty level: a move
+/// takes each piece at most one cell, every living piece must end on a goal (or, while there are pieces to spare,
+/// in a hole), every goal needs some living piece, a sleeper walks only once an awake piece has walked up beside
+/// it (not from inside a black hole), and on a board of few pieces the goals are shared out among the pieces in
+/// the best way. A board where one of those distances does not exist can never be won. It is admissible (never
+/// above the true number), which is what keeps the guided search's answers shortest; it is not always consistent.
+/// The level's walking bound is this bound at its start.
 /// </summary>
 public sealed class DistanceEstimate
 {
@@ -21,6 +25,13 @@ public sealed class DistanceEstimate
 
     // Sleepers' wake-up delays cost pieces squared per board: worked out on boards of this many pieces at most.
     private const int WAKE_PIECES = 32;
+
+    // Walking distances between every two cells, per colour, for levels of this many cells at most (a few MB);
+    // larger levels count sleepers' wake-ups in rows plus columns.
+    private const long BETWEEN_CELLS = 1 << 20;
+
+    // Sharing the goals out among the pieces is a matching per board: done on boards of this many living pieces.
+    private const int ASSIGN_PIECES = 10;
 
     private readonly LevelModel level;
     private readonly bool[] goalCell;
@@ -41,6 +52,22 @@ public sealed class DistanceEstimate
     // Per goal, colour and cell: walking distance to that goal; null on a level too large to keep them.
     private readonly int[][][]? toEachGoal;
 
+    // Per colour, from cell a to cell b at [a * cells + b]: walking distance; null on a large level.
+    private readonly int[][]? between;
+
+    // Per colour and cell: the fewest moves for a piece standing on that trap to fall (step off and back on, or
+    // into a hole beside it).
+    private readonly int[][] trapFall = new int[4][];
+
+    // Scratch of the goal sharing: costs, falls and the matching.
+    private readonly int[] pieceOf;
+    private readonly int[] matchedGoal;
+    private readonly int[] livingAt;
+    private readonly bool[] seen;
+    private readonly int[] cost;
+    private readonly int[] fallCost;
+    private readonly List<int> thresholds = new();
+
     public DistanceEstimate(LevelModel level)
     {
         this.level = level;
@@ -54,6 +81,13 @@ public sealed class DistanceEstimate
         onGoalIn = new int[level.PieceCount];
         inHoleIn = new int[level.PieceCount];
         redIn = new bool[level.PieceCount];
+        var goalCount = level.GoalCells.Length;
+        pieceOf = new int[Math.Max(goalCount, 1)];
+        matchedGoal = new int[ASSIGN_PIECES];
+        livingAt = new int[ASSIGN_PIECES];
+        seen = new bool[Math.Max(goalCount, ASSIGN_PIECES)];
+        cost = new int[ASSIGN_PIECES * Math.Max(goalCount, 1)];
+        fallCost = new int[ASSIGN_PIECES];
 
         var holes = Enumerable.Range(0, level.CellCount)
             .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
@@ -62,6 +96,20 @@ public sealed class DistanceEstimate
         {
             toGoal[color] = Walk(level.GoalCells, color);
             toEnd[color] = Walk(holes, color);
+            trapFall[color] = TrapFalls(color);
+        }
+
+        if ((long)level.CellCount * level.CellCount * 3 <= BETWEEN_CELLS)
+        {
+            between = new int[4][];
+            for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
+            {
+                var all = between[color] = new int[level.CellCount * level.CellCount];
+                for (var cell = 0; cell < level.CellCount; cell++)
+                {
+                    Walk([cell], color).CopyTo(all, cell * level.CellCount);
+                }
+            }
         }
 
         if (level.GoalCells.Length <= EACH_GOAL_MOST && (long)level.GoalCells.Length * 3 * level.CellCount <= GOAL_MAP_CELLS)
@@ -101,11 +149,18 @@ public sealed class DistanceEstimate
             var color = level.Colors[i];
             var cell = board.Cells[i];
             var toWin = At(toGoal[color], color, cell);
-            var toDie = spare ? At(toEnd[color], color, cell) : FAR;
+            // A piece standing on a trap falls only by stepping off it and back on (or into a hole beside it).
+            var toDie = !spare ? FAR : level.Objects[cell] == CellObject.Trap ? trapFall[color][cell] : At(toEnd[color], color, cell);
             toWin = toWin == 0 || toWin >= FAR ? toWin : toWin + wake[i];
             toDie = toDie == 0 || toDie >= FAR ? toDie : toDie + wake[i];
             onGoalIn[n] = toWin;
             redIn[n] = board.States[i] == PieceColors.MOVEABLE && color == PieceColors.RED;
+            if (n < ASSIGN_PIECES)
+            {
+                fallCost[n] = toDie;
+                livingAt[n] = i;
+            }
+
             inHoleIn[n++] = toDie;
             if (everyPieceOnAGoal)
             {
@@ -143,7 +198,7 @@ public sealed class DistanceEstimate
 
         if (toEachGoal is null)
         {
-            return bound;
+            return bound >= FAR ? DEAD : bound;
         }
 
         foreach (var maps in toEachGoal)
@@ -166,7 +221,187 @@ public sealed class DistanceEstimate
             bound = Math.Max(bound, nearest);
         }
 
-        return bound;
+        if (everyPieceOnAGoal && n <= ASSIGN_PIECES && bound < FAR)
+        {
+            bound = Shared(board, n, wake, bound);
+        }
+
+        return bound >= FAR ? DEAD : bound;
+    }
+
+    /// <summary>
+    /// Whether the board is lost by the quick tests alone (no goals, fewer living pieces than goals, a goal no
+    /// living piece can walk to, a piece that can reach neither a goal nor a hole, a red group that fits on the
+    /// goals nowhere): the exhaustive searches skip such boards. Safe to call from several threads at once.
+    /// </summary>
+    public bool IsLost(BoardState board)
+    {
+        var goals = level.GoalCells.Length;
+        var living = 0;
+        foreach (var s in board.States)
+        {
+            living += s != PieceColors.DEAD ? 1 : 0;
+        }
+
+        if (goals == 0 || living < goals)
+        {
+            return true;
+        }
+
+        var spare = living > goals;
+        if (everyPieceOnAGoal)
+        {
+            for (var i = 0; i < board.States.Length; i++)
+            {
+                if (board.States[i] != PieceColors.DEAD)
+                {
+                    var color = level.Colors[i];
+                    var cell = board.Cells[i];
+                    if (At(toGoal[color], color, cell) >= FAR
+                        && (!spare || (level.Objects[cell] == CellObject.Trap ? trapFall[color][cell] : At(toEnd[color], color, cell)) >= FAR))
+                    {
+                        return true;
+                    }
+                }
+            }
+
+            if (!spare && RedShift(board) == DEAD)
+            {
+                return true;
+            }
+        }
+
+        if (toEachGoal is not null)
+        {
+            foreach (var maps in toEachGoal)
+            {
+                var reached = false;
+                for (var i = 0; i < board.States.Length && !reached; i++)
+                {
+                    reached = board.States[i] != PieceColors.DEAD && At(maps[level.Colors[i]], level.Colors[i], board.Cells[i]) < FAR;
+                }
+
+                if (!reached)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    // The goals shared out among the living pieces in the best way: the fewest moves T within which every goal
+    // gets a piece of its own and every piece left over can fall. Tried from the bound found so far upwards, so
+    // a board where the sharing adds nothing costs one matching.
+    private int Shared(BoardState board, int n, int[] wake, int from)
+    {
+        var maps = toEachGoal!;
+        var goals = maps.Length;
+        thresholds.Clear();
+        for (var p = 0; p < n; p++)
+        {
+            var i = livingAt[p];
+            var color = level.Colors[i];
+            for (var g = 0; g < goals; g++)
+            {
+                var d = At(maps[g][color], color, board.Cells[i]);
+                var c = d == 0 ? 0 : d >= FAR || wake[i] >= FAR ? FAR : d + wake[i];
+                cost[p * goals + g] = c;
+                if (c > from && c < FAR)
+                {
+                    thresholds.Add(c);
+                }
+            }
+
+            if (fallCost[p] > from && fallCost[p] < FAR)
+            {
+                thresholds.Add(fallCost[p]);
+            }
+        }
+
+        if (CanShare(n, goals, from))
+        {
+            return from;
+        }
+
+        thresholds.Sort();
+        foreach (var t in thresholds)
+        {
+            if (CanShare(n, goals, t))
+            {
+                return t;
+            }
+        }
+
+        return DEAD;
+    }
+
+    // A matching of every goal to a piece within t moves, and one of every piece that cannot fall within t to a
+    // goal within t: then one matching does both, and the pieces it leaves over fall in time.
+    private bool CanShare(int n, int goals, int t)
+    {
+        Array.Fill(matchedGoal, -1, 0, n);
+        for (var g = 0; g < goals; g++)
+        {
+            Array.Clear(seen);
+            if (!TakeGoal(g, n, goals, t))
+            {
+                return false;
+            }
+        }
+
+        Array.Fill(pieceOf, -1, 0, goals);
+        for (var p = 0; p < n; p++)
+        {
+            if (fallCost[p] > t)
+            {
+                Array.Clear(seen);
+                if (!PlacePiece(p, goals, t))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    // pieceOf[g] is the piece matched to goal g; matchedGoal[p] the goal matched to piece p.
+    private bool TakeGoal(int g, int n, int goals, int t)
+    {
+        for (var p = 0; p < n; p++)
+        {
+            if (cost[p * goals + g] <= t && !seen[p])
+            {
+                seen[p] = true;
+                if (matchedGoal[p] < 0 || TakeGoal(matchedGoal[p], n, goals, t))
+                {
+                    matchedGoal[p] = g;
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private bool PlacePiece(int p, int goals, int t)
+    {
+        for (var g = 0; g < goals; g++)
+        {
+            if (cost[p * goals + g] <= t && !seen[g])
+            {
+                seen[g] = true;
+                if (pieceOf[g] < 0 || PlacePiece(pieceOf[g], goals, t))
+                {
+                    pieceOf[g] = p;
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     // A win leaves exactly as many living pieces as goals, so the pieces to spare must all fall into holes, and
@@ -236,6 +471,11 @@ public sealed class DistanceEstimate
     // and each move shifts it by at most one cell. The fewest moves are at least the shortest such shift.
     private int RedShift(BoardState board)
     {
+        if (level.WithoutRedRule)
+        {
+            return 0; // reds move one by one on a level made without the red rule
+        }
+
         var first = -1;
         var best = FAR;
         var others = 0;
@@ -311,6 +551,11 @@ public sealed class DistanceEstimate
             return delay;
         }
 
+        if (between is not null)
+        {
+            return WalkedWakeDelays(board, delay);
+        }
+
         // Sleepers that touch form one group: the first of them names it.
         for (var i = 0; i < n; i++)
         {
@@ -381,6 +626,109 @@ public sealed class DistanceEstimate
         return delay;
     }
 
+    // Wake-ups by walking distance: the earliest move after which some piece awake by then stands beside the
+    // sleeper, on a side that is not a black hole (a piece that walks in there dies and wakes no one). Sleepers
+    // never move, so the pieces are settled nearest first. A sleeper no one can reach never wakes.
+    private int[] WalkedWakeDelays(BoardState board, int[] delay)
+    {
+        var n = board.States.Length;
+        var done = new bool[n];
+        for (var i = 0; i < n; i++)
+        {
+            delay[i] = board.States[i] == PieceColors.SLEEPING ? FAR : 0;
+            done[i] = board.States[i] == PieceColors.DEAD;
+        }
+
+        while (true)
+        {
+            var next = -1;
+            for (var i = 0; i < n; i++)
+            {
+                if (!done[i] && delay[i] < FAR && (next < 0 || delay[i] < delay[next]))
+                {
+                    next = i;
+                }
+            }
+
+            if (next < 0)
+            {
+                return delay;
+            }
+
+            done[next] = true;
+            var color = level.Colors[next];
+            var from = board.Cells[next];
+            for (var s = 0; s < n; s++)
+            {
+                if (done[s] || board.States[s] != PieceColors.SLEEPING)
+                {
+                    continue;
+                }
+
+                var cell = board.Cells[s];
+                foreach (var side in (ReadOnlySpan<int>)[cell - 1, cell + 1, cell - level.Width, cell + level.Width])
+                {
+                    if (side >= 0 && side < level.CellCount && (side == from || level.Objects[side] != CellObject.BlackHole))
+                    {
+                        var walk = Between(color, from, side);
+                        if (walk < FAR && delay[next] + walk < delay[s])
+                        {
+                            delay[s] = delay[next] + walk;
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    // Moves for a piece of the colour from one cell to another; it may stand where its colour may not enter.
+    private int Between(byte color, int from, int to)
+    {
+        var all = between![color];
+        var cells = level.CellCount;
+        if (all[to * cells + from] < FAR || from == to || (level.Admit[from] & 1 << color) != 0)
+        {
+            return all[to * cells + from];
+        }
+
+        var best = FAR;
+        foreach (var step in (ReadOnlySpan<int>)[from + 1, from - 1, from + level.Width, from - level.Width])
+        {
+            if (step >= 0 && step < cells && all[to * cells + step] < FAR)
+            {
+                best = Math.Min(best, all[to * cells + step] + 1);
+            }
+        }
+
+        return best;
+    }
+
+    // Per trap cell: 1 when a hole or another trap lies beside it, else 2 (step off, which opens it, and back).
+    private int[] TrapFalls(byte color)
+    {
+        var falls = new int[level.CellCount];
+        Array.Fill(falls, FAR);
+        for (var cell = 0; cell < level.CellCount; cell++)
+        {
+            if (level.Objects[cell] != CellObject.Trap)
+            {
+                continue;
+            }
+
+            falls[cell] = 2;
+            foreach (var side in (ReadOnlySpan<int>)[cell - 1, cell + 1, cell - level.Width, cell + level.Width])
+            {
+                if (side >= 0 && side < level.CellCount && (level.Admit[side] & 1 << color) != 0
+                    && level.Objects[side] is CellObject.BlackHole or CellObject.Trap)
+                {
+                    falls[cell] = 1;
+                }
+            }
+        }
+
+        return falls;
+    }
+
     private int Apart(int a, int b) =>
         Math.Abs(level.ColumnOf(a) - level.ColumnOf(b)) + Math.Abs(level.RowOf(a) - level.RowOf(b));
 
@@ -404,7 +752,8 @@ public sealed class DistanceEstimate
         return best;
     }
 
-    // Breadth-first walking distances from the given cells over the cells a piece of this colour may enter.
+    // Breadth-first walking distances to the given cells, walked backwards: a step into a cell needs the cell to
+    // admit the colour, the cell a piece sets off from need not (a level may put it there).
     private int[] Walk(IReadOnlyList<int> from, byte color)
     {
         var distance = new int[level.CellCount];
@@ -423,10 +772,16 @@ public sealed class DistanceEstimate
         Span<int> steps = [1, -1, level.Width, -level.Width];
         while (queue.TryDequeue(out var cell))
         {
+            // No piece of the colour steps into this cell, and one that walks into a black hole goes no further.
+            if ((level.Admit[cell] & 1 << color) == 0 || (distance[cell] != 0 && level.Objects[cell] == CellObject.BlackHole))
+            {
+                continue;
+            }
+
             foreach (var step in steps)
             {
                 var to = cell + step;
-                if (to >= 0 && to < level.CellCount && distance[to] == FAR && (level.Admit[to] & 1 << color) != 0)
+                if (to >= 0 && to < level.CellCount && distance[to] == FAR)
                 {
                     distance[to] = distance[cell] + 1;
                     queue.Enqueue(to);

@@ -46,7 +46,7 @@ public sealed class GuidedSearch : IBoardSearch
         var rules = new TurnRules(level);
         var codec = new StateCodec(level);
         var estimate = new DistanceEstimate(level);
-        var maxStates = new LevelSolver(level).StateBudget(budget);
+        var maxStates = Math.Min(budget.MaxBoards, StateTable.MOST_STATES);
 
         var table = new StateTable(codec);
         var moves = new List<int>();

@@ -34,10 +34,12 @@ public sealed class LevelAnalysis
     /// </summary>
     public LevelFigures Analyze(SearchBudget budget, Action<long>? progress = null)
     {
-        if (WalkingBound.Of(level, budget) is not { } walking)
+        if (budget.Stop() is { } spent)
         {
-            return new LevelFigures(budget.Stop() ?? SolveOutcome.Cancelled, 0, 0, 0, 0, -1, budget.Elapsed);
+            return new LevelFigures(spent, 0, 0, 0, 0, -1, budget.Elapsed);
         }
+
+        var walking = WalkingBoundOf(level);
 
         // A board costs its packed words, its depth, its four successors and its table places.
         var bytesPerState = codec.Words * 8L + 4 + 16 + 16;
@@ -229,6 +231,13 @@ public sealed class LevelAnalysis
                 Walk(j, next, step + 1);
             }
         }
+    }
+
+    /// <summary>The game's lower bound at the level's start: the moves the pieces need to walk to goals and holes; -1 when they cannot.</summary>
+    public static int WalkingBoundOf(LevelModel level)
+    {
+        var bound = new DistanceEstimate(level).Estimate(level.Start);
+        return bound == DistanceEstimate.DEAD ? -1 : bound;
     }
 
     // Boards are numbered in breadth-first order, so every shortest way into a board is counted before the

@@ -6,7 +6,8 @@ namespace Huddle.Solver;
 /// solution in moves. The one request that may change the board without being a move is the first one, when the
 /// level starts with awake pieces touching sleepers and nothing moves: that board is reached at no cost. The
 /// search goes layer by layer (all boards one move further than the last layer); a layer's boards are shared
-/// out among the threads, which add what they find to one table.
+/// out among the threads, which add what they find to one table. Boards the game's bound proves lost are not
+/// looked past, which changes no answer: nothing beyond them is won.
 /// </summary>
 public sealed class LevelSolver
 {
@@ -39,13 +40,16 @@ public sealed class LevelSolver
 
     private readonly LevelModel level;
     private readonly StateCodec codec;
+    private readonly DistanceEstimate? bound;
     private readonly Expander first;
 
-    public LevelSolver(LevelModel level)
+    /// <param name="pruneLost">Skip boards the bound proves lost (the game's way); false walks every board the rules reach.</param>
+    public LevelSolver(LevelModel level, bool pruneLost = true)
     {
         this.level = level;
         codec = new StateCodec(level);
-        first = new Expander(level, codec);
+        bound = pruneLost ? new DistanceEstimate(level) : null;
+        first = new Expander(level, codec, bound);
     }
 
     public LevelModel Level => level;
@@ -239,7 +243,7 @@ public sealed class LevelSolver
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Work(int worker)
         {
-            var expander = expanders[worker] ??= new Expander(Level, solver.codec);
+            var expander = expanders[worker] ??= new Expander(Level, solver.codec, solver.bound);
             var table = this.table;
             var end = layerEnd;
             var threads = expanders.Length;
@@ -337,6 +341,7 @@ public sealed class LevelSolver
     private sealed class Expander
     {
         private readonly StateCodec codec;
+        private readonly DistanceEstimate? bound;
         private readonly BoardState current;
         private readonly BoardState[] successors;
         private readonly ulong[] key;
@@ -345,9 +350,10 @@ public sealed class LevelSolver
         private readonly bool[] moved;
         private IndexBlock block;
 
-        public Expander(LevelModel level, StateCodec codec)
+        public Expander(LevelModel level, StateCodec codec, DistanceEstimate? bound)
         {
             this.codec = codec;
+            this.bound = bound;
             Rules = new TurnRules(level);
             current = level.Start.Clone();
             successors = Enumerable.Range(0, DIRECTIONS.Length).Select(_ => level.Start.Clone()).ToArray();
@@ -384,7 +390,9 @@ public sealed class LevelSolver
 
             table.ReadKey(index, key);
             codec.Decode(key, current);
-            if (!Rules.CanStillWin(current))
+
+            // A board proven lost leads to no win: nothing beyond it is looked at.
+            if (bound?.IsLost(current) ?? !Rules.CanStillWin(current))
             {
                 return StateTable.KNOWN;
             }

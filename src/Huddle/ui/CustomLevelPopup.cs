@@ -19,6 +19,12 @@ public class CustomLevelPopup : PopupBase
 
     public string ErrorText => txtError?.Text ?? string.Empty;
 
+    /// <summary>Where the picture of the pasted board says what keeps the text from being a board.</summary>
+    public Label? txtPreview;
+
+    /// <summary>The picture of the text in the field as it stands, or null while the field is empty.</summary>
+    public LevelPicture? Picture { get; private set; }
+
     // Set on the frame a paste was cut, so that the field taking the cut text does not wipe the message at once.
     private bool keepError;
 
@@ -143,6 +149,7 @@ public class CustomLevelPopup : PopupBase
     protected override void Update()
     {
         keepError = false;
+        RefreshPicture();
         var dropped = Scene.Input.DroppedFiles;
         if (IsShowing && dropped.Count > 0)
         {
@@ -190,6 +197,27 @@ public class CustomLevelPopup : PopupBase
         {
             // A message about the last text no longer holds once the player changes the text.
             input.OnValueChanged += TextChanged;
+        }
+    }
+
+    // Read again only when the text changed: a long paste is read once, not every frame.
+    private void RefreshPicture()
+    {
+        var text = input?.Text ?? string.Empty;
+        if (Picture?.Text == text || (Picture is null && text.Trim().Length == 0))
+        {
+            if (Picture is null && txtPreview is not null)
+            {
+                txtPreview.Text = "The board shows here.";
+            }
+
+            return;
+        }
+
+        Picture = text.Trim().Length == 0 ? null : LevelPicture.Of(text);
+        if (txtPreview is not null)
+        {
+            txtPreview.Text = Picture?.Error is { } error ? "Not a level yet: " + error : string.Empty;
         }
     }
 

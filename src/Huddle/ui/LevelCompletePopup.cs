@@ -116,8 +116,9 @@ public class LevelCompletePopup : PopupBase
         ShownAt = Scene.Time;
         if (txtMoves is not null)
         {
-            // A custom level keeps no record, so it has no best to show.
-            var text = custom ? $"MOVES {moves}" : $"MOVES {moves}   BEST {GameData.GetLevelData(current).move}";
+            // A custom level's best is its own record, kept by its board.
+            var best = custom ? CustomLevelRecords.Best(controller?.CustomLevelText ?? string.Empty) : GameData.GetLevelData(current).move;
+            var text = best > 0 ? $"MOVES {moves}   BEST {best}" : $"MOVES {moves}";
             txtMoves.Text = Par > 0 ? $"{text}   PAR {Par}" : text;
         }
 

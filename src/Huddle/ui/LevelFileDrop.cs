@@ -2,7 +2,10 @@ using Huddle.Engine;
 
 namespace Huddle.UI;
 
-/// <summary>A level file dropped on the home screen opens the custom level popup with the file's text.</summary>
+/// <summary>
+/// A level file dropped on the home screen opens the custom level popup with the file's text; a pack file opens
+/// the editor, which imports its levels.
+/// </summary>
 public class LevelFileDrop : Component
 {
     public UIHomeScreen? homeScreen;
@@ -14,6 +17,14 @@ public class LevelFileDrop : Component
         var dropped = Scene.Input.DroppedFiles;
         if (dropped.Count > 0 && homeScreen is { IsShowing: true } && customLevelPopup is { IsOpen: false })
         {
+            if (customLevelPopup.levelEditor is { } editor && Huddle.Editor.LevelPack.IsPackFile(dropped[0]))
+            {
+                homeScreen.Hide();
+                editor.Show();
+                editor.ImportPack(dropped[0]);
+                return;
+            }
+
             homeScreen.CustomLevelClick();
             customLevelPopup.ReadDroppedFile(dropped[0]);
         }

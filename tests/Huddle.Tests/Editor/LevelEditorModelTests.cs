@@ -135,3 +135,27 @@ public class LevelEditorModelTests
         Assert.Equal((LevelEditorModel.MAX_SIDE, 2), (model.Width, model.Height));
     }
 }
+
+public class EditorReplaceTests
+{
+    [Fact]
+    public void A_new_or_opened_board_is_one_step_that_undo_takes_back_whole_with_its_name()
+    {
+        var model = LevelEditorModel.FromText("red_1\tgoal\n0\t0", isCustom: true, out _)!;
+        model.MarkSaved("Mine");
+        model.Paint(1, 1, EditorTool.Named("-1"));
+        Assert.True(model.Unsaved);
+
+        model.Replace(LevelEditorModel.Blank(3, 3));
+        Assert.Equal((3, 3), (model.Width, model.Height));
+        Assert.Null(model.Document.Name);
+        Assert.False(model.Unsaved);
+
+        Assert.True(model.Undo());
+        Assert.Equal("red_1\tgoal\n0\t-1", model.ToText());
+        Assert.Equal("Mine", model.Document.Name);
+        Assert.True(model.Unsaved);
+        Assert.True(model.Redo());
+        Assert.Equal((3, 3), (model.Width, model.Height));
+    }
+}

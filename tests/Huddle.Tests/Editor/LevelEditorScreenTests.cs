@@ -222,6 +222,127 @@ public sealed class LevelEditorScreenTests : IDisposable
     }
 
     [Fact]
+    public void Enter_in_the_name_field_saves_a_refused_name_stays_in_view_and_typing_mends_it()
+    {
+        Editor.dataFolder = folder;
+        Open("red_1\tgoal");
+        Editor.SaveClick();
+        game.Advance(0.5);
+        Assert.True(Editor.saveName!.IsFocused);
+
+        game.Input.Type("Bad/name");
+        game.Step();
+        game.Tap(Key.Enter);
+        Assert.Equal("Bad/name", Editor.saveName.Text);
+        Assert.Equal(1, Editor.saveName.LineCount);
+        Assert.StartsWith("A name holds only", Editor.txtSaveError!.Text);
+
+        // Typing mends it: the reason goes with the next key, and Enter then saves the name as it reads.
+        for (var i = 0; i < "/name".Length; i++)
+        {
+            game.Tap(Key.Backspace);
+        }
+
+        Assert.Equal(string.Empty, Editor.txtSaveError.Text);
+        game.Input.Paste(" two\r\n");
+        game.Step();
+        game.Tap(Key.Enter);
+        game.Advance(1);
+
+        Assert.False(Editor.savePanel!.IsOpen);
+        Assert.Equal("red_1\tgoal", File.ReadAllText(Path.Combine(folder, EditorFiles.FOLDER, "Bad two.txt")));
+        Assert.Equal("Bad two", Editor.txtName!.Text);
+        Editor.Model.Paint(0, 0, EditorTool.Named("blue_1"));
+        game.Step();
+        Assert.Equal("Bad two  (unsaved)", Editor.txtName.Text);
+    }
+
+    [Fact]
+    public void A_blank_board_from_new_is_taken_back_by_undo_and_clears_the_old_message()
+    {
+        Assert.Null(Editor.OpenShipped(2));
+        game.Click(GameSceneFixture.FindButton(Editor, "New"));
+        game.Advance(0.5);
+        game.Click(GameSceneFixture.FindButton(Editor.newPanel!, "FromLevel"));
+        game.Advance(0.5);
+        Assert.Equal("Opened level 1 to change.", Editor.txtMessage!.Text);
+        Editor.Model.Paint(0, 0, EditorTool.Named("-1"));
+        var made = Editor.Model.ToText();
+
+        game.Click(GameSceneFixture.FindButton(Editor, "New"));
+        game.Advance(0.5);
+        game.Click(GameSceneFixture.FindButton(Editor.newPanel!, "Blank"));
+        game.Advance(0.5);
+        Assert.Equal(string.Empty, Editor.txtMessage.Text);
+        Assert.NotEqual(made, Editor.Model.ToText());
+
+        game.Click(GameSceneFixture.FindButton(Editor, "Undo"));
+        Assert.Equal(made, Editor.Model.ToText());
+    }
+
+    [Fact]
+    public async Task A_saved_level_is_listed_with_its_size_and_verdict_renamed_deleted_and_brought_back_by_undo()
+    {
+        Editor.dataFolder = folder;
+        var files = new EditorFiles(folder);
+        files.Save("Two steps", "red_1\t0\tgoal");
+        files.Save("Walled", "red_1\t-1\tgoal");
+        game.Click(GameSceneFixture.FindButton(Editor, "Open"));
+        game.Advance(0.5);
+
+        var slot = Editor.openSlots[0];
+        Assert.Equal("Two steps", slot.Caption.Text);
+        await slot.Proving.WaitAsync(TimeSpan.FromSeconds(30));
+        game.Step();
+        Assert.Equal("3 x 1   Solvable in 2 moves", slot.Detail.Text);
+        Assert.Equal((3, 1), (slot.Shown!.Width, slot.Shown.Height));
+
+        game.Click(GameSceneFixture.FindButton(slot.Button, "Rename"));
+        game.Advance(0.5);
+        Assert.Equal("Two steps", Editor.saveName!.Text);
+        game.Tap(Key.Backspace);
+        game.Tap(Key.Enter);
+        game.Advance(0.5);
+        Assert.Equal(["Two step", "Walled"], files.List());
+
+        game.Click(GameSceneFixture.FindButton(Editor.openSlots[1].Button, "Delete"));
+        game.Advance(0.5);
+        Assert.Contains("Delete \"Walled\"?", Editor.txtConfirm!.Text);
+        game.Click(GameSceneFixture.FindButton(Editor.confirmPanel!, "Yes"));
+        game.Advance(0.5);
+        Assert.Equal(["Two step"], files.List());
+        Assert.False(Editor.openSlots[1].Button.SceneObject.ActiveInHierarchy);
+
+        // UNDO takes back the delete, then the rename; then it is the board's again.
+        game.Click(GameSceneFixture.FindButton(Editor.openPanel!, "Undo"));
+        Assert.Equal(["Two step", "Walled"], files.List());
+        game.Click(GameSceneFixture.FindButton(Editor.openPanel!, "Undo"));
+        Assert.Equal(["Two steps", "Walled"], files.List());
+    }
+
+    [Fact]
+    public void A_dropped_pack_is_imported_as_a_group_and_exported_back()
+    {
+        Editor.dataFolder = folder;
+        var pack = Path.Combine(folder, "Weekend.txt");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(pack, "; First\nred_1\tgoal\n\n; Broken\nred_1\tbogus\n\n; Second\nblue_1\t0\tgoal\n");
+
+        game.Input.DropFile(pack);
+        game.Step();
+        game.Advance(0.5);
+
+        Assert.StartsWith("Imported 2 levels into \"Weekend\"; refused 1: level 2 \"Broken\": line 1, cell 2", Editor.txtMessage!.Text);
+        Assert.True(Editor.openPanel!.IsOpen);
+        Assert.Equal("Weekend", Editor.txtOpenGroup!.Text);
+        Assert.Equal("001 First", Editor.openSlots[0].Caption.Text);
+
+        game.Click(GameSceneFixture.FindButton(Editor.openPanel, "Export"));
+        var exported = Path.Combine(folder, EditorFiles.FOLDER, "Weekend" + EditorFiles.PACK_EXTENSION);
+        Assert.Equal("; First\nred_1\tgoal\n\n; Second\nblue_1\t0\tgoal\n", File.ReadAllText(exported));
+    }
+
+    [Fact]
     public void A_shipped_level_opens_turned_back_into_rows_and_a_level_the_game_lacks_is_refused()
     {
         Assert.Null(Editor.OpenShipped(2));
@@ -351,5 +472,49 @@ public class EditorFilesTests : IDisposable
         {
             Assert.Equal("kept", File.ReadAllText(Path.Combine(files.Folder, "x.txt")));
         }
+    }
+}
+
+/// <summary>The NEW panel's picker among many shipped levels: a typed number, and the arrows with repeat.</summary>
+[Collection(SceneCollection.NAME)]
+public sealed class NewLevelPickerTests : IDisposable
+{
+    private readonly GameSceneFixture game = new(levels: 48);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_typed_number_goes_to_that_level_and_a_held_arrow_repeats()
+    {
+        game.Advance(1);
+        game.Click(GameSceneFixture.FindButton(game.Parts.Home, "Editor"));
+        game.Advance(0.5);
+        var editor = game.Parts.Editor;
+        editor.NewClick();
+        game.Advance(0.5);
+
+        game.Input.Type("4");
+        game.Step();
+        game.Input.Type("8");
+        game.Step();
+        Assert.Equal(48, editor.NewLevel);
+        Assert.Equal("LEVEL 48", editor.txtNewLevel!.Text.ToUpperInvariant());
+
+        game.Advance(2);
+        game.Input.Type("7");
+        game.Step();
+        Assert.Equal(7, editor.NewLevel);
+
+        // One press is one step; held for a second it keeps going.
+        game.Tap(Key.Right);
+        Assert.Equal(8, editor.NewLevel);
+        game.Input.PressKey(Key.Left);
+        game.Advance(1);
+        game.Input.ReleaseKey(Key.Left);
+        game.Step();
+
+        // The first step at once, then after a short wait a step every few frames, wrapping past level 1.
+        var steps = (8 - editor.NewLevel + 48) % 48;
+        Assert.InRange(steps, 8, 13);
     }
 }

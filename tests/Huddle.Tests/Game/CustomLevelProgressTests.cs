@@ -5,7 +5,7 @@ using Huddle.UI;
 
 namespace Huddle.Tests.Game;
 
-/// <summary>A pasted level is played apart from the shipped levels: it stores nothing and moves nothing.</summary>
+/// <summary>A pasted level is played apart from the shipped levels: it keeps its own record and moves nothing of theirs.</summary>
 [Collection(SceneCollection.NAME)]
 public sealed class CustomLevelProgressTests : IDisposable
 {
@@ -32,17 +32,17 @@ public sealed class CustomLevelProgressTests : IDisposable
         GameData.CompleteLevel(2, 4);
         StartLevel(3);
         var stored = game.Prefs.GetString(GameData.KEY);
-        var saves = game.Prefs.SaveCount;
 
         WinCustomLevel();
 
         var popup = game.Parts.LevelComplete;
         Assert.True(popup.IsShowing, levelOne);
         Assert.Equal(LevelCompletePopup.CUSTOM_TITLE, popup.txtCurrentLevel!.Text);
-        Assert.Equal("MOVES 7   PAR 7", popup.txtMoves!.Text);
+        Assert.Equal("MOVES 7   BEST 7   PAR 7", popup.txtMoves!.Text);
         Assert.Equal(oldBest > 0 ? new LevelData(1, oldBest) : LevelData.None, GameData.GetLevelData(1));
         Assert.Equal(3, GameData.CurrentLevel);
-        Assert.Equal((stored, saves), (game.Prefs.GetString(GameData.KEY), game.Prefs.SaveCount));
+        Assert.Equal(stored, game.Prefs.GetString(GameData.KEY));
+        Assert.Equal(7, CustomLevelRecords.Best(SEVEN_MOVE_LEVEL));
 
         // Replay and the way home, no next level and no final message.
         Assert.False(popup.HasNextLevel);

@@ -56,6 +56,53 @@ public class GuidedSearchTests
         Assert.True(compared > 250, $"only {compared} levels compared");
     }
 
+    // Both searches skip boards the bound proves lost, and the guided one follows the bound: on random levels
+    // (stacked pieces, holes, traps, sleepers, colour floors) from their start and from a board of random play,
+    // each gives the verdict and the shortest length of the plain breadth-first search, which prunes nothing.
+    [Trait("Category", "Slow")]
+    [Fact]
+    public void Pruning_and_the_bound_change_no_answer_of_the_plain_enumeration()
+    {
+        var random = new Random(2929);
+        var compared = 0;
+        for (var round = 0; round < 400; round++)
+        {
+            LevelModel level;
+            string text;
+            try
+            {
+                text = RandomLevel.Text(random, 6);
+                level = LevelModel.FromText(text, isCustom: true);
+            }
+            catch (LevelFormatException)
+            {
+                continue;
+            }
+
+            var board = level.Start.Clone();
+            var rules = new TurnRules(level);
+            for (var step = round % 2 * random.Next(0, 6); step > 0; step--)
+            {
+                rules.Move(board, "LRUD"[random.Next(4)]);
+            }
+
+            var plain = new LevelSolver(level, pruneLost: false).Solve(board, limits);
+            if (plain.LimitReached)
+            {
+                continue;
+            }
+
+            var expected = (plain.Outcome, plain.MoveCount);
+            var pruned = new LevelSolver(level).Solve(board, limits);
+            var guided = new GuidedSearch(limits).Search(level, board, CancellationToken.None);
+            Assert.True(expected == (pruned.Outcome, pruned.MoveCount), $"round {round}: plain {expected}, pruned breadth first {pruned.Outcome} {pruned.MoveCount}\n{text}");
+            Assert.True(expected == (guided.Outcome, guided.MoveCount), $"round {round}: plain {expected}, guided {guided.Outcome} {guided.MoveCount}\n{text}");
+            compared++;
+        }
+
+        Assert.True(compared > 250, $"only {compared} levels compared");
+    }
+
     // Pasted levels where the quick way wakes a far sleeper through a chain of others: the bound must count the
     // chain's own walk, not the distance from the first awake piece.
     [Theory]

@@ -77,7 +77,7 @@ public class ParAndStarsTests
         Win(game, "DD");
 
         var popup = game.Parts.LevelComplete;
-        Assert.Equal("MOVES 2   PAR 2", popup.txtMoves!.Text);
+        Assert.Equal("MOVES 2   BEST 2   PAR 2", popup.txtMoves!.Text); // its own record, kept by its board
         Assert.Equal(3, popup.Stars);
     }
 

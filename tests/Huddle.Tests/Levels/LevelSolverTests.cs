@@ -118,8 +118,9 @@ public class LevelSolverTests
         Assert.Equal(result.MoveCount, scene.Board.JournalDepth);
     }
 
-    // Levels that can never be won (a goal under a wall) are searched to the end: the solver must store every
-    // board a plain search by the rules reaches, on one thread and on several, however its table grows.
+    // Levels that can never be won (a goal under a wall) are searched to the end: the solver without pruning
+    // must store every board a plain search by the rules reaches, on one thread and on several, however its
+    // table grows.
     [Trait("Category", "Slow")]
     [Fact]
     public void An_exhausted_search_has_seen_every_reachable_board()
@@ -146,7 +147,7 @@ public class LevelSolverTests
 
             foreach (var threads in new[] { 1, 3 })
             {
-                var result = new LevelSolver(model).Solve(new SolveLimits(Threads: threads));
+                var result = new LevelSolver(model, pruneLost: false).Solve(new SolveLimits(Threads: threads));
                 Assert.Equal(SolveOutcome.NoSolution, result.Outcome);
                 Assert.True(expected == result.States, $"{threads} threads: {result.States} boards, {expected} reachable in\n{text}");
             }

@@ -23,6 +23,9 @@ public sealed class SolveCommandTests : IDisposable
     [InlineData("blue_1\t0\t0\tgoal", "--moves RRRL", 0, "", "length 0, ")] // won: the game takes no more moves
     [InlineData("0\t0\t0\t0\nblue_1\tblack_hole\t0\tgoal", "--moves R", 1, "no solution: every reachable board was explored", null)]
     [InlineData("blue_1\t0\tgoal", "--threads 4", 0, "RR", "length 2, ")]
+    [InlineData("blue_1\t0\tgoal", "--search bfs --threads 4", 0, "RR", "length 2, ")]
+    [InlineData("blue_1\t-1\tgoal", "--search bfs", 1, "no solution: every reachable board was explored", null)]
+    [InlineData("blue_1\t0\tgoal", "--search dfs", 2, null, "error: --search wants guided or bfs, not 'dfs'")]
     [InlineData("blue_1\t0\tgoal", "--max-seconds 1000000", 0, "RR", "length 2, ")]
     [InlineData("blue_1\t0\tgoal", "--max-seconds 1000000000000000000000000000000", 2, null, "error: --max-seconds wants a number of seconds above 0, such as 2.5 (at most 1000000), not '1000")]
     [InlineData("blue_1\t0\tgoal", "--max-seconds 1e30", 2, null, "error: --max-seconds wants a number of seconds above 0, such as 2.5 (at most 1000000), not '1e30'")]
