@@ -166,6 +166,7 @@ public static class GameWindow
         // A run with a set number of frames steps a fixed time per frame, so that its last frame is the same every time.
         float? fixedStep = options.Frames is null ? null : 1f / FRAMES_PER_SECOND;
         var sceneRenderer = new SceneRenderer(scene);
+        var trace = ScreenTrace.FromEnvironment(Environment.GetEnvironmentVariable);
         var frame = 0;
         var pace = new FramePace();
         while (!Raylib.WindowShouldClose())
@@ -174,6 +175,7 @@ public static class GameWindow
             scene.ScreenWidth = Raylib.GetRenderWidth();
             scene.ScreenHeight = Raylib.GetRenderHeight();
             scene.Step(fixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_STEP));
+            trace?.AfterStep(scene);
             if (input.FullscreenRequested)
             {
                 input.FullscreenRequested = false;

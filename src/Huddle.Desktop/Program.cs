@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimes.Begin();
+        WindowsConsole.AttachToParent();
 
         // A full disk or a closed stream loses lines, never the run: the program still ends with its own word.
         var stdout = new GuardedWriter(Console.Out);

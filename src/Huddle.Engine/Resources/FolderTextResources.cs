@@ -23,8 +23,24 @@ public sealed class FolderTextResources : ITextResources
         this.root = root;
     }
 
-    /// <summary>The content folder copied beside the running program.</summary>
-    public static FolderTextResources BesideProgram() => new(AppContext.BaseDirectory);
+    /// <summary>The content folder copied beside the running program (in a macOS application, its Resources folder).</summary>
+    public static FolderTextResources BesideProgram() => new(ContentRoot(AppContext.BaseDirectory, Directory.Exists));
+
+    /// <summary>
+    /// Where the program's content lies: beside the program, as a release folder and a build have it; or, in a macOS
+    /// application (Huddle.app/Contents/MacOS/huddle), in Contents/Resources, where that platform keeps it.
+    /// </summary>
+    public static string ContentRoot(string programFolder, Func<string, bool> folderExists)
+    {
+        const string CONTENT = "Map";
+        if (folderExists(Path.Combine(programFolder, CONTENT)))
+        {
+            return programFolder;
+        }
+
+        var bundleResources = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources"));
+        return folderExists(Path.Combine(bundleResources, CONTENT)) ? bundleResources : programFolder;
+    }
 
     public string LoadText(string path)
     {

@@ -14,8 +14,8 @@ public static class Ease
     /// <summary>Runs a little past the end and settles back: the popups' grow-in.</summary>
     public static float OutBack(float t)
     {
-        const float c1 = 1.70158f;
-        const float c3 = c1 + 1;
-        return 1 + c3 * MathF.Pow(t - 1, 3) + c1 * MathF.Pow(t - 1, 2);
+        const float OVERSHOOT = 1.70158f;
+        const float CUBIC = OVERSHOOT + 1;
+        return 1 + CUBIC * MathF.Pow(t - 1, 3) + OVERSHOOT * MathF.Pow(t - 1, 2);
     }
 }

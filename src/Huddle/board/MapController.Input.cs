@@ -10,7 +10,9 @@ namespace Huddle.Board;
 public partial class MapController
 {
     /// <summary>A stick value must lie strictly beyond this, either way, to count.</summary>
+#pragma warning disable IDE1006 // the constant's name as the game has always spelled it
     public const float theshold = 0.8f;
+#pragma warning restore IDE1006
 
     /// <summary>The on-screen joystick the poll reads.</summary>
     public Joystick? joystick;

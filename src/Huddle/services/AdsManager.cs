@@ -293,7 +293,9 @@ public class AdsManager : Component
     });
 
     /// <summary>Shows the rewarded ad; <paramref name="_OnDone"/> hears true only if the reward was earned.</summary>
+#pragma warning disable IDE1006 // the parameter's name as the game has always spelled it
     public void ShowRewaredAd(Action<bool>? _OnDone)
+#pragma warning restore IDE1006
     {
         if (!isInitialize)
         {

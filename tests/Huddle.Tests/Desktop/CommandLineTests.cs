@@ -60,6 +60,39 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal((0, version), (run.ExitCode, run.Stdout.Trim()));
     }
 
+    [SkippableFact]
+    public void Built_in_a_git_checkout_the_version_names_its_commit()
+    {
+        var commit = GitShortCommit();
+        Skip.If(commit is null, "the tests were not built in a git checkout");
+
+        var run = HuddleProcess.Run(["--version"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        // A build made in a checkout says the version and the commit it came from, as a player's bug report needs.
+        Assert.Equal($"1.0.0+{commit}", run.Stdout.Trim());
+    }
+
+    private static string? GitShortCommit()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("git", "rev-parse --short=7 HEAD")
+        {
+            WorkingDirectory = Path.GetDirectoryName(FindReadme())!,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        try
+        {
+            using var git = System.Diagnostics.Process.Start(start)!;
+            var output = git.StandardOutput.ReadToEnd().Trim();
+            git.WaitForExit();
+            return git.ExitCode == 0 && output.Length > 0 ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
     // The same mistake gives the same exit code and the same message in every command that takes the option.
     [Theory]
     [InlineData("--level 99999", "error: there is no level 99999; the game has ")]

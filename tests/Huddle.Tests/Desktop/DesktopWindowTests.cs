@@ -103,25 +103,20 @@ public sealed class DesktopWindowTests : IDisposable
         Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to press keys in the window (Debian: apt-get install xdotool).");
         using var window = HuddleWindow.Start(["--level", "1", "--data-dir", dataDir, "--size", "360x640"]);
         var id = XdoTool.WindowOf(window.Id);
-        window.WaitForLine("analytics event: LevelEnter level=1", TimeSpan.FromSeconds(30));
 
-        // The level is built behind the closed fade; it opens 1.2 s later, and moves count from then on.
-        Thread.Sleep(TimeSpan.FromSeconds(2));
+        // The level is built behind the closed fade, and takes moves once the fade has opened.
+        window.WaitForLine("trace: board in play");
         XdoTool.Run("windowfocus", "--sync", id);
 
         // Level 1's shortest win, one key every few frames, then undo and restart as one reflex.
         XdoTool.Run("key", "--delay", "120", "Right", "Up", "Up", "Right", "Right", "Up", "Up");
         XdoTool.Run("key", "--delay", "0", "z", "r");
 
+        // The complete popup opens well after the keys were read: had the restart been let through, the level would
+        // have been entered again by then.
+        window.WaitForLine("trace: shown LevelComplete");
         var prefs = Path.Combine(dataDir, "prefs.json");
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (!File.Exists(prefs) && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(100);
-        }
-
-        // Long enough for a restart to have built the level again, had it been let through.
-        Thread.Sleep(TimeSpan.FromSeconds(1.5));
+        window.WaitForFile(prefs);
         Assert.True(File.Exists(prefs), "no win was stored:\n" + string.Join('\n', window.Lines));
         using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefs));
         Assert.Equal("""{"data":[{"level":1,"move":7}],"currentLevel":1}""", stored.RootElement.GetProperty("GameData").GetString());

@@ -10,8 +10,6 @@ public sealed class EditorWindowTests : IDisposable
     // The window's size: half the canvas's reference size, so a canvas point is twice a window pixel.
     private const int WIDTH = 540;
     private const int HEIGHT = 960;
-    private static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(30);
-
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "huddle-editor-window-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -31,51 +29,43 @@ public sealed class EditorWindowTests : IDisposable
 
         using var window = HuddleWindow.Start(["--data-dir", dataDir, "--size", $"{WIDTH}x{HEIGHT}"]);
         var id = XdoTool.WindowOf(window.Id);
-        window.WaitForLine("analytics", LIMIT);
-        Thread.Sleep(TimeSpan.FromSeconds(1.5));
+        window.WaitForLine("trace: shown HomeScreen");
         XdoTool.Run("windowfocus", "--sync", id);
 
         // Canvas points (1080 x 1920, y up) of the screens' buttons, as the scene lays them out.
-        Click(id, 540, 240); // home: EDITOR
-        window.WaitForLine("Editor verdict: No solution", LIMIT);
-        Click(id, 830, 1835); // NEW
-        Thread.Sleep(500);
+        window.DoAndWaitFor("Editor verdict: No solution", () => Click(window, id, 540, 240)); // home: EDITOR
+        window.WaitForLine("trace: shown LevelEditor");
+        window.DoAndWaitFor("trace: shown EditorNew", () => Click(window, id, 830, 1835)); // NEW
         for (var i = 0; i < 4; i++)
         {
-            Click(id, 260, 1200); // width down to 2
+            Click(window, id, 260, 1200); // width down to 2
         }
 
         for (var i = 0; i < 7; i++)
         {
-            Click(id, 260, 1080); // height down to 1
+            Click(window, id, 260, 1080); // height down to 1
         }
 
-        Click(id, 540, 940); // BLANK BOARD
-        Click(id, 345, 142); // palette: red, awake
-        Click(id, 394, 910); // the left cell
-        Click(id, 995, 280); // palette: goal
-        Click(id, 686, 910); // the right cell
-        window.WaitForLine("Editor verdict: Solvable in 1 move", LIMIT);
+        window.DoAndWaitFor("trace: hidden EditorNew", () => Click(window, id, 540, 940)); // BLANK BOARD
+        Click(window, id, 345, 142); // palette: red, awake
+        Click(window, id, 394, 910); // the left cell
+        Click(window, id, 995, 280); // palette: goal
+        window.DoAndWaitFor("Editor verdict: Solvable in 1 move", () => Click(window, id, 686, 910)); // the right cell
 
-        XdoTool.Run("key", "F5");
-        window.WaitForLine("Editor: play-test", LIMIT);
+        window.DoAndWaitFor("Editor: play-test", () => XdoTool.Run("key", "F5"));
 
         // The level opens behind the fade, and takes moves once the fade has opened.
-        Thread.Sleep(TimeSpan.FromSeconds(3));
-        XdoTool.Run("key", "Right");
-        window.WaitForLine("LevelComplete", LIMIT);
-        Thread.Sleep(TimeSpan.FromSeconds(2.5));
-        Click(id, 730, 470); // the complete popup's HOME
-        window.WaitForLine("Editor: back from the play-test", LIMIT);
-        Thread.Sleep(500);
+        window.WaitForMore("trace: board in play", 0, HuddleWindow.LIMIT);
+        window.DoAndWaitFor("trace: shown LevelComplete", () => XdoTool.Run("key", "Right"));
+        window.DoAndWaitFor("Editor: back from the play-test", () => Click(window, id, 730, 470)); // the complete popup's HOME
+        window.WaitForMore("trace: shown LevelEditor", 1, HuddleWindow.LIMIT);
 
-        Click(id, 330, 1695); // COPY
-        window.WaitForLine("Editor: copied the level to the clipboard", LIMIT);
+        window.DoAndWaitFor("Editor: copied the level to the clipboard", () => Click(window, id, 330, 1695)); // COPY
         Assert.Equal("red_1\tgoal", XdoTool.RunTool("xclip", "-o", "-selection", "clipboard"));
         Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json")) && File.ReadAllText(Path.Combine(dataDir, "prefs.json")).Contains("\"level\":1", StringComparison.Ordinal));
     }
 
-    // A canvas point (1080 x 1920, y up) of a window of the test's size.
-    private static void Click(string window, float canvasX, float canvasY) =>
-        XdoTool.Click(window, (int)(canvasX * WIDTH / 1080f), (int)(HEIGHT - canvasY * HEIGHT / 1920f));
+    // A canvas point (1080 x 1920, y up) of a window of the test's size, clicked once the window has read it.
+    private static void Click(HuddleWindow window, string id, float canvasX, float canvasY) =>
+        window.Click(id, (int)(canvasX * WIDTH / 1080f), (int)(HEIGHT - canvasY * HEIGHT / 1920f));
 }

@@ -7,8 +7,6 @@ namespace Huddle.Tests.Desktop;
 [Collection(WindowCollection.NAME)]
 public sealed class HelpWindowTests : IDisposable
 {
-    private static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(30);
-
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "huddle-help-window-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -28,27 +26,18 @@ public sealed class HelpWindowTests : IDisposable
 
         using var window = HuddleWindow.Start(["--level", "1", "--data-dir", dataDir, "--size", "540x960"]);
         var id = XdoTool.WindowOf(window.Id);
-        window.WaitForLine("analytics event: LevelEnter level=1", LIMIT);
-        Thread.Sleep(TimeSpan.FromSeconds(2.5));
+        window.WaitForLine("trace: board in play");
         XdoTool.Run("windowfocus", "--sync", id);
 
         // Level 1's shortest solution starts to the right.
-        XdoTool.Run("key", "h");
-        window.WaitForLine("Hint: R", LIMIT);
+        window.DoAndWaitFor("Hint: R", () => XdoTool.Run("key", "h"));
 
         // The pause popup's SHOW SOLUTION: the panel stands in the middle, the button 470 canvas units below its top.
-        XdoTool.Run("key", "Escape");
-        Thread.Sleep(TimeSpan.FromSeconds(1));
-        XdoTool.Click(id, 270, 275);
-        window.WaitForLine("analytics event: LevelComplete level=1", LIMIT);
+        window.DoAndWaitFor("trace: shown Pause", () => XdoTool.Run("key", "Escape"));
+        window.DoAndWaitFor("analytics event: LevelComplete level=1", () => window.Click(id, 270, 275));
 
         var prefs = Path.Combine(dataDir, "prefs.json");
-        var until = DateTime.UtcNow + LIMIT;
-        while (!File.Exists(prefs) && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(100);
-        }
-
+        window.WaitForFile(prefs);
         using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefs));
         Assert.Equal("""{"data":[{"level":1,"move":7}],"currentLevel":1}""", stored.RootElement.GetProperty("GameData").GetString());
     }

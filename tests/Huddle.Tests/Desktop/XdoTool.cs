@@ -10,19 +10,16 @@ public static class XdoTool
     public static bool IsInstalled => OnPath("xdotool");
 
     /// <summary>
-    /// A press and a release of the left button at a point of the window (pixels from its top-left corner), several
-    /// frames apart as a hand makes them: the window reads the mouse once a frame, and a frame can take long while
-    /// other work keeps the machine busy.
+    /// Moves the pointer to a point of the window (pixels from its top-left corner) and presses the left button there.
+    /// The X server takes the two in order, so the press lands where the pointer went (no --sync: it waits long when
+    /// the pointer is already there).
     /// </summary>
-    public static void Click(string window, int x, int y)
-    {
-        Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Thread.Sleep(250);
-        Run("mousedown", "1");
-        Thread.Sleep(250);
-        Run("mouseup", "1");
-        Thread.Sleep(400);
-    }
+    public static void Press(string window, int x, int y) =>
+        Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "mousedown", "1");
+
+    /// <summary>Releases the left button where the pointer is.</summary>
+    public static void Release() => Run("mouseup", "1");
 
     /// <summary>The X window id of a process's window, waiting until the window is there.</summary>
     public static string WindowOf(int processId) =>

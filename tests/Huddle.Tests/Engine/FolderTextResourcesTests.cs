@@ -25,6 +25,23 @@ public sealed class FolderTextResourcesTests : IDisposable
         Assert.Throws<ResourceNotFoundException>(() => resources.LoadText("../Map/map1"));
     }
 
+    [Theory]
+    [InlineData("release folder", "game/Map", "game", "game")]
+    [InlineData("macOS application", "Huddle.app/Contents/Resources/Map", "Huddle.app/Contents/MacOS", "Huddle.app/Contents/Resources")]
+    [InlineData("both: beside the program wins", "Huddle.app/Contents/MacOS/Map Huddle.app/Contents/Resources/Map", "Huddle.app/Contents/MacOS", "Huddle.app/Contents/MacOS")]
+    [InlineData("neither: beside the program, where the error names it", "", "game", "game")]
+    public void The_levels_are_found_beside_the_program_or_in_a_macOS_applications_resources(string layout, string mapFolders, string program, string expected)
+    {
+        foreach (var folder in mapFolders.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Directory.CreateDirectory(Path.Combine(root, folder));
+        }
+
+        var found = FolderTextResources.ContentRoot(Path.Combine(root, program), Directory.Exists);
+
+        Assert.True(Path.GetFullPath(Path.Combine(root, expected)) == found, layout);
+    }
+
     [SkippableFact]
     public async Task A_pipe_a_folder_or_a_huge_file_among_the_levels_is_left_out_with_a_line_naming_it()
     {
