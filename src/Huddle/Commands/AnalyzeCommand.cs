@@ -148,6 +148,15 @@ public static class AnalyzeCommand
             stderr.WriteLine($"error: {row.Name}: {row.Error}");
         }
 
+        // A failing exit always says why: which level stopped the measuring, and what to raise.
+        foreach (var row in rows)
+        {
+            if (row.Figures is { } f && Why(f, limits) is { } why)
+            {
+                stderr.WriteLine($"error: level {row.Name}: {why}");
+            }
+        }
+
         return rows.All(r => r.Figures?.Outcome == SolveOutcome.Solved) ? ExitCodes.OK : ExitCodes.FAILURE;
     }
 
@@ -259,6 +268,19 @@ public static class AnalyzeCommand
         });
         return "[" + string.Join(",\n", items) + "]\n";
     }
+
+    private static string? Why(LevelFigures f, SolveLimits limits) => f.Outcome switch
+    {
+        SolveOutcome.Solved => null,
+        SolveOutcome.NoSolution => "no solution: no reachable board is won",
+        SolveOutcome.StateLimit when f.Reachable + 1 < limits.MaxStates => string.Create(CultureInfo.InvariantCulture,
+            $"stopped after {f.Reachable:N0} boards by the memory budget of {SolveLimits.MEMORY_BUDGET_BYTES >> 20} MiB; it cannot be measured here"),
+        SolveOutcome.StateLimit => string.Create(CultureInfo.InvariantCulture,
+            $"stopped at the state limit of {limits.MaxStates:N0} boards; raise --max-states"),
+        SolveOutcome.TimeLimit => string.Create(CultureInfo.InvariantCulture,
+            $"stopped at the time limit of {limits.MaxSeconds} s; raise --max-seconds"),
+        _ => "stopped before its end",
+    };
 
     private static string OutcomeName(SolveOutcome outcome) => outcome switch
     {

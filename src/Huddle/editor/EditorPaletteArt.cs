@@ -8,10 +8,11 @@ namespace Huddle.Editor;
 /// <summary>The small picture of each palette entry, in the board's colours, emblems and piece art.</summary>
 public static class EditorPaletteArt
 {
-    public static void Draw(Painter p, EditorTool tool, Vector2 center, float size, float alpha)
+    /// <param name="onFloor">False draws an object alone, over a floor already drawn (a colour floor stays in view).</param>
+    public static void Draw(Painter p, EditorTool tool, Vector2 center, float size, float alpha, bool onFloor = true)
     {
         var cell = new Vector2(size);
-        var floor = Palette.Floor.WithAlpha(alpha);
+        var floor = onFloor ? Palette.Floor.WithAlpha(alpha) : Color.Transparent;
         switch (tool.Name)
         {
             case EditorTool.HOLE:

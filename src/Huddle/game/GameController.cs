@@ -70,6 +70,10 @@ public class GameController : Component
     // Level switches whose fade has not opened yet; a second switch during a first one runs its own timeline.
     private int levelSwitches;
 
+    // The player's own levels being played one after the other, and which of them is on the board.
+    private IReadOnlyList<string>? ownLevels;
+    private int ownLevelIndex;
+
     // The pasted text of the custom level on the board, so that a restart builds the same level again.
     private string? customLevelText;
 
@@ -155,8 +159,32 @@ public class GameController : Component
         SwitchLevel(() => RequireBoard().InitMap(RequireLevelList().GetLevel(level), false), onFailure: null);
     }
 
+    /// <summary>
+    /// Plays the player's own level <paramref name="index"/> of <paramref name="levels"/> (the group shown in the
+    /// level list's MY LEVELS): a custom level whose level complete popup goes on to the next of them.
+    /// </summary>
+    public void LoadOwnLevels(IReadOnlyList<string> levels, int index)
+    {
+        LoadCustomLevel(levels[index]);
+        ownLevels = levels;
+        ownLevelIndex = index;
+    }
+
+    /// <summary>Whether the custom level on the board is one of a run of the player's own levels with one after it.</summary>
+    public bool HasNextOwnLevel => IsCustomLevel && ownLevels is { } run && ownLevelIndex + 1 < run.Count;
+
+    /// <summary>On to the next of the player's own levels.</summary>
+    public void PlayNextOwnLevel()
+    {
+        if (HasNextOwnLevel)
+        {
+            LoadOwnLevels(ownLevels!, ownLevelIndex + 1);
+        }
+    }
+
     public void LoadCustomLevel(string mapData)
     {
+        ownLevels = null;
         levelSelection?.Hide();
         completeLevelPopup?.Hide();
         IsCustomLevel = true;

@@ -185,18 +185,25 @@ public static partial class GameScene
         {
             var slot = i;
             var y = -310 - i * 160;
-            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(-130, y), new Vector2(680, 140), () => editor.OpenSlotClick(slot));
+            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(-180, y), new Vector2(600, 140), () => editor.OpenSlotClick(slot));
             var picture = UiBuilder.CreateImage(button, "Picture", new Vector2(110), Color.White.WithAlpha(0), ImageShape.Custom);
             picture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(75, 6), new Vector2(110), MIDDLE);
-            var caption = Text(button, "Name", string.Empty, 40, Palette.TextDark, new Vector2(0, 0.5f), new Vector2(395, 26), new Vector2(520, 56));
+            var caption = Text(button, "Name", string.Empty, 40, Palette.TextDark, new Vector2(0, 0.5f), new Vector2(375, 26), new Vector2(440, 56));
             caption.Alignment = TextAlignment.Left;
-            var detail = Text(button, "Detail", string.Empty, 26, Palette.TextMutedOnPanel, new Vector2(0, 0.5f), new Vector2(395, -22), new Vector2(520, 40));
+            var detail = Text(button, "Detail", string.Empty, 26, Palette.TextMutedOnPanel, new Vector2(0, 0.5f), new Vector2(375, -22), new Vector2(440, 40));
             detail.Alignment = TextAlignment.Left;
             var row = new OpenSlot(button, caption, detail, picture);
             var face = button.SceneObject.GetComponent<Image>()!;
-            picture.CustomDraw = (p, r) => row.Shown?.Draw(p, r.Center, new Vector2(r.Width, r.Height), face.EffectiveColor.A / 255f);
-            Button(button, "Rename", "RENAME", Palette.Panel, new Vector2(1, 0.5f), new Vector2(110, 6), new Vector2(190, 100), () => editor.RenameSlotClick(slot));
-            Button(button, "Delete", "DELETE", Palette.Panel, new Vector2(1, 0.5f), new Vector2(280, 6), new Vector2(140, 100), () => editor.DeleteSlotClick(slot));
+            picture.CustomDraw = (p, r) =>
+            {
+                // The board's own backdrop under the picture, so that its floors stand out from the row.
+                var a = face.EffectiveColor.A / 255f;
+                var k = Math.Abs(picture.RectTransform.CanvasScale.Y);
+                p.RoundedRect(r.Center, new Vector2(r.Width, r.Height), 14 * k, Palette.Background.WithAlpha(a));
+                row.Shown?.Draw(p, r.Center, new Vector2(r.Width - 12 * k, r.Height - 12 * k), a);
+            };
+            Button(button, "Rename", "RENAME", Palette.Panel, new Vector2(1, 0.5f), new Vector2(100, 6), new Vector2(180, 100), () => editor.RenameSlotClick(slot));
+            Button(button, "Delete", "DELETE", Palette.Panel, new Vector2(1, 0.5f), new Vector2(285, 6), new Vector2(175, 100), () => editor.DeleteSlotClick(slot));
             editor.openSlots.Add(row);
         }
 

@@ -21,10 +21,15 @@ public static partial class GameScene
 
     public const float LEVEL_ITEM_GAP = 24;
 
-    private static LevelSelectionPopup BuildLevelList(Scene scene, Canvas canvas)
+    private static LevelSelectionPopup BuildLevelList(Scene scene, Canvas canvas, string? dataFolder)
     {
         var list = Popup<LevelSelectionPopup>(canvas, "LevelSelection", LevelGrid.PANEL_MIN, out var panel);
-        Text(panel, "Title", "LEVELS", 100, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(900, 120));
+
+        // Two tabs: the shipped levels and the player's own.
+        var tabSize = new Vector2(420, 110);
+        var shippedTab = Button(panel, "Title", "LEVELS", Palette.Accent, TOP, new Vector2(-220, -95), tabSize, () => list.ShowTab(mine: false));
+        var mineTab = Button(panel, "MyLevelsTab", "MY LEVELS", Palette.Panel, TOP, new Vector2(220, -95), tabSize, () => list.ShowTab(mine: true));
+        list.tabFaces = new[] { shippedTab.SceneObject.GetComponent<Image>()!, mineTab.SceneObject.GetComponent<Image>()! };
         list.txtStars = Text(panel, "Stars", string.Empty, 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -195), new Vector2(900, 56));
         list.txtStars.RaycastTarget = false;
 
@@ -40,6 +45,8 @@ public static partial class GameScene
         list.levelContent = grid.scrollView!.Content!.SceneObject;
         list.scrollView = grid.scrollView;
         list.grid = grid;
+
+        BuildMyLevels(list, panel, dataFolder);
 
         list.txtNotice = Text(panel, "Notice", string.Empty, 38, Palette.TextDark, BOTTOM, new Vector2(0, 228), new Vector2(900, 50));
         list.txtNotice.RaycastTarget = false;
@@ -162,6 +169,34 @@ public static partial class GameScene
         item.solvedObj = stars.SceneObject;
         locked.SceneObject.SetActive(false);
         return item;
+    }
+
+    // MY LEVELS: a grid of its own over the same room, the group between two arrows where the stars stand, and a
+    // line for an empty folder. Its items are made as the folder needs them.
+    private static void BuildMyLevels(LevelSelectionPopup list, Image panel, string? dataFolder)
+    {
+        var page = UiBuilder.CreateStretched(panel, "MyLevels");
+        var grid = BuildLevelGrid(panel, "MyScroll");
+        var tab = page.SceneObject.AddComponent<MyLevelsTab>();
+        tab.dataFolder = dataFolder;
+        tab.grid = grid;
+        var content = grid.scrollView!.Content!;
+        tab.makeItem = n => BuildLevelItem(content, n, tab.Choose, _ => { });
+        Button(page, "PrevGroup", "<", Palette.Panel, TOP, new Vector2(-400, -195), new Vector2(90, 70), () => tab.GroupStep(-1));
+        tab.txtGroup = Text(page, "Group", string.Empty, 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -195), new Vector2(680, 56));
+        Button(page, "NextGroup", ">", Palette.Panel, TOP, new Vector2(400, -195), new Vector2(90, 70), () => tab.GroupStep(1));
+        tab.txtEmpty = Text(page, "Empty", string.Empty, 40, Palette.TextMutedOnPanel, MIDDLE, Vector2.Zero, new Vector2(860, 200));
+        tab.txtEmpty.RaycastTarget = false;
+
+        var shippedCue = panel.SceneObject.Transform.Find("ScrollCue")?.SceneObject;
+        var mineCue = panel.SceneObject.Transform.Find("MyScrollCue")?.SceneObject;
+        list.myLevels = tab;
+        list.shippedPage = new[] { list.scrollView!.SceneObject, shippedCue, list.txtStars!.SceneObject }.OfType<SceneObject>().ToArray();
+        list.minePage = new[] { page.SceneObject, grid.SceneObject, mineCue }.OfType<SceneObject>().ToArray();
+        foreach (var obj in list.minePage)
+        {
+            obj.SetActive(false);
+        }
     }
 
     private static RectTransform BuildLevelItem(LevelSelectionPopup list, RectTransform content, int level) =>

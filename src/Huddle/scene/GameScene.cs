@@ -95,7 +95,7 @@ public static partial class GameScene
         var canvas = UiBuilder.CreateCanvas(scene, "Canvas", UI_SORTING);
         var gamePlay = BuildGamePlay(canvas, out var counter, out var buttons, out var controlsArea);
         var home = BuildHome(canvas);
-        var levelList = BuildLevelList(scene, canvas);
+        var levelList = BuildLevelList(scene, canvas, options.DataFolder);
         var complete = BuildLevelComplete(canvas);
         var pause = BuildPause(canvas, out var pauseControls, out var reducedMotion);
         var custom = BuildCustomLevel(canvas);

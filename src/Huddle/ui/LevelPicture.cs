@@ -52,7 +52,9 @@ public sealed class LevelPicture
                 layers.Add(EditorTool.All.FirstOrDefault(t => t.Code == name));
             }
 
-            cells.Add((cell.Position.X - bounds.Min.X, bounds.Max.Y - cell.Position.Y, layers.ToArray(), dead));
+            // The floor first, then the object, then the piece, whatever order the cell names them in.
+            var drawn = layers.OrderBy(t => t is null ? -1 : (int)t.Layer).ToArray();
+            cells.Add((cell.Position.X - bounds.Min.X, bounds.Max.Y - cell.Position.Y, drawn, dead));
         }
     }
 
@@ -111,7 +113,7 @@ public sealed class LevelPicture
                     continue;
                 }
 
-                EditorPaletteArt.Draw(p, tool, at, size * 0.98f, tool.Layer == EditorLayer.Piece && dead ? alpha * 0.35f : alpha);
+                EditorPaletteArt.Draw(p, tool, at, size * 0.98f, tool.Layer == EditorLayer.Piece && dead ? alpha * 0.35f : alpha, onFloor: tool.Layer == EditorLayer.Ground);
             }
         }
     }

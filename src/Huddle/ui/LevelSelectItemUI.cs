@@ -100,6 +100,32 @@ public class LevelSelectItemUI : Component
         solvedObj?.SetActive(data.move > 0);
     }
 
+    /// <summary>
+    /// Fills the item for one of the player's own levels: always open, its number in its group, its title, and its
+    /// stars and "best / par" from its own record and the par the solver proved.
+    /// </summary>
+    public void InitOwn(int number, string title, int best, int par)
+    {
+        level = number;
+        var text = number.ToString("00", CultureInfo.InvariantCulture);
+        foreach (var label in levelText)
+        {
+            label.Text = text;
+        }
+
+        lockObj?.SetActive(false);
+        unlockObj?.SetActive(true);
+        this.par = par;
+        Stars = LevelStars.For(best, par);
+        if (moveCount is not null)
+        {
+            moveCount.Text = BestText(best, par);
+        }
+
+        solvedObj?.SetActive(best > 0);
+        SetTitle(title);
+    }
+
     /// <summary>A level's best against its par, such as "9 / 9", with "--" for a best not set or a par not known.</summary>
     public static string BestText(int best, int par) =>
         Figure(best) + " / " + Figure(par);

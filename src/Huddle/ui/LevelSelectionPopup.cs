@@ -33,6 +33,20 @@ public class LevelSelectionPopup : PopupBase
     /// <summary>How long the notice for a locked level stays.</summary>
     public const float NOTICE_TIME = 2.5f;
 
+    /// <summary>The second tab: the player's own levels.</summary>
+    public MyLevelsTab? myLevels;
+
+    /// <summary>What only the shipped levels' tab shows (their grid, its scroll cue, the stars), and only MY LEVELS'.</summary>
+    public SceneObject[] shippedPage = Array.Empty<SceneObject>();
+
+    public SceneObject[] minePage = Array.Empty<SceneObject>();
+
+    /// <summary>The two tabs' faces, LEVELS then MY LEVELS: the one shown is lit.</summary>
+    public Image[] tabFaces = Array.Empty<Image>();
+
+    /// <summary>Whether MY LEVELS is the tab shown; the list opens on the tab it showed last.</summary>
+    public bool ShowingMine { get; private set; }
+
     private Action? backAction;
     private LevelCatalog? catalog;
     private RoutineHandle? notice;
@@ -133,10 +147,38 @@ public class LevelSelectionPopup : PopupBase
         Init();
         grid?.Relayout();
         ScrollToCurrentLevel();
+        ShowTab(ShowingMine);
     }
 
-    /// <summary>The keyboard focus opens on the current level.</summary>
-    public override Component? DefaultFocus => ItemOf(GameData.CurrentLevel)?.FocusTarget ?? base.DefaultFocus;
+    /// <summary>Shows the shipped levels (false) or the player's own (true).</summary>
+    public void ShowTab(bool mine)
+    {
+        ShowingMine = mine && myLevels is not null;
+        foreach (var obj in shippedPage)
+        {
+            obj.SetActive(!ShowingMine);
+        }
+
+        foreach (var obj in minePage)
+        {
+            obj.SetActive(ShowingMine);
+        }
+
+        for (var i = 0; i < tabFaces.Length; i++)
+        {
+            tabFaces[i].Color = (i == 1) == ShowingMine ? Huddle.UI.Look.Palette.Accent : Huddle.UI.Look.Palette.Panel;
+        }
+
+        if (ShowingMine)
+        {
+            myLevels!.Refresh();
+        }
+    }
+
+    /// <summary>The keyboard focus opens on the current level, or on the first of the player's own.</summary>
+    public override Component? DefaultFocus =>
+        (ShowingMine ? myLevels?.Items.FirstOrDefault(i => i.SceneObject.ActiveSelf)?.FocusTarget : ItemOf(GameData.CurrentLevel)?.FocusTarget)
+        ?? base.DefaultFocus;
 
     /// <summary>The item of level <paramref name="level"/>, or null when the list has none.</summary>
     public LevelSelectItemUI? ItemOf(int level) =>
