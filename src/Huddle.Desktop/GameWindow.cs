@@ -182,6 +182,7 @@ public static class GameWindow
             Level = options.Level,
             DataFolder = dataDir,
             Controls = new JsonFilePreferenceStore(dataDir, Huddle.Input.ControlBindings.FILE_NAME),
+            MoveOldRecords = true,
         });
         StartupTimes.Current.Mark("scene");
 

@@ -157,7 +157,7 @@ public class BoardAdvisor : Component
     public DistanceTable? SettleTable()
     {
         Refresh();
-        tableBuild?.Wait();
+        tableBuild.Running.Wait();
         Refresh();
         return table;
     }
