@@ -10,7 +10,7 @@ namespace Huddle.Desktop;
 /// <summary>
 /// Facts about what the window shows, for the window tests and for bug reports that need to know when a thing was
 /// there: a "trace: " log line each time a screen or popup has finished opening ("trace: shown Pause") or has gone
-/// altogether ("trace: hidden Pause"), each time the board comes into play or leaves it, and each press and release of
+/// altogether ("trace: hidden Pause"), each time the board comes into play or leaves it, each time the count of moves on the board changes ("trace: moves 3"), and each press and release of
 /// the mouse's left button the window read. On only when the environment names HUDDLE_TRACE=1; a player's log never holds these lines.
 /// </summary>
 public sealed class ScreenTrace
@@ -21,6 +21,7 @@ public sealed class ScreenTrace
     private readonly HashSet<PopupBase> shown = new();
     private readonly HashSet<PopupBase> stillOpen = new();
     private bool inPlay;
+    private int moves;
 
     /// <summary>A tracer when HUDDLE_TRACE=1, else none.</summary>
     public static ScreenTrace? FromEnvironment(Func<string, string?> environment) =>
@@ -64,6 +65,12 @@ public sealed class ScreenTrace
         }
 
         var controller = GameController.Instace;
+        if (controller is not null && controller.MoveCount != moves)
+        {
+            moves = controller.MoveCount;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"trace: moves {moves}"));
+        }
+
         var nowInPlay = controller is { Playing: true, BoardOutOfPlay: false };
         if (nowInPlay != inPlay)
         {

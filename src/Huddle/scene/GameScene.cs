@@ -107,6 +107,10 @@ public static partial class GameScene
         // The key bindings, kept in a store of their own; a damaged one was set aside by the store and the defaults serve.
         var controls = options.Controls ?? new Engine.Storage.MemoryPreferenceStore();
         var bindings = ControlBindings.Load(controls);
+        if (bindings.DescribeChanges() is { Length: > 0 } changes)
+        {
+            Engine.Diagnostics.Log.Info("Keys bound by the player: " + changes);
+        }
         board.bindings = bindings;
         var keysPage = BuildKeysPage(canvas, bindings);
         pause.keysPage = keysPage;
@@ -210,6 +214,7 @@ public static partial class GameScene
         keysPage.SceneObject.Transform.SetAsLastSibling();
         var display = scene.CreateObject("Display").AddComponent<DisplaySettings>();
         display.cam = camera;
+        display.motion = motion;
         settings.display = display;
         parts.Display = display;
 
