@@ -10,8 +10,9 @@ namespace Huddle.Desktop;
 /// <summary>
 /// Facts about what the window shows, for the window tests and for bug reports that need to know when a thing was
 /// there: a "trace: " log line each time a screen or popup has finished opening ("trace: shown Pause") or has gone
-/// altogether ("trace: hidden Pause"), each time the board comes into play or leaves it, each time the count of moves on the board changes ("trace: moves 3"), and each press and release of
-/// the mouse's left button the window read. On only when the environment names HUDDLE_TRACE=1; a player's log never holds these lines.
+/// altogether ("trace: hidden Pause"), each time the board comes into play or leaves it, each change of the move
+/// count or of what undo and redo hold ("trace: moves 2, undo 3, redo 0"), and each press and release of the mouse's
+/// left button the window read. On only when the environment names HUDDLE_TRACE=1; a player's log never holds these lines.
 /// </summary>
 public sealed class ScreenTrace
 {
@@ -21,7 +22,7 @@ public sealed class ScreenTrace
     private readonly HashSet<PopupBase> shown = new();
     private readonly HashSet<PopupBase> stillOpen = new();
     private bool inPlay;
-    private int moves;
+    private (int Moves, int Undo, int Redo) journal;
 
     /// <summary>A tracer when HUDDLE_TRACE=1, else none.</summary>
     public static ScreenTrace? FromEnvironment(Func<string, string?> environment) =>
@@ -65,17 +66,17 @@ public sealed class ScreenTrace
         }
 
         var controller = GameController.Instace;
-        if (controller is not null && controller.MoveCount != moves)
-        {
-            moves = controller.MoveCount;
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"trace: moves {moves}"));
-        }
-
         var nowInPlay = controller is { Playing: true, BoardOutOfPlay: false };
         if (nowInPlay != inPlay)
         {
             inPlay = nowInPlay;
             Log.Info(nowInPlay ? "trace: board in play" : "trace: board out of play");
+        }
+
+        if (controller?.MapController is { } board && (board.JournalDepth, board.UndoDepth, board.RedoDepth) != journal)
+        {
+            journal = (board.JournalDepth, board.UndoDepth, board.RedoDepth);
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"trace: moves {journal.Moves}, undo {journal.Undo}, redo {journal.Redo}"));
         }
     }
 
