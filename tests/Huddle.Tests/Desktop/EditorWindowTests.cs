@@ -65,6 +65,60 @@ public sealed class EditorWindowTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json")) && File.ReadAllText(Path.Combine(dataDir, "prefs.json")).Contains("\"level\":1", StringComparison.Ordinal));
     }
 
+    [SkippableFact]
+    public void A_level_made_and_saved_is_found_in_my_levels_and_won_there_with_its_own_best()
+    {
+        var problem = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
+        Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
+        Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to drive the window (Debian: apt-get install xdotool).");
+
+        using var window = HuddleWindow.Start(["--data-dir", dataDir, "--size", $"{WIDTH}x{HEIGHT}"]);
+        var id = XdoTool.WindowOf(window.Id);
+        window.WaitForLine("trace: shown HomeScreen");
+        XdoTool.Run("windowfocus", "--sync", id);
+
+        window.DoAndWaitFor("Editor verdict: No solution", () => Click(window, id, 540, 240)); // home: EDITOR
+        window.WaitForLine("trace: shown LevelEditor");
+        window.DoAndWaitFor("trace: shown EditorNew", () => Click(window, id, 830, 1835)); // NEW
+        for (var i = 0; i < 4; i++)
+        {
+            Click(window, id, 260, 1200); // width down to 2
+        }
+
+        for (var i = 0; i < 7; i++)
+        {
+            Click(window, id, 260, 1080); // height down to 1
+        }
+
+        window.DoAndWaitFor("trace: hidden EditorNew", () => Click(window, id, 540, 940)); // BLANK BOARD
+        Click(window, id, 345, 142); // palette: red, awake
+        Click(window, id, 394, 910); // the left cell
+        Click(window, id, 995, 280); // palette: goal
+        window.DoAndWaitFor("Editor verdict: Solvable in 1 move", () => Click(window, id, 686, 910)); // the right cell
+
+        // SAVE, a name typed into the one-line field, and Enter saves it.
+        window.DoAndWaitFor("trace: shown EditorSave", () => Click(window, id, 540, 1695));
+        XdoTool.Run("type", "--delay", "60", "Mine");
+        window.DoAndWaitFor("trace: hidden EditorSave", () => XdoTool.Run("key", "Return"));
+        window.WaitForFile(Path.Combine(dataDir, "levels", "Mine.txt"));
+        Assert.Equal("red_1\tgoal", File.ReadAllText(Path.Combine(dataDir, "levels", "Mine.txt")));
+
+        // Home, LEVELS, MY LEVELS, and the first of them.
+        window.DoAndWaitFor("trace: shown HomeScreen", () => Click(window, id, 90, 1835)); // the editor's back arrow
+        window.DoAndWaitFor("trace: shown LevelSelection", () => Click(window, id, 540, 590)); // home: LEVELS
+        Click(window, id, 760, 1645); // MY LEVELS
+        window.DoAndWaitFor("trace: board in play", () => Click(window, id, 232, 1320)); // its first level
+        window.DoAndWaitFor("trace: shown LevelComplete", () => XdoTool.Run("key", "Right"));
+
+        // Its best is its own, under its own key; no shipped level got a record.
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
+        using var records = System.Text.Json.JsonDocument.Parse(prefs.RootElement.GetProperty("CustomLevels").GetString()!);
+        var record = Assert.Single(records.RootElement.GetProperty("records").EnumerateArray().ToArray());
+        Assert.Equal(1, record.GetProperty("move").GetInt32());
+        var shipped = prefs.RootElement.TryGetProperty("GameData", out var progress) ? progress.GetString() ?? string.Empty : string.Empty;
+        Assert.DoesNotContain("\"level\":1,", shipped, StringComparison.Ordinal);
+    }
+
     // A canvas point (1080 x 1920, y up) of a window of the test's size, clicked once the window has read it.
     private static void Click(HuddleWindow window, string id, float canvasX, float canvasY) =>
         window.Click(id, (int)(canvasX * WIDTH / 1080f), (int)(HEIGHT - canvasY * HEIGHT / 1920f));
