@@ -21,6 +21,20 @@ public static class Program
             return;
         }
 
+        // "level-lab RECIPE SECONDS [THREADS]" sweeps random boards for levels; "level-judge FILE" measures drawn boards.
+        if (args is ["level-lab", var recipe, var seconds, .. var more] && more.Length <= 1)
+        {
+            LevelLab.Run(recipe, double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture),
+                more.Length == 1 ? int.Parse(more[0], System.Globalization.CultureInfo.InvariantCulture) : 4, Console.Out);
+            return;
+        }
+
+        if (args is ["level-judge", var designs])
+        {
+            LevelLab.JudgeFile(designs, Console.Out);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -9,6 +9,11 @@ public sealed record DesktopOptions
     public const int DEFAULT_HEIGHT = 960;
     public const int MAX_SIDE = 16384;
 
+    /// <summary>The smallest window the game lets itself be made.</summary>
+    public const int MIN_WIDTH = 180;
+
+    public const int MIN_HEIGHT = 320;
+
     public int Width { get; init; } = DEFAULT_WIDTH;
 
     public int Height { get; init; } = DEFAULT_HEIGHT;

@@ -34,11 +34,9 @@ public static class GameWindow
         // 144 Hz screen to 40 or 48 frames a second.
         // The size, place and fullscreen state of the last close come back, unless --size names a size.
         var placementStore = new JsonFilePreferenceStore(dataDir, WindowPlacement.FILE_NAME);
+        // The stored size is fitted to the screen once the window is open and the screens are known; until then the
+        // window is hidden at the first start's size.
         var stored = WindowPlacement.Load(placementStore);
-        if (stored is not null && !options.SizeGiven)
-        {
-            options = options with { Width = stored.Width, Height = stored.Height };
-        }
 
         StartupTimes.Current.Mark("data folder");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -61,7 +59,7 @@ public static class GameWindow
             }
         }
 
-        PlaceWindow(stored);
+        PlaceWindow(stored, sizeToo: !options.SizeGiven);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         StartupTimes.Current.Mark("window");
         FullscreenSwitch? fullscreen = null;
@@ -75,7 +73,7 @@ public static class GameWindow
 
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(FRAMES_PER_SECOND);
-            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetWindowMinSize(DesktopOptions.MIN_WIDTH, DesktopOptions.MIN_HEIGHT);
             WindowIcon.Apply();
             using var audio = RaylibAudio.Open();
             StartupTimes.Current.Mark("audio");
@@ -91,8 +89,11 @@ public static class GameWindow
         }
     }
 
-    /// <summary>Puts the window back where it was, when that place is still on one of the screens.</summary>
-    private static void PlaceWindow(WindowPlacement? stored)
+    /// <summary>
+    /// Puts the window back where it was, when that place is still on one of the screens, and at its last size fitted
+    /// to the screen it opens on (when <paramref name="sizeToo"/>: a size named on the command line stands).
+    /// </summary>
+    private static void PlaceWindow(WindowPlacement? stored, bool sizeToo)
     {
         if (stored is null)
         {
@@ -103,7 +104,8 @@ public static class GameWindow
             .Select(i => (Position: Raylib.GetMonitorPosition(i), Width: Raylib.GetMonitorWidth(i), Height: Raylib.GetMonitorHeight(i)))
             .Select(m => ((int)m.Position.X, (int)m.Position.Y, m.Width, m.Height))
             .ToList();
-        if (stored.IsOnScreen(screens))
+        var onScreen = stored.IsOnScreen(screens);
+        if (onScreen)
         {
             Raylib.SetWindowPosition(stored.X, stored.Y);
         }
@@ -111,6 +113,26 @@ public static class GameWindow
         {
             Log.Info($"The window's last place ({stored.X}, {stored.Y}) is on no screen now; it opens where the system puts it");
         }
+
+        var screen = onScreen ? screens.First(s => stored.IsOnScreen([s])) : CurrentScreen(screens);
+        if (!sizeToo || screen.Width <= 0 || screen.Height <= 0)
+        {
+            return;
+        }
+
+        var (width, height) = stored.SizeOn(screen.Width, screen.Height, out var note);
+        if (note is not null)
+        {
+            Log.Info(note);
+        }
+
+        Raylib.SetWindowSize(width, height);
+    }
+
+    private static (int X, int Y, int Width, int Height) CurrentScreen(List<(int X, int Y, int Width, int Height)> screens)
+    {
+        var current = Raylib.GetCurrentMonitor();
+        return current >= 0 && current < screens.Count ? screens[current] : screens.FirstOrDefault();
     }
 
     /// <summary>Opens the window; on failure logs one line. <paramref name="renderer"/> names the OpenGL renderer, when told.</summary>
@@ -160,6 +182,7 @@ public static class GameWindow
             Level = options.Level,
             DataFolder = dataDir,
             Controls = new JsonFilePreferenceStore(dataDir, Huddle.Input.ControlBindings.FILE_NAME),
+            MoveOldRecords = true,
         });
         StartupTimes.Current.Mark("scene");
 

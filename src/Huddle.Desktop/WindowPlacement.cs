@@ -45,6 +45,26 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     }
 
     /// <summary>
+    /// The size to open at on a screen of <paramref name="screenWidth"/> x <paramref name="screenHeight"/>: the stored
+    /// size, at least the game's smallest window; a stored size larger than the screen (its buttons would be off it, and
+    /// a huge one takes seconds a frame) is not used, and the first start's size, within the screen, is taken instead,
+    /// with <paramref name="note"/> saying so.
+    /// </summary>
+    public (int Width, int Height) SizeOn(int screenWidth, int screenHeight, out string? note)
+    {
+        note = null;
+        if (Width <= screenWidth && Height <= screenHeight)
+        {
+            return (Math.Max(Width, DesktopOptions.MIN_WIDTH), Math.Max(Height, DesktopOptions.MIN_HEIGHT));
+        }
+
+        var width = Math.Clamp(DesktopOptions.DEFAULT_WIDTH, DesktopOptions.MIN_WIDTH, Math.Max(DesktopOptions.MIN_WIDTH, screenWidth));
+        var height = Math.Clamp(DesktopOptions.DEFAULT_HEIGHT, DesktopOptions.MIN_HEIGHT, Math.Max(DesktopOptions.MIN_HEIGHT, screenHeight));
+        note = $"The window's last size {Width} x {Height} is larger than the screen ({screenWidth} x {screenHeight}); it opens at {width} x {height}";
+        return (width, height);
+    }
+
+    /// <summary>
     /// Whether at least <see cref="MIN_VISIBLE"/> pixels square of the window lie on one of <paramref name="screens"/>
     /// (each a rectangle in screen coordinates), so that a window put there can be seen and grabbed.
     /// </summary>

@@ -148,6 +148,15 @@ public static class AnalyzeCommand
             stderr.WriteLine($"error: {row.Name}: {row.Error}");
         }
 
+        // A failing exit always says why: which level stopped the measuring, and what to raise.
+        foreach (var row in rows)
+        {
+            if (row.Figures is { } f && Why(f, limits) is { } why)
+            {
+                stderr.WriteLine($"error: level {row.Name}: {why}");
+            }
+        }
+
         return rows.All(r => r.Figures?.Outcome == SolveOutcome.Solved) ? ExitCodes.OK : ExitCodes.FAILURE;
     }
 
@@ -203,7 +212,7 @@ public static class AnalyzeCommand
         var nameWidth = Math.Max(5, rows.Max(r => r.Name.Length));
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture,
-            $"{"level".PadLeft(nameWidth)}  {"title".PadRight(titleWidth)}  optimal  solutions  reachable   dead  walk  detour  herding  breather  elements  outcome\n");
+            $"{"level".PadLeft(nameWidth)}  {"title".PadRight(titleWidth)}  optimal  solutions  reachable   dead  walk  detour  herding  breather  elements  rules  outcome\n");
         foreach (var row in rows)
         {
             text.Append(row.Name.PadLeft(nameWidth)).Append("  ").Append(row.Title.PadRight(titleWidth)).Append("  ");
@@ -225,6 +234,7 @@ public static class AnalyzeCommand
             text.Append(CultureInfo.InvariantCulture, $"{(solved ? (f.Herding * 100).ToString("0", CultureInfo.InvariantCulture) + "%" : "-"),7}  ");
             text.Append(CultureInfo.InvariantCulture, $"{(row.Breather ? "yes" : "-"),8}  ");
             text.Append(ElementsText(row)).Append("  ");
+            text.Append(solved ? RulesText(f.RulesUsed) : "-").Append("  ");
             text.Append(OutcomeName(f.Outcome)).Append('\n');
         }
 
@@ -234,6 +244,31 @@ public static class AnalyzeCommand
     /// <summary>What taking each element out does, such as "hole:none,spare:+2"; "-" for a level with none.</summary>
     public static string ElementsText(AnalyzedLevel row) =>
         row.Elements.Count == 0 ? "-" : string.Join(",", row.Elements.Select(e => e.ToString()));
+
+    /// <summary>
+    /// The rules that decide some move of a shortest solution, such as "red,fall": red (a red held by the red
+    /// rule), yellow (a yellow held by the yellow rule), hole (a piece walks into a black hole), trap (a trap is
+    /// opened), fall (a piece is lost), train (a piece walks into a trap the piece ahead opened in the same move).
+    /// </summary>
+    public static string RulesText(TurnNotes notes)
+    {
+        var names = new List<string>();
+        void Add(bool used, string name)
+        {
+            if (used)
+            {
+                names.Add(name);
+            }
+        }
+
+        Add((notes & TurnNotes.RedHeld) != 0, "red");
+        Add((notes & TurnNotes.YellowHeld) != 0, "yellow");
+        Add((notes & TurnNotes.HoleFall) != 0, "hole");
+        Add((notes & (TurnNotes.TrapOpened | TurnNotes.TrapFall)) != 0, "trap");
+        Add((notes & (TurnNotes.HoleFall | TurnNotes.TrapFall)) != 0, "fall");
+        Add((notes & TurnNotes.TrainTrapFall) != 0, "train");
+        return names.Count == 0 ? "-" : string.Join(",", names);
+    }
 
     /// <summary>A JSON array with one object per level.</summary>
     public static string Json(IReadOnlyList<AnalyzedLevel> rows)
@@ -254,11 +289,24 @@ public static class AnalyzeCommand
                 $"\"reachable\":{Number(f.Reachable, f.Complete)},\"deadShare\":{(f.Complete ? f.DeadShare.ToString("0.0000", CultureInfo.InvariantCulture) : "null")}," +
                 $"\"walkingBound\":{Number(f.WalkingBound, f.WalkingBound >= 0)},\"detour\":{Number(f.Detour, solved && f.WalkingBound >= 0)}," +
                 $"\"herding\":{(solved ? f.Herding.ToString("0.000", CultureInfo.InvariantCulture) : "null")},\"breather\":{(row.Breather ? "true" : "false")}," +
-                $"\"elements\":{JsonText(ElementsText(row))}," +
+                $"\"elements\":{JsonText(ElementsText(row))},\"rules\":{JsonText(solved ? RulesText(f.RulesUsed) : "-")}," +
                 $"\"seconds\":{f.Elapsed.TotalSeconds:0.000}}}");
         });
         return "[" + string.Join(",\n", items) + "]\n";
     }
+
+    private static string? Why(LevelFigures f, SolveLimits limits) => f.Outcome switch
+    {
+        SolveOutcome.Solved => null,
+        SolveOutcome.NoSolution => "no solution: no reachable board is won",
+        SolveOutcome.StateLimit when f.Reachable + 1 < limits.MaxStates => string.Create(CultureInfo.InvariantCulture,
+            $"stopped after {f.Reachable:N0} boards by the memory budget of {SolveLimits.MEMORY_BUDGET_BYTES >> 20} MiB; it cannot be measured here"),
+        SolveOutcome.StateLimit => string.Create(CultureInfo.InvariantCulture,
+            $"stopped at the state limit of {limits.MaxStates:N0} boards; raise --max-states"),
+        SolveOutcome.TimeLimit => string.Create(CultureInfo.InvariantCulture,
+            $"stopped at the time limit of {limits.MaxSeconds} s; raise --max-seconds"),
+        _ => "stopped before its end",
+    };
 
     private static string OutcomeName(SolveOutcome outcome) => outcome switch
     {

@@ -14,9 +14,8 @@ public sealed class LevelProof : IDisposable
 
     private readonly SolveLimits limits;
     private readonly TimeProvider? time;
-    private readonly object gate = new();
-    private CancellationTokenSource? running;
-    private int generation;
+    private readonly Lock gate = new();
+    private readonly LatestJob<bool> job = new();
     private ProofVerdict verdict = new(ProofKind.Broken, 0, 0, "no level yet");
 
     /// <param name="limits">The whole search's limits: its boards and its seconds.</param>
@@ -40,37 +39,27 @@ public sealed class LevelProof : IDisposable
     }
 
     /// <summary>The search of the last <see cref="Prove"/>, for whoever wants to wait for its end.</summary>
-    public Task Running { get; private set; } = Task.CompletedTask;
+    public Task Running => job.Running;
 
     /// <summary>Starts proving a pasted level text; a search still running for an older text is given up.</summary>
     public void Prove(string text)
     {
-        var cancel = new CancellationTokenSource();
-        int mine;
+        // Under the gate, so that neither the old search nor the new one speaks between the start and "searching".
         lock (gate)
         {
-            running?.Cancel();
-            running = cancel;
-            mine = ++generation;
+            job.Start((mine, cancel) =>
+            {
+                Search(text, mine, cancel);
+                return true;
+            });
             verdict = new ProofVerdict(ProofKind.Searching, 0, 0);
         }
-
-        Running = Task.Run(() => Search(text, mine, cancel.Token));
     }
 
     /// <summary>The maker's stop: the search ends and the verdict says it was stopped.</summary>
-    public void Stop() => Cancel();
+    public void Stop() => job.Stop();
 
-    public void Dispose() => Cancel();
-
-    private void Cancel()
-    {
-        lock (gate)
-        {
-            running?.Cancel();
-            running = null;
-        }
-    }
+    public void Dispose() => job.Stop();
 
     private void Search(string text, int mine, CancellationToken cancel)
     {
@@ -109,7 +98,7 @@ public sealed class LevelProof : IDisposable
     {
         lock (gate)
         {
-            if (mine != generation)
+            if (!job.IsCurrent(mine))
             {
                 return false;
             }

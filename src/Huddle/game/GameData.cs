@@ -106,6 +106,57 @@ public sealed class GameData
         Write(game);
     }
 
+    /// <summary>
+    /// Moves the stored records of levels that an edition of the shipped levels moved to the level that holds
+    /// their text now, drops those of levels that are gone (saying so once in the log) and notes the edition, so
+    /// it happens once. Answers the dropped levels' old numbers.
+    /// </summary>
+    public static IReadOnlyList<int> MoveRecordsToThisEdition()
+    {
+        if (store.HasKey(LevelEditions.KEY) && store.GetInt(LevelEditions.KEY) >= LevelEditions.CURRENT)
+        {
+            return [];
+        }
+
+        var game = Instance;
+        var dropped = new List<int>();
+        var moved = new List<LevelData>();
+        foreach (var record in game.data)
+        {
+            if (LevelEditions.Now(record.level) is { } now)
+            {
+                moved.Add(new LevelData(now, record.move));
+            }
+            else
+            {
+                dropped.Add(record.level);
+            }
+        }
+
+        var hadRecords = game.data.Count > 0;
+        game.data.Clear();
+        game.data.AddRange(moved);
+        game.Index();
+        game.currentLevel = LevelEditions.Now(game.currentLevel) ?? 1;
+        if (dropped.Count > 0)
+        {
+            Log.Info($"Records of levels that are no longer in the game are dropped: level {string.Join(", ", dropped)}");
+        }
+
+        store.SetInt(LevelEditions.KEY, LevelEditions.CURRENT);
+        if (hadRecords || store.HasKey(KEY))
+        {
+            Dirty = true;
+            Write(game);
+        }
+        else
+        {
+            store.Save();
+        }
+
+        return dropped;
+    }
+
     /// <summary>Stores progress with the first twenty levels solved; it shows from the next start of the game.</summary>
     public static void UnlockAll()
     {

@@ -14,6 +14,9 @@ public sealed class LevelCatalog
     public const string PATH = "Map/optimal.tsv";
     public const string HEADER = "level\tmoves\tidea\ttitle";
 
+    /// <summary>The longest title shown with a level's number; a longer one would run across the play screen.</summary>
+    public const int MAX_TITLE = 40;
+
     private readonly Dictionary<int, LevelEntry> entries;
 
     private LevelCatalog(Dictionary<int, LevelEntry> entries)
@@ -34,32 +37,65 @@ public sealed class LevelCatalog
         {
             return Parse(resources.LoadText(PATH));
         }
-        catch (ResourceNotFoundException)
+        catch (ResourceNotFoundException e)
         {
-            Log.Warning($"no level titles: {PATH} is missing");
+            Log.Warning($"no level titles: {e.Reason ?? PATH + " is missing"}");
             return Empty;
         }
     }
 
-    /// <summary>Reads the table; lines that do not hold a level number and a move count are skipped.</summary>
+    /// <summary>
+    /// Reads the table. A line that is not a level's (a level number and a move count of at least 1, then its idea
+    /// and a title of at most <see cref="MAX_TITLE"/> characters), or a second line for the same level, is left out
+    /// with a warning naming it, so that no wrong par or runaway title reaches the screen; a text that does not begin
+    /// with the header is not the table, and gives no entries.
+    /// </summary>
     public static LevelCatalog Parse(string text)
     {
         var entries = new Dictionary<int, LevelEntry>();
-        foreach (var raw in text.Split('\n').Skip(1))
+        var lines = text.Split('\n');
+        if (!lines[0].StartsWith("level\tmoves", StringComparison.Ordinal))
         {
-            var cells = raw.TrimEnd('\r').Split('\t');
-            if (cells.Length < 2
-                || !int.TryParse(cells[0], NumberStyles.None, CultureInfo.InvariantCulture, out var level)
-                || !int.TryParse(cells[1], NumberStyles.None, CultureInfo.InvariantCulture, out var moves))
+            // Not the table at all (random bytes, another file): one line says so, rather than one per line.
+            Log.Warning($"no level titles or pars: {PATH} does not begin with the header line \"{HEADER.Replace('\t', ' ')}\"");
+            return Empty;
+        }
+
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var raw = lines[i].TrimEnd('\r');
+            if (raw.Length == 0)
             {
                 continue;
             }
 
-            entries[level] = new LevelEntry(level, moves, cells.Length > 2 ? cells[2].Trim() : "", cells.Length > 3 ? cells[3].Trim() : "");
+            var cells = raw.Split('\t');
+            if (cells.Length < 2 || cells.Length > 4
+                || !int.TryParse(cells[0], NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1
+                || !int.TryParse(cells[1], NumberStyles.None, CultureInfo.InvariantCulture, out var moves) || moves < 1)
+            {
+                Warn(i + 1, "it is not a level number and a move count, then an idea and a title, between tabs");
+                continue;
+            }
+
+            var title = cells.Length > 3 ? cells[3].Trim() : "";
+            if (title.Length > MAX_TITLE)
+            {
+                Warn(i + 1, $"its title has {title.Length} characters, at most {MAX_TITLE}");
+                continue;
+            }
+
+            if (!entries.TryAdd(level, new LevelEntry(level, moves, cells.Length > 2 ? cells[2].Trim() : "", title)))
+            {
+                Warn(i + 1, $"level {level} has a line already");
+            }
         }
 
         return new LevelCatalog(entries);
     }
+
+    private static void Warn(int line, string why) =>
+        Log.Warning($"{PATH} line {line.ToString(CultureInfo.InvariantCulture)} is left out: {why}");
 
     public LevelEntry? Entry(int level) => entries.TryGetValue(level, out var e) ? e : null;
 

@@ -26,12 +26,10 @@ public class BoardAdvisor : Component
     private LiveBoard? liveOfCurrent;
     private BoardState? current;
     private SolveResult? verdict;
-    private Task<SolveResult>? pending;
-    private CancellationTokenSource? cancel;
+    private readonly LatestJob<SolveResult> thinking = new();
     private LiveBoard? tableFor;
     private DistanceTable? table;
-    private Task<DistanceTable?>? tableBuild;
-    private CancellationTokenSource? tableCancel;
+    private readonly LatestJob<DistanceTable?> tableBuild = new();
 
     /// <summary>The level on the board as the solver sees it; null when there is none the rules can play.</summary>
     public LiveBoard? Live => live;
@@ -101,35 +99,47 @@ public class BoardAdvisor : Component
             CallOff();
             verdict = known;
         }
+
+        if (verdict is { IsProvenUnsolvable: true } && tableBuild.Pending)
+        {
+            // No table is worth its memory while the board in play is lost; an undo that saves it builds anew.
+            DropTable();
+        }
     }
 
-    // One table per level set-up, built off the frame thread; a new set-up calls the old build off.
+    /// <summary>The bytes the table of a level may take while it is built; a level whose table needs more keeps none.</summary>
+    public long TableBytes = DistanceTable.MAX_BYTES;
+
+    // One table per level set-up, built off the frame thread, and not while the board in play is proven lost; a
+    // new set-up calls the old build off.
     private void KeepTable()
     {
-        if (!ReferenceEquals(live, tableFor))
+        if (!ReferenceEquals(live, tableFor) && verdict is not { IsProvenUnsolvable: true })
         {
             DropTable();
             tableFor = live;
             if (KeepTables && live is not null)
             {
                 var model = live.Model;
-                var source = tableCancel = new CancellationTokenSource();
-                tableBuild = Task.Run(() => DistanceTable.Build(model, DistanceTable.MAX_BOARDS, source.Token));
+                var bytes = TableBytes;
+                var time = Scene.SearchTime;
+                tableBuild.Start((_, token) => DistanceTable.Build(model,
+                    new SearchBudget(DistanceTable.MAX_BOARDS, bytes, TABLE_SECONDS, time, token)));
             }
         }
 
-        if (tableBuild is { IsCompleted: true } built)
+        if (tableBuild.TryTake(out var built, out _))
         {
-            tableBuild = null;
-            table = built.IsCompletedSuccessfully ? built.Result : null;
+            table = built;
         }
     }
 
+    // A table that takes longer than this to build is given up: the guided search answers for its level.
+    private const double TABLE_SECONDS = 30;
+
     private void DropTable()
     {
-        tableCancel?.Cancel();
-        tableCancel = null;
-        tableBuild = null;
+        tableBuild.CallOff();
         table = null;
         tableFor = null;
     }
@@ -140,18 +150,32 @@ public class BoardAdvisor : Component
     /// </summary>
     public SolveResult? Settle()
     {
+        return SettleVerdict();
+    }
+
+    /// <summary>Waits for the level's table of boards under way, then takes it in (tests).</summary>
+    public DistanceTable? SettleTable()
+    {
+        Refresh();
+        tableBuild.Running.Wait();
+        Refresh();
+        return table;
+    }
+
+    private SolveResult? SettleVerdict()
+    {
         Refresh();
         if (current is null)
         {
             return null;
         }
 
-        if (verdict is null && pending is null)
+        if (verdict is null && !thinking.Pending)
         {
             Begin();
         }
 
-        pending?.Wait();
+        thinking.Running.Wait();
         Collect();
         return verdict;
     }
@@ -160,41 +184,24 @@ public class BoardAdvisor : Component
     {
         var model = live!.Model;
         var start = current!.Clone();
-        var source = new CancellationTokenSource();
-        var token = source.Token;
         var searcher = search ??= new GuidedSearch(time: Scene.SearchTime);
-        cancel = source;
-        pending = Task.Run(() => searcher.Search(model, start, token), token);
+        thinking.Start((_, token) => searcher.Search(model, start, token));
     }
 
     private void Collect()
     {
-        if (pending is not { IsCompleted: true } done)
+        if (!thinking.TryTake(out var found, out var failure))
         {
             return;
         }
 
-        pending = null;
-        cancel?.Dispose();
-        cancel = null;
-        verdict = done.IsCompletedSuccessfully ? done.Result : new SolveResult(SolveOutcome.Cancelled, string.Empty, 0, 0, TimeSpan.Zero);
-        if (done.IsFaulted)
+        verdict = found ?? new SolveResult(SolveOutcome.Cancelled, string.Empty, 0, 0, TimeSpan.Zero);
+        if (failure is not null and not OperationCanceledException)
         {
-            Engine.Diagnostics.Log.Warning("The solver failed on this board: " + done.Exception?.GetBaseException().Message);
+            Engine.Diagnostics.Log.Warning("The solver failed on this board: " + failure.Message);
         }
     }
 
-    private void CallOff()
-    {
-        if (pending is null)
-        {
-            return;
-        }
-
-        cancel?.Cancel();
-
-        // The search notices within a few hundred boards; its answer is about a board that is gone.
-        pending = null;
-        cancel = null;
-    }
+    // The search notices within a few hundred boards; its answer is about a board that is gone.
+    private void CallOff() => thinking.CallOff();
 }

@@ -17,8 +17,7 @@ public class CustomLevelPar : Component
     public IBoardSearch? search;
 
     private LiveBoard? level;
-    private Task<SolveResult>? pending;
-    private CancellationTokenSource? cancel;
+    private readonly LatestJob<SolveResult> finding = new();
 
     /// <summary>The par of the custom level on the board; 0 while unknown, and on a shipped level.</summary>
     public int Par { get; private set; }
@@ -28,22 +27,19 @@ public class CustomLevelPar : Component
         var live = advisor?.Live;
         if (!ReferenceEquals(live, level))
         {
-            cancel?.Cancel();
-            pending = null;
+            finding.CallOff();
             Par = 0;
             level = live;
             if (live is { IsCustom: true })
             {
-                var source = cancel = new CancellationTokenSource();
                 var searcher = search ??= new GuidedSearch(Limits, Scene.SearchTime);
-                pending = Task.Run(() => searcher.Search(live.Model, live.Model.Start, source.Token));
+                finding.Start((_, token) => searcher.Search(live.Model, live.Model.Start, token));
             }
         }
 
-        if (pending is { IsCompleted: true } done)
+        if (finding.TryTake(out var done, out _))
         {
-            pending = null;
-            Par = done.IsCompletedSuccessfully && done.Result.IsSolved ? done.Result.MoveCount : 0;
+            Par = done is { IsSolved: true } ? done.MoveCount : 0;
         }
     }
 
@@ -51,9 +47,9 @@ public class CustomLevelPar : Component
     public void Settle()
     {
         Update();
-        pending?.Wait();
+        finding.Running.Wait();
         Update();
     }
 
-    protected override void OnDestroy() => cancel?.Cancel();
+    protected override void OnDestroy() => finding.CallOff();
 }

@@ -42,6 +42,8 @@ public static partial class GameScene
         var par = help.AddComponent<CustomLevelPar>();
         par.advisor = advisor;
         parts.LevelComplete.customPar = () => par.Par;
+        parts.LevelComplete.provenShortest = () =>
+            advisor.Table is { } table && advisor.Live is { } live && table.Answer(live.Model.Start) is { IsSolved: true } shortest ? shortest.MoveCount : 0;
 
         var watch = help.AddComponent<SolutionWatch>();
         watch.advisor = advisor;

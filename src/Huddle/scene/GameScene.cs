@@ -57,6 +57,10 @@ public static partial class GameScene
         GameData.UseStore(scene.Prefs);
         CustomLevelRecords.UseStore(scene.Prefs);
         GameController.CountAds = 0;
+        if (options.MoveOldRecords)
+        {
+            GameData.MoveRecordsToThisEdition();
+        }
 
         GameSceneParts parts = null!;
         scene.Build("Game", null, _ => parts = BuildParts(scene, options));

@@ -12,6 +12,13 @@ public sealed class DistanceTable
     /// <summary>Levels that reach more boards than this keep no table; the guided search answers for them.</summary>
     public const int MAX_BOARDS = 2_500_000;
 
+    /// <summary>Bytes a table may take while it is built, its side arrays included: a level whose table needs more keeps none.</summary>
+    public const long MAX_BYTES = 256L << 20;
+
+    // Bytes per board besides the table of boards: the four requests' next boards (and whether each only wakes),
+    // and the arrays of the backward walk made at the end (distances, incoming counts and their fill, edges).
+    private const int SIDE_BYTES_PER_BOARD = 4 * sizeof(int) + 4 * sizeof(bool) + 3 * sizeof(int) + 4 * sizeof(int);
+
     private const int UNREACHABLE = int.MaxValue;
     private const string DIRECTIONS = "LRUD";
     private const int CANCEL_CHECK_EVERY = 4096;
@@ -32,7 +39,15 @@ public sealed class DistanceTable
     public int Count => boards.Count;
 
     /// <summary>Explores every board reachable from the level's start; null past <paramref name="maxBoards"/> or when called off.</summary>
-    public static DistanceTable? Build(LevelModel level, int maxBoards = MAX_BOARDS, CancellationToken cancel = default)
+    public static DistanceTable? Build(LevelModel level, int maxBoards = MAX_BOARDS, CancellationToken cancel = default) =>
+        Build(level, new SearchBudget(maxBoards, MAX_BYTES, cancel: cancel));
+
+    /// <summary>
+    /// Explores every board reachable from the level's start; null when the boards, the bytes or the time of the
+    /// budget run out first, or when it is called off. The bytes are those of the table and its side lists as
+    /// they stand, checked before either grows, with the arrays of the final walk counted in advance.
+    /// </summary>
+    public static DistanceTable? Build(LevelModel level, SearchBudget budget)
     {
         var rules = new TurnRules(level);
         var codec = new StateCodec(level);
@@ -55,7 +70,7 @@ public sealed class DistanceTable
         boards.Add(key);
         for (var index = 0; index < boards.Count; index++)
         {
-            if (index % CANCEL_CHECK_EVERY == 0 && cancel.IsCancellationRequested)
+            if (index % CANCEL_CHECK_EVERY == 0 && budget.Stop() is not null)
             {
                 return null;
             }
@@ -85,12 +100,17 @@ public sealed class DistanceTable
                 }
 
                 codec.Encode(successor, key);
+                if (!Fits(budget, boards, next))
+                {
+                    return null;
+                }
+
                 var found = boards.Add(key);
                 if (found < 0)
                 {
                     found = boards.IndexOf(key);
                 }
-                else if (boards.Count > maxBoards)
+                else if (boards.Count > budget.MaxBoards)
                 {
                     return null;
                 }
@@ -101,6 +121,16 @@ public sealed class DistanceTable
         }
 
         return new DistanceTable(level, codec, boards, Distances(boards.Count, next, free, won));
+    }
+
+    // Whether one more board keeps the table within the budget's bytes, growth of the table of boards and of
+    // the list of next boards included (either doubles when full).
+    private static bool Fits(SearchBudget budget, StateTable boards, List<int> next)
+    {
+        var count = boards.Count + 1L;
+        var tableBytes = boards.Count >= boards.Room ? boards.BytesFor(Math.Max(64, 2L * boards.Room)) : boards.Bytes;
+        var listBoards = next.Count + 4 > next.Capacity ? Math.Max(next.Capacity * 2L, 16) / 4 : next.Capacity / 4;
+        return budget.Fits(tableBytes + Math.Max(count, listBoards) * SIDE_BYTES_PER_BOARD);
     }
 
     /// <summary>

@@ -22,19 +22,25 @@ public sealed class GuidedSearch : IBoardSearch
     private const int SIDE_BYTES_PER_BOARD = sizeof(int) + sizeof(int) + sizeof(byte);
     private const int BYTES_PER_OFFER = 32;
 
+    /// <summary>The bytes a search in play may hold: beside the table of reachable boards, within the window's share of memory.</summary>
+    public const long IN_PLAY_BYTES = 160L << 20;
+
     private readonly SolveLimits limits;
     private readonly TimeProvider? time;
+    private readonly long maxBytes;
 
     /// <param name="limits">Boards and seconds of each search.</param>
     /// <param name="time">The clock of the seconds; without one there is no time limit.</param>
-    public GuidedSearch(SolveLimits? limits = null, TimeProvider? time = null)
+    /// <param name="maxBytes">Bytes each search may hold; <see cref="IN_PLAY_BYTES"/> in play.</param>
+    public GuidedSearch(SolveLimits? limits = null, TimeProvider? time = null, long maxBytes = IN_PLAY_BYTES)
     {
         this.limits = limits ?? InPlayLimits;
         this.time = time;
+        this.maxBytes = maxBytes;
     }
 
     public SolveResult Search(LevelModel level, BoardState board, CancellationToken cancel) =>
-        Search(level, board, SearchBudget.Of(limits, time, cancel));
+        Search(level, board, SearchBudget.Of(limits, time, cancel).WithBytes(maxBytes));
 
     /// <summary>
     /// A shortest solution from the board within the budget. Optimal because the bound is admissible (never above

@@ -3,6 +3,7 @@ using System.Numerics;
 using Huddle.Audio;
 using Huddle.Engine;
 using Huddle.Engine.Animation;
+using Huddle.Engine.Diagnostics;
 using Huddle.Engine.UI;
 using Huddle.Game;
 
@@ -58,6 +59,12 @@ public class LevelCompletePopup : PopupBase
     /// <summary>The par of a custom level, when the solver found it in time; 0 otherwise.</summary>
     public Func<int>? customPar;
 
+    /// <summary>The shortest solution of the level on the board, where the solver already knows it; 0 when not.</summary>
+    public Func<int>? provenShortest;
+
+    // Shipped levels whose listed par was found wrong this run: said once each.
+    private readonly HashSet<int> wrongPars = new();
+
     /// <summary>The level's par as last shown: its shortest solution in moves, 0 when not known.</summary>
     public int Par { get; private set; }
 
@@ -111,7 +118,7 @@ public class LevelCompletePopup : PopupBase
         }
 
         var moves = controller?.WinMoveCount ?? 0;
-        Par = custom ? customPar?.Invoke() ?? 0 : controller?.levelSelection?.Catalog.Optimal(current) ?? 0;
+        Par = custom ? customPar?.Invoke() ?? 0 : CheckedPar(controller?.levelSelection?.Catalog.Optimal(current) ?? 0, current, moves);
         Stars = LevelStars.For(moves, Par);
         ShownAt = Scene.Time;
         if (txtMoves is not null)
@@ -182,6 +189,30 @@ public class LevelCompletePopup : PopupBase
             {
                 return n;
             }
+        }
+
+        return 0;
+    }
+
+    // The par listed for a shipped level, unless it is plainly wrong: a win shorter than it, or a shortest solution the
+    // solver has already proven to differ. No par is shown then, rather than a wrong one.
+    private int CheckedPar(int par, int level, int moves)
+    {
+        if (par <= 0)
+        {
+            return 0;
+        }
+
+        var shortest = provenShortest?.Invoke() ?? 0;
+        var wrong = moves > 0 && moves < par ? $"it was won in {moves}" : shortest > 0 && shortest != par ? $"its shortest solution takes {shortest}" : null;
+        if (wrong is null)
+        {
+            return par;
+        }
+
+        if (wrongPars.Add(level))
+        {
+            Log.Warning($"{LevelCatalog.PATH} gives level {level} a par of {par} moves, but {wrong}; no par is shown");
         }
 
         return 0;

@@ -154,6 +154,28 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [Trait("Category", "Window")]
+    [SkippableTheory]
+    [InlineData("far larger than any screen", 16384, 16384, 540, 960)]
+    [InlineData("a little larger than the screen", 1600, 1000, 540, 960)]
+    [InlineData("below the game's smallest window", 1, 1, 180, 320)]
+    public void A_stored_size_is_fitted_to_the_screen_before_the_window_shows_and_saved_so(string why, int width, int height, int opened, int openedHeight)
+    {
+        SkipWithoutDisplay();
+        var file = Path.Combine(dataDir, WindowPlacement.FILE_NAME);
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(file, $$"""{"x": 0, "y": 0, "width": {{width}}, "height": {{height}}, "fullscreen": 0}""");
+        var shot = Path.Combine(dataDir, "fitted.png");
+
+        var run = HuddleProcess.Run(["--frames", "3", "--screenshot", shot, "--data-dir", dataDir]);
+
+        Assert.True(run.ExitCode == 0, $"{why}: exit code {run.ExitCode}: {run.Stderr}");
+        Assert.Equal((opened, openedHeight), (PngPixels.Read(shot).Width, PngPixels.Read(shot).Height));
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        Assert.Equal((opened, openedHeight), (stored.RootElement.GetProperty("width").GetInt32(), stored.RootElement.GetProperty("height").GetInt32()));
+        Assert.True(width <= 1280 == !run.StderrLines.Any(l => l.StartsWith($"info: The window's last size {width} x {height} is larger than the screen", StringComparison.Ordinal)), why);
+    }
+
+    [Trait("Category", "Window")]
     [SkippableFact]
     public void F11_makes_the_window_fullscreen_and_the_next_start_remembers_it()
     {

@@ -110,7 +110,9 @@ public sealed class LevelListLayoutTests : IDisposable
         var drawn = Drawn(scene, width, height);
         var texts = drawn.Where(d => d.Size > 0).ToList();
         Assert.Contains(texts, t => t.What == "LEVELS");
-        Assert.Contains(texts, t => t.What == "-- / 11");
+        // The open seventh level shows no best yet beside its par.
+        var par = LevelCatalog.Load(FolderTextResources.BesideProgram()).Optimal(7);
+        Assert.Contains(texts, t => t.What == $"-- / {par}");
         Assert.Contains(texts, t => t.What == LevelSelectionPopup.StarsText(list.StarsEarned, 3 * list.TotalLevel));
 
         // The star rows of the items in sight stand in the layout beside the texts.

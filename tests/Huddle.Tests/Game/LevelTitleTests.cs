@@ -47,4 +47,45 @@ public class LevelTitleTests
         var catalog = LevelCatalog.Parse(text);
         Assert.True((moves, title) == (catalog.Optimal(level), catalog.Title(level)), name);
     }
+
+    [Theory]
+    [InlineData("not a number", "x\t7\tIdea.\tTitle", "it is not a level number and a move count")]
+    [InlineData("no moves", "3\t0\tIdea.\tTitle", "it is not a level number and a move count")]
+    [InlineData("too many cells", "3\t7\tIdea.\tTitle\tmore", "it is not a level number and a move count")]
+    [InlineData("a title of 41 characters", "3\t7\tIdea.\tA title far too long for the play screen!", "its title has 41 characters, at most 40")]
+    [InlineData("a second line for a level", "1\t9\tIdea.\tAgain", "level 1 has a line already")]
+    public void A_line_that_is_not_a_levels_is_left_out_with_one_warning_naming_it(string why, string line, string reason)
+    {
+        using var log = new Huddle.Engine.Diagnostics.LogCapture();
+
+        var catalog = LevelCatalog.Parse("level\tmoves\tidea\ttitle\n1\t1\tStep on.\tFirst steps\n" + line + "\n");
+
+        Assert.True(catalog.Count == 1 && catalog.Optimal(1) == 1 && catalog.Optimal(3) == 0, why);
+        var warning = Assert.Single(log.Lines, l => l.Contains(LevelCatalog.PATH, StringComparison.Ordinal));
+        Assert.StartsWith("warning: Map/optimal.tsv line 3 is left out: " + reason, warning);
+    }
+
+    [Fact]
+    public void Random_bytes_are_no_level_table_and_say_so_once()
+    {
+        using var log = new Huddle.Engine.Diagnostics.LogCapture();
+        var bytes = new byte[4096];
+        new Random(23).NextBytes(bytes);
+
+        var catalog = LevelCatalog.Parse(System.Text.Encoding.Latin1.GetString(bytes));
+
+        Assert.Equal(0, catalog.Count);
+        Assert.Single(log.Lines, l => l.Contains(LevelCatalog.PATH, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shipped_level_table_passes_every_check()
+    {
+        using var log = new Huddle.Engine.Diagnostics.LogCapture();
+
+        var catalog = LevelCatalog.Load(Huddle.Engine.Resources.FolderTextResources.BesideProgram());
+
+        Assert.Equal(Huddle.Tests.Levels.ShippedLevels.Count, catalog.Count);
+        Assert.DoesNotContain(log.Lines, l => l.Contains(LevelCatalog.PATH, StringComparison.Ordinal));
+    }
 }

@@ -65,6 +65,23 @@ public class ParAndStarsTests
         Assert.Equal(0, game.Parts.LevelList.ItemOf(1)!.Stars);
     }
 
+    [Theory]
+    [InlineData("a par below the shortest solution", "1\t1\tone\tOne\n2\t2\ta column\tThe Column\n", "its shortest solution takes 3")]
+    [InlineData("a par above a win", "1\t1\tone\tOne\n2\t5\ta column\tThe Column\n", "it was won in 3")]
+    public void A_listed_par_that_is_plainly_wrong_is_not_shown_and_is_named(string why, string lines, string wrong)
+    {
+        using var game = new GameSceneFixture(startLevel: 2, addTexts: t => t.Add("Map/map2", COLUMN_LEVEL).Add(LevelCatalog.PATH, LevelCatalog.HEADER + "\n" + lines));
+        game.Advance(2.5);
+        Assert.NotNull(game.Parts.Advisor.SettleTable());
+        Win(game, "DDD");
+
+        var popup = game.Parts.LevelComplete;
+        Assert.True(popup.IsShowing, why);
+        Assert.Equal("MOVES 3   BEST 3", popup.txtMoves!.Text);
+        Assert.Equal(0, popup.Stars);
+        Assert.Contains(game.Log.Lines, l => l.StartsWith("warning: Map/optimal.tsv gives level 2 a par of ", StringComparison.Ordinal) && l.Contains(wrong, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_custom_level_shows_the_par_the_solver_found()
     {

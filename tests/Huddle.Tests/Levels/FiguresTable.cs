@@ -5,7 +5,7 @@ namespace Huddle.Tests.Levels;
 /// <summary>The analyze command's table, read back: one row per level, the title being whatever lies between the number and the figures.</summary>
 internal static class FiguresTable
 {
-    private const int FIGURES = 9;
+    private const int FIGURES = 10;
 
     public static List<FiguresRow> Read(string text) =>
         text.Split('\n').Skip(1).Where(line => line.Trim().Length > 0).Select(line =>
@@ -25,6 +25,7 @@ internal static class FiguresTable
                 (int)Number(figures[5]),
                 (int)Number(figures[6].TrimEnd('%')),
                 figures[7] == "yes",
-                figures[8]);
+                figures[8],
+                figures[9]);
         }).ToList();
 }

@@ -26,14 +26,15 @@ public sealed class LevelAnalysisTests
         Assert.Equal(optimal - walking, figures.Detour);
     }
 
-    // What taking each element out does, as the analyze command's column says it.
+    // What taking each element out does, and which rules the shortest solutions use, as the analyze command's columns say.
     [Theory]
-    [InlineData("the yellow waits behind the blue", "yellow_1\tblue_1\t0\t0#goal\t0#goal", "yellow:-1")]
-    [InlineData("the yellow leads and never waits", "blue_1\tyellow_1\t0\t0#goal\t0#goal", "yellow:same,free")]
-    [InlineData("a colour floor off the way", "blue_1\t0\tgoal/2\t0\t0", "floor:same")]
-    [InlineData("one of two must fall", "black_hole\tblue_1\tblue_1\tgoal", "hole:none,spare:-2")]
-    [InlineData("nothing but floor", "blue_1\t0\tgoal", "-")]
-    public void Names_each_element_and_what_taking_it_out_does(string name, string rows, string elements)
+    [InlineData("the yellow waits behind the blue", "yellow_1\tblue_1\t0\t0#goal\t0#goal", "yellow:-1", "yellow")]
+    [InlineData("the yellow leads and never waits", "blue_1\tyellow_1\t0\t0#goal\t0#goal", "yellow:same,free", "-")]
+    [InlineData("a colour floor off the way", "blue_1\t0\tgoal/2\t0\t0", "floor:same", "-")]
+    [InlineData("one of two must fall", "black_hole\tblue_1\tblue_1\tgoal", "hole:none,spare:-2", "hole,fall")]
+    [InlineData("the second of a train falls into the trap the first opens", "0#goal\t0#trap_hole\tblue_1\tblue_1", "trap:none,spare:same", "trap,fall,train")]
+    [InlineData("nothing but floor", "blue_1\t0\tgoal", "-", "-")]
+    public void Names_each_element_and_what_taking_it_out_does(string name, string rows, string elements, string rules)
     {
         var resources = new MemoryTextResources().Add("Map/map1", "goal").Add("Map/optimal.tsv", "level\tmoves\tidea\ttitle\n");
         var file = Path.Combine(Path.GetTempPath(), $"huddle-elements-{Guid.NewGuid():N}.txt");
@@ -42,7 +43,8 @@ public sealed class LevelAnalysisTests
         {
             var table = Run([file, "--custom"], resources);
             Assert.True(table.Code == 0, name);
-            Assert.Equal(elements, table.Out.Split('\n')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries)[^2]);
+            var cells = table.Out.Split('\n')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal((elements, rules), (cells[^3], cells[^2]));
         }
         finally
         {
@@ -102,7 +104,7 @@ public sealed class LevelAnalysisTests
 
         var table = Run(["--level", "1"], resources);
         Assert.Equal(0, table.Code);
-        Assert.Matches(@"^\s*1\s+First steps\s+2\s+1\s+3\s+0\.0%\s+2\s+0\s+0%\s+-\s+-\s+solved$", table.Out.Split('\n')[1]);
+        Assert.Matches(@"^\s*1\s+First steps\s+2\s+1\s+3\s+0\.0%\s+2\s+0\s+0%\s+-\s+-\s+-\s+solved$", table.Out.Split('\n')[1]);
 
         var json = Run(["--all", "--json", "--max-states", "4"], resources);
         Assert.Equal(1, json.Code);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Huddle.Commands;
 using Huddle.Engine.Resources;
 using Huddle.Game;
 using Huddle.Solver;
@@ -25,16 +26,35 @@ public class LevelCurveTests
         [25] = "trap with a train",
     };
 
+    /// <summary>The level at which each rule of the analyze command's rules column is first taught.</summary>
+    public static readonly Dictionary<string, int> Teaches = new()
+    {
+        ["red"] = 10,
+        ["yellow"] = 13,
+        ["hole"] = 16,
+        ["fall"] = 19,
+        ["trap"] = 22,
+        ["train"] = 25,
+    };
+
+    // The warm-ups after the tutorial and the one element each may hold.
+    private static readonly (int From, int To, string Element)[] warmUps = [(4, 6, "-"), (7, 9, "floor"), (10, 12, "red")];
+
+    private const int HARD = 12;
+    private const int GROUP = 3;
+
     private const long REMEASURED_UP_TO = 400_000;
 
     private static string TablePath => Path.Combine(ShippedLevels.SourceFolder, "..", "..", "..", "docs", "level-figures.txt");
 
+    private static List<FiguresRow> Rows() => FiguresTable.Read(File.ReadAllText(TablePath));
+
     [Fact]
     public void Every_level_after_the_tutorial_clears_the_bars_and_the_last_is_the_broadest()
     {
-        var rows = FiguresTable.Read(File.ReadAllText(TablePath));
+        var rows = Rows();
         Assert.Equal(LevelDesigns.All.Length, rows.Count);
-        Assert.True(LevelDesigns.All.Length >= 45, $"{LevelDesigns.All.Length} levels");
+        Assert.True(LevelDesigns.All.Length >= 60, $"{LevelDesigns.All.Length} levels");
         var catalog = LevelCatalog.Parse(File.ReadAllText(Path.Combine(ShippedLevels.SourceFolder, "optimal.tsv")));
         var faults = new List<string>();
         foreach (var row in rows)
@@ -75,17 +95,113 @@ public class LevelCurveTests
             {
                 faults.Add($"{row.Level}: {row.Reachable} boards after {rows[row.Level - 2].Reachable}, a fall of more than 4 times");
             }
+
+            if (row.HerdingPercent > 50)
+            {
+                faults.Add($"{row.Level}: {row.HerdingPercent}% of a shortest solution is runs of one move");
+            }
+
+            // Every element earns its place: taking it out changes the shortest solution, and a yellow always waits.
+            foreach (var element in row.Elements.Split(',').Where(e => e != "-"))
+            {
+                if (element.EndsWith(":same", StringComparison.Ordinal) || element.EndsWith(":?", StringComparison.Ordinal) || element == "free")
+                {
+                    faults.Add($"{row.Level}: {element} (elements {row.Elements})");
+                }
+            }
         }
 
         Assert.True(rows[^1].Reachable == rows.Max(r => r.Reachable), "the last level is not the broadest");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    [Trait("Category", "Slow")]
+    [Fact]
+    public void The_curve_rises_from_warm_ups_through_the_groups_to_the_summit()
+    {
+        var rows = Rows();
+        var detour = rows.ToDictionary(r => r.Level, r => r.Detour);
+        var faults = new List<string>();
+        foreach (var (from, to, element) in warmUps)
+        {
+            for (var n = from; n <= to; n++)
+            {
+                var row = rows[n - 1];
+                var held = string.Join(",", row.Elements.Split(',').Where(e => e != "-").Select(e => e.Split(':')[0]).Distinct());
+                if (row.Detour is < 2 or > 5 || row.Optimal > 12 || held != (element == "-" ? "" : element))
+                {
+                    faults.Add($"{n}: a warm-up wants detour 2-5, at most 12 moves and only {element}; it has {row.Detour}, {row.Optimal}, {row.Elements}");
+                }
+            }
+        }
+
+        foreach (var first in Introductions.Keys)
+        {
+            for (var n = first + 1; n < first + GROUP; n++)
+            {
+                if (detour[n] < detour[n - 1])
+                {
+                    faults.Add($"{n}: detour {detour[n]} after {detour[n - 1]} inside the group of level {first}");
+                }
+            }
+        }
+
+        foreach (var row in rows)
+        {
+            var before = row.Level > 1 ? rows[row.Level - 2] : null;
+            var breather = before is not null && before.Detour > HARD && row.Detour * 2 <= before.Detour;
+            if (row.Breather != breather)
+            {
+                faults.Add($"{row.Level}: the table's breather mark is wrong");
+            }
+
+            if (row.Level >= 13 && !row.Breather && row.Detour < detour[row.Level - 5])
+            {
+                faults.Add($"{row.Level}: detour {row.Detour} below {detour[row.Level - 5]} of level {row.Level - 5}");
+            }
+        }
+
+        var last = rows[^1];
+        if (rows.Take(rows.Count - 1).Any(r => r.Detour >= last.Detour) || last.Solutions > 2)
+        {
+            faults.Add($"the last level wants the largest detour of the set and at most 2 shortest solutions; it has {last.Detour} and {last.Solutions}");
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void No_level_uses_a_rule_before_the_level_that_teaches_it()
+    {
+        var faults = Rows()
+            .SelectMany(row => row.Rules.Split(',').Where(r => r != "-").Where(rule => Teaches[rule] > row.Level).Select(rule => $"{row.Level}: uses {rule}, taught at {Teaches[rule]}"))
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void No_two_levels_share_more_than_seven_tenths_of_their_cells()
+    {
+        var boards = LevelDesigns.All.Select(LevelDesign.Rows).ToArray();
+        var faults = new List<string>();
+        for (var a = 0; a < boards.Length; a++)
+        {
+            for (var b = a + 1; b < boards.Length; b++)
+            {
+                var shared = LevelDesign.SharedCells(boards[a], boards[b]);
+                if (shared > 0.7)
+                {
+                    faults.Add($"levels {a + 1} and {b + 1} share {shared:P0} of their cells");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_table_is_what_the_analysis_measures()
     {
-        var rows = FiguresTable.Read(File.ReadAllText(TablePath)).Where(r => r.Reachable <= REMEASURED_UP_TO).ToList();
+        var rows = Rows().Where(r => r.Reachable <= REMEASURED_UP_TO).ToList();
         Assert.True(rows.Count >= 40, $"only {rows.Count} levels are narrow enough to measure again");
         var measured = new LevelFigures[rows.Count];
         var elements = new string[rows.Count];
@@ -102,7 +218,8 @@ public class LevelCurveTests
             Assert.True(
                 (row.Optimal, row.Solutions, row.Reachable, row.WalkingBound) == (f.Optimal, f.Solutions, f.Reachable, f.WalkingBound)
                 && row.DeadPercent == Math.Round(f.DeadShare * 100, 1)
-                && row.HerdingPercent == (int)Math.Round(f.Herding * 100, MidpointRounding.AwayFromZero) && row.Elements == elements[i],
+                && row.HerdingPercent == (int)Math.Round(f.Herding * 100, MidpointRounding.AwayFromZero) && row.Elements == elements[i]
+                && row.Rules == AnalyzeCommand.RulesText(f.RulesUsed),
                 $"level {row.Level}: the table says {row}, the analysis {f} with elements {elements[i]}");
         }
     }

@@ -64,6 +64,25 @@ public static class LevelDesign
         return string.Join("\n", lines);
     }
 
+    /// <summary>
+    /// The share of cells two boards have alike at the same places (the same code on the same row and column),
+    /// out of the cells of the larger board; cells that hold nothing do not count.
+    /// </summary>
+    public static double SharedCells(string[][] a, string[][] b)
+    {
+        static int Cells(string[][] rows) => rows.Sum(r => r.Count(c => c.Length > 0));
+        var same = 0;
+        for (var y = 0; y < Math.Min(a.Length, b.Length); y++)
+        {
+            for (var x = 0; x < Math.Min(a[y].Length, b[y].Length); x++)
+            {
+                same += a[y][x].Length > 0 && a[y][x] == b[y][x] ? 1 : 0;
+            }
+        }
+
+        return (double)same / Math.Max(1, Math.Max(Cells(a), Cells(b)));
+    }
+
     private static string Code(string token)
     {
         if (!floors.TryGetValue(token[0], out var floor))

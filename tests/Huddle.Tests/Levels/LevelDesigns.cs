@@ -42,14 +42,12 @@ public static class LevelDesigns
         .B . . . .
         """,
 
-        // 4. Hold one back: Walls and edges hold one piece back while the other moves on: that is how two pieces line up.
+        // 4. Two in step: Two awake pieces always move together, so only a wall or an edge that stops one of them changes how they stand to each other: use that to line them up on the goals.
         """
-        . .B . .
-        . . # .
-        . .g .g .
-        # . . .
-        . .B . .
-        . . . .
+        . .g . #
+        . # .g .
+        _ .B . #
+        . .B # #
         """,
 
         // 5. Round the corner: Trains: a line of pieces goes round a corner one piece at a time.
@@ -60,104 +58,105 @@ public static class LevelDesigns
         .B . .b .b _ _
         """,
 
-        // 6. Among the pillars: Three pieces among pillars: the pillars are the only way to pull the line apart.
+        // 6. Hold one back: Walls and edges hold one piece back while the other moves on: that is how two pieces line up.
         """
-        . . . .B .B
-        . # . # .
-        . .g .g .g .
-        . . # . .
-        # . . . #
-        . . . .B .
-        . # . . .
-        """,
-
-        // 7. The blue corner: Colour floors: the blue floor is a step only the blue may take; tuck the blue into its corner so the red walks on alone.
-        """
-        . . . . .g
-        . . . . .
-        _ 2 2 .R .
-        # 2 .B . .
-        . . .g . .
-        """,
-
-        // 8. Sort the colours: Goals on coloured floor take only their colour: sort the row, letting each goal hold its piece while the others pass below.
-        """
-        # 2g 3g 1g #
-        . . . . .
-        . # . # .
-        .R .B .Y . .
-        """,
-
-        // 9. Park the blue: One gate per colour: each lets only its own piece through; park the blue in its gate and it holds still while the others shift beneath.
-        """
-        .g # .g # .g
-        1 # 2 # 3
-        . . . . .
-        . # . # .
-        . .Y .B .R .
-        """,
-
-        // 10. All reds or none: The red rule: when one red piece is stopped, every red piece stays, and the blue one walks on alone.
-        """
-        . . . . .
-        . # . . .
-        .B .g . # .
-        .g .g . . .R
-        # . . .R .
-        . . . . .
-        """,
-
-        // 11. Mind the spacing: Awake reds keep their spacing: let the blue wake the sleeping red while the other red stands two off, then slip the blue between them.
-        """
-        . . . . .
-        . . .r # .
-        . # . . .
-        . . . . .
-        . . . . .
-        # 1g 2g 1g #
-        .B .R . . .
-        """,
-
-        // 12. Two red gates: Two red gates four apart: the reds must be set that far apart, so the blue has to wake the far red while the near one waits at the other end.
-        """
-        .g # .g # .g
-        1 # 2 # 1
-        . . . . .
-        . . # . .
-        .B . .R . .r
-        """,
-
-        // 13. Yellow waits: The yellow rule: yellow never steps into a cell another piece has just left, so it cannot follow.
-        """
-        . . .Y .
-        . . . .
-        . # .g .
-        .B . .g #
-        . . . .
+        . .B . .
+        . . # .
+        . .g .g .
+        # . . .
+        . .B . .
         . . . .
         """,
 
-        // 14. Yellow leads: Yellow wakes two sleepers; they can follow yellow, yellow cannot follow them.
+        // 7. Blue floor, red floor: Colour floors: a coloured cell takes only a piece of its own colour, and the shortest way depends on which cells each piece may enter.
         """
-        . .b . . .
-        . # .g . .
-        . .g .g # .
-        . .Y . . .
-        . . . .y .
-        . . . . .
+        . . 1 1
+        . 2g . .R
+        .g # . #
+        2 .B . 2
         """,
 
-        // 15. Yellow lags behind: A yellow stays put behind a blue that has just moved: that is the only way to split these three, so let the yellow lag behind on purpose.
+        // 8. Colour gates: Colour floors: a coloured cell takes only a piece of its own colour, and the shortest way depends on which cells each piece may enter.
         """
-        # . . . .
-        . . . . .
-        . . . . .
-        .g .b .g .B .
-        # # . # #
-        _ .Y . . .g
+        1 .R . .
+        2 1 . .
+        _ . 2 1g
+        .g . .B .
         """,
 
-        // 16. On the lip: Black holes: a hole waits right below the right-hand goal, so nothing may move down once the blue is on it; bring both blues down together with the last moves.
+        // 9. Paint the path: Colour floors: a coloured cell takes only a piece of its own colour, and the shortest way depends on which cells each piece may enter.
+        """
+        . . 2g #
+        . .g . 2
+        # . .R 1
+        1 2 . .B
+        """,
+
+        // 10. Red holds red: The red rule: when one red piece is stopped every red piece stays, and the shortest way needs that hold.
+        """
+        .g .R .g .R
+        . . # .
+        . . . .B
+        . . . .g
+        """,
+
+        // 11. Reds wait together: The red rule: when one red piece is stopped every red piece stays, and the shortest way needs that hold.
+        """
+        . . # .B
+        .g .g . .
+        _ .g .R .
+        . . .R .
+        """,
+
+        // 12. Stopped as one: The red rule: when one red piece is stopped every red piece stays, and the shortest way needs that hold.
+        """
+        .g . . .g
+        .R . .g .
+        . . .R #
+        .B . . .
+        """,
+
+        // 13. Yellow waits: The yellow rule: the yellow never steps into a cell another piece has just left, so it waits one move behind, and every shortest way needs that wait.
+        """
+        . # . .
+        # .Y . .
+        . . .g .
+        .g . .B .
+        """,
+
+        // 14. Yellow lags a step: The yellow rule: the yellow never steps into a cell another piece has just left, so it waits one move behind, and every shortest way needs that wait.
+        """
+        # _ _ _
+        . . # .g
+        . .B . .Y
+        .g . . .
+        """,
+
+        // 15. Never in the gap: The yellow rule: the yellow never steps into a cell another piece has just left, so it waits one move behind, and every shortest way needs that wait.
+        """
+        .Y # . .
+        . .g .B .
+        . . . .
+        .g . . .
+        """,
+
+        // 16. Edge of the hole: Black holes swallow any piece that enters and they stand across the short ways, so walk every piece round them and lose none.
+        """
+        # .o .B .g
+        # . _ .
+        # . .B .
+        .g . . .o
+        """,
+
+        // 17. Round the holes: Black holes swallow any piece that enters and they stand across the short ways, so walk every piece round them and lose none.
+        """
+        _ . . .o
+        . .g # .
+        .B # . .
+        .o .g .B .
+        """,
+
+        // 18. On the lip: Black holes: a hole waits right below the right-hand goal, so nothing may move down once the blue is on it; bring both blues down together with the last moves.
         """
         . . . . .
         . . .B . .
@@ -166,52 +165,29 @@ public static class LevelDesigns
         _ . . . .
         """,
 
-        // 17. Three holes: Holes stand where walls would have helped: the red walks the top row alone while the walls below hold the blues, then all three meet on the goals.
+        // 19. One goes down: One piece too many: one of them has to be walked into the black hole, and the others must keep clear of it.
         """
-        .R . . .g .
-        .o . .g .o #
-        . . .o . .
-        # .B # .B _
-        . . .g . #
-        . . . # .
+        . .b . .g
+        . .g .o .
+        . . . .
+        . # .B .B
         """,
 
-        // 18. Column of goals: Wake the sleeper without sending anyone into the holes around it, then bring the three blues into the goals' column so that one last move up sets all three on the goals.
+        // 20. Odd one out: One piece too many: one of them has to be walked into the black hole, and the others must keep clear of it.
         """
-        .o . .g # . _
-        . . . . . #
-        .o .b . .B . _
-        # . .g .o . _
-        . # .g . . .
-        . _ . .B . .
+        . . .g .o
+        _ # . .
+        . .B _ .B
+        . . .B .g
         """,
 
-        // 19. One too many: A spare piece: three blues and two goals, so one blue has to be walked into the hole, and the other two must not follow it.
+        // 21. One too many: A spare piece: three blues and two goals, so one blue has to be walked into the hole, and the other two must not follow it.
         """
         . . # . .
         . . .B . .
         .g .B . .B .
         . . . .o .
         .g . . . .
-        """,
-
-        // 20. Lose the sleeper: A sleeper counts against the win: wake the yellow, slip away from it, and let it walk into the hole alone.
-        """
-        . . . . .
-        . .g .g . .
-        . . # . .
-        .B .B . .o .y
-        . . . # .
-        """,
-
-        // 21. A swap of blues: The blue that starts awake is the spare one and goes into the hole; the blue asleep at the right edge takes its goal with the very last move.
-        """
-        . . # . . .g
-        .g . . . # .b
-        . # . . .g .
-        . # .R # . .
-        # . . . # .
-        .B .o .y . . #
         """,
 
         // 22. Cross once: A hidden trap holds once: each blue stops on a trap to turn its corner and must never step back onto it.
@@ -223,45 +199,93 @@ public static class LevelDesigns
         _ . . .t .
         """,
 
-        // 23. Sleeper on a trap: A blue sleeps on a trap: wake it, let it step off, and the open trap is the way to lose the red.
+        // 23. Trap behind you: A trap can be crossed once: the moment a piece steps off it, it opens and swallows the next piece to enter, so choose who crosses and when.
         """
-        . . . . .
-        . 2g # 2g .
-        . . .bt . .
-        # . . . #
-        .R . . . .B
+        . _ .B .g
+        .g . . .t
+        . .t _ .
+        .B . . .
         """,
 
-        // 24. Doors that close: Three traps, two of them carrying a piece at the start: every trap a piece steps off closes that way behind it, so plan the order of the three routes.
+        // 24. The bridge breaks: A trap can be crossed once: the moment a piece steps off it, it opens and swallows the next piece to enter, so choose who crosses and when.
         """
-        . . _ . . .
-        . # . .Y # _
-        . . .g .tB .tR .
-        . . # . .t .
-        .g # . . . .g
-        . _ _ _ . .
+        .t . . .
+        . . .g .
+        .B . . .
+        . .B .B _
+        .g # . .
         """,
 
-        // 25. The train falls: A train over a trap: the front piece crosses, the one behind falls in.
+        // 25. The second falls: A piece stepping off a trap opens it at once, so the piece right behind it in the line falls in during the same move, which is how to lose the spare piece here.
         """
-        _ .B .B . _
-        . . .t . .
-        . # .g # .
+        .B . . . . .
+        . . . . . .
+        . .g . . . .
+        . .B . . . .
+        . . . . . .
+        .g . . .t .B .
+        """,
+
+        // 26. Train over a trap: A piece stepping off a trap opens it at once, so the piece right behind it in the line falls in during the same move, which is how to lose the spare piece here.
+        """
+        . _ .g .t .
+        .B . . .B .
+        . . . .B .
+        . . # . .
+        .g . . . .
+        """,
+
+        // 27. Lose the last car: A piece stepping off a trap opens it at once, so the piece right behind it in the line falls in during the same move, which is how to lose the spare piece here.
+        """
         . . .g . .
-        . . .o . .
-        . .B . . .
+        .B . . . .
+        # .B . . .
+        .g .B . .t .
+        # . . . .
         """,
 
-        // 26. Two blues, one gate: Two blues but one blue goal: the first blue to cross the trap below its gate opens it for the second.
+        // 28. Among the pillars: Three pieces among pillars: the pillars are the only way to pull the line apart.
         """
-        .g # .g # .g
-        1 # 2 # 3
-        . . . . .
-        . # .t # .
-        . .Y .B .R .B
+        . . . .B .B
+        . # . # .
+        . .g .g .g .
+        . . # . .
+        # . . . #
+        . . . .B .
+        . # . . .
         """,
 
-        // 27. Back into the trap: Four blues, three goals: the blue standing on a trap opens it by stepping off, and later it is the one that falls back in.
+        // 29. Crossing paths: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        .B . .r . . . _
+        .R # . . . _ .
+        . . .g . . . .tR
+        . . . . .g . .
+        . . . . . . .
+        . . .g . . . .
+        """,
+
+        // 30. Red and the pit: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        """
+        .o . . . . .g .
+        . .g . . .g . .
+        .b _ # # . . .
+        . .B . # . . .
+        .R . _ . . .R .
+        """,
+
+        // 31. Held at the rim: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        .B . . . .
+        .o . . .Y .
+        .R . .R . .g
+        . . # . .
+        . . . . .
+        # . .g . #
+        .g . . # .
+        """,
+
+        // 32. Back into the trap: Four blues, three goals: the blue standing on a trap opens it by stepping off, and later it is the one that falls back in.
         """
         . .g . . .
         . . # . .
@@ -272,28 +296,149 @@ public static class LevelDesigns
         .g . _ . .B
         """,
 
-        // 28. Red diamond: A diamond of red floor that only the red piece may cross, a blue piece and a blue sleeper.
+        // 33. Narrow escape: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
-        _ . .g .g _
-        . .R 1 .g .
-        . 1 . 1 .B
-        . . 1 . .
+        . . . .t .R .R
+        . . . # .B .
+        . . . . . .g
+        .g . .r .g . .
+        . # . . . .
+        """,
+
+        // 34. Three holes: Holes stand where walls would have helped: the red walks the top row alone while the walls below hold the blues, then all three meet on the goals.
+        """
+        .R . . .g .
+        .o . .g .o #
+        . . .o . .
+        # .B # .B _
+        . . .g . #
+        . . . # .
+        """,
+
+        // 35. The long detour: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        .Y # . _ #
+        . .g .g . .
+        . .R . . .g
+        . . .o . .
+        _ .B .R . .
+        """,
+
+        // 36. Yellow leads: Yellow wakes two sleepers; they can follow yellow, yellow cannot follow them.
+        """
+        . .b . . .
+        . # .g . .
+        . .g .g # .
+        . .Y . . .
+        . . . .y .
         . . . . .
-        . . . .b .
         """,
 
-        // 29. Down the red floor: The yellow stops behind whoever moves ahead of it: use that to hold it back while the red takes the red floor down and the woken blue climbs to the top.
+        // 37. Pit stop: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
-        # # . .g . .
-        . # .Y .R . .
-        _ . . . 2b .
-        . . . . .g #
-        .o .g . 1 . #
-        . . # . # 2
-        . . . 1 .g .B
+        . .B . . . .
+        .g .g . . .g .
+        . . .R . . .
+        . . _ .R .t .
+        # . . . . .
+        . . . . . .r
         """,
 
-        // 30. Reds together: Two reds and two blues: the reds move only together, so the blues do the rearranging.
+        // 38. Wait your turn: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        """
+        .b . .R . . .o .
+        # .g . .B . . .
+        _ . # . . # .
+        . . . .g # . .
+        .R . .g . . . #
+        """,
+
+        // 39. Red brake: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        . .g . . .
+        . . # # .
+        .B . . .g .
+        .o .Y . . .R
+        . . .R . .g
+        # . . . .
+        # . # . .
+        """,
+
+        // 40. Shadow steps: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        . .r . . . . .
+        . # . . .B # .
+        .g .g . . . . .
+        . . . . # . .
+        . . .R . .tR . #
+        . . . . . . .
+        . # _ . . # .g
+        """,
+
+        // 41. Tight corners: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        . . . .B . #
+        . . . . . .
+        .R . . .Y . .
+        # # . . . .
+        .g . .g . .o #
+        # 1 . .g 2 .
+        . . . .R . .
+        """,
+
+        // 42. Balancing act: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        . .o .B # . .
+        . . .Y . . .
+        . .g . .R . .
+        . . . . . .
+        . _ . . .g .
+        .g . . .R # .
+        """,
+
+        // 43. One step behind: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        . .t # .g . . .
+        . .R . .g # . _
+        . . . .B . . .
+        . . # . . . .
+        . .r . . .R . .g
+        # . . . . . .
+        _ . . . . . .
+        """,
+
+        // 44. The slow lane: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        """
+        .R . . . # . .
+        . .B . . . . .g
+        . . .g . . . .
+        # . .R . .o . .
+        . .b . .g . . .
+        . . . . . . .
+        """,
+
+        // 45. Fork in the road: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        . . .g _ .g .
+        . . . . . .
+        . . . .R . .
+        .o . . .Y . .
+        . . . . . .R
+        . . 1 . . 2
+        . . _ . .B .g
+        """,
+
+        // 46. Side door: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        . . . . .B . .
+        . .r . . . . .
+        . . . . . . .
+        . . . . . .tR .
+        . .g # . . .R #
+        .g . . . . .g .
+        """,
+
+        // 47. Reds together: Two reds and two blues: the reds move only together, so the blues do the rearranging.
         """
         . . . . . .B
         . . # . . .
@@ -303,199 +448,129 @@ public static class LevelDesigns
         . . . .g .g .g
         """,
 
-        // 31. Reds in step: The two reds move only together, one above the other: bring them up the right side and across the top so they land on two goals at once.
+        // 48. Yellow lags behind: A yellow stays put behind a blue that has just moved: that is the only way to split these three, so let the yellow lag behind on purpose.
         """
-        . # . . . .
-        . # .B .g # .g
-        . . . .y . .
-        . . . .g . .
-        . 2g # . # .R
-        . . . .o . .t
-        . # . . . .R
-        """,
-
-        // 32. Yellow to the bottom: The yellow goal lies on yellow floor at the bottom: walk the yellow down to it early, then the blue and the two reds climb back up to the goals above.
-        """
-        . # .B . . .
-        . 1 . .g .Y .g
-        . . . .g . .o
-        . . 1 . . .R
-        . . . .R . #
-        # . . . # .
-        . . . 3g . .
-        """,
-
-        // 33. Blue at the edge: Two reds in step and a yellow that will not follow: the blue has to reach its blue goal by the left edge while the others hold still.
-        """
-        . _ _ . # .
-        # . . . .g .o
-        . .y .g . # .
-        2g .g . . .t .
-        . . . . # .
-        . . . .R . .
-        . . .R . # .B
-        """,
-
-        // 34. Down the middle: The yellow walks down the middle to the bottom goal last; on the way it wakes the red asleep in the corner, which steps onto the goal beside it.
-        """
-        .g .r _ # .Y _
-        . 3 1 . . .o
-        . . . # . .R
-        . # 3 . . .
-        # . .g . . .B
-        _ . . . . .
-        . # .g 1 .g _
-        """,
-
-        // 35. Across the board: The yellow crosses the whole board along one row to reach its own goal at the far left, while the two reds keep step above it.
-        """
-        . . .B . . .
-        . # . 1R . 1
-        .R . . . . .
-        3g # . # . .
-        . . . . .g .
-        . .g . . . .
-        .o . . .g . .Y
-        """,
-
-        // 36. The long way round: The yellow goes down and round to wake the blue; then the blues take their own floors up to the goals on the right while the red and the yellow settle below.
-        """
-        . .o _ _ .g .
-        . . . 2 . #
-        . . # . .Y .g
-        . # .b .t . 2
-        3 . 3 . . #
-        .R . .g # . .B
-        . . .g . _ .
-        """,
-
-        // 37. Climb together: The blue passing through the top row wakes the sleeping red, and from then on the two reds climb together onto the goals above them.
-        """
-        # .g .r . 3 _
-        _ . . . . .g
-        . .B # . 1 _
-        . . .g 1 # .
-        . # .g . .o .
-        _ # .R 3 . _
-        . . . _ . .Y
-        """,
-
-        // 38. Wake the twin late: The awake red goes down first; the blue wakes the sleeping red only when the two reds' spacing fits the two goals they must share.
-        """
-        . # . .R 1 .
-        # . . . . 1
-        . . . .B .g .r
-        3Y .g . . # .
-        # .g . 3 . #
-        _ # .o .g . .
-        . # . . . .
-        """,
-
-        // 39. Slide home: Gather the yellow, the blue and both reds into one block, then slide the whole block home to the left in the last two moves.
-        """
-        . .o . . . .
-        . . . . # .
-        .Y . . 3g . .
-        . . .g . . .
-        _ . .g . .R .
-        1 .B . . . .
-        1 . .g . .R .
-        """,
-
-        // 40. Step aside: The yellow steps down onto its own floor and back, out of the way, each time the red or the woken blue needs its column.
-        """
-        . . _ . _ .
-        . .b . . . .g
-        . . .g . . .R
-        . .o 2 . .Y .
-        # # # # .g .
-        .g . .t . 3 .
-        . # . .B 3 2
-        """,
-
-        // 41. Two floors each: Only blues cross the blue floor and only the yellow its own: the yellow waits on its floor at the right while the blue goes down and round to wake its twin.
-        """
-        . . . # # .
-        . . # .B .Y .
-        _ # . . .g 3
-        . . 2 . # 2
-        .R . . # .g .
-        . .g .g . . .b
-        . # 3 .o . .t
-        """,
-
-        // 42. Close the square: The red asleep on its goal would tie itself to the other red if woken: close the square around it with the very last move.
-        """
-        . . . . . .
-        . . .g 2g . .
-        . . 2g .gr . .
-        . # . . # .
-        .B .R . . .B .
-        """,
-
-        // 43. Between the traps: Yellow and red wake a blue sleeper between traps and pillars.
-        """
-        . . . .b .
-        . # . # .
+        # . . . .
         . . . . .
-        . .t .g .t .
-        . . .g . .Y
-        . # .g # .
+        . . . . .
+        .g .b .g .B .
+        # # . # #
+        _ .Y . . .g
+        """,
+
+        // 49. The back way: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        . . . .g . . .g
+        . . # . . # #
+        . . . . .tR .g .r
+        . . .R . . . .
+        . . . . .B . #
+        """,
+
+        // 50. Column of goals: Wake the sleeper without sending anyone into the holes around it, then bring the three blues into the goals' column so that one last move up sets all three on the goals.
+        """
+        .o . .g # . _
+        . . . . . #
+        .o .b . .B . _
+        # . .g .o . _
+        . # .g . . .
+        . _ . .B . .
+        """,
+
+        // 51. Keep your distance: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        . # .g 2 . .
+        . .R 1 . . .g
+        # . . # .B #
+        # .o . . .Y .
+        . . .R .g . .
+        """,
+
+        // 52. Last one in: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        # . . .r . .t
+        . . .B . . .
+        . . . # . .
+        . # . . . .
+        . .g .R . . .R
+        . . . . . .
+        .g . .g . . .
+        """,
+
+        // 53. Around the rim: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        . . . .g . .B .
+        . . . .Y . . .
+        .o . . . . .g #
+        . . . . . . .
+        # .R . . . .g .R
+        """,
+
+        // 54. Double back: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        """
+        . . .g . .R .
+        . . .b . .R .
+        _ . . .B . .
+        . .g .g . . .
+        . # . . _ .o
+        """,
+
+        // 55. A test of patience: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        . .g . # . . #
+        . _ .r # . . .B
+        . . . . # .g .
+        . . . .g . .R .R
+        . . . . . .t .
+        """,
+
+        // 56. The switchback: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
         . . . .R .
+        . . . . .g
+        . . .g .Y #
+        . . . .R .
+        .g . . .B .
+        # . # . .
+        . .o _ . .
         """,
 
-        // 44. Two colours asleep: Colour floors, a trap, a hole and sleepers of two colours.
+        // 57. Deep water: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
         """
-        . . . .R . .
-        .r 2 2 . .t .
-        .g .g .g . . .
-        .o . # # .B .
-        . . . . 1 .
-        . . .y . . .
-        """,
-
-        // 45. One red too many: Five pieces, four goals: the reds walk in step until the lower one is lined up with the hole, and the move that drops it in also wakes the blue.
-        """
-        2g . . . . . .
-        # .g . .B 3 . .
-        . . . .R .g .g .
-        . .R # . # 3 _
-        . .Y . . . # .
-        # . .o . .b . .
-        . # . . . _ .
-        """,
-
-        // 46. First move, first loss: The red beside the hole goes in with the very first move; then the yellow leads down the middle column and wakes the blue asleep in the corner.
-        """
-        3 # .o .R .Y . 2g
-        . . . . . . .
-        . . . . . . .
-        . .R . 3 . . .B
-        . . # . # . .
-        # . .g .g . . .g
-        . _ . . _ . .b
-        """,
-
-        // 47. Lose the upper red: Five pieces, four goals: walk the reds in step until the upper one is lined up with the hole, then steer the other four onto the goals around it.
-        """
-        .g . . . _ . .
-        3 . .o .R . . 2g
-        . . . . . # .
-        . # . # .g .b .
-        . . .Y . .R . .
-        3 . . . . .g .
-        _ . . . _ . .B
-        """,
-
-        // 48. The last huddle: All three colours awake and two asleep, round a group of five goals: the last huddle.
-        """
-        _ . .Y . . . _
-        . . 1 .R 3 . .
+        .b . .R . .o . .
+        . . . .R # .B .g
         . . .g # . . .
-        .o . .g .g .g . .o
-        .b . .g # .B . .
-        . . 2 . 2 . .r
-        _ . . .t . . _
+        . . . . .g . .
+        . _ . . . . .
+        """,
+
+        // 58. Dead reckoning: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        """
+        1 .g . .o . . .
+        . . . .R . 2 .
+        # . . . .R . .
+        . .g .B . .g . .
+        . # . .Y . . .
+        """,
+
+        // 59. Quiet corners: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        """
+        . . . . . # .
+        . . # . . .g .
+        .B . . . .R . .
+        . # .t . .R . .
+        . # .g . . . .g
+        . . .r . . . #
+        """,
+
+        // 60. The summit: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        """
+        . . . . . # .
+        . . . . .o . .
+        . . . . . . .g
+        . . . . .b . .B
+        . .g . . .R . #
+        .g . .R . . . .
         """,
     ];
 }

@@ -90,4 +90,68 @@ public class SearchBudgetTests
             File.Delete(file);
         }
     }
+
+    // With --all the command either measures every level or names, on standard error, the level that stopped
+    // it and the option to raise: a failing exit is never silent.
+    [Fact]
+    public void Analyze_all_names_the_level_that_stopped_it_and_the_option_to_raise()
+    {
+        var resources = new MemoryTextResources()
+            .Add("Map/map1", "goal\n0\nblue_1")
+            .Add("Map/map2", "goal\n0\n0\n0\n0\n0\nblue_1")
+            .Add("Map/map3", "goal\n-1\nblue_1")
+            .Add("Map/optimal.tsv", "level\tmoves\tidea\ttitle\n");
+        var stderr = new StringWriter();
+        var code = AnalyzeCommand.Run(["--all", "--max-states", "4"], new StringWriter(), stderr, resources);
+
+        Assert.Equal(1, code);
+        Assert.Equal(
+            ["error: level 2: stopped at the state limit of 4 boards; raise --max-states", "error: level 3: no solution: no reachable board is won"],
+            stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        stderr = new StringWriter();
+        AnalyzeCommand.Run(["--level", "2", "--max-seconds", "1"], new StringWriter(), stderr, resources, new SteppingClock(TimeSpan.FromSeconds(1)));
+        Assert.Equal("error: level 2: stopped at the time limit of 1 s; raise --max-seconds", stderr.ToString().Trim());
+    }
+
+    // The table of every reachable board is built only when it fits its bytes, side arrays included.
+    [Fact]
+    public void The_byte_budget_refuses_a_table_that_does_not_fit()
+    {
+        var level = Level(crowded);
+        Assert.Null(DistanceTable.Build(level, new SearchBudget(maxBytes: 1 << 20)));
+
+        var small = Level("blue_1\t0\t0\tgoal");
+        Assert.Null(DistanceTable.Build(small, new SearchBudget(maxBytes: 100)));
+        Assert.Equal(4, DistanceTable.Build(small, new SearchBudget(maxBytes: 1 << 20))!.Count);
+    }
+
+    // The newest request wins: a second start calls the first off (its token is cancelled), and only the
+    // second's answer is ever taken.
+    [Fact]
+    public async Task The_newest_request_wins_and_the_old_one_is_called_off()
+    {
+        using var job = new LatestJob<string>();
+        var firstStarted = new TaskCompletionSource();
+        var firstCancelled = new TaskCompletionSource();
+        job.Start((ticket, token) =>
+        {
+            firstStarted.SetResult();
+            token.Register(firstCancelled.SetResult);
+            firstCancelled.Task.Wait(CancellationToken.None);
+            return "old";
+        });
+        await firstStarted.Task;
+        job.Start((_, _) => "new");
+        await firstCancelled.Task;
+        await job.Running;
+
+        Assert.True(job.TryTake(out var answer, out var failure));
+        Assert.Equal(("new", null), (answer, failure));
+        Assert.False(job.TryTake(out _, out _));
+
+        job.Start((_, _) => "dropped");
+        job.CallOff();
+        Assert.False(job.TryTake(out _, out _));
+    }
 }
