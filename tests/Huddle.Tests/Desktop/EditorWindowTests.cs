@@ -104,7 +104,8 @@ public sealed class EditorWindowTests : IDisposable
         Assert.Equal("red_1\tgoal", File.ReadAllText(Path.Combine(dataDir, "levels", "Mine.txt")));
 
         // Home, LEVELS, MY LEVELS, and the first of them.
-        window.DoAndWaitFor("trace: shown HomeScreen", () => Click(window, id, 90, 1835)); // the editor's back arrow
+        // The editor is gone only once it has faded out: until then it still takes the clicks where it stood.
+        window.DoAndWaitFor("trace: hidden LevelEditor", () => Click(window, id, 90, 1835)); // the editor's back arrow
         window.DoAndWaitFor("trace: shown LevelSelection", () => Click(window, id, 540, 590)); // home: LEVELS
         Click(window, id, 760, 1645); // MY LEVELS
         window.DoAndWaitFor("trace: board in play", () => Click(window, id, 232, 1320)); // its first level
