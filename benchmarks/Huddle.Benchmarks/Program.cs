@@ -21,6 +21,14 @@ public static class Program
             return;
         }
 
+        // "hard-levels DIR [COUNT] [SEED]" writes the set of hard editor-made levels that the solve figures use.
+        if (args is ["hard-levels", var folder, .. var counts] && counts.Length <= 2)
+        {
+            HardLevels.Write(folder, counts.Length > 0 ? int.Parse(counts[0], System.Globalization.CultureInfo.InvariantCulture) : 40,
+                counts.Length > 1 ? int.Parse(counts[1], System.Globalization.CultureInfo.InvariantCulture) : 2026, Console.Out);
+            return;
+        }
+
         // "level-lab RECIPE SECONDS [THREADS]" sweeps random boards for levels; "level-judge FILE" measures drawn boards.
         if (args is ["level-lab", var recipe, var seconds, .. var more] && more.Length <= 1)
         {

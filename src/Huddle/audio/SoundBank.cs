@@ -17,6 +17,11 @@ public static class SoundBank
         Synth.Sweep("restart fall", 660, 220, 0.28f, Waveform.Triangle, new Envelope(0.01f, 0.1f, 0.6f, 0.1f), 0.35f),
         Synth.Noise("restart air", 0.28f, new Envelope(0.05f, 0.1f, 0.5f, 0.12f), 0.25f, 0.2f)));
 
+    // A soft, low knock: the pieces lean into a wall and come back.
+    private static readonly Lazy<AudioClip> BUMP = new(() => Synth.Layer("bump",
+        Synth.Sweep("bump body", 190, 110, 0.1f, Waveform.Sine, new Envelope(0.004f, 0.04f, 0.3f, 0.05f), 0.32f),
+        Synth.Noise("bump knock", 0.04f, Envelope.Click, 0.1f, 0.1f, seed: 5)));
+
     private static readonly Lazy<AudioClip> GOAL_HIT = new(() =>
         Synth.Chord("goal hit", new[] { Synth.Midi(88), Synth.Midi(100) }, 0.45f, Waveform.Sine, Envelope.Bell, 0.4f));
 
@@ -50,6 +55,8 @@ public static class SoundBank
     public static AudioClip Click => CLICK.Value;
 
     public static AudioClip Restart => RESTART.Value;
+
+    public static AudioClip Bump => BUMP.Value;
 
     public static AudioClip GoalHit => GOAL_HIT.Value;
 

@@ -51,6 +51,9 @@ public class SoundManager : Component
 
     public AudioClip? click;
     public AudioClip? restart;
+
+    /// <summary>A move that moved nothing.</summary>
+    public AudioClip? bump;
     public AudioClip? goalHit;
     public AudioClip? goalAll;
     public List<AudioClip> combine = new();
@@ -214,6 +217,8 @@ public class SoundManager : Component
 
     public static void PlayRestart() => playSound2(Instance?.restart);
 
+    public static void PlayBump() => playSound(Instance?.bump);
+
     public static void PlaySingleGoalHit() => playSound2(Instance?.goalHit);
 
     public static void PlayGoalAll() => playSound2(Instance?.goalAll);
@@ -268,6 +273,7 @@ public class SoundManager : Component
         sleepingSound.Clip ??= SoundBank.Sleeping;
         click ??= SoundBank.Click;
         restart ??= SoundBank.Restart;
+        bump ??= SoundBank.Bump;
         goalHit ??= SoundBank.GoalHit;
         goalAll ??= SoundBank.GoalAll;
         Fill(combine, SoundBank.Combine);

@@ -47,6 +47,7 @@ public partial class MapController
 
         // A longer step is taken as its direction: a piece never moves more than one cell per turn.
         dir = new Vector2Int(Math.Sign(dir.X), Math.Sign(dir.Y));
+        turnDirection = dir;
         // Every piece begins the turn (on its own cell, not yet moved) as the order is worked out.
         var order = SortForDirection(dir);
         BeginRecordAction();
@@ -74,13 +75,14 @@ public partial class MapController
         }
         else
         {
+            // Nothing moved: no move, nothing on the journal, but the player sees and hears the request.
             currentActionList = null;
+            game.OnBlockedMove(players, dir);
             return;
         }
 
         if (moved)
         {
-            turnDirection = dir;
             EndRecordAction();
             game.OnPlayerMove();
         }
@@ -226,6 +228,7 @@ public partial class MapController
     {
         WinDetected = true;
         WinMoveCount = JournalDepth + (turnPending ? 1 : 0);
+        WinningMoves = MovesSinceRestart() + (turnPending ? MoveLetter(turnDirection).ToString() : string.Empty);
         ZorvikAnalyticsHelper.LevelComplete();
         if (GameController.Instace is { } game)
         {

@@ -103,6 +103,9 @@ public partial class MapController : Component
     /// <summary>The journal's depth with the winning turn on it: the count the win is stored and shown with.</summary>
     public int WinMoveCount { get; private set; }
 
+    /// <summary>The moves of the win on the board, from the level's start or its newest restart; empty before a win.</summary>
+    public string WinningMoves { get; private set; } = string.Empty;
+
     /// <summary>Number of pieces that are not dead.</summary>
     public int LivingCount => living.Count;
 
@@ -470,6 +473,7 @@ public partial class MapController : Component
         objectTiles = new List<TileBase>();
         WinDetected = false;
         WinMoveCount = 0;
+        WinningMoves = string.Empty;
         living.Clear();
         sleepingCount = 0;
     }

@@ -155,8 +155,39 @@ public class GameController : Component
     {
         SoundManager.StopSleeping();
         IsCustomLevel = false;
+        CustomLevelNote = null;
         CurrentLevel = level;
-        SwitchLevel(() => RequireBoard().InitMap(RequireLevelList().GetLevel(level), false), onFailure: null);
+        SwitchLevel(
+            () =>
+            {
+                RequireBoard().InitMap(RequireLevelList().GetLevel(level), false);
+                HelpedThisLevel = false;
+            },
+            onFailure: null);
+    }
+
+    /// <summary>
+    /// A hint was shown or a solution played on the level on the board since it was built (a restart keeps it): its
+    /// win counts as solved, but its stars stay hollow.
+    /// </summary>
+    public bool HelpedThisLevel { get; private set; }
+
+    /// <summary>The player took a hint or watched a solution on this level.</summary>
+    public void MarkHelped() => HelpedThisLevel = true;
+
+    /// <summary>What the custom level on the board says under the top bar as it opens (a pasted solution's check), or null.</summary>
+    public string? CustomLevelNote { get; private set; }
+
+    /// <summary>Plays a pasted level; <paramref name="note"/> is said under the top bar as it opens.</summary>
+    public void LoadCustomLevel(string mapData, string? note)
+    {
+        CustomLevelNote = note;
+        if (note is not null)
+        {
+            Log.Info(note);
+        }
+
+        LoadCustomLevel(mapData);
     }
 
     /// <summary>
@@ -365,6 +396,23 @@ public class GameController : Component
     }
 
     /// <summary>
+    /// A move request moved no piece: the awake pieces lean a quarter cell that way and back (not with reduced
+    /// motion, whose plain pieces do not lean) and a soft bump sounds. It is no move: nothing is counted.
+    /// </summary>
+    public void OnBlockedMove(List<Player> players, Vector2Int direction)
+    {
+        foreach (var piece in players)
+        {
+            if (piece.Moveable)
+            {
+                piece.GetComponent<UI.Look.PieceLook>()?.Bump(direction);
+            }
+        }
+
+        SoundManager.PlayBump();
+    }
+
+    /// <summary>
     /// Stores the win on the board, at the winning move: a shipped level's in the progress, a custom level's in the
     /// records of the player's own levels, apart from the shipped ones.
     /// </summary>
@@ -374,6 +422,7 @@ public class GameController : Component
         if (!IsCustomLevel)
         {
             GameData.CompleteLevel(CurrentLevel, WinMoveCount);
+            PlayerSolutions.Record(CurrentLevel, mapController?.WinningMoves ?? string.Empty, HelpedThisLevel);
         }
         else if (customLevelText is { } text)
         {

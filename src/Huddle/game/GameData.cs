@@ -68,6 +68,7 @@ public sealed class GameData
         _instance = null;
         Dirty = true;
         prefs.MergeOnSave(KEY, MergeProgress);
+        PlayerSolutions.UseStore(prefs);
     }
 
     /// <summary>The level's record, or the no-record marker; a stored count of 0 or less is no record.</summary>

@@ -142,6 +142,7 @@ public class HintControl : Component
     private void Show(char move)
     {
         Log.Info("Hint: " + move);
+        GameController.Instace?.MarkHelped();
         LastHint = move;
         Showing = move;
         shownFor = advisor?.Version ?? 0;

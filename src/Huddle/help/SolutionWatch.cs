@@ -27,6 +27,9 @@ public class SolutionWatch : Component
     public SceneObject? overlay;
 
     private string path = string.Empty;
+
+    // Moves to play from the level's start once the level now being built is in play (WATCH YOUR BEST).
+    private string? pending;
     private int next;
     private float nextAt;
     private float startedAt;
@@ -54,6 +57,24 @@ public class SolutionWatch : Component
         overlay?.SetActive(true);
     }
 
+    /// <summary>
+    /// Plays <paramref name="moves"/> (the player's own best) from the level's start: the level is built again and
+    /// the show begins once it is in play, one move every 0.4 s as SHOW SOLUTION plays.
+    /// </summary>
+    public void WatchFromStart(string moves)
+    {
+        if (IsWatching || moves.Length == 0 || GameController.Instace is not { } controller)
+        {
+            return;
+        }
+
+        pending = moves;
+        controller.ReplayLevel();
+    }
+
+    /// <summary>Whether a watch from the start waits for its level to open.</summary>
+    public bool IsWaitingToWatch => pending is not null;
+
     /// <summary>Ends the show; the board stays where it is and is in play again unless it is won.</summary>
     public void Stop()
     {
@@ -72,7 +93,19 @@ public class SolutionWatch : Component
 
     protected override void Update()
     {
-        if (!IsWatching || advisor is null || board is null)
+        if (pending is { } moves && GameController.Instace is { Playing: true, BoardOutOfPlay: false } && board is { HasLevel: true })
+        {
+            pending = null;
+            Begin();
+            if (IsWatching)
+            {
+                waiting = false;
+                path = moves;
+                nextAt = Scene.Time + STEP_TIME;
+            }
+        }
+
+        if (!IsWatching || board is null)
         {
             return;
         }
@@ -87,6 +120,11 @@ public class SolutionWatch : Component
 
         if (waiting)
         {
+            if (advisor is null)
+            {
+                return;
+            }
+
             advisor.Refresh();
             if (advisor.Verdict is not { } verdict)
             {
@@ -148,6 +186,7 @@ public class SolutionWatch : Component
     private void Play(char move)
     {
         var controller = GameController.Instace!;
+        controller.MarkHelped();
         controller.Playing = true;
         board!.Move(Solver.TurnRules.DirectionOf(move), false);
         if (!board.WinDetected)

@@ -50,6 +50,7 @@ public static partial class GameScene
         watch.board = parts.Board;
         watch.overlay = BuildWatchOverlay(parts, watch);
         parts.Pause.solutionWatch = watch;
+        parts.LevelComplete.solutionWatch = watch;
         parts.Keys.solutionWatch = watch;
 
         parts.Advisor = advisor;

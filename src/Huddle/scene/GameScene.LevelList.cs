@@ -138,10 +138,10 @@ public static partial class GameScene
         number.RaycastTarget = false;
         item.titleText = Text(open, "Title", string.Empty, LEVEL_LIST_MIN_TEXT, Palette.TextDark, MIDDLE, new Vector2(0, 34), new Vector2(inner, 78));
         item.titleText.RaycastTarget = false;
-        var stars = UiBuilder.CreateImage(open, "Solved", new Vector2(160, 40), Palette.Sparkle, ImageShape.Custom);
-        stars.RectTransform.Place(MIDDLE, new Vector2(0, -40), new Vector2(160, 40), MIDDLE);
+        var stars = UiBuilder.CreateImage(open, "Solved", new Vector2(220, 40), Palette.Sparkle, ImageShape.Custom);
+        stars.RectTransform.Place(MIDDLE, new Vector2(0, -40), new Vector2(220, 40), MIDDLE);
         stars.RaycastTarget = false;
-        stars.CustomDraw = (p, r) => DrawItemStars(p, r, item.Stars, stars.EffectiveColor);
+        stars.CustomDraw = (p, r) => DrawItemStars(p, r, item.Stars, item.Helped, stars.EffectiveColor);
         item.moveCount = Text(open, "Moves", LevelSelectItemUI.BestText(0, 0), 36, Palette.TextDark, MIDDLE, new Vector2(0, -100), new Vector2(inner, 44));
         item.moveCount.RaycastTarget = false;
 

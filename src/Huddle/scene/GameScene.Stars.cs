@@ -34,20 +34,46 @@ public static partial class GameScene
             var x = r.Center.X + (i - 1) * 300;
             var y = r.Center.Y + (i == 1 ? 170 : 10);
             var color = i < popup.Stars ? Palette.Sparkle : UNEARNED_STAR;
-            GameSceneIcons.Star(p, new Vector2(x, y), (i == 1 ? 130 : 100) * pop, color);
+            var size = (i == 1 ? 130 : 100) * pop;
+            if (popup.Helped && i < popup.Stars)
+            {
+                HollowStar(p, new Vector2(x, y), size, color, Palette.Panel);
+            }
+            else
+            {
+                GameSceneIcons.Star(p, new Vector2(x, y), size, color);
+            }
         }
     }
 
-    // A row of three small stars over a solved level's number, each on a dark edge so that gold reads on orange.
-    private static void DrawItemStars(Painter p, RectF r, int stars, Color tint)
+    // A row of three small stars on a solved level, each on a dark edge so that gold reads on orange. Stars won
+    // with help are hollow, and a small bulb beside them says why.
+    private static void DrawItemStars(Painter p, RectF r, int stars, bool helped, Color tint)
     {
         var size = r.Height;
+        var left = helped ? -size * 0.6f : 0;
         for (var i = 0; i < LevelStars.MOST; i++)
         {
-            var at = new Vector2(r.Center.X + (i - 1) * size * 1.1f, r.Center.Y);
+            var at = new Vector2(r.Center.X + left + (i - 1) * size * 1.1f, r.Center.Y);
             var earned = i < stars;
             GameSceneIcons.Star(p, at, size * 1.3f, Palette.TextDark.WithAlpha((earned ? 0.8f : 0.3f) * tint.A / 255f));
             GameSceneIcons.Star(p, at, size, earned ? tint : UNEARNED_STAR.WithAlpha(tint.A / 255f));
+            if (earned && helped)
+            {
+                GameSceneIcons.Star(p, at, size * 0.5f, Palette.Button.WithAlpha(tint.A / 255f));
+            }
         }
+
+        if (helped)
+        {
+            GameSceneIcons.Bulb(p, new Vector2(r.Center.X + left + (size * 2.3f), r.Center.Y), size * 0.9f, Palette.TextDark.WithAlpha(tint.A / 255f));
+        }
+    }
+
+    /// <summary>A hollow star, for a win with help: the gold edge of a star with its middle in <paramref name="inside"/>.</summary>
+    private static void HollowStar(Painter p, Vector2 at, float size, Color gold, Color inside)
+    {
+        GameSceneIcons.Star(p, at, size, gold);
+        GameSceneIcons.Star(p, at, size * 0.5f, inside);
     }
 }

@@ -343,9 +343,9 @@ public static partial class GameScene
 
     private static LevelCompletePopup BuildLevelComplete(Canvas canvas)
     {
-        var popup = Popup<LevelCompletePopup>(canvas, "LevelComplete", new Vector2(900, 1260), out var panel);
+        var popup = Popup<LevelCompletePopup>(canvas, "LevelComplete", new Vector2(900, 1420), out var panel);
         popup.txtCurrentLevel = Text(panel, "Title", LevelCompletePopup.TITLE + "01", 116, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(860, 130));
-        Text(panel, "Subtitle", "COMPLETE!", 62, Palette.Goal, TOP, new Vector2(0, -230), new Vector2(860, 80));
+        popup.txtHelped = Text(panel, "Subtitle", LevelCompletePopup.COMPLETE_TEXT, 62, Palette.Goal, TOP, new Vector2(0, -230), new Vector2(860, 80));
         popup.txtMoves = Text(panel, "Moves", string.Empty, 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -300), new Vector2(860, 60));
 
         popup.anim = panel.SceneObject.AddComponent<Animator>().AddState(LevelCompletePopup.STATE_COMPLETE);
@@ -365,11 +365,15 @@ public static partial class GameScene
         look.RaycastTarget = false;
         popup.characterAnim = skeleton;
 
-        var next = Button(panel, "Next", "NEXT", Palette.Button, BOTTOM, new Vector2(0, 330), new Vector2(600, 160), popup.NextLevelClick, GameSceneIcons.Play);
-        var unsolved = Button(panel, "NextUnsolved", "NEXT UNSOLVED", Palette.Button, BOTTOM, new Vector2(0, 330), new Vector2(700, 160), popup.NextUnsolvedClick, GameSceneIcons.Play);
-        var final = Text(panel, "Final", LevelCompletePopup.ALL_SOLVED, 48, Palette.Goal, BOTTOM, new Vector2(0, 330), new Vector2(860, 70));
+        var next = Button(panel, "Next", "NEXT", Palette.Button, BOTTOM, new Vector2(0, 480), new Vector2(600, 160), popup.NextLevelClick, GameSceneIcons.Play);
+        var unsolved = Button(panel, "NextUnsolved", "NEXT UNSOLVED", Palette.Button, BOTTOM, new Vector2(0, 480), new Vector2(700, 160), popup.NextUnsolvedClick, GameSceneIcons.Play);
+        var final = Text(panel, "Final", LevelCompletePopup.ALL_SOLVED, 48, Palette.Goal, BOTTOM, new Vector2(0, 480), new Vector2(860, 70));
 
         // Always a way home; the level list after a shipped level.
+        var watch = Button(panel, "WatchBest", "WATCH YOUR BEST", Palette.Sparkle, BOTTOM, new Vector2(-200, 290), new Vector2(440, 100), popup.WatchBestClick);
+        var copy = Button(panel, "CopySolution", "COPY SOLUTION", Palette.Panel, BOTTOM, new Vector2(225, 290), new Vector2(390, 100), popup.CopySolutionClick);
+        popup.OwnSolution = new[] { watch.SceneObject, copy.SceneObject };
+
         var row = new Vector2(270, 120);
         Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-290, 140), row, popup.ReplayClick, GameSceneIcons.Restart);
         var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(0, 140), row, popup.LevelSelectionClick, GameSceneIcons.Grid);

@@ -46,7 +46,9 @@ public class CustomLevelPopup : PopupBase
             return;
         }
 
-        var text = input?.Text ?? string.Empty;
+        // A solution pasted with the level is played on it before the level opens, and the level says what it found.
+        var text = Help.AttachedSolution.Split(input?.Text ?? string.Empty, out var moves);
+        var note = moves is null ? null : Help.AttachedSolution.Note(Help.AttachedSolution.Check(text, moves, isCustom: true));
         var board = GameController.Instace?.MapController;
         var lineEndTrap = text == warnedText || board is null ? null : LineEndTrap(text, board.EmptyTile);
         if (lineEndTrap is not null)
@@ -60,7 +62,7 @@ public class CustomLevelPopup : PopupBase
 
         try
         {
-            GameController.Instace!.LoadCustomLevel(text);
+            GameController.Instace!.LoadCustomLevel(text, note);
             Hide();
         }
         catch (Exception)

@@ -35,8 +35,8 @@ public class GamePlayUI : Component
 
         if (txtTitle is not null && GameController.Instace is { } shown)
         {
-            txtTitle.Text = shown.IsCustomLevel || shown.levelSelection is null
-                ? string.Empty
+            txtTitle.Text = shown.IsCustomLevel ? shown.CustomLevelNote ?? string.Empty
+                : shown.levelSelection is null ? string.Empty
                 : shown.levelSelection.Catalog.Title(shown.CurrentLevel);
         }
     }

@@ -41,6 +41,15 @@ public class LevelCompletePopup : PopupBase
     /// <summary>Shown only after a shipped level.</summary>
     public SceneObject[] ShippedLevel = Array.Empty<SceneObject>();
 
+    /// <summary>Shown only when the player's own best win of the shipped level is kept (WATCH YOUR BEST, COPY SOLUTION).</summary>
+    public SceneObject[] OwnSolution = Array.Empty<SceneObject>();
+
+    /// <summary>Plays the player's own best from the level's start.</summary>
+    public Help.SolutionWatch? solutionWatch;
+
+    /// <summary>What COPY SOLUTION last put on the clipboard, for the log and the tests.</summary>
+    public string? CopiedText { get; private set; }
+
     /// <summary>Shown only when a next level exists.</summary>
     public SceneObject[] NextLevel = Array.Empty<SceneObject>();
 
@@ -48,9 +57,9 @@ public class LevelCompletePopup : PopupBase
     public SceneObject[] NextUnsolved = Array.Empty<SceneObject>();
 
     /// <summary>Where the final message stands when NEXT UNSOLVED is shown below it, and where it stands alone.</summary>
-    public Vector2 finalAboveButton = new(0, 455);
+    public Vector2 finalAboveButton = new(0, 605);
 
-    public Vector2 finalAlone = new(0, 330);
+    public Vector2 finalAlone = new(0, 480);
 
     public Animator? anim;
 
@@ -70,6 +79,16 @@ public class LevelCompletePopup : PopupBase
 
     /// <summary>The stars of the win as last shown, against the par.</summary>
     public int Stars { get; private set; }
+
+    /// <summary>The win as last shown took a hint or a watched solution: its stars are hollow.</summary>
+    public bool Helped { get; private set; }
+
+    /// <summary>The line under the title: "COMPLETE!", or for a win with help "SOLVED WITH HELP" (its stars stay hollow).</summary>
+    public Label? txtHelped;
+
+    public const string COMPLETE_TEXT = "COMPLETE!";
+
+    public const string HELPED_TEXT = "SOLVED WITH HELP";
 
     /// <summary>Game time at the last showing: the stars pop in after it.</summary>
     public float ShownAt { get; private set; }
@@ -120,6 +139,11 @@ public class LevelCompletePopup : PopupBase
         var moves = controller?.WinMoveCount ?? 0;
         Par = custom ? customPar?.Invoke() ?? 0 : CheckedPar(controller?.levelSelection?.Catalog.Optimal(current) ?? 0, current, moves);
         Stars = LevelStars.For(moves, Par);
+        Helped = controller?.HelpedThisLevel == true;
+        if (txtHelped is not null)
+        {
+            txtHelped.Text = Helped ? HELPED_TEXT : COMPLETE_TEXT;
+        }
         ShownAt = Scene.Time;
         if (txtMoves is not null)
         {
@@ -164,6 +188,12 @@ public class LevelCompletePopup : PopupBase
         foreach (var obj in ShippedLevel)
         {
             obj.SetActive(!custom);
+        }
+
+        var own = !custom && PlayerSolutions.BestMoves(current) is not null;
+        foreach (var obj in OwnSolution)
+        {
+            obj.SetActive(own);
         }
 
         if (txtFinal is not null)
@@ -221,20 +251,26 @@ public class LevelCompletePopup : PopupBase
     /// <summary>The message after the last level: every shipped level solved, or how many are not yet.</summary>
     public static string FinalText(int totalLevels)
     {
+        // A level solved only with help is still to solve alone.
         var unsolved = 0;
+        var helped = false;
         for (var n = 1; n <= totalLevels; n++)
         {
-            if (GameData.GetLevelData(n).move <= 0)
+            var best = GameData.GetLevelData(n).move;
+            var alone = best > 0 ? PlayerSolutions.AloneBestOrRecord(n, best) : 0;
+            helped |= best > 0 && alone <= 0;
+            if (alone <= 0)
             {
                 unsolved++;
             }
         }
 
+        var rest = helped ? " alone" : string.Empty;
         return unsolved switch
         {
             0 => ALL_SOLVED,
-            1 => "1 level is still to solve",
-            _ => $"{unsolved} levels are still to solve",
+            1 => "1 level is still to solve" + rest,
+            _ => $"{unsolved} levels are still to solve" + rest,
         };
     }
 
@@ -265,6 +301,54 @@ public class LevelCompletePopup : PopupBase
 
         controller.SelectLevel(controller.CurrentLevel + 1);
         Hide();
+    }
+
+    /// <summary>WATCH YOUR BEST: the level again from its start, the player's own best win played as SHOW SOLUTION plays.</summary>
+    public void WatchBestClick()
+    {
+        var controller = GameController.Instace;
+        if (controller is null || controller.IsCustomLevel || PlayerSolutions.BestMoves(controller.CurrentLevel) is not { } moves)
+        {
+            return;
+        }
+
+        Hide();
+        solutionWatch?.WatchFromStart(moves);
+    }
+
+    /// <summary>
+    /// COPY SOLUTION: the level as a pasted level is written (row by row) and, on the line after it, the player's own
+    /// best, so that pasting it plays the same level and checks the same solution.
+    /// </summary>
+    public void CopySolutionClick()
+    {
+        var controller = GameController.Instace;
+        if (controller is null || controller.IsCustomLevel || PlayerSolutions.BestMoves(controller.CurrentLevel) is not { } moves
+            || controller.levelSelection is not { } list)
+        {
+            return;
+        }
+
+        var level = controller.CurrentLevel;
+        string text;
+        try
+        {
+            text = Editor.LevelEditorModel.FromText(list.GetLevel(level), isCustom: false, out _)?.ToText() ?? string.Empty;
+        }
+        catch (Engine.Resources.ResourceNotFoundException)
+        {
+            text = string.Empty;
+        }
+
+        if (text.Length == 0)
+        {
+            Engine.Diagnostics.Log.Warning($"Level {level} could not be written out with its solution");
+            return;
+        }
+
+        CopiedText = Help.AttachedSolution.Attach(text, moves);
+        Scene.Clipboard.SetText(CopiedText);
+        Engine.Diagnostics.Log.Info($"Copied level {level} with its solution of {moves.Length} moves");
     }
 
     /// <summary>On to the first level still to solve.</summary>

@@ -36,8 +36,14 @@ public class LevelSelectItemUI : Component
     /// <summary>The level's par, its shortest solution in moves; 0 when not known.</summary>
     public int par;
 
-    /// <summary>Stars of the level's best against its par; none while it is unsolved.</summary>
+    /// <summary>
+    /// Stars against the level's par: of its best win alone when there is one, else of its best win with help,
+    /// drawn hollow; none while it is unsolved.
+    /// </summary>
     public int Stars { get; private set; }
+
+    /// <summary>The level is solved only with a hint or a watched solution: its stars are hollow, with a bulb.</summary>
+    public bool Helped { get; private set; }
 
     /// <summary>How far a pressed locked level shakes to either side, and for how long.</summary>
     public const float SHAKE_DISTANCE = 18;
@@ -91,7 +97,9 @@ public class LevelSelectItemUI : Component
         lockObj?.SetActive(!open);
         unlockObj?.SetActive(open);
         par = GameController.Instace?.levelSelection?.Catalog.Optimal(level) ?? 0;
-        Stars = LevelStars.For(data.move, par);
+        var alone = data.move > 0 ? PlayerSolutions.AloneBestOrRecord(level, data.move) : 0;
+        Helped = data.move > 0 && alone <= 0;
+        Stars = LevelStars.For(alone > 0 ? alone : data.move, par);
         if (moveCount is not null)
         {
             moveCount.Text = BestText(data.move, par);

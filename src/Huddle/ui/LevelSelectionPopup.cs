@@ -53,7 +53,7 @@ public class LevelSelectionPopup : PopupBase
 
     public int TotalLevel { get; private set; }
 
-    /// <summary>The stars of every level's best, as the header counts them.</summary>
+    /// <summary>The stars of every level's best won alone, as the header counts them (hollow stars do not count).</summary>
     public int StarsEarned { get; private set; }
 
     /// <summary>The shipped levels' titles and shortest solutions, read once from beside the level texts.</summary>
@@ -92,7 +92,7 @@ public class LevelSelectionPopup : PopupBase
             {
                 item.Init(n, GameData.GetLevelData(n));
                 item.SetTitle(Catalog.Title(n));
-                earned += item.Stars;
+                earned += item.Helped ? 0 : item.Stars;
                 possible += item.par > 0 ? LevelStars.MOST : 0;
             }
         }

@@ -96,6 +96,29 @@ public sealed class RedoKeysTests : IDisposable
         Assert.Equal(2, PieceX);
     }
 
+    [Fact]
+    public void A_move_into_a_wall_bumps_and_sounds_but_is_no_move()
+    {
+        game.Tap(Key.Right);
+        game.Tap(Key.Z);
+        var piece = game.Parts.Board.Players[0];
+        var look = piece.GetComponent<Huddle.UI.Look.PieceLook>()!;
+
+        game.Input.TapKey(Key.Up);
+        game.Step();
+        Assert.Contains(Huddle.Audio.SoundManager.Instance!.sound!.Voices, v => v.Clip == Huddle.Audio.SoundBank.Bump);
+        game.Advance((Huddle.UI.Look.PieceLook.BUMP_TIME / 2) - GameSceneFixture.FRAME);
+        Assert.True(look.NudgeOffset.Y > 0.2f, $"lean {look.NudgeOffset}");
+        game.Advance(Huddle.UI.Look.PieceLook.BUMP_TIME);
+        Assert.Equal(System.Numerics.Vector2.Zero, look.NudgeOffset);
+
+        // Nothing counted, nothing on the journal, and what redo holds is still there.
+        Assert.Equal(new Vector2Int(0, 0), piece.position);
+        Assert.Equal("Move: 0", game.Controller.MoveText);
+        Assert.Equal(0, game.Parts.Board.UndoDepth);
+        Assert.Equal(1, game.Parts.Board.RedoDepth);
+    }
+
     private void Chord(params Key[] keys)
     {
         foreach (var key in keys)

@@ -14,9 +14,16 @@ public sealed class PieceLook : Component, IDrawable
     /// <summary>How far a nudge leans, in cells.</summary>
     public const float NUDGE_DISTANCE = 0.2f;
 
+    /// <summary>A bump, the answer to a move that moved nothing: a quarter cell out and back, quicker than a nudge.</summary>
+    public const float BUMP_DISTANCE = 0.25f;
+
+    public const float BUMP_TIME = 0.2f;
+
     private GroundBatch? batch;
     private Vector2 nudgeDirection;
     private float nudgeStart = float.NegativeInfinity;
+    private float nudgeDistance = NUDGE_DISTANCE;
+    private float nudgeTime = NUDGE_TIME;
 
     public SkeletonAnimation? anim;
 
@@ -38,8 +45,8 @@ public sealed class PieceLook : Component, IDrawable
     {
         get
         {
-            var t = (Scene.Time - nudgeStart) / NUDGE_TIME;
-            return t is >= 0 and < 1 ? nudgeDirection * (MathF.Sin(t * MathF.PI) * NUDGE_DISTANCE) : Vector2.Zero;
+            var t = (Scene.Time - nudgeStart) / nudgeTime;
+            return t is >= 0 and < 1 ? nudgeDirection * (MathF.Sin(t * MathF.PI) * nudgeDistance) : Vector2.Zero;
         }
     }
 
@@ -50,6 +57,17 @@ public sealed class PieceLook : Component, IDrawable
     {
         nudgeDirection = new Vector2(direction.X, direction.Y);
         nudgeStart = Scene.Time;
+        nudgeDistance = NUDGE_DISTANCE;
+        nudgeTime = NUDGE_TIME;
+    }
+
+    /// <summary>A quick lean of a quarter cell toward <paramref name="direction"/> and back: a move that moved nothing.</summary>
+    public void Bump(Vector2Int direction)
+    {
+        nudgeDirection = new Vector2(direction.X, direction.Y);
+        nudgeStart = Scene.Time;
+        nudgeDistance = BUMP_DISTANCE;
+        nudgeTime = BUMP_TIME;
     }
 
     public void Draw(Painter painter)
