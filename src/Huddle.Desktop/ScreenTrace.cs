@@ -10,8 +10,9 @@ namespace Huddle.Desktop;
 /// <summary>
 /// Facts about what the window shows, for the window tests and for bug reports that need to know when a thing was
 /// there: a "trace: " log line each time a screen or popup has finished opening ("trace: shown Pause") or has gone
-/// altogether ("trace: hidden Pause"), each time the board comes into play or leaves it, and each press and release of
-/// the mouse's left button the window read. On only when the environment names HUDDLE_TRACE=1; a player's log never holds these lines.
+/// altogether ("trace: hidden Pause"), each time the board comes into play or leaves it, each change of the move
+/// count or of what undo and redo hold ("trace: moves 2, undo 3, redo 0"), and each press and release of the mouse's
+/// left button the window read. On only when the environment names HUDDLE_TRACE=1; a player's log never holds these lines.
 /// </summary>
 public sealed class ScreenTrace
 {
@@ -21,6 +22,7 @@ public sealed class ScreenTrace
     private readonly HashSet<PopupBase> shown = new();
     private readonly HashSet<PopupBase> stillOpen = new();
     private bool inPlay;
+    private (int Moves, int Undo, int Redo) journal;
 
     /// <summary>A tracer when HUDDLE_TRACE=1, else none.</summary>
     public static ScreenTrace? FromEnvironment(Func<string, string?> environment) =>
@@ -69,6 +71,12 @@ public sealed class ScreenTrace
         {
             inPlay = nowInPlay;
             Log.Info(nowInPlay ? "trace: board in play" : "trace: board out of play");
+        }
+
+        if (controller?.MapController is { } board && (board.JournalDepth, board.UndoDepth, board.RedoDepth) != journal)
+        {
+            journal = (board.JournalDepth, board.UndoDepth, board.RedoDepth);
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"trace: moves {journal.Moves}, undo {journal.Undo}, redo {journal.Redo}"));
         }
     }
 
