@@ -32,25 +32,7 @@ public sealed class EditorWindowTests : IDisposable
         window.WaitForLine("trace: shown HomeScreen");
         XdoTool.Run("windowfocus", "--sync", id);
 
-        // Canvas points (1080 x 1920, y up) of the screens' buttons, as the scene lays them out.
-        window.DoAndWaitFor("Editor verdict: No solution", () => Click(window, id, 540, 240)); // home: EDITOR
-        window.WaitForLine("trace: shown LevelEditor");
-        window.DoAndWaitFor("trace: shown EditorNew", () => Click(window, id, 830, 1820)); // NEW
-        for (var i = 0; i < 4; i++)
-        {
-            Click(window, id, 260, 1330); // width down to 2
-        }
-
-        for (var i = 0; i < 7; i++)
-        {
-            Click(window, id, 260, 1190); // height down to 1
-        }
-
-        window.DoAndWaitFor("trace: hidden EditorNew", () => Click(window, id, 540, 940)); // BLANK BOARD
-        Click(window, id, 345, 142); // palette: red, awake
-        Click(window, id, 394, 910); // the left cell
-        Click(window, id, 995, 280); // palette: goal
-        window.DoAndWaitFor("Editor verdict: Solvable in 1 move", () => Click(window, id, 686, 910)); // the right cell
+        MakeTwoCellLevel(window, id);
 
         window.DoAndWaitFor("Editor: play-test", () => XdoTool.Run("key", "F5"));
 
@@ -77,24 +59,7 @@ public sealed class EditorWindowTests : IDisposable
         window.WaitForLine("trace: shown HomeScreen");
         XdoTool.Run("windowfocus", "--sync", id);
 
-        window.DoAndWaitFor("Editor verdict: No solution", () => Click(window, id, 540, 240)); // home: EDITOR
-        window.WaitForLine("trace: shown LevelEditor");
-        window.DoAndWaitFor("trace: shown EditorNew", () => Click(window, id, 830, 1835)); // NEW
-        for (var i = 0; i < 4; i++)
-        {
-            Click(window, id, 260, 1200); // width down to 2
-        }
-
-        for (var i = 0; i < 7; i++)
-        {
-            Click(window, id, 260, 1080); // height down to 1
-        }
-
-        window.DoAndWaitFor("trace: hidden EditorNew", () => Click(window, id, 540, 940)); // BLANK BOARD
-        Click(window, id, 345, 142); // palette: red, awake
-        Click(window, id, 394, 910); // the left cell
-        Click(window, id, 995, 280); // palette: goal
-        window.DoAndWaitFor("Editor verdict: Solvable in 1 move", () => Click(window, id, 686, 910)); // the right cell
+        MakeTwoCellLevel(window, id);
 
         // SAVE, a name typed into the one-line field, and Enter saves it.
         window.DoAndWaitFor("trace: shown EditorSave", () => Click(window, id, 540, 1695));
@@ -105,7 +70,7 @@ public sealed class EditorWindowTests : IDisposable
 
         // Home, LEVELS, MY LEVELS, and the first of them.
         // The editor is gone only once it has faded out: until then it still takes the clicks where it stood.
-        window.DoAndWaitFor("trace: hidden LevelEditor", () => Click(window, id, 90, 1835)); // the editor's back arrow
+        window.DoAndWaitFor("trace: hidden LevelEditor", () => Click(window, id, 100, 1820)); // the editor's back arrow
         window.DoAndWaitFor("trace: shown LevelSelection", () => Click(window, id, 540, 590)); // home: LEVELS
         Click(window, id, 760, 1645); // MY LEVELS
         window.DoAndWaitFor("trace: board in play", () => Click(window, id, 232, 1320)); // its first level
@@ -118,6 +83,30 @@ public sealed class EditorWindowTests : IDisposable
         Assert.Equal(1, record.GetProperty("move").GetInt32());
         var shipped = prefs.RootElement.TryGetProperty("GameData", out var progress) ? progress.GetString() ?? string.Empty : string.Empty;
         Assert.DoesNotContain("\"level\":1,", shipped, StringComparison.Ordinal);
+    }
+
+    // From the home screen: EDITOR, NEW at 2 x 1, a red piece and its goal beside it, proven in one move.
+    private static void MakeTwoCellLevel(HuddleWindow window, string id)
+    {
+        // Canvas points (1080 x 1920, y up) of the screens' buttons, as the scene lays them out.
+        window.DoAndWaitFor("Editor verdict: No solution", () => Click(window, id, 540, 240)); // home: EDITOR
+        window.WaitForLine("trace: shown LevelEditor");
+        window.DoAndWaitFor("trace: shown EditorNew", () => Click(window, id, 830, 1820)); // NEW
+        for (var i = 0; i < 4; i++)
+        {
+            Click(window, id, 260, 1330); // width down to 2
+        }
+
+        for (var i = 0; i < 7; i++)
+        {
+            Click(window, id, 260, 1190); // height down to 1
+        }
+
+        window.DoAndWaitFor("trace: hidden EditorNew", () => Click(window, id, 540, 940)); // BLANK BOARD
+        Click(window, id, 345, 142); // palette: red, awake
+        Click(window, id, 394, 910); // the left cell
+        Click(window, id, 995, 280); // palette: goal
+        window.DoAndWaitFor("Editor verdict: Solvable in 1 move", () => Click(window, id, 686, 910)); // the right cell
     }
 
     // A canvas point (1080 x 1920, y up) of a window of the test's size, clicked once the window has read it.
