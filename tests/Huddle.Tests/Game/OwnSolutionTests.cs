@@ -133,6 +133,27 @@ public sealed class OwnSolutionTests : IDisposable
     }
 
     [Fact]
+    public void The_level_list_offers_watch_your_best_on_a_level_whose_best_is_kept()
+    {
+        Open(2);
+        Play("DUDDD");
+        Popup.LevelSelectionClick();
+        game.Advance(0.5);
+        var list = game.Parts.LevelList;
+        Assert.False(list.ItemOf(1)!.watchObj!.ActiveSelf);
+        var watch = GameSceneFixture.FindButton(list.ItemOf(2)!, "WatchBest");
+        Assert.True(watch.SceneObject.ActiveInHierarchy);
+
+        game.Click(watch);
+        game.Advance(2.6);
+        Assert.False(list.IsOpen);
+        Assert.True(game.Parts.SolutionWatch.IsWatching);
+        game.Advance((SolutionWatch.STEP_TIME * 6) + 3);
+        Assert.True(Popup.IsShowing);
+        Assert.Equal(5, game.Controller.WinMoveCount);
+    }
+
+    [Fact]
     public void Copy_solution_shares_the_level_and_its_moves_and_a_paste_checks_them_by_playing()
     {
         Open(2);
