@@ -97,13 +97,15 @@ public static class AnalyzeCommand
             var count = resources.LoadAllTexts(LevelSelectionPopup.MAP_FOLDER).Count;
 
             // Progress goes to a person watching a terminal, never into a file or a pipe.
-            var watched = ReferenceEquals(stderr, Console.Error) && !Console.IsErrorRedirected;
+            // (A writer in memory, as a caller's or a test's, is never a terminal.)
+            var watched = !Console.IsErrorRedirected && stderr is not StringWriter;
             for (var n = 1; n <= count; n++)
             {
                 var shipped = LevelSource.ReadShipped(resources, n, out var missing);
                 var level = n;
+                var before = rows.Sum(r => r.Figures?.Reachable ?? 0);
                 Action<long>? progress = watched
-                    ? boards => stderr.Write(string.Create(CultureInfo.InvariantCulture, $"\rlevel {level} of {count}: {boards:N0} boards so far   "))
+                    ? boards => stderr.Write(string.Create(CultureInfo.InvariantCulture, $"\rlevel {level} of {count}: {before + boards:N0} boards so far   "))
                     : null;
                 rows.Add(shipped is null
                     ? new AnalyzedLevel(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), null, missing)

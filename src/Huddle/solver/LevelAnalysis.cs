@@ -10,7 +10,7 @@ public sealed class LevelAnalysis
 {
     private const string DIRECTIONS = "LRUD";
     private const int TIME_CHECK_EVERY = 1024;
-    private const int PROGRESS_EVERY = 1 << 17;
+    private const int PROGRESS_EVERY = 1 << 12;
 
     private readonly LevelModel level;
     private readonly TurnRules rules;

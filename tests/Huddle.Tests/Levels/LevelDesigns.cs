@@ -255,7 +255,7 @@ public static class LevelDesigns
         . # . . .
         """,
 
-        // 29. Crossing paths: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        // 29. Crossing paths: Nothing on this board is there for show: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
         .B . .r . . . _
         .R # . . . _ .
@@ -265,7 +265,7 @@ public static class LevelDesigns
         . . .g . . . .
         """,
 
-        // 30. Red and the pit: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        // 30. Red and the pit: All of it matters here: the reds move together or not at all and one piece is lost in the hole.
         """
         .o . . . . .g .
         . .g . . .g . .
@@ -274,7 +274,7 @@ public static class LevelDesigns
         .R . _ . . .R .
         """,
 
-        // 31. Held at the rim: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 31. Held at the rim: Every element plays its part: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
         .B . . . .
         .o . . .Y .
@@ -296,7 +296,7 @@ public static class LevelDesigns
         .g . _ . .B
         """,
 
-        // 33. Narrow escape: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        // 33. Narrow escape: Nothing on this board is there for show: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
         . . . .t .R .R
         . . . # .B .
@@ -315,7 +315,7 @@ public static class LevelDesigns
         . . . # .
         """,
 
-        // 35. The long detour: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 35. The long detour: Every element plays its part: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
         .Y # . _ #
         . .g .g . .
@@ -334,7 +334,7 @@ public static class LevelDesigns
         . . . . .
         """,
 
-        // 37. Pit stop: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        // 37. Pit stop: Nothing on this board is there for show: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
         . .B . . . .
         .g .g . . .g .
@@ -344,7 +344,7 @@ public static class LevelDesigns
         . . . . . .r
         """,
 
-        // 38. Wait your turn: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        // 38. Wait your turn: All of it matters here: the reds move together or not at all and one piece is lost in the hole.
         """
         .b . .R . . .o .
         # .g . .B . . .
@@ -353,7 +353,7 @@ public static class LevelDesigns
         .R . .g . . . #
         """,
 
-        // 39. Red brake: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 39. Red brake: Every element plays its part: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
         . .g . . .
         . . # # .
@@ -375,7 +375,7 @@ public static class LevelDesigns
         . # _ . . # .g
         """,
 
-        // 41. Tight corners: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 41. Tight corners: Nothing on this board is there for show: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
         . . . .B . #
         . . . . . .
@@ -386,7 +386,7 @@ public static class LevelDesigns
         . . . .R . .
         """,
 
-        // 42. Balancing act: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 42. Balancing act: All of it matters here: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
         . .o .B # . .
         . . .Y . . .
@@ -396,7 +396,7 @@ public static class LevelDesigns
         .g . . .R # .
         """,
 
-        // 43. One step behind: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        // 43. One step behind: Every element plays its part: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
         . .t # .g . . .
         . .R . .g # . _
@@ -417,7 +417,7 @@ public static class LevelDesigns
         . . . . . . .
         """,
 
-        // 45. Fork in the road: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 45. Fork in the road: Nothing on this board is there for show: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
         . . .g _ .g .
         . . . . . .
@@ -428,7 +428,7 @@ public static class LevelDesigns
         . . _ . .B .g
         """,
 
-        // 46. Side door: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        // 46. Side door: All of it matters here: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
         . . . . .B . .
         . .r . . . . .
@@ -458,7 +458,7 @@ public static class LevelDesigns
         _ .Y . . .g
         """,
 
-        // 49. The back way: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        // 49. The back way: Nothing on this board is there for show: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
         . . . .g . . .g
         . . # . . # #
@@ -477,7 +477,7 @@ public static class LevelDesigns
         . _ . .B . .
         """,
 
-        // 51. Keep your distance: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 51. Keep your distance: Every element plays its part: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
         . # .g 2 . .
         . .R 1 . . .g
@@ -497,7 +497,7 @@ public static class LevelDesigns
         .g . .g . . .
         """,
 
-        // 53. Around the rim: Everything here counts: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 53. Around the rim: Nothing on this board is there for show: the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
         . . . .g . .B .
         . . . .Y . . .
@@ -506,7 +506,7 @@ public static class LevelDesigns
         # .R . . . .g .R
         """,
 
-        // 54. Double back: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        // 54. Double back: All of it matters here: the reds move together or not at all and one piece is lost in the hole.
         """
         . . .g . .R .
         . . .b . .R .
@@ -515,7 +515,7 @@ public static class LevelDesigns
         . # . . _ .o
         """,
 
-        // 55. A test of patience: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        // 55. A test of patience: Every element plays its part: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
         . .g . # . . #
         . _ .r # . . .B
@@ -535,7 +535,7 @@ public static class LevelDesigns
         . .o _ . .
         """,
 
-        // 57. Deep water: Everything here counts: the reds move together or not at all and one piece is lost in the hole.
+        // 57. Deep water: Nothing on this board is there for show: the reds move together or not at all and one piece is lost in the hole.
         """
         .b . .R . .o . .
         . . . .R # .B .g
@@ -544,7 +544,7 @@ public static class LevelDesigns
         . _ . . . . .
         """,
 
-        // 58. Dead reckoning: Everything here counts: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
+        // 58. Dead reckoning: All of it matters here: the colour floors decide who may pass, the reds move together or not at all, the yellow has to wait behind another piece and one piece is lost in the hole.
         """
         1 .g . .o . . .
         . . . .R . 2 .
@@ -553,7 +553,7 @@ public static class LevelDesigns
         . # . .Y . . .
         """,
 
-        // 59. Quiet corners: Everything here counts: the reds move together or not at all and the trap, once opened, takes the spare piece.
+        // 59. Quiet corners: Every element plays its part: the reds move together or not at all and the trap, once opened, takes the spare piece.
         """
         . . . . . # .
         . . # . . .g .
