@@ -8,7 +8,8 @@ namespace Huddle.Benchmarks;
 /// endian): a stream that runs dry plays zeros, while the music, once it has begun, never holds exactly 0 for long.
 /// Only the stretch from the first sound to the last is looked at, so the quiet before the game starts and after it
 /// closes is not counted, and neither is a run that begins while a restart holds the music back (the events file
-/// has one line "SECONDS restart" for each restart, in seconds from the recording's start).
+/// has one line "SECONDS restart" for each restart, in seconds from the recording's start), nor one before the line
+/// "SECONDS start", when the music had not begun.
 /// </summary>
 public static class SilenceRuns
 {
@@ -21,16 +22,15 @@ public static class SilenceRuns
         var samples = new float[bytes.Length / sizeof(float)];
         Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * sizeof(float));
         var shortest = (int)Math.Ceiling(sampleRate * shortestMs / 1000);
-        var restarts = events is null ? [] : File.ReadAllLines(events)
-            .Select(line => line.Split(' '))
-            .Where(parts => parts is [_, "restart"])
-            .Select(parts => double.Parse(parts[0], CultureInfo.InvariantCulture))
-            .ToList();
-        var all = Find(samples, shortest, trimEnds: true);
+        var lines = events is null ? [] : File.ReadAllLines(events).Select(line => line.Split(' ')).ToList();
+        double At(string[] parts) => double.Parse(parts[0], CultureInfo.InvariantCulture);
+        var restarts = lines.Where(parts => parts is [_, "restart"]).Select(At).ToList();
+        var counted = lines.Where(parts => parts is [_, "start"]).Select(At).DefaultIfEmpty(0).First();
+        var all = Find(samples, shortest, trimEnds: true).Where(r => r.Start / (double)sampleRate >= counted).ToList();
         var runs = all.Where(r => !restarts.Any(t => r.Start / (double)sampleRate is var at && at >= t - 0.3 && at <= t + RESTART_QUIET_SECONDS)).ToList();
         var first = Array.FindIndex(samples, s => s != 0);
         var last = Array.FindLastIndex(samples, s => s != 0);
-        var heard = first < 0 ? 0 : (last - first + 1) / (double)sampleRate;
+        var heard = first < 0 ? 0 : (last - Math.Max(first, counted * sampleRate) + 1) / (double)sampleRate;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{runs.Count} runs of exact silence of {shortestMs} ms or more in {heard:F1} s of sound ({all.Count - runs.Count} more while a restart held the music back)"));
         foreach (var (start, length) in runs.Take(20))

@@ -78,7 +78,9 @@ for _ in $(seq 200); do
 done
 [ -n "$window" ] || { echo "the game's window did not open:"; cat "$work/game.log"; exit 1; }
 DISPLAY="$display" xdotool windowfocus "$window" 2> /dev/null || true
-sleep 2
+# The music loops are made aside while the game starts; counting begins once they surely play.
+sleep "${WARM_UP_SECONDS:-8}"
+stamp start
 
 x() { DISPLAY="$display" xdotool "$@" 2> /dev/null || true; }
 keys=(Right Down Left Up Right Up Left Down z)

@@ -32,6 +32,14 @@ public static class SoundBank
         .Chord(3, 8.5f, new float[] { 84, 88, 91 }, Waveform.Triangle, Envelope.Bell, 0.32f)
         .Render("goal all"));
 
+    // A quick bright run up and a sparkle on top: a best beaten.
+    private static readonly Lazy<AudioClip> NEW_BEST = new(() => new SynthSequence(600, 8)
+        .Note(0, 2, 84, Waveform.Sine, Envelope.Bell, 0.2f)
+        .Note(1, 2, 88, Waveform.Sine, Envelope.Bell, 0.2f)
+        .Note(2, 2, 91, Waveform.Sine, Envelope.Bell, 0.2f)
+        .Chord(3, 5, new float[] { 96, 100 }, Waveform.Triangle, Envelope.Bell, 0.22f)
+        .Render("new best"));
+
     private static readonly Lazy<AudioClip[]> COMBINE = new(() => new[]
     {
         Pop("combine 1", 380, 980),
@@ -61,6 +69,8 @@ public static class SoundBank
     public static AudioClip GoalHit => GOAL_HIT.Value;
 
     public static AudioClip GoalAll => GOAL_ALL.Value;
+
+    public static AudioClip NewBest => NEW_BEST.Value;
 
     public static IReadOnlyList<AudioClip> Combine => COMBINE.Value;
 

@@ -56,6 +56,7 @@ public class SoundManager : Component
     public AudioClip? bump;
     public AudioClip? goalHit;
     public AudioClip? goalAll;
+    public AudioClip? newBest;
     public List<AudioClip> combine = new();
     public List<AudioClip> moving = new();
     public List<AudioClip> bgMusic = new();
@@ -223,6 +224,9 @@ public class SoundManager : Component
 
     public static void PlayGoalAll() => playSound2(Instance?.goalAll);
 
+    /// <summary>The chime of a best beaten, on the popup that shows it.</summary>
+    public static void PlayNewBest() => playSound(Instance?.newBest);
+
     public static void PlayCombine() => playSound2(Pick(Instance?.combine));
 
     public static void PlayMoving() => playSound(Pick(Instance?.moving));
@@ -276,6 +280,7 @@ public class SoundManager : Component
         bump ??= SoundBank.Bump;
         goalHit ??= SoundBank.GoalHit;
         goalAll ??= SoundBank.GoalAll;
+        newBest ??= SoundBank.NewBest;
         Fill(combine, SoundBank.Combine);
         Fill(moving, SoundBank.Moving);
         Fill(bgMusic, SoundBank.Music);

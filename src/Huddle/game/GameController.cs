@@ -418,10 +418,14 @@ public class GameController : Component
     /// </summary>
     public void RecordWin()
     {
+        BeatenBest = 0;
+
         // A custom level's win goes to its own record, keyed by its board, never to a shipped level's.
         if (!IsCustomLevel)
         {
+            var before = GameData.GetLevelData(CurrentLevel).move;
             GameData.CompleteLevel(CurrentLevel, WinMoveCount);
+            BeatenBest = before > 0 && WinMoveCount > 0 && WinMoveCount < before ? before : 0;
             PlayerSolutions.Record(CurrentLevel, mapController?.WinningMoves ?? string.Empty, HelpedThisLevel);
         }
         else if (customLevelText is { } text)
@@ -429,6 +433,9 @@ public class GameController : Component
             CustomLevelRecords.CompleteLevel(text, WinMoveCount);
         }
     }
+
+    /// <summary>The stored best that the last recorded win beat, 0 when it beat none (a first win, a tie, a custom level).</summary>
+    public int BeatenBest { get; set; }
 
     /// <summary>The end of the win sequence: the win is already stored; the level complete popup opens.</summary>
     public void OnWin()

@@ -80,9 +80,9 @@ public static partial class GameScene
 
         var pause = parts.Pause;
         var toggles = parts.PauseControlsArea;
-        pause.joystick = SchemeToggle(toggles, "Joystick", "JOYSTICK", PausePopup.JOYSTICK, -110);
-        pause.swipe = SchemeToggle(toggles, "Swipe", "SWIPE", PausePopup.SWIPE, -200);
-        pause.alpha = SchemeToggle(toggles, "Arrows", "ARROW BUTTONS", PausePopup.ALPHA_BUTTON, -290);
+        pause.joystick = SchemeToggle(toggles, "Joystick", "JOYSTICK", PausePopup.JOYSTICK, -108);
+        pause.swipe = SchemeToggle(toggles, "Swipe", "SWIPE", PausePopup.SWIPE, -221);
+        pause.alpha = SchemeToggle(toggles, "Arrows", "ARROW BUTTONS", PausePopup.ALPHA_BUTTON, -334);
         pause.joystickObj = joystick.SceneObject;
         pause.alphaObj = arrows;
         pause.txtSchemeNote = Text(toggles, "Note", string.Empty, 30, Palette.Red.Shade, BOTTOM, new Vector2(0, 30), new Vector2(740, 44));

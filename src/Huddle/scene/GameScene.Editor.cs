@@ -57,13 +57,13 @@ public static partial class GameScene
         bar.RectTransform.SizeDelta = new Vector2(0, EDITOR_TOP_BAR);
 
         var topLeft = new Vector2(0, 1);
-        IconButton(bar, "Back", Palette.Panel, topLeft, new Vector2(90, -85), 130, editor.BackClick, GameSceneIcons.Back);
-        Text(bar, "Title", "EDITOR", 80, Palette.Text, topLeft, new Vector2(340, -85), new Vector2(340, 100));
+        IconButton(bar, "Back", Palette.Panel, topLeft, new Vector2(100, -100), 130, editor.BackClick, GameSceneIcons.Back);
+        Text(bar, "Title", "EDITOR", 80, Palette.Text, topLeft, new Vector2(340, -100), new Vector2(340, 100));
         editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, new Vector2(580, -60), new Vector2(160, 50));
-        editor.txtName = Text(bar, "Name", string.Empty, 30, Palette.TextMuted, topLeft, new Vector2(580, -115), new Vector2(330, 44));
+        editor.txtName = Text(bar, "Name", string.Empty, 32, Palette.TextMuted, topLeft, new Vector2(580, -115), new Vector2(330, 44));
         var size = new Vector2(150, 120);
-        Button(bar, "New", "NEW", Palette.Panel, TOP, new Vector2(290, -85), size, editor.NewClick);
-        Button(bar, "Open", "OPEN", Palette.Panel, TOP, new Vector2(450, -85), size, editor.OpenClick);
+        Button(bar, "New", "NEW", Palette.Panel, TOP, new Vector2(290, -100), size, editor.NewClick);
+        Button(bar, "Open", "OPEN", Palette.Panel, TOP, new Vector2(450, -100), size, editor.OpenClick);
 
         var row = new Vector2(200, 100);
         Button(bar, "PlayTest", "PLAY", Palette.Button, TOP, new Vector2(-420, -225), row, editor.PlayTestClick, GameSceneIcons.Play);
@@ -143,19 +143,20 @@ public static partial class GameScene
 
     private static void BuildEditorPanels(LevelEditorScreen editor, Canvas canvas)
     {
-        var size = new Vector2(420, BUTTON_HEIGHT);
+        // Buttons side by side stand far enough apart that the focus ring of one keeps clear of the other.
+        var size = new Vector2(360, BUTTON_HEIGHT);
 
-        var fresh = Popup<PopupBase>(canvas, "EditorNew", new Vector2(900, 1000), out var panel);
+        var fresh = Popup<PopupBase>(canvas, "EditorNew", new Vector2(900, 1200), out var panel);
         Text(panel, "Title", "NEW LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(800, 100));
-        Stepper(panel, -260, () => editor.NewSize(-1, 0), () => editor.NewSize(1, 0), "W");
-        editor.txtNewSize = Text(panel, "Size", string.Empty, 64, Palette.TextDark, TOP, new Vector2(0, -300), new Vector2(360, 90));
-        Stepper(panel, -380, () => editor.NewSize(0, -1), () => editor.NewSize(0, 1), "H");
-        Button(panel, "Blank", "BLANK BOARD", Palette.Button, TOP, new Vector2(0, -520), new Vector2(600, BUTTON_HEIGHT), editor.NewBlankClick);
-        editor.txtNewLevel = Text(panel, "Level", string.Empty, 56, Palette.TextDark, TOP, new Vector2(0, -680), new Vector2(360, 80));
-        Button(panel, "PrevLevel", "-", Palette.Panel, TOP, new Vector2(-280, -680), new Vector2(110, 110), () => editor.NewLevelStep(-1));
-        Button(panel, "NextLevel", "+", Palette.Panel, TOP, new Vector2(280, -680), new Vector2(110, 110), () => editor.NewLevelStep(1));
-        Button(panel, "FromLevel", "EDIT THIS LEVEL", Palette.Accent, TOP, new Vector2(0, -810), new Vector2(600, BUTTON_HEIGHT), editor.NewFromLevelClick);
-        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(0, 40), new Vector2(300, 100), editor.CancelPanels);
+        Stepper(panel, -230, () => editor.NewSize(-1, 0), () => editor.NewSize(1, 0), "W");
+        Stepper(panel, -370, () => editor.NewSize(0, -1), () => editor.NewSize(0, 1), "H");
+        editor.txtNewSize = Text(panel, "Size", string.Empty, 64, Palette.TextDark, TOP, new Vector2(0, -475), new Vector2(360, 90));
+        Button(panel, "Blank", "BLANK BOARD", Palette.Button, TOP, new Vector2(0, -620), new Vector2(600, BUTTON_HEIGHT), editor.NewBlankClick);
+        editor.txtNewLevel = Text(panel, "Level", string.Empty, 56, Palette.TextDark, TOP, new Vector2(0, -785), new Vector2(360, 80));
+        Button(panel, "PrevLevel", "-", Palette.Panel, TOP, new Vector2(-280, -785), new Vector2(110, 110), () => editor.NewLevelStep(-1));
+        Button(panel, "NextLevel", "+", Palette.Panel, TOP, new Vector2(280, -785), new Vector2(110, 110), () => editor.NewLevelStep(1));
+        Button(panel, "FromLevel", "EDIT THIS LEVEL", Palette.Accent, TOP, new Vector2(0, -950), new Vector2(600, BUTTON_HEIGHT), editor.NewFromLevelClick);
+        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(0, 95), new Vector2(300, 110), editor.CancelPanels);
         editor.newPanel = fresh;
 
         var save = Popup<PopupBase>(canvas, "EditorSave", new Vector2(900, 640), out panel);
@@ -172,8 +173,8 @@ public static partial class GameScene
         // A refused name stays as typed with the reason under it, until the next key mends it.
         var saveError = editor.txtSaveError;
         field.OnValueChanged += _ => saveError.Text = string.Empty;
-        Button(panel, "Save", "SAVE", Palette.Button, BOTTOM, new Vector2(-200, 110), size, editor.SaveConfirmClick);
-        Button(panel, "Cancel", "CANCEL", Palette.Panel, BOTTOM, new Vector2(200, 110), size, editor.CancelPanels);
+        Button(panel, "Save", "SAVE", Palette.Button, BOTTOM, new Vector2(-210, 110), size, editor.SaveConfirmClick);
+        Button(panel, "Cancel", "CANCEL", Palette.Panel, BOTTOM, new Vector2(210, 110), size, editor.CancelPanels);
         editor.savePanel = save;
 
         var open = Popup<PopupBase>(canvas, "EditorOpen", new Vector2(1000, 1500), out panel);
@@ -184,13 +185,13 @@ public static partial class GameScene
         for (var i = 0; i < LevelEditorScreen.OPEN_SLOTS; i++)
         {
             var slot = i;
-            var y = -310 - i * 160;
-            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(-180, y), new Vector2(600, 140), () => editor.OpenSlotClick(slot));
+            var y = -325 - i * 170;
+            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(-195, y), new Vector2(570, 140), () => editor.OpenSlotClick(slot));
             var picture = UiBuilder.CreateImage(button, "Picture", new Vector2(110), Color.White.WithAlpha(0), ImageShape.Custom);
             picture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(75, 6), new Vector2(110), MIDDLE);
-            var caption = Text(button, "Name", string.Empty, 40, Palette.TextDark, new Vector2(0, 0.5f), new Vector2(375, 26), new Vector2(440, 56));
+            var caption = Text(button, "Name", string.Empty, 40, Palette.TextDark, new Vector2(0, 0.5f), new Vector2(350, 28), new Vector2(430, 56));
             caption.Alignment = TextAlignment.Left;
-            var detail = Text(button, "Detail", string.Empty, 26, Palette.TextMutedOnPanel, new Vector2(0, 0.5f), new Vector2(375, -22), new Vector2(440, 40));
+            var detail = Text(button, "Detail", string.Empty, 32, Palette.TextMutedOnPanel, new Vector2(0, 0.5f), new Vector2(350, -24), new Vector2(430, 40));
             detail.Alignment = TextAlignment.Left;
             var row = new OpenSlot(button, caption, detail, picture);
             var face = button.SceneObject.GetComponent<Image>()!;
@@ -202,24 +203,24 @@ public static partial class GameScene
                 p.RoundedRect(r.Center, new Vector2(r.Width, r.Height), 14 * k, Palette.Background.WithAlpha(a));
                 row.Shown?.Draw(p, r.Center, new Vector2(r.Width - 12 * k, r.Height - 12 * k), a);
             };
-            Button(button, "Rename", "RENAME", Palette.Panel, new Vector2(1, 0.5f), new Vector2(100, 6), new Vector2(180, 100), () => editor.RenameSlotClick(slot));
-            Button(button, "Delete", "DELETE", Palette.Panel, new Vector2(1, 0.5f), new Vector2(285, 6), new Vector2(175, 100), () => editor.DeleteSlotClick(slot));
+            Button(button, "Rename", "RENAME", Palette.Panel, new Vector2(1, 0.5f), new Vector2(117, 6), new Vector2(180, 100), () => editor.RenameSlotClick(slot));
+            Button(button, "Delete", "DELETE", Palette.Panel, new Vector2(1, 0.5f), new Vector2(321, 6), new Vector2(175, 100), () => editor.DeleteSlotClick(slot));
             editor.openSlots.Add(row);
         }
 
-        var small = new Vector2(220, BUTTON_HEIGHT);
+        var small = new Vector2(200, BUTTON_HEIGHT);
         Button(panel, "More", "MORE", Palette.Accent, BOTTOM, new Vector2(-360, 100), small, editor.OpenNextPage);
         Button(panel, "Export", "EXPORT", Palette.Accent, BOTTOM, new Vector2(-120, 100), small, editor.ExportClick);
         Button(panel, "Undo", "UNDO", Palette.Panel, BOTTOM, new Vector2(120, 100), small, editor.UndoClick);
         Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(360, 100), small, editor.CancelPanels);
-        Text(panel, "Hint", "Drop a pack file here to import its levels.", 30, Palette.TextMutedOnPanel, BOTTOM, new Vector2(0, 210), new Vector2(900, 44));
+        Text(panel, "Hint", "Drop a pack file here to import its levels.", 32, Palette.TextMutedOnPanel, BOTTOM, new Vector2(0, 210), new Vector2(900, 44));
         editor.openPanel = open;
 
         var confirm = Popup<PopupBase>(canvas, "EditorConfirm", new Vector2(900, 600), out panel);
         editor.txtConfirm = Text(panel, "Question", string.Empty, 44, Palette.TextDark, TOP, new Vector2(0, -180), new Vector2(800, 240));
-        var yes = Button(panel, "Yes", string.Empty, Palette.Button, BOTTOM, new Vector2(-200, 110), size, editor.ConfirmShareClick);
+        var yes = Button(panel, "Yes", string.Empty, Palette.Button, BOTTOM, new Vector2(-210, 110), size, editor.ConfirmShareClick);
         editor.confirmYes = Text(yes, "Caption", "SHARE", 50, Palette.TextDark, MIDDLE, new Vector2(0, 4), new Vector2(400, 70));
-        Button(panel, "No", "CANCEL", Palette.Panel, BOTTOM, new Vector2(200, 110), size, editor.CancelPanels);
+        Button(panel, "No", "CANCEL", Palette.Panel, BOTTOM, new Vector2(210, 110), size, editor.CancelPanels);
         editor.confirmPanel = confirm;
     }
 

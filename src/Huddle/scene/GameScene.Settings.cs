@@ -30,20 +30,20 @@ public static partial class GameScene
 
         var pause = parts.Pause;
         popup.joystick = SchemeToggle(panel.RectTransform, "Joystick", "JOYSTICK", PausePopup.JOYSTICK, -460);
-        popup.swipe = SchemeToggle(panel.RectTransform, "Swipe", "SWIPE", PausePopup.SWIPE, -560);
-        popup.arrows = SchemeToggle(panel.RectTransform, "Arrows", "ARROW BUTTONS", PausePopup.ALPHA_BUTTON, -660);
+        popup.swipe = SchemeToggle(panel.RectTransform, "Swipe", "SWIPE", PausePopup.SWIPE, -572);
+        popup.arrows = SchemeToggle(panel.RectTransform, "Arrows", "ARROW BUTTONS", PausePopup.ALPHA_BUTTON, -684);
         popup.joystick.OnValueChanged += on => popup.SchemeChanged(pause.joystick, on);
         popup.swipe.OnValueChanged += on => popup.SchemeChanged(pause.swipe, on);
         popup.arrows.OnValueChanged += on => popup.SchemeChanged(pause.alpha, on);
         pause.SchemeRefused += popup.ShowNote;
-        popup.reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -780);
-        popup.highContrast = SchemeToggle(panel.RectTransform, "HighContrast", "HIGH CONTRAST", false, -880);
+        popup.reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -810);
+        popup.highContrast = SchemeToggle(panel.RectTransform, "HighContrast", "HIGH CONTRAST", false, -922);
         popup.highContrast.OnValueChanged += on => popup.display?.SetHighContrast(on);
 
-        var textSize = Button(panel, "TextSize", string.Empty, Palette.Accent, TOP, new Vector2(0, -1010), new Vector2(640, 130), popup.TextSizeClick);
+        var textSize = Button(panel, "TextSize", string.Empty, Palette.Accent, TOP, new Vector2(0, -1060), new Vector2(640, 130), popup.TextSizeClick);
         popup.txtTextSize = Text(textSize, "Caption", SettingsPopup.TextSizeCaption(100), 52, Palette.TextDark, MIDDLE, new Vector2(0, 4), new Vector2(600, 100));
-        Button(panel, "KeyBindings", "KEY BINDINGS", Palette.Button, TOP, new Vector2(0, -1160), new Vector2(640, 130), popup.KeyBindingsClick, GameSceneIcons.Grid);
-        popup.txtNote = Text(panel, "Note", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1310), new Vector2(900, 120));
+        Button(panel, "KeyBindings", "KEY BINDINGS", Palette.Button, TOP, new Vector2(0, -1220), new Vector2(640, 130), popup.KeyBindingsClick, GameSceneIcons.Grid);
+        popup.txtNote = Text(panel, "Note", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1370), new Vector2(900, 120));
         popup.firstFocus = popup.musicVolume;
         Button(panel, "Back", "BACK", Palette.Panel, BOTTOM, new Vector2(0, 120), new Vector2(460, BUTTON_HEIGHT), popup.BackClick, GameSceneIcons.Back);
         popup.pausePopup = pause;

@@ -312,13 +312,13 @@ public static partial class GameScene
         home.txtPlayLevel = Text(root, "PlayLevel", "LEVEL 01", 40, Palette.TextMuted, MIDDLE, new Vector2(0, -40), new Vector2(640, 56));
         Button(root, "Levels", "LEVELS", Palette.Accent, MIDDLE, new Vector2(0, -370), new Vector2(640, BUTTON_HEIGHT), home.LevelsClick, GameSceneIcons.Grid);
         Button(root, "Custom", "CUSTOM LEVEL", Palette.Panel, MIDDLE, new Vector2(0, -545), new Vector2(640, BUTTON_HEIGHT), home.CustomLevelClick, GameSceneIcons.Sheet);
-        Button(root, "Editor", "EDITOR", Palette.Panel, MIDDLE, new Vector2(0, -720), new Vector2(640, BUTTON_HEIGHT), home.EditorClick, GameSceneIcons.Grid);
+        Button(root, "Editor", "EDITOR", Palette.Panel, MIDDLE, new Vector2(0, -720), new Vector2(640, BUTTON_HEIGHT), home.EditorClick, GameSceneIcons.Pencil);
         Text(root, "Keys", "Arrows or WASD move   Z undo   Y redo   R restart   F1 keys", 36, Palette.TextMuted, BOTTOM, new Vector2(0, 110), new Vector2(1040, 60));
         var topLeft = new Vector2(0, 1);
         Button(root, "Settings", "SETTINGS", Palette.Panel, topLeft, new Vector2(195, -110), new Vector2(330, 120), home.SettingsClick, GameSceneIcons.Grid);
-        Button(root, "QuitGame", "QUIT", Palette.Panel, topLeft, new Vector2(485, -110), new Vector2(210, 120), home.QuitClick);
+        Button(root, "QuitGame", "QUIT", Palette.Panel, topLeft, new Vector2(500, -110), new Vector2(210, 120), home.QuitClick);
         var topRight = new Vector2(1, 1);
-        SoundButton(root, "Music", isMusic: true, topRight, new Vector2(-260, -110), SOUND_BUTTON_SIZE);
+        SoundButton(root, "Music", isMusic: true, topRight, new Vector2(-290, -110), SOUND_BUTTON_SIZE);
         SoundButton(root, "Sound", isMusic: false, topRight, new Vector2(-110, -110), SOUND_BUTTON_SIZE);
         root.SceneObject.SetActive(false);
         return home;
@@ -343,10 +343,12 @@ public static partial class GameScene
 
     private static LevelCompletePopup BuildLevelComplete(Canvas canvas)
     {
-        var popup = Popup<LevelCompletePopup>(canvas, "LevelComplete", new Vector2(900, 1420), out var panel);
+        var popup = Popup<LevelCompletePopup>(canvas, "LevelComplete", new Vector2(1000, 1420), out var panel);
         popup.txtCurrentLevel = Text(panel, "Title", LevelCompletePopup.TITLE + "01", 116, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(860, 130));
         popup.txtHelped = Text(panel, "Subtitle", LevelCompletePopup.COMPLETE_TEXT, 62, Palette.Goal, TOP, new Vector2(0, -230), new Vector2(860, 80));
-        popup.txtMoves = Text(panel, "Moves", string.Empty, 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -300), new Vector2(860, 60));
+        popup.txtMoves = Text(panel, "Moves", string.Empty, 48, Palette.TextDark, TOP, new Vector2(0, -305), new Vector2(860, 60));
+        popup.txtNewBest = Text(panel, "NewBest", "NEW BEST!", 48, Palette.Celebrate, TOP, new Vector2(0, -375), new Vector2(500, 60));
+        popup.txtNewBest.SceneObject.SetActive(false);
 
         popup.anim = panel.SceneObject.AddComponent<Animator>().AddState(LevelCompletePopup.STATE_COMPLETE);
         var stars = UiBuilder.CreateImage(panel, "Stars", new Vector2(760, 360), Palette.Sparkle, ImageShape.Custom);
@@ -370,14 +372,14 @@ public static partial class GameScene
         var final = Text(panel, "Final", LevelCompletePopup.ALL_SOLVED, 48, Palette.Goal, BOTTOM, new Vector2(0, 480), new Vector2(860, 70));
 
         // Always a way home; the level list after a shipped level.
-        var watch = Button(panel, "WatchBest", "WATCH YOUR BEST", Palette.Sparkle, BOTTOM, new Vector2(-200, 290), new Vector2(440, 100), popup.WatchBestClick);
-        var copy = Button(panel, "CopySolution", "COPY SOLUTION", Palette.Panel, BOTTOM, new Vector2(225, 290), new Vector2(390, 100), popup.CopySolutionClick);
+        var watch = Button(panel, "WatchBest", "WATCH YOUR BEST", Palette.Sparkle, BOTTOM, new Vector2(-230, 290), new Vector2(440, 100), popup.WatchBestClick);
+        var copy = Button(panel, "CopySolution", "COPY SOLUTION", Palette.Panel, BOTTOM, new Vector2(245, 290), new Vector2(390, 100), popup.CopySolutionClick);
         popup.OwnSolution = new[] { watch.SceneObject, copy.SceneObject };
 
         var row = new Vector2(270, 120);
-        Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-290, 140), row, popup.ReplayClick, GameSceneIcons.Restart);
+        Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-310, 140), row, popup.ReplayClick, GameSceneIcons.Restart);
         var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(0, 140), row, popup.LevelSelectionClick, GameSceneIcons.Grid);
-        Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(290, 140), row, popup.HomeClick, GameSceneIcons.Home);
+        Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(310, 140), row, popup.HomeClick, GameSceneIcons.Home);
 
         popup.firstFocus = next;
         popup.NextLevel = new[] { next.SceneObject };
@@ -393,18 +395,19 @@ public static partial class GameScene
     {
         var popup = Popup<PausePopup>(canvas, "Pause", new Vector2(860, 1760), out var panel);
         Text(panel, "Title", "PAUSED", 104, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(800, 120));
+        // The buttons stand far enough apart that the focus ring round one keeps clear of the next.
         popup.firstFocus = Button(panel, "Continue", "CONTINUE", Palette.Button, TOP, new Vector2(0, -290), new Vector2(600, 150), popup.ContinueClick, GameSceneIcons.Play);
         var size = new Vector2(600, 130);
-        Button(panel, "ShowSolution", PausePopup.SHOW_SOLUTION, Palette.Sparkle, TOP, new Vector2(0, -450), size, popup.ShowSolutionClick, GameSceneIcons.Bulb);
-        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -595), size, popup.LevelClick, GameSceneIcons.Grid);
-        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -740), size, popup.MainMenuClick, GameSceneIcons.Home);
-        Button(panel, "Settings", "SETTINGS", Palette.Panel, TOP, new Vector2(-155, -885), new Vector2(350, 130), popup.SettingsClick, GameSceneIcons.Grid);
-        Button(panel, "Keys", "KEYS", Palette.Panel, TOP, new Vector2(195, -885), new Vector2(250, 130), popup.KeysClick);
-        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -1040), SOUND_BUTTON_SIZE);
-        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -1040), SOUND_BUTTON_SIZE);
-        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1195);
+        Button(panel, "ShowSolution", PausePopup.SHOW_SOLUTION, Palette.Sparkle, TOP, new Vector2(0, -465), size, popup.ShowSolutionClick, GameSceneIcons.Bulb);
+        Button(panel, "Levels", "LEVELS", Palette.Accent, TOP, new Vector2(0, -625), size, popup.LevelClick, GameSceneIcons.Grid);
+        Button(panel, "MainMenu", "MAIN MENU", Palette.Panel, TOP, new Vector2(0, -785), size, popup.MainMenuClick, GameSceneIcons.Home);
+        Button(panel, "Settings", "SETTINGS", Palette.Panel, TOP, new Vector2(-155, -945), new Vector2(350, 130), popup.SettingsClick, GameSceneIcons.Grid);
+        Button(panel, "Keys", "KEYS", Palette.Panel, TOP, new Vector2(195, -945), new Vector2(250, 130), popup.KeysClick);
+        SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -1105), SOUND_BUTTON_SIZE);
+        SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -1105), SOUND_BUTTON_SIZE);
+        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1240);
 
-        controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 240), new Vector2(760, 400));
+        controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 255), new Vector2(760, 460));
         Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -30), new Vector2(700, 60));
         popup.controlsArea = controlsArea.SceneObject;
         return popup;
@@ -433,9 +436,9 @@ public static partial class GameScene
         };
         popup.txtPreview = Text(panel, "Preview", string.Empty, 34, Palette.TextMuted, TOP, new Vector2(0, -1000), new Vector2(860, 340));
         popup.txtError = Text(panel, "Error", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1265), new Vector2(900, 130));
-        Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-305, 130), new Vector2(290, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
-        Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(290, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Grid);
-        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(305, 130), new Vector2(290, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back);
+        Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-320, 130), new Vector2(280, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
+        Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(280, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Board);
+        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(320, 130), new Vector2(280, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back);
         return popup;
     }
 

@@ -73,6 +73,49 @@ public static class GameSceneIcons
         }
     }
 
+    /// <summary>A pencil leaning to the right, point down: make a level.</summary>
+    public static void Pencil(Painter p, Vector2 c, float s, Color color)
+    {
+        // Along the pencil from its point (lower left) to its end (upper right), and across it.
+        var along = Vector2.Normalize(new Vector2(1, 1));
+        var across = new Vector2(-along.Y, along.X) * (s * 0.13f);
+        var point = c - along * (s * 0.42f);
+        var woodStart = point + along * (s * 0.24f);
+        var end = c + along * (s * 0.42f);
+        Span<Vector2> tip = stackalloc Vector2[] { point, woodStart - across, woodStart + across };
+        p.Polygon(tip, color);
+        Span<Vector2> body = stackalloc Vector2[]
+        {
+            woodStart + along * (s * 0.04f) - across,
+            end - along * (s * 0.16f) - across,
+            end - along * (s * 0.16f) + across,
+            woodStart + along * (s * 0.04f) + across,
+        };
+        p.Polygon(body, color);
+        Span<Vector2> rubber = stackalloc Vector2[]
+        {
+            end - along * (s * 0.12f) - across,
+            end - across,
+            end + across,
+            end - along * (s * 0.12f) + across,
+        };
+        p.Polygon(rubber, color);
+    }
+
+    /// <summary>A board of three by three cells drawn in lines: a level's grid to edit.</summary>
+    public static void Board(Painter p, Vector2 c, float s, Color color)
+    {
+        var half = s * 0.38f;
+        var line = s * 0.09f;
+        p.RectOutline(c, new Vector2(half * 2, half * 2), line, color);
+        for (var i = 1; i <= 2; i++)
+        {
+            var at = -half + i * half * 2 / 3;
+            p.Line(c + new Vector2(at, -half), c + new Vector2(at, half), line, color);
+            p.Line(c + new Vector2(-half, at), c + new Vector2(half, at), line, color);
+        }
+    }
+
     /// <summary>A sheet with a folded corner and lines of text: a level of one's own.</summary>
     public static void Sheet(Painter p, Vector2 c, float s, Color color)
     {

@@ -15,6 +15,12 @@ public static class GameSceneWidgets
     /// <summary>How far a button's face stands above its shadow, in canvas units.</summary>
     public const float BUTTON_DEPTH = 10;
 
+    /// <summary>The width of the dark rim round a button's face, in canvas units.</summary>
+    public const float RIM = 5;
+
+    // The least a button's lip is darker than its face.
+    private const float LIP_DARKENING = 0.28f;
+
     public static RectTransform Rect(this SceneObject obj) => obj.GetComponent<RectTransform>()!;
 
     /// <summary>An empty rectangle placed at <paramref name="position"/> from the anchor point <paramref name="anchor"/> of its parent.</summary>
@@ -71,6 +77,13 @@ public static class GameSceneWidgets
         button.PressedScale = 1;
         var ink = textColor ?? Palette.TextDark;
         var fontSize = MathF.Min(size.Y * 0.42f, 60);
+
+        // The lip and a thin rim round the face are dark enough to stand out on the lightest panel, whatever the face.
+        var darkening = Contrast.DarkeningAgainst(face, Palette.Panel, Contrast.CONTROL, least: LIP_DARKENING);
+        var look = image.SceneObject.AddComponent<ButtonLook>();
+        look.Face = face;
+        look.Edge = Contrast.Darkened(face, darkening);
+        look.Ink = ink;
         image.CustomDraw = (p, r) =>
         {
             var pressed = button.State == SelectableState.Pressed;
@@ -93,8 +106,11 @@ public static class GameSceneWidgets
             }
 
             p.RoundedRect(lip - new Vector2(0, 4 * k), body, radius, Palette.Shadow.WithAlpha(c.A / 255f * 2));
-            p.RoundedRect(lip, body, radius, Darker(c, 0.28f));
-            p.RoundedRect(top, body, radius, c);
+            var edge = Contrast.Darkened(c, darkening);
+            var rim = RIM * k;
+            p.RoundedRect(lip, body, radius, edge);
+            p.RoundedRect(top, body, radius, edge);
+            p.RoundedRect(top, body - new Vector2(rim * 2), MathF.Max(0, radius - rim), c);
             p.RoundedRect(top + new Vector2(0, body.Y * 0.22f), new Vector2(body.X - radius * 1.2f, body.Y * 0.2f), body.Y * 0.1f, Color.White.WithAlpha(0.22f * c.A / 255f));
 
             var inkColor = (contrast ? Label.ContrastInk(c) : ink).WithAlpha(c.A / 255f);

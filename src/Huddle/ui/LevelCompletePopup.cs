@@ -63,6 +63,12 @@ public class LevelCompletePopup : PopupBase
 
     public Animator? anim;
 
+    /// <summary>"NEW BEST!", shown flashing under the counts when the win beat the level's stored best.</summary>
+    public Label? txtNewBest;
+
+    /// <summary>Whether the popup, as last shown, celebrates a beaten best.</summary>
+    public bool NewBest { get; private set; }
+
     public SkeletonAnimation? characterAnim;
 
     /// <summary>The par of a custom level, when the solver found it in time; 0 otherwise.</summary>
@@ -153,6 +159,23 @@ public class LevelCompletePopup : PopupBase
             txtMoves.Text = Par > 0 ? $"{text}   PAR {Par}" : text;
         }
 
+        // A beaten best is celebrated once: showing the popup again (a replay's win that ties it) does not repeat it.
+        NewBest = !custom && controller is { BeatenBest: > 0 };
+        if (controller is not null)
+        {
+            controller.BeatenBest = 0;
+        }
+
+        if (txtNewBest is not null)
+        {
+            txtNewBest.SceneObject.SetActive(NewBest);
+        }
+
+        if (NewBest)
+        {
+            SoundManager.PlayNewBest();
+        }
+
         HasNextLevel = !custom && current < total;
         var followingSolved = HasNextLevel && GameData.GetLevelData(current + 1).move > 0;
         var unsolved = custom ? 0 : FirstUnsolvedAfter(current, total);
@@ -208,6 +231,22 @@ public class LevelCompletePopup : PopupBase
 
         PlayCompleteAnim();
     }
+
+    protected override void Update()
+    {
+        // The flourish: "NEW BEST!" flashes four times as the popup opens, then stays.
+        if (NewBest && txtNewBest is not null)
+        {
+            var t = Scene.Time - ShownAt;
+            var flash = t < NEW_BEST_FLASH_SECONDS ? 0.5f + 0.5f * MathF.Cos(t / NEW_BEST_FLASH_SECONDS * 4 * MathF.PI * 2) : 1;
+            txtNewBest.Alpha = 0.35f + 0.65f * flash;
+            var grow = 1 + 0.12f * flash * (t < NEW_BEST_FLASH_SECONDS ? 1 : 0);
+            txtNewBest.Transform.LocalScale = new System.Numerics.Vector3(grow, grow, 1);
+        }
+    }
+
+    /// <summary>How long "NEW BEST!" flashes.</summary>
+    public const float NEW_BEST_FLASH_SECONDS = 1.6f;
 
     /// <summary>The first level not yet solved after <paramref name="level"/>, going round past the last; 0 when every level is solved.</summary>
     public static int FirstUnsolvedAfter(int level, int totalLevels)

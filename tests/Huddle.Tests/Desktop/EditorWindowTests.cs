@@ -35,15 +35,15 @@ public sealed class EditorWindowTests : IDisposable
         // Canvas points (1080 x 1920, y up) of the screens' buttons, as the scene lays them out.
         window.DoAndWaitFor("Editor verdict: No solution", () => Click(window, id, 540, 240)); // home: EDITOR
         window.WaitForLine("trace: shown LevelEditor");
-        window.DoAndWaitFor("trace: shown EditorNew", () => Click(window, id, 830, 1835)); // NEW
+        window.DoAndWaitFor("trace: shown EditorNew", () => Click(window, id, 830, 1820)); // NEW
         for (var i = 0; i < 4; i++)
         {
-            Click(window, id, 260, 1200); // width down to 2
+            Click(window, id, 260, 1330); // width down to 2
         }
 
         for (var i = 0; i < 7; i++)
         {
-            Click(window, id, 260, 1080); // height down to 1
+            Click(window, id, 260, 1190); // height down to 1
         }
 
         window.DoAndWaitFor("trace: hidden EditorNew", () => Click(window, id, 540, 940)); // BLANK BOARD

@@ -70,6 +70,9 @@ public static class Palette
     public static readonly Color ButtonPressed = Color.FromHex(0xE08E2C);
     public static readonly Color ButtonDisabled = Color.FromHex(0x9C9AAE);
     public static readonly Color Accent = Goal;
+
+    /// <summary>A warm, deep orange that still reads on the light panels: a best beaten.</summary>
+    public static readonly Color Celebrate = Color.FromHex(0xC2410C);
     public static readonly Color Locked = Color.FromHex(0x6E7090);
 
     public static readonly PieceColours Red = new(

@@ -1,0 +1,306 @@
+using System.Globalization;
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Rendering;
+using Huddle.Engine.UI;
+using Huddle.UI;
+
+namespace Huddle.Tests.Game;
+
+/// <summary>
+/// Every screen and popup at six window sizes, portrait and landscape: every control and text inside the window,
+/// no two controls or texts on top of each other, no text under 16 pixels at 540 x 960 (32 canvas units, scaled
+/// with the window), and the focus ring inside the window.
+/// </summary>
+[Collection(SceneCollection.NAME)]
+public sealed class LayoutTests
+{
+    /// <summary>The least text height, in canvas units: 16 pixels at 540 x 960.</summary>
+    public const float MIN_TEXT = 32;
+
+    private static readonly (int W, int H)[] SIZES = [(360, 640), (540, 960), (1080, 1920), (1280, 720), (1920, 1080), (2560, 1440)];
+
+    // Each screen as a player reaches it, on a fixture of three one-move levels, and the popup on top (null for a
+    // screen of its own): what lies under a popup is dimmed and cannot be pressed, so only the popup is looked at.
+    private static readonly Dictionary<string, Func<GameSceneFixture, PopupBase?>> SCREENS = new()
+    {
+        ["home"] = _ => null,
+        ["play"] = g => { Play(g); return null; },
+        ["levels"] = g => Open(g.Parts.LevelList),
+        ["pause"] = g => { Play(g); return Open(g.Parts.Pause); },
+        ["complete"] = g => { Play(g); return Open(g.Parts.LevelComplete); },
+        ["custom"] = g => Open(g.Parts.CustomLevel),
+        ["settings"] = g => Open(g.Parts.Settings),
+        ["key bindings"] = g => Open(g.Parts.KeyBindings),
+        ["keys page"] = g => Open(g.Parts.KeysPage),
+        ["quit"] = g => Open(g.Parts.Quit),
+        ["editor"] = g => { OpenEditor(g); return null; },
+        ["editor new"] = g => { OpenEditor(g); return Open(g.Parts.Editor.newPanel!); },
+        ["editor save"] = g => { OpenEditor(g); return Open(g.Parts.Editor.savePanel!); },
+        ["editor open"] = g => { OpenEditor(g); return Open(g.Parts.Editor.openPanel!); },
+        ["editor confirm"] = g => { OpenEditor(g); return Open(g.Parts.Editor.confirmPanel!); },
+    };
+
+    private static PopupBase Open(PopupBase popup)
+    {
+        popup.Show();
+        return popup;
+    }
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in SCREENS.Keys)
+        {
+            foreach (var (w, h) in SIZES)
+            {
+                data.Add(screen, w, h);
+            }
+        }
+
+        return data;
+    }
+
+    private static void Play(GameSceneFixture game)
+    {
+        game.Parts.Home.Hide();
+        game.Controller.SelectLevel(1);
+        game.Advance(2);
+    }
+
+    private static void OpenEditor(GameSceneFixture game)
+    {
+        game.Parts.Home.Hide();
+        game.Parts.Editor.Show();
+        game.Advance(1);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Nothing_is_cut_off_covered_or_too_small(string screen, int width, int height)
+    {
+        using var game = new GameSceneFixture();
+        game.Scene.ScreenWidth = width;
+        game.Scene.ScreenHeight = height;
+        game.Advance(1);
+        var popup = SCREENS[screen](game);
+        game.Advance(1.5);
+
+        // The focus ring shows, as after a key press.
+        game.Tap(Huddle.Engine.Input.Key.Tab);
+        game.Advance(0.5);
+
+        var faults = new List<string>();
+        var scale = game.Parts.Canvas.ScaleFactor;
+        var window = new RectF(0, 0, width, height);
+        var texts = Texts(game, popup, width, height);
+        var controls = Controls(game, popup, height);
+
+        foreach (var t in texts)
+        {
+            if (!Inside(t.Bounds, window))
+            {
+                faults.Add($"text \"{t.Text}\" at {Show(t.Bounds)} is outside the window");
+            }
+
+            // The sleeping pieces' z's belong to the board's picture and are drawn at its cells' scale.
+            if (t.Bounds.Height < MIN_TEXT * scale - 0.5f && t.Text is not ("z" or "Z"))
+            {
+                faults.Add($"text \"{t.Text}\" is {t.Bounds.Height:F1} px high, under {MIN_TEXT * scale:F1}");
+            }
+        }
+
+        foreach (var (name, r) in controls)
+        {
+            if (!Inside(r, window))
+            {
+                faults.Add($"control {name} at {Show(r)} is outside the window");
+            }
+        }
+
+        // The focus ring may stand on any control of a menu: around it, it must keep clear of the others. In play the
+        // ring never shows; the editor's palette packs its tools side by side like a paint box, the level list its
+        // levels like a calendar and the key bindings their keys like a table.
+        var ringMargin = screen is "play" or "editor" or "levels" or "key bindings" ? -1 : (FocusRing.GAP + FocusRing.WIDTH) * scale;
+        for (var i = 0; i < controls.Count; i++)
+        {
+            for (var j = i + 1; j < controls.Count; j++)
+            {
+                if (Overlap(controls[i].Rect, controls[j].Rect))
+                {
+                    faults.Add($"controls {controls[i].Name} and {controls[j].Name} overlap");
+                }
+                else if (ringMargin > 0 && Overlap(controls[i].Rect.Inflate(ringMargin), controls[j].Rect) || Overlap(controls[j].Rect.Inflate(ringMargin), controls[i].Rect))
+                {
+                    faults.Add($"the focus ring of {controls[i].Name} or {controls[j].Name} would touch the other");
+                }
+            }
+        }
+
+        for (var i = 0; i < texts.Count; i++)
+        {
+            for (var j = i + 1; j < texts.Count; j++)
+            {
+                if (Overlap(texts[i].Bounds, texts[j].Bounds))
+                {
+                    faults.Add($"texts \"{texts[i].Text}\" and \"{texts[j].Text}\" overlap");
+                }
+            }
+
+            // A caption lies inside its own control; a text that only partly covers a control hides part of it.
+            foreach (var (name, r) in controls)
+            {
+                if (Overlap(texts[i].Bounds, r) && !Inside(texts[i].Bounds, r.Inflate(1)))
+                {
+                    faults.Add($"text \"{texts[i].Text}\" covers part of {name}");
+                }
+            }
+        }
+
+        if (game.Parts.FocusRing.Bounds is { } ring)
+        {
+            var canvas = game.Parts.Canvas;
+            if (!Inside(ring, new RectF(0, 0, canvas.Width, canvas.Height)))
+            {
+                faults.Add($"the focus ring at {Show(ring)} (canvas) leaves the window");
+            }
+        }
+
+        Assert.True(faults.Count == 0, $"{screen} at {width} x {height}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    // The texts the screens draw (the board's own texts left out), or the popup's alone, each cut to the clip it was
+    // drawn in.
+    private static List<DrawCall> Texts(GameSceneFixture game, PopupBase? popup, int width, int height)
+    {
+        var shown = Record(game, width, height);
+        var under = new Dictionary<DrawCall, int>();
+        if (popup?.canvas is { } group)
+        {
+            var alpha = group.Alpha;
+            group.Alpha = 0;
+            foreach (var call in Record(game, width, height))
+            {
+                under[call] = under.GetValueOrDefault(call) + 1;
+            }
+
+            group.Alpha = alpha;
+        }
+
+        var result = new List<DrawCall>();
+        var clips = new Stack<RectF>();
+        foreach (var call in shown)
+        {
+            if (call.Kind == "text" && under.GetValueOrDefault(call) > 0)
+            {
+                under[call]--;
+                continue;
+            }
+
+            switch (call.Kind)
+            {
+                case "clip":
+                    clips.Push(clips.Count == 0 ? call.Bounds : Intersect(clips.Peek(), call.Bounds));
+                    break;
+                case "unclip":
+                    clips.Pop();
+                    break;
+                case "text" when call.Color.A > 0 && call.Text!.Trim().Length > 0:
+                    if (clips.Count > 0 && !Overlap(call.Bounds, clips.Peek()))
+                    {
+                        break;
+                    }
+
+                    result.Add(call);
+                    break;
+            }
+        }
+
+        return result;
+    }
+
+    private static List<DrawCall> Record(GameSceneFixture game, int width, int height)
+    {
+        var renderer = new RecordingRenderer(width, height);
+        var camera = game.Parts.Camera;
+        camera.Enabled = false;
+        new SceneRenderer(game.Scene).Render(renderer);
+        camera.Enabled = true;
+        return renderer.Calls;
+    }
+
+    // The controls a player can see and press (the popup's alone, when one is open), in window pixels (y downwards);
+    // those scrolled out of a list's view are left out.
+    private static List<(string Name, RectF Rect)> Controls(GameSceneFixture game, PopupBase? popup, int height)
+    {
+        var all = new List<Selectable>();
+        game.Scene.FindObjectsOfType(all);
+        var result = new List<(string, RectF)>();
+        foreach (var s in all)
+        {
+            if (!s.IsActiveAndEnabled || CanvasGroup.EffectiveAlpha(s.SceneObject) <= 0.01f || s.GetComponent<RectTransform>() is not { } rect || rect.Canvas is not { } canvas)
+            {
+                continue;
+            }
+
+            if (popup is not null && !Under(s.Transform, popup.Transform))
+            {
+                continue;
+            }
+
+            var box = rect.CanvasRect;
+            if (View(rect) is { } view && !Overlap(box, view.CanvasRect))
+            {
+                continue;
+            }
+
+            var k = canvas.ScaleFactor;
+            result.Add((s.SceneObject.Name, new RectF(box.X * k, height - box.YMax * k, box.Width * k, box.Height * k)));
+        }
+
+        return result;
+    }
+
+    private static bool Under(Transform t, Transform root)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            if (ReferenceEquals(at, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static RectTransform? View(RectTransform rect)
+    {
+        for (var t = rect.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollView>() is not null)
+            {
+                return t.SceneObject.GetComponent<RectTransform>();
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    // More than a pixel of each other's area in common.
+    private static bool Overlap(RectF a, RectF b) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 1 && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 1;
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y));
+    }
+
+    private static string Show(RectF r) =>
+        string.Create(CultureInfo.InvariantCulture, $"({r.X:F0}, {r.Y:F0}, {r.Width:F0} x {r.Height:F0})");
+}
