@@ -183,6 +183,25 @@ public sealed class OwnSolutionTests : IDisposable
         Assert.True(game.Parts.Board.WinDetected);
     }
 
+    [Fact]
+    public void Kept_moves_of_an_earlier_edition_of_the_levels_move_with_their_level_and_a_damaged_text_is_kept_aside()
+    {
+        var earlier = new MemoryPreferenceStore();
+        var old = LevelEditions.CURRENT - 1;
+        earlier.SetString(PlayerSolutions.KEY, "{\"edition\":" + old + ",\"levels\":[{\"level\":4,\"moves\":\"RRU\",\"alone\":3},{\"level\":46,\"moves\":\"D\",\"alone\":1}]}");
+        PlayerSolutions.UseStore(earlier);
+        Assert.Equal("RRU", PlayerSolutions.BestMoves(LevelEditions.Now(4)!.Value));
+        Assert.Null(PlayerSolutions.BestMoves(46));
+
+        var damaged = new MemoryPreferenceStore();
+        damaged.SetString(PlayerSolutions.KEY, "{\"levels\":[{\"level\":");
+        PlayerSolutions.UseStore(damaged);
+        PlayerSolutions.Record(1, "R", helped: false);
+        Assert.Equal("{\"levels\":[{\"level\":", damaged.GetString(PlayerSolutions.KEY + ".damaged", string.Empty));
+        Assert.Equal("R", PlayerSolutions.BestMoves(1));
+        PlayerSolutions.UseStore(prefs);
+    }
+
     [Theory]
     [InlineData("no solution line", "red_1\tgoal", "red_1\tgoal", null)]
     [InlineData("a solution line", "red_1\tgoal\nsolution: R", "red_1\tgoal", "R")]
