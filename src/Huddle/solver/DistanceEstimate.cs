@@ -96,7 +96,7 @@ public sealed class DistanceEstimate
         {
             toGoal[color] = Walk(level.GoalCells, color);
             toEnd[color] = Walk(holes, color);
-            trapFall[color] = TrapFalls(color);
+            trapFall[color] = level.TrapCount > 0 ? TrapFalls(color) : [];
         }
 
         if ((long)level.CellCount * level.CellCount * 3 <= BETWEEN_CELLS)

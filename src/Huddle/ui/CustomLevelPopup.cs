@@ -1,3 +1,4 @@
+using System.Globalization;
 using Huddle.Engine.Diagnostics;
 using Huddle.Engine.UI;
 using Huddle.Game;
@@ -162,7 +163,9 @@ public class CustomLevelPopup : PopupBase
         if (IsShowing && input is { IsFocused: true } && Scene.Input.PastedText is { } pasted
             && pasted.Length > input.CharacterLimit - input.Text.Length)
         {
-            SetError($"The pasted text is too long for the field ({pasted.Length} characters, at most {input.CharacterLimit}) and was cut");
+            // A clipboard longer than the field is read only one character past it, so its own length is not known.
+            var length = pasted.Length > input.CharacterLimit ? $"more than {input.CharacterLimit}" : pasted.Length.ToString(CultureInfo.InvariantCulture);
+            SetError($"The pasted text is too long for the field ({length} characters, at most {input.CharacterLimit}) and was cut");
             keepError = true;
         }
     }
