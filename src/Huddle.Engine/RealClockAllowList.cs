@@ -7,7 +7,7 @@ using System.Diagnostics.CodeAnalysis;
     Target = "~P:Huddle.Engine.SystemWallClock.Now",
     Justification = "The one real clock behind the scene's IWallClock; the desktop host hands it to the scene.")]
 [assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "member",
-    Target = "~M:Huddle.Engine.Storage.JsonFilePreferenceStore.MoveAside(System.String)",
+    Target = "~M:Huddle.Engine.Storage.JsonFilePreferenceStore.MoveAside(System.String,System.Int32)",
     Justification = "A damaged file set aside is named after the moment it happened, in the player's own time; read once at start-up, outside any frame.")]
 [assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "member",
     Target = "~M:Huddle.Engine.Storage.JsonFilePreferenceStore.TryLock(System.Boolean)~System.IDisposable",

@@ -23,8 +23,10 @@ public interface IPreferenceStore
 
     /// <summary>
     /// Says how a text that another copy of the game saved under <paramref name="key"/> meanwhile is folded into
-    /// this copy's own at the next save: <paramref name="merge"/> gets theirs, then ours, and answers the text to
-    /// save. A store that only one copy of the game can use has nothing to fold and ignores it.
+    /// this copy's own at the next save: <paramref name="merge"/> gets theirs, then ours (theirs again when this copy
+    /// holds none), and answers the text to save. It is called also when this copy has not changed its text since,
+    /// so that the key's owner learns what the other copy saved. A store that only one copy of the game can use has
+    /// nothing to fold and ignores it.
     /// </summary>
     void MergeOnSave(string key, Func<string, string, string> merge);
 }

@@ -10,7 +10,8 @@ namespace Huddle.Engine.Storage;
 /// as strings. <see cref="Save"/> writes a temporary file, flushes it to the disk, renames it over the old one and
 /// flushes the folder, so a crash leaves either the old file or the new one, never half of one. A file that cannot
 /// be read (damaged, or too large to be preferences) is moved aside (its name gets ".corrupt-" and a UTC time
-/// stamp), a warning is logged and the store starts empty: nothing the player had is deleted.
+/// stamp), a warning is logged and the store keeps only the entries that still read (none for a file that is no
+/// JSON object): nothing the player had is deleted.
 /// Two copies of the game may share the folder: each save holds the folder's lock while it reads what is on the disk
 /// and writes, keeps the other copy's changes to values this copy did not change, and folds texts together where a
 /// merge was given (<see cref="MergeOnSave"/>), so neither copy's progress is lost.
@@ -186,7 +187,9 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
                 || (ours is not null && !ours.Equals(before));
             if (!oursChanged)
             {
-                values[key] = their;
+                // A merged key's owner keeps its own copy of the value in play: it hears of the other copy's text
+                // too, or its next write would put back what it held before and lose what the other copy saved.
+                values[key] = their is string saved && merges.TryGetValue(key, out var takeIn) ? takeIn(saved, ours as string ?? saved) : their;
             }
             else if (ours is string mine && their is string other && mine != other && merges.TryGetValue(key, out var merge))
             {
@@ -218,8 +221,9 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
             return;
         }
 
-        values.Clear();
-        MoveAside(damage);
+        // The entries that read (whole numbers and texts of an object) stay in play; the rest start from defaults,
+        // and the whole file is kept aside.
+        MoveAside(damage, values.Count);
     }
 
     /// <summary>Null when there is no prefs.json; else its text, or what keeps it from being read.</summary>
@@ -249,6 +253,7 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
                 return "it is not a JSON object";
             }
 
+            string? problem = null;
             foreach (var property in doc.RootElement.EnumerateObject())
             {
                 switch (property.Value.ValueKind)
@@ -260,11 +265,12 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
                         into[property.Name] = property.Value.GetString()!;
                         break;
                     default:
-                        return $"\"{property.Name}\" is neither a whole number nor a text";
+                        problem ??= $"\"{property.Name}\" is neither a whole number nor a text";
+                        break;
                 }
             }
 
-            return null;
+            return problem;
         }
         catch (JsonException e)
         {
@@ -272,8 +278,11 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
         }
     }
 
-    private void MoveAside(string problem)
+    private void MoveAside(string problem, int kept = 0)
     {
+        var start = kept > 0
+            ? $"keeping the {kept.ToString(CultureInfo.InvariantCulture)} {(kept == 1 ? "entry" : "entries")} that read, the rest from defaults"
+            : "starting from defaults";
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = FilePath + ".corrupt-" + stamp;
         for (var n = 1; File.Exists(target); n++)
@@ -286,12 +295,12 @@ public sealed class JsonFilePreferenceStore : PreferenceValues
             move(FilePath, target);
             MovedAsidePath = target;
             syncedText = null;
-            Log.Warning($"Preferences in {FilePath} could not be read ({problem}); moved aside to {target}, starting from defaults");
+            Log.Warning($"Preferences in {FilePath} could not be read ({problem}); moved aside to {target}, {start}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             keepExistingFile = true;
-            Log.Warning($"Preferences in {FilePath} could not be read ({problem}) nor moved aside ({e.Message}); starting from defaults and leaving the file alone");
+            Log.Warning($"Preferences in {FilePath} could not be read ({problem}) nor moved aside ({e.Message}); {start} and leaving the file alone");
         }
     }
 

@@ -109,6 +109,13 @@ public sealed class ClickFreeMixTests : IDisposable
                 break;
         }
 
+        if (transition.Contains("music", StringComparison.Ordinal))
+        {
+            // Silence has no jumps: the music must be back, and heard, once the transition is over.
+            Listen(0.1);
+            Assert.True(heard.TakeLast((int)(0.1 * RATE)).Any(s => MathF.Abs(s) > 0.001f), $"{transition}: the music did not come back");
+        }
+
         var ownStep = involved.Max(c => LargestStep(c.Clip) * c.Channel.Volume) * mixer.MasterVolume;
         Assert.True(heard.Any(s => s != 0), transition);
         var jump = LargestStep(heard);

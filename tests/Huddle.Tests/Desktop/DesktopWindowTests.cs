@@ -86,10 +86,26 @@ public sealed class DesktopWindowTests : IDisposable
         Directory.CreateDirectory(dataDir);
         const string DAMAGED = "{\"IsSoundOn\": 0, \"GameData\": ";
         File.WriteAllText(Path.Combine(dataDir, "prefs.json"), DAMAGED);
+        var shot = Path.Combine(dataDir, "home.png");
 
-        var run = HuddleProcess.Run(["--frames", "3", "--data-dir", dataDir]);
+        // 90 frames see the home screen whole (it opens half a second after the start).
+        var run = HuddleProcess.Run(["--frames", "90", "--screenshot", shot, "--data-dir", dataDir, "--size", "540x960"]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
+
+        // The sound is on, as by default: its switch in the top right corner shows no red bar across the speaker.
+        var png = PngPixels.Read(shot);
+        var red = 0;
+        for (var y = 10; y < 100; y++)
+        {
+            for (var x = 440; x < 530; x++)
+            {
+                var p = png.Pixels[y * png.Width + x];
+                red += (p >> 24) > 170 && ((p >> 16) & 0xFF) < 100 && ((p >> 8) & 0xFF) < 100 ? 1 : 0;
+            }
+        }
+
+        Assert.True(red == 0, $"{red} red pixels on the sound switch: the damaged file's sound setting was kept");
         var aside = Assert.Single(Directory.GetFiles(dataDir, "prefs.json.corrupt-*"));
         Assert.Equal(DAMAGED, File.ReadAllText(aside));
         Assert.Contains(run.StderrLines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(aside, StringComparison.Ordinal));

@@ -106,6 +106,24 @@ public sealed class LevelEditorScreenTests : IDisposable
         Assert.Contains("no goals", Editor.txtWarnings.Text);
     }
 
+    // A click paints the cell under it on every row and column, not only along the top.
+    [Fact]
+    public void A_click_paints_the_cell_under_it_anywhere_on_the_board()
+    {
+        Editor.OpenBlank(3, 3);
+        game.Step();
+        ClickTool("goal");
+        foreach (var (x, y) in new[] { (2, 2), (0, 1), (1, 0) })
+        {
+            game.Input.PressMouse(Screen(x, y));
+            game.Step();
+            game.Input.ReleaseMouse(Screen(x, y));
+            game.Step();
+        }
+
+        Assert.Equal("0\tgoal\t0\ngoal\t0\t0\n0\t0\tgoal", Editor.Model.ToText());
+    }
+
     [Fact]
     public async Task A_search_can_be_stopped_and_then_says_it_proved_nothing()
     {
@@ -393,6 +411,19 @@ public class EditorFilesTests : IDisposable
     {
         Assert.StartsWith(reason, EditorFiles.NameProblem(name));
         Assert.StartsWith(reason, new EditorFiles(folder).Save(name, "0"));
+    }
+
+    // Saving again under a name already used replaces the level there, and leaves nothing else behind.
+    [Fact]
+    public void Saving_again_under_the_same_name_replaces_the_level()
+    {
+        var files = new EditorFiles(folder);
+        Assert.Null(files.Save("Again", "red_1\tgoal"));
+        Assert.Null(files.Save("Again", "blue_1\t0\tgoal"));
+
+        Assert.Equal("blue_1\t0\tgoal", files.Read("Again", out var error));
+        Assert.Null(error);
+        Assert.Single(Directory.GetFiles(files.Folder));
     }
 
     [Fact]

@@ -128,6 +128,66 @@ public sealed class DataFolderSafetyTests : IDisposable
         Assert.Equal(0, next.GetInt("IsMusicOn", 1));
     }
 
+    // The second copy saves a switch after the first copy's win, then wins a level of its own: the first copy's
+    // record is in play here from that save on, and still in the file after the second copy's own win.
+    [Fact]
+    public void A_record_the_other_copy_saved_survives_this_copys_next_win()
+    {
+        var first = new JsonFilePreferenceStore(folder);
+        var second = new JsonFilePreferenceStore(folder);
+        GameData.UseStore(second);
+        Assert.Equal(LevelData.None, GameData.GetLevelData(1));
+
+        first.SetString(GameData.KEY, """{"data":[{"level":1,"move":12}],"currentLevel":2}""");
+        first.Save();
+        second.SetInt("IsSoundOn", 0);
+        second.Save();
+        Assert.Equal(new LevelData(1, 12), GameData.GetLevelData(1));
+
+        GameData.CompleteLevel(2, 7);
+        var next = new JsonFilePreferenceStore(folder);
+        Assert.Equal((0, """{"data":[{"level":1,"move":12},{"level":2,"move":7}],"currentLevel":1}"""), (next.GetInt("IsSoundOn", 1), next.GetString(GameData.KEY)));
+    }
+
+    // Each copy's better count stands: a level this copy won in fewer moves keeps its count against the other
+    // copy's worse one, in play and in the file.
+    [Fact]
+    public void Two_copies_on_one_folder_never_take_the_other_copys_worse_count()
+    {
+        var first = new JsonFilePreferenceStore(folder);
+        var second = new JsonFilePreferenceStore(folder);
+        GameData.UseStore(first);
+        GameData.CompleteLevel(4, 15);
+
+        GameData.UseStore(second);
+        GameData.CompleteLevel(4, 6);
+
+        Assert.Equal(new LevelData(4, 6), GameData.GetLevelData(4));
+        Assert.Contains("{\"level\":4,\"move\":6}", new JsonFilePreferenceStore(folder).GetString(GameData.KEY), StringComparison.Ordinal);
+    }
+
+    // Both copies knew the music was on. The second switches it off while the first switches the sound off: each
+    // copy's own change stands, and neither undoes the other's.
+    [Fact]
+    public void Two_copies_on_one_folder_keep_a_switch_this_copy_changed_over_the_other_copys_value()
+    {
+        var start = new JsonFilePreferenceStore(folder);
+        start.SetInt("IsMusicOn", 1);
+        start.SetInt("IsSoundOn", 1);
+        start.Save();
+        var first = new JsonFilePreferenceStore(folder);
+        var second = new JsonFilePreferenceStore(folder);
+
+        first.SetInt("IsSoundOn", 0);
+        first.Save();
+        second.SetInt("IsMusicOn", 0);
+        second.Save();
+
+        var next = new JsonFilePreferenceStore(folder);
+        Assert.Equal((0, 0), (next.GetInt("IsMusicOn", 1), next.GetInt("IsSoundOn", 1)));
+        Assert.Equal((0, 0), (second.GetInt("IsMusicOn", 1), second.GetInt("IsSoundOn", 1)));
+    }
+
     private void Write(string name, JsonFilePreferenceStore store)
     {
         var path = Path.Combine(folder, name);

@@ -94,6 +94,27 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(store.MovedAsidePath!));
     }
 
+    // One entry of a wrong kind (a hand edit, another program) costs that entry alone: the progress and switches
+    // around it stay in play, before it or after it, and the file is still kept aside whole.
+    [Fact]
+    public void A_damaged_file_keeps_every_entry_that_reads()
+    {
+        Directory.CreateDirectory(folder);
+        const string CONTENT = "{\"GameData\": \"progress\", \"IsMusicOn\": true, \"IsSoundOn\": 0}";
+        File.WriteAllText(PrefsFile, CONTENT);
+        using var log = new LogCapture();
+
+        var store = new JsonFilePreferenceStore(folder);
+
+        Assert.Equal(("progress", 1, 0), (store.GetString("GameData"), store.GetInt("IsMusicOn", 1), store.GetInt("IsSoundOn", 1)));
+        Assert.Equal(CONTENT, File.ReadAllText(store.MovedAsidePath!));
+        Assert.Contains(log.Lines, l => l.StartsWith("warning: Preferences in ", StringComparison.Ordinal)
+            && l.EndsWith("keeping the 2 entries that read, the rest from defaults", StringComparison.Ordinal));
+
+        store.Save();
+        Assert.Equal("progress", new JsonFilePreferenceStore(folder).GetString("GameData"));
+    }
+
     [Fact]
     public void A_file_that_cannot_be_read_is_moved_aside_and_never_overwritten()
     {

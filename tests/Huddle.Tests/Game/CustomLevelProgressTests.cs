@@ -1,6 +1,7 @@
 using Huddle.Engine;
 using Huddle.Engine.Input;
 using Huddle.Game;
+using Huddle.Tutorial;
 using Huddle.UI;
 
 namespace Huddle.Tests.Game;
@@ -107,6 +108,29 @@ public sealed class CustomLevelProgressTests : IDisposable
         Assert.True(game.Parts.CustomLevel.IsShowing);
         Assert.Equal(2, GameData.CurrentLevel);
         Assert.Equal(new LevelData(1, 3), GameData.GetLevelData(1));
+    }
+
+    // A pasted board is never the shipped level 2, whatever level the store is on: none of level 2's hints show,
+    // neither the pointer to the sleeper nor a word on the join, and its play events count it as a custom level
+    // (level 1), not as the stored level.
+    [Fact]
+    public void A_pasted_board_while_the_store_is_on_level_two_shows_none_of_its_hints()
+    {
+        StartLevel(2);
+        var tutorial = game.Parts.Tutorial;
+        Assert.True(tutorial.stickTofriendTutorial!.SceneObject.ActiveInHierarchy);
+
+        Controller.LoadCustomLevel("red_1\t0\tred_0\t0\tgoal\tgoal");
+        game.Advance(2);
+        Assert.False(tutorial.stickTofriendTutorial.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, Huddle.Services.ZorvikAnalyticsHelper.CurrentLevel);
+
+        game.Tap(Key.Right);
+        game.Advance(1);
+        Assert.Equal(2, game.Parts.Board.Players.Count(p => p.Moveable));
+        Assert.False(tutorial.somethingWrongTutorial!.ActiveInHierarchy);
+        Assert.False(tutorial.middleTutorial!.ActiveInHierarchy && tutorial.middleTutorialText!.Text == TutorialControl.HEADING_TEXT);
+        Assert.Equal(2, GameData.CurrentLevel);
     }
 
     private bool Shown(string button) => GameSceneFixture.FindButton(game.Parts.LevelComplete, button).SceneObject.ActiveInHierarchy;

@@ -33,6 +33,44 @@ public sealed class GameControllerTests : IDisposable
         Assert.False(game.Parts.Board.HasLevel);
     }
 
+    // A sleeper's snore belongs to the board it is on: it ends as the fade of a level switch or a restart begins,
+    // not when the next board is built behind it.
+    [Theory]
+    [InlineData("another level picked")]
+    [InlineData("the restart")]
+    [InlineData("the restart of a pasted level")]
+    public void The_snore_stops_as_the_fade_of_a_level_switch_or_restart_begins(string how)
+    {
+        game.Advance(1);
+        game.Parts.Home.Hide();
+        if (how.Contains("pasted", StringComparison.Ordinal))
+        {
+            Controller.LoadCustomLevel(GameSceneFixture.ONE_MOVE_LEVEL);
+        }
+        else
+        {
+            Controller.SelectLevel(1);
+        }
+
+        game.Advance(2);
+        SoundManager.PlaySleeping();
+        game.Step();
+        var snore = SoundManager.Instance!.sleepingSound!;
+        Assert.True(snore.IsPlaying, how);
+
+        if (how.StartsWith("the restart", StringComparison.Ordinal))
+        {
+            Controller.ReplayClick();
+        }
+        else
+        {
+            Controller.SelectLevel(2);
+        }
+
+        game.Step();
+        Assert.False(snore.IsPlaying, how);
+    }
+
     [Fact]
     public void A_level_switch_closes_loads_at_the_fade_time_and_opens_half_a_second_later()
     {

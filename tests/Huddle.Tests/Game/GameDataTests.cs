@@ -178,6 +178,20 @@ public sealed class GameDataTests
         Assert.Equal(damaged, prefs.GetString(GameData.DAMAGED_KEY));
     }
 
+    // A whole text with properties this game does not write (a newer copy's, a tool's), nested ones among them, is
+    // no damage: its records are read and nothing is set aside.
+    [Fact]
+    public void Extra_properties_in_a_whole_text_are_no_damage()
+    {
+        prefs.SetString(GameData.KEY, """{"data":[{"level":1,"move":7,"note":{"by":["a",1]}},{"level":2,"move":5}],"currentLevel":2}""");
+        using var log = new LogCapture();
+        GameData.UseStore(prefs);
+
+        Assert.Equal((2, 7, 5), (GameData.CurrentLevel, GameData.GetLevelData(1).move, GameData.GetLevelData(2).move));
+        Assert.False(prefs.HasKey(GameData.DAMAGED_KEY));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
     [Fact]
     public void A_second_damaged_text_does_not_overwrite_the_first_one_kept()
     {

@@ -85,6 +85,33 @@ public sealed class InPlayFeedbackTests
         Assert.Equal(Enumerable.Repeat("goal", goals).Append("all"), chimes);
     }
 
+    // Every move that moves a piece is heard: a plain step with a step sound, one that wakes a sleeper with the
+    // sound of the join instead.
+    [Theory]
+    [InlineData("a step", "red_1\t0\t0\tgoal", "step")]
+    [InlineData("a step that wakes a sleeper", "red_1\t0\tblue_0\t0\tgoal\tgoal", "join")]
+    public void A_step_sounds_and_a_step_that_wakes_sounds_the_join(string why, string pasted, string sound)
+    {
+        using var game = new GameSceneFixture();
+        game.Advance(1);
+        game.Parts.Home.Hide();
+        game.Controller.LoadCustomLevel(pasted);
+        game.Advance(2);
+        var heard = new List<string>();
+        game.Scene.Audio.VoiceStarted += v =>
+        {
+            if (SoundBank.Moving.Contains(v.Clip) || SoundBank.Combine.Contains(v.Clip))
+            {
+                heard.Add(SoundBank.Moving.Contains(v.Clip) ? "step" : "join");
+            }
+        };
+
+        game.Tap(Key.Right);
+
+        Assert.True(game.Controller.MoveCount == 1, why);
+        Assert.Equal(new[] { sound }, heard);
+    }
+
     [Fact]
     public void Undo_and_restart_are_reported_with_their_counts_in_the_win()
     {

@@ -1,3 +1,4 @@
+using Huddle.Engine.Storage;
 using Huddle.Game;
 using Huddle.UI;
 
@@ -25,6 +26,36 @@ public sealed class LevelListTests : IDisposable
         game.Advance(0.5);
         List.Hide();
         game.Advance(0.5);
+    }
+
+    // Another copy of the game on the same data folder wins level 1; the next save of this copy (a switch
+    // flipped, no win of its own) takes that record in, and the level list shows it the next time it opens.
+    [Fact]
+    public void A_record_another_copy_saved_shows_in_the_list_once_this_copy_saves()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "huddle-list-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var mine = new JsonFilePreferenceStore(folder);
+            var other = new JsonFilePreferenceStore(folder);
+            GameData.UseStore(mine);
+            Rebuild();
+            Assert.Equal("open -- / --", Items(1)[0]);
+
+            other.SetString(GameData.KEY, """{"data":[{"level":1,"move":12}],"currentLevel":2}""");
+            other.Save();
+            mine.SetInt("IsSoundOn", 0);
+            mine.Save();
+            Rebuild();
+
+            Assert.Equal("open 12 / --", Items(1)[0]);
+        }
+        finally
+        {
+            GameData.UseStore(game.Prefs);
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -58,6 +58,27 @@ public class SolutionWatchTests
         Assert.Equal(0, game.Controller.MoveCount);
     }
 
+    // A keyboard player tabs to SHOW SOLUTION and presses Enter: that Enter starts the show and does not stop it.
+    [Fact]
+    public void The_key_that_starts_the_show_does_not_stop_it()
+    {
+        using var game = HelpGame.InPlay(COLUMN_LEVEL);
+        game.Tap(Key.Escape);
+        game.Advance(0.5);
+        for (var tabs = 0; game.Parts.Focus.Focused?.SceneObject.Name != "ShowSolution"; tabs++)
+        {
+            Assert.True(tabs < 20, "SHOW SOLUTION is never focused");
+            game.Tap(Key.Tab);
+        }
+
+        game.Tap(Key.Enter);
+        HelpGame.Think(game);
+        game.Advance(SolutionWatch.STEP_TIME + 0.05);
+
+        Assert.True(game.Parts.SolutionWatch.IsWatching);
+        Assert.Equal(1, game.Controller.MoveCount);
+    }
+
     [Fact]
     public void A_gamepad_button_stops_the_show_too()
     {

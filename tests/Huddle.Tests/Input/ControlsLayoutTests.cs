@@ -72,6 +72,13 @@ public sealed class ControlsLayoutTests : IDisposable
                 Assert.True(Inside(rect, window), $"{scheme}: {name} at {rect} leaves the window {window}");
             }
 
+            if (arrows && joystick)
+            {
+                // A press on an arrow is the arrow's: the joystick's touch area keeps clear of the cross.
+                var touch = stick.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+                Assert.All(shown.Where(s => s.Name != "joystick"), s => Assert.False(Overlap(touch, s.Rect), $"{scheme}: the joystick's touch area {touch} covers {s.Name} {s.Rect}"));
+            }
+
             for (var i = 0; i < shown.Count; i++)
             {
                 for (var j = i + 1; j < shown.Count; j++)

@@ -71,6 +71,7 @@ public class SearchBudgetTests
         Assert.InRange(clock.Reads, 1, 1100);
     }
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void Analyze_with_max_seconds_stops_on_a_crowded_pasted_level_and_says_so()
     {

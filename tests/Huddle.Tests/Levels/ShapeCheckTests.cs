@@ -33,6 +33,7 @@ public class ShapeCheckTests
     [InlineData(3, "1,0 0,-1 1,-1 2,-1 1,-2", false)] // the plus
     [InlineData(3, "0,0 1,0 2,0 1,-1 1,-2", true)] // a T: the middle has no side neighbours
     [InlineData(3, "1,0 1,-1 0,0 2,0 2,1", false)] // five: both side neighbours pass it, though one piece is diagonal
+    [InlineData(3, "1,-2 2,-2 3,-2 0,-3 2,-3", false)] // five: the fullest column holds the middle, not the first piece's
     [InlineData(3, "1,1 1,0 1,-1 2,0 3,0", true)] // five: one side neighbour missing fails it, with no diagonal piece
     [InlineData(3, "1,0 0,-1 1,-1 2,-1 1,-2 5,5z 6,6z", false)] // sleepers are not part of the group
     [InlineData(3, "0,0 0,-2 1,0 1,-1 2,-1", true)] // a gap in the middle of the fullest column

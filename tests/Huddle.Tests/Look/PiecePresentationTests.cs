@@ -90,6 +90,29 @@ public class PiecePresentationTests
         Assert.Equal(CharAnimName.IDLE, blue.anim.CurrentName);
     }
 
+    // The woken piece flashes on the side it was met from, whichever side that is.
+    [Theory]
+    [InlineData("from the right", "blue_0\t0\tred_1", "L", "right")]
+    [InlineData("from above", "red_1\n0\nblue_0", "D", "up")]
+    [InlineData("from below", "blue_0\n0\nred_1", "U", "down")]
+    public void A_woken_piece_flashes_on_the_side_it_was_met_from(string why, string level, string move, string side)
+    {
+        using var f = LookFixture.Animated(level);
+        var blue = f.Board.Players.Single(p => p.playerType == PlayerType.Blue);
+        f.Move(Huddle.Tests.Board.BoardFixture.Direction(move[0]));
+
+        var impact = blue.impact!;
+        var counts = new Dictionary<string, int>
+        {
+            ["left"] = impact.left!.PlayCount,
+            ["right"] = impact.right!.PlayCount,
+            ["up"] = impact.up!.PlayCount,
+            ["down"] = impact.down!.PlayCount,
+        };
+        Assert.True(counts[side] == 1, why);
+        Assert.Equal(1, counts.Values.Sum());
+    }
+
     [Fact]
     public void A_bump_on_a_side_without_an_effect_shows_nothing_and_raises_nothing()
     {

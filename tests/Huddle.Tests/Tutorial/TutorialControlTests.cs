@@ -32,6 +32,47 @@ public sealed class TutorialControlTests
         Assert.Equal((1, TutorialControl.MOVE_TEXT), (game.Hint, game.MiddleText));
     }
 
+    // The joystick base waits in the middle while level 1 teaches it: a drag puts it under the finger, and after
+    // the move it is back in the middle with the hint over it. Past the tutorial levels it hides until touched.
+    [Fact]
+    public void On_level_one_the_joystick_base_returns_to_the_middle_after_a_move_and_hides_after_the_tutorial()
+    {
+        using var game = new TutorialGame().Show(1, "blue_1 0 0 goal");
+        var stickBase = game.Joystick.getBackground()!;
+        var middle = stickBase.AnchoredPosition;
+        stickBase.AnchoredPosition = new Vector2(120, 90);
+        game.Control.middleTutorial!.SetActive(false);
+
+        game.Play("R");
+        Assert.Equal(middle, stickBase.AnchoredPosition);
+        Assert.Equal((1, TutorialControl.MOVE_TEXT), (game.Hint, game.MiddleText));
+        Assert.True(game.JoystickHeld);
+
+        game.Show(3, PAIR);
+        Assert.True(game.Joystick.autoDeactive);
+        Assert.False(stickBase.SceneObject.ActiveSelf);
+    }
+
+    // A warning raised while the undo button already pulses, or a wobble asked for while the handle wobbles, takes
+    // over the running one: the button and the handle never have two tweens pulling them at once.
+    [Fact]
+    public void A_second_undo_pulse_or_joystick_wobble_takes_over_the_running_one()
+    {
+        using var game = new TutorialGame().Show(2, SIDE_BY_SIDE);
+        var tweens = game.Scene.Tweens;
+        game.Control.HighlightUndo();
+        game.Scene.Advance(0.1, TutorialGame.FRAME);
+        var one = tweens.Count;
+        game.Control.HighlightUndo();
+        Assert.Equal(one, tweens.Count);
+
+        game.Joystick.HighlightHandle();
+        game.Scene.Advance(0.1, TutorialGame.FRAME);
+        var withWobble = tweens.Count;
+        game.Joystick.HighlightHandle();
+        Assert.Equal(withWobble, tweens.Count);
+    }
+
     [Fact]
     public void Level_two_points_one_cell_right_of_the_first_sleeper()
     {
