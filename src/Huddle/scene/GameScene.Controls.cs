@@ -58,6 +58,7 @@ public static partial class GameScene
         layout.joystickArea = joystick.SceneObject.GetComponent<RectTransform>();
         layout.crossHalfWidth = ARROW_CROSS_HALF;
         layout.margin = CONTROLS_MARGIN;
+        layout.besideBoard = () => ArrowsBesideBoard(parts.Canvas);
         layout.Apply();
         board.joystick = joystick;
         parts.Tutorial.joystickHandle = joystick;
@@ -76,7 +77,8 @@ public static partial class GameScene
         if (board.camFit is { } fit)
         {
             fit.canvas = canvas;
-            fit.coveredBands = () => (ControlsHeight(joystick), TopBand(parts));
+            fit.coveredBands = () => (ControlsHeight(joystick, canvas), TopBand(parts));
+            fit.coveredRight = () => ArrowsBesideBoard(canvas) ? 2 * (ARROW_CROSS_HALF + CONTROLS_MARGIN) : 0;
         }
 
         var pause = parts.Pause;
@@ -184,14 +186,17 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// How far up from the bottom of the screen the controls that stay on screen reach: the arrow buttons, or the
-    /// joystick while the tutorial holds it at rest. A joystick that only shows under the finger, swipes and keys
-    /// take no room, so the board may use the whole height.
+    /// How far up from the bottom of the screen the controls that stay on screen reach: the arrow buttons (unless they
+    /// stand beside the board), or the joystick while the tutorial holds it at rest. A joystick that only shows under
+    /// the finger, swipes and keys take no room, so the board may use the whole height.
     /// </summary>
-    public static float ControlsHeight(FloatingJoystick joystick) =>
-        PausePopup.ALPHA_BUTTON ? ARROW_CROSS_Y + ARROW_CROSS_HALF
+    public static float ControlsHeight(FloatingJoystick joystick, Canvas? canvas = null) =>
+        PausePopup.ALPHA_BUTTON && !ArrowsBesideBoard(canvas) ? ARROW_CROSS_Y + ARROW_CROSS_HALF
         : PausePopup.JOYSTICK && !joystick.autoDeactive ? JOYSTICK_REST_Y + JOYSTICK_BASE_SIZE / 2
         : 0;
+
+    /// <summary>In a landscape window the arrow buttons stand at the right edge, beside the board rather than under it.</summary>
+    public static bool ArrowsBesideBoard(Canvas? canvas) => PausePopup.ALPHA_BUTTON && canvas is not null && canvas.Width > canvas.Height;
 
     /// <summary>Up, left, down, right for 0 to 3.</summary>
     private static Vector2 Direction(int i) => i switch
