@@ -214,6 +214,22 @@ public static partial class GameScene
         var toggle = UiBuilder.CreateToggle(area, name, isOn, size, Palette.PanelEdge, Palette.Button);
         toggle.SceneObject.Rect().Place(top, new Vector2(-290, y), size, new Vector2(0.5f, 0.5f));
 
+        // In high contrast the box gets a dark outline, so it stands out on the light panel.
+        var box = toggle.GetComponent<Image>()!;
+        box.Shape = ImageShape.Custom;
+        box.CustomDraw = (p, r) =>
+        {
+            var c = box.EffectiveColor;
+            var k = Math.Abs(box.RectTransform.CanvasScale.Y);
+            var radius = MathF.Min(r.Width, r.Height) * 0.25f;
+            if (box.RectTransform.Canvas is { HighContrast: true })
+            {
+                p.RoundedRect(r.Center, new Vector2(r.Width, r.Height) + new Vector2(10 * k), radius + (5 * k), Palette.TextDark.WithAlpha(c.A / 255f));
+            }
+
+            p.RoundedRect(r.Center, new Vector2(r.Width, r.Height), radius, c);
+        };
+
         // The caption is part of the toggle, so a click on the words flips it too.
         var label = UiBuilder.CreateLabel(toggle, "Label", caption, 52, Palette.TextDark, new Vector2(580, 80));
         label.Alignment = TextAlignment.Left;
