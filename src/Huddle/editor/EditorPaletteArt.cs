@@ -9,7 +9,7 @@ namespace Huddle.Editor;
 public static class EditorPaletteArt
 {
     /// <param name="onFloor">False draws an object alone, over a floor already drawn (a colour floor stays in view).</param>
-    public static void Draw(Painter p, EditorTool tool, Vector2 center, float size, float alpha, bool onFloor = true)
+    public static void Draw(Painter p, EditorTool tool, Vector2 center, float size, float alpha, bool onFloor = true, bool highContrast = false)
     {
         var cell = new Vector2(size);
         var floor = onFloor ? Palette.Floor.WithAlpha(alpha) : Color.Transparent;
@@ -59,12 +59,12 @@ public static class EditorPaletteArt
                 p.RoundedRect(center, cell, size * 0.14f, floor);
                 break;
             default:
-                Piece(p, tool, center, size, alpha);
+                Piece(p, tool, center, size, alpha, highContrast);
                 break;
         }
     }
 
-    private static void Piece(Painter p, EditorTool tool, Vector2 center, float size, float alpha)
+    private static void Piece(Painter p, EditorTool tool, Vector2 center, float size, float alpha, bool highContrast)
     {
         var colour = tool.Name[..tool.Name.IndexOf('_')];
         var asleep = tool.Name.EndsWith("_0", StringComparison.Ordinal);
@@ -74,7 +74,9 @@ public static class EditorPaletteArt
         PieceArt.Draw(p, center, size, Palette.ForColour(colour), pose);
         if (asleep)
         {
-            p.TextCentered("z", center + new Vector2(size * 0.34f, size * 0.36f), size * 0.3f, Palette.Sleep);
+            // In high contrast the mark is black and stands clear of the piece, on the light tile.
+            var at = highContrast ? new Vector2(size * 0.52f, size * 0.52f) : new Vector2(size * 0.34f, size * 0.36f);
+            p.TextCentered("z", center + at, size * 0.3f, highContrast ? Color.Black : Palette.Sleep);
         }
 
         p.Alpha = before;

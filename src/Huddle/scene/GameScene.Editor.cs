@@ -134,7 +134,7 @@ public static partial class GameScene
             {
                 var k = Math.Abs(face.RectTransform.CanvasScale.Y);
                 p.RoundedRect(r.Center, new Vector2(r.Width, r.Height), 22 * k, face.EffectiveColor);
-                EditorPaletteArt.Draw(p, tool, r.Center, r.Width * 0.62f, face.EffectiveColor.A / 255f);
+                EditorPaletteArt.Draw(p, tool, r.Center, r.Width * 0.62f, face.EffectiveColor.A / 255f, highContrast: face.RectTransform.Canvas is { HighContrast: true });
             };
             button.OnClick += () =>
             {

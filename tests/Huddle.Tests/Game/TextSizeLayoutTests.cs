@@ -242,7 +242,7 @@ public sealed class TextSizeLayoutTests : IDisposable
                     low.Add($"{screen}: \"{text}\" {ratio:0.0}:1");
                 }
             }
-        });
+        }, editor: true);
 
         Assert.True(low.Count == 0, string.Join("\n", low.Distinct()));
     }
