@@ -4,6 +4,7 @@ using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
 using Huddle.Engine.Input;
 using Huddle.Game;
+using Huddle.UI;
 using Raylib_cs;
 
 namespace Huddle.Desktop;
@@ -116,8 +117,10 @@ public sealed class RaylibInput : IInputSource
             }
             else
             {
-                // Also what a clipboard too large for the window system to hand over comes back as.
-                Log.Info("Nothing to paste: the clipboard holds no text the game can read");
+                // Also what a clipboard too large for the window system to hand over comes back as: the paste is
+                // still handed on, empty, so that the field can say so.
+                Log.Info(CustomLevelPopup.NOTHING_TO_PASTE);
+                state.SetPastedText(string.Empty);
             }
         }
     }

@@ -43,7 +43,7 @@ public sealed class InputState
     /// <summary>Whether any character was typed during this frame.</summary>
     public bool HasTypedText => typed.Length > 0;
 
-    /// <summary>Text pasted from the clipboard during this frame, or null.</summary>
+    /// <summary>Text pasted from the clipboard during this frame, or null; empty for a paste that found no text.</summary>
     public string? PastedText { get; private set; }
 
     /// <summary>Paths of files dropped on the window during this frame.</summary>

@@ -505,7 +505,9 @@ public sealed class InputField : Graphic, IFocusable, IPointerDownHandler, IScro
             {
                 if (Placeholder.Length > 0 && !IsFocused)
                 {
-                    painter.Text(Placeholder, new Vector2(inner.X, inner.YMax), size, PlaceholderColor.WithAlpha(Alpha));
+                    // High contrast draws the hint in the text's own ink, as strong as the text will be.
+                    var ink = RectTransform.Canvas is { HighContrast: true } ? Label.ContrastInk(Color) : PlaceholderColor;
+                    painter.Text(Placeholder, new Vector2(inner.X, inner.YMax), size, ink.WithAlpha(Alpha));
                 }
             }
             else

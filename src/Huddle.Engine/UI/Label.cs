@@ -59,6 +59,22 @@ public sealed class Label : Graphic
         return (luminance < 0.5f ? Color.Black : Color.White) with { A = c.A };
     }
 
+    /// <summary>Black or white, whichever stands out more on <paramref name="background"/>: the ink of high-contrast texts on it.</summary>
+    public static Color InkOn(Color background)
+    {
+        static float Channel(byte v)
+        {
+            var s = v / 255f;
+            return s <= 0.03928f ? s / 12.92f : MathF.Pow((s + 0.055f) / 1.055f, 2.4f);
+        }
+
+        var l = (0.2126f * Channel(background.R)) + (0.7152f * Channel(background.G)) + (0.0722f * Channel(background.B));
+        return (l + 0.05f) / 0.05f >= 1.05f / (l + 0.05f) ? Color.Black : Color.White;
+    }
+
+    /// <summary>The colour this text takes in high contrast, when black or white by its own colour would not do (a coloured text on a light panel).</summary>
+    public Color? HighContrastColor { get; set; }
+
     /// <summary>
     /// The size to draw <paramref name="text"/> at: <paramref name="wanted"/> when the wrapped text fits in
     /// <paramref name="width"/> x <paramref name="height"/>, else the largest size that does, never below <paramref name="least"/>.
@@ -108,7 +124,9 @@ public sealed class Label : Graphic
 
         DrawnFontSize = scale > 0 ? size / scale : 0;
         Layout(painter, rect.Width, size);
-        var color = canvas is { HighContrast: true } ? ContrastInk(EffectiveColor) : EffectiveColor;
+        var color = canvas is not { HighContrast: true } ? EffectiveColor
+            : HighContrastColor is { } chosen ? chosen with { A = EffectiveColor.A }
+            : ContrastInk(EffectiveColor);
         var lineHeight = size * LineSpacing;
         var blockHeight = lineHeight * (lines.Count - 1) + size;
         var column = (int)Alignment % 3;

@@ -227,6 +227,25 @@ public sealed class ControlBindings
         return true;
     }
 
+    /// <summary>The actions bound otherwise than by default, as "MOVE RIGHT: J, D / D-PAD RIGHT"; empty when all are default.</summary>
+    public string DescribeChanges()
+    {
+        var defaults = new ControlBindings();
+        var changed = new List<string>();
+        foreach (var action in ACTIONS)
+        {
+            var same = defaults.PadOf(action) == PadOf(action)
+                && Enumerable.Range(0, KEYS_PER_ACTION).All(slot => defaults.KeyOf(action, slot) == KeyOf(action, slot));
+            if (!same)
+            {
+                var keyNames = string.Join(", ", Enumerable.Range(0, KEYS_PER_ACTION).Select(slot => KeyName(KeyOf(action, slot))));
+                changed.Add($"{ActionName(action)}: {keyNames} / {PadName(PadOf(action))}");
+            }
+        }
+
+        return string.Join("; ", changed);
+    }
+
     /// <summary>Writes every action's keys and button into <paramref name="store"/> and flushes it.</summary>
     public void Save(IPreferenceStore store)
     {

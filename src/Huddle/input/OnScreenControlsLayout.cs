@@ -7,7 +7,8 @@ namespace Huddle.Input;
 
 /// <summary>
 /// Keeps the arrow buttons and the joystick apart and inside the window, whatever its size. The arrow cross sits
-/// in the middle of the controls; with the joystick on as well, the cross moves to the right edge and the joystick
+/// in the middle of the controls, or at the right edge beside the board in a landscape window; with the joystick on as
+/// well, the cross moves to the right edge and the joystick
 /// keeps the part on its left, so the joystick's resting place (the middle of its own area) is never inside the cross.
 /// </summary>
 public sealed class OnScreenControlsLayout : Component
@@ -27,6 +28,9 @@ public sealed class OnScreenControlsLayout : Component
     /// <summary>Room kept between the controls and the window's edge, and between the cross and the joystick's area.</summary>
     public float margin;
 
+    /// <summary>Whether the cross stands beside the board (a landscape window): then it keeps to the right edge.</summary>
+    public Func<bool>? besideBoard;
+
     protected override void Update() => Apply();
 
     /// <summary>Places the cross and the joystick's area for the schemes that are on and the controls' current width.</summary>
@@ -34,10 +38,11 @@ public sealed class OnScreenControlsLayout : Component
     {
         var bothShown = PausePopup.ALPHA_BUTTON && PausePopup.JOYSTICK;
         var reserved = bothShown ? 2 * (crossHalfWidth + margin) : 0;
+        var atEdge = bothShown || (PausePopup.ALPHA_BUTTON && besideBoard?.Invoke() == true);
         if (arrows is not null && controlsArea is { } area)
         {
             // The cross's centre as an offset from the middle of the controls.
-            var crossX = bothShown ? area.Rect.Width / 2 - margin - crossHalfWidth : 0;
+            var crossX = atEdge ? area.Rect.Width / 2 - margin - crossHalfWidth : 0;
             arrows.AnchoredPosition = new Vector2(crossX, arrows.AnchoredPosition.Y);
         }
 

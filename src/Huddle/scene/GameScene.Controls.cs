@@ -58,6 +58,7 @@ public static partial class GameScene
         layout.joystickArea = joystick.SceneObject.GetComponent<RectTransform>();
         layout.crossHalfWidth = ARROW_CROSS_HALF;
         layout.margin = CONTROLS_MARGIN;
+        layout.besideBoard = () => ArrowsBesideBoard(parts.Canvas);
         layout.Apply();
         board.joystick = joystick;
         parts.Tutorial.joystickHandle = joystick;
@@ -75,7 +76,8 @@ public static partial class GameScene
         if (board.camFit is { } fit)
         {
             fit.canvas = canvas;
-            fit.coveredBands = () => (ControlsHeight(joystick), TOP_BAR_HEIGHT);
+            fit.coveredBands = () => (ControlsHeight(joystick, canvas), TOP_BAR_HEIGHT);
+            fit.coveredRight = () => ArrowsBesideBoard(canvas) ? 2 * (ARROW_CROSS_HALF + CONTROLS_MARGIN) : 0;
         }
 
         var pause = parts.Pause;
@@ -157,14 +159,17 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// How far up from the bottom of the screen the controls that stay on screen reach: the arrow buttons, or the
-    /// joystick while the tutorial holds it at rest. A joystick that only shows under the finger, swipes and keys
-    /// take no room, so the board may use the whole height.
+    /// How far up from the bottom of the screen the controls that stay on screen reach: the arrow buttons (unless they
+    /// stand beside the board), or the joystick while the tutorial holds it at rest. A joystick that only shows under
+    /// the finger, swipes and keys take no room, so the board may use the whole height.
     /// </summary>
-    public static float ControlsHeight(FloatingJoystick joystick) =>
-        PausePopup.ALPHA_BUTTON ? ARROW_CROSS_Y + ARROW_CROSS_HALF
+    public static float ControlsHeight(FloatingJoystick joystick, Canvas? canvas = null) =>
+        PausePopup.ALPHA_BUTTON && !ArrowsBesideBoard(canvas) ? ARROW_CROSS_Y + ARROW_CROSS_HALF
         : PausePopup.JOYSTICK && !joystick.autoDeactive ? JOYSTICK_REST_Y + JOYSTICK_BASE_SIZE / 2
         : 0;
+
+    /// <summary>In a landscape window the arrow buttons stand at the right edge, beside the board rather than under it.</summary>
+    public static bool ArrowsBesideBoard(Canvas? canvas) => PausePopup.ALPHA_BUTTON && canvas is not null && canvas.Width > canvas.Height;
 
     /// <summary>Up, left, down, right for 0 to 3.</summary>
     private static Vector2 Direction(int i) => i switch
@@ -181,6 +186,22 @@ public static partial class GameScene
         var size = new Vector2(84, 84);
         var toggle = UiBuilder.CreateToggle(area, name, isOn, size, Palette.PanelEdge, Palette.Button);
         toggle.SceneObject.Rect().Place(top, new Vector2(-290, y), size, new Vector2(0.5f, 0.5f));
+
+        // In high contrast the box gets a dark outline, so it stands out on the light panel.
+        var box = toggle.GetComponent<Image>()!;
+        box.Shape = ImageShape.Custom;
+        box.CustomDraw = (p, r) =>
+        {
+            var c = box.EffectiveColor;
+            var k = Math.Abs(box.RectTransform.CanvasScale.Y);
+            var radius = MathF.Min(r.Width, r.Height) * 0.25f;
+            if (box.RectTransform.Canvas is { HighContrast: true })
+            {
+                p.RoundedRect(r.Center, new Vector2(r.Width, r.Height) + new Vector2(10 * k), radius + (5 * k), Palette.TextDark.WithAlpha(c.A / 255f));
+            }
+
+            p.RoundedRect(r.Center, new Vector2(r.Width, r.Height), radius, c);
+        };
 
         // The caption is part of the toggle, so a click on the words flips it too.
         var label = UiBuilder.CreateLabel(toggle, "Label", caption, 52, Palette.TextDark, new Vector2(580, 80));

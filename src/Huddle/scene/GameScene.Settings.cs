@@ -132,10 +132,10 @@ public static partial class GameScene
     /// <summary>A captioned volume bar with its value beside it.</summary>
     private static VolumeSlider Slider(Image panel, string name, string caption, float y)
     {
-        var label = Text(panel, name + "Label", caption, 48, Palette.TextDark, TOP, new Vector2(-320, y), new Vector2(260, 70));
+        var label = Text(panel, name + "Label", caption, 48, Palette.TextDark, TOP, new Vector2(-315, y), new Vector2(290, 80));
         label.Alignment = TextAlignment.Left;
         var bar = UiBuilder.CreateImage(panel, name, SLIDER_SIZE, Palette.PanelEdge, ImageShape.Custom);
-        bar.RectTransform.Place(TOP, new Vector2(40, y), SLIDER_SIZE, MIDDLE);
+        bar.RectTransform.Place(TOP, new Vector2(20, y), SLIDER_SIZE, MIDDLE);
         var slider = bar.SceneObject.AddComponent<VolumeSlider>();
         slider.PressedScale = 1;
         slider.valueText = Text(panel, name + "Value", VolumeSlider.Text(VolumeSlider.MAX), 44, Palette.TextDark, TOP, new Vector2(360, y), new Vector2(180, 70));

@@ -107,6 +107,10 @@ public static partial class GameScene
         // The key bindings, kept in a store of their own; a damaged one was set aside by the store and the defaults serve.
         var controls = options.Controls ?? new Engine.Storage.MemoryPreferenceStore();
         var bindings = ControlBindings.Load(controls);
+        if (bindings.DescribeChanges() is { Length: > 0 } changes)
+        {
+            Engine.Diagnostics.Log.Info("Keys bound by the player: " + changes);
+        }
         board.bindings = bindings;
         var keysPage = BuildKeysPage(canvas, bindings);
         pause.keysPage = keysPage;
@@ -210,6 +214,7 @@ public static partial class GameScene
         keysPage.SceneObject.Transform.SetAsLastSibling();
         var display = scene.CreateObject("Display").AddComponent<DisplaySettings>();
         display.cam = camera;
+        display.motion = motion;
         settings.display = display;
         parts.Display = display;
 
@@ -346,6 +351,7 @@ public static partial class GameScene
         var popup = Popup<LevelCompletePopup>(canvas, "LevelComplete", new Vector2(1000, 1420), out var panel);
         popup.txtCurrentLevel = Text(panel, "Title", LevelCompletePopup.TITLE + "01", 116, Palette.TextDark, TOP, new Vector2(0, -120), new Vector2(860, 130));
         popup.txtHelped = Text(panel, "Subtitle", LevelCompletePopup.COMPLETE_TEXT, 62, Palette.Goal, TOP, new Vector2(0, -230), new Vector2(860, 80));
+        popup.txtHelped.HighContrastColor = Color.Black;
         popup.txtMoves = Text(panel, "Moves", string.Empty, 48, Palette.TextDark, TOP, new Vector2(0, -305), new Vector2(860, 60));
         popup.txtNewBest = Text(panel, "NewBest", "NEW BEST!", 48, Palette.Celebrate, TOP, new Vector2(0, -375), new Vector2(500, 60));
         popup.txtNewBest.SceneObject.SetActive(false);
@@ -370,6 +376,7 @@ public static partial class GameScene
         var next = Button(panel, "Next", "NEXT", Palette.Button, BOTTOM, new Vector2(0, 480), new Vector2(600, 160), popup.NextLevelClick, GameSceneIcons.Play);
         var unsolved = Button(panel, "NextUnsolved", "NEXT UNSOLVED", Palette.Button, BOTTOM, new Vector2(0, 480), new Vector2(700, 160), popup.NextUnsolvedClick, GameSceneIcons.Play);
         var final = Text(panel, "Final", LevelCompletePopup.ALL_SOLVED, 48, Palette.Goal, BOTTOM, new Vector2(0, 480), new Vector2(860, 70));
+        final.HighContrastColor = Color.Black;
 
         // Always a way home; the level list after a shipped level.
         var watch = Button(panel, "WatchBest", "WATCH YOUR BEST", Palette.Sparkle, BOTTOM, new Vector2(-230, 290), new Vector2(440, 100), popup.WatchBestClick);
@@ -405,10 +412,10 @@ public static partial class GameScene
         Button(panel, "Keys", "KEYS", Palette.Panel, TOP, new Vector2(195, -945), new Vector2(250, 130), popup.KeysClick);
         SoundButton(panel, "Music", isMusic: true, TOP, new Vector2(-90, -1105), SOUND_BUTTON_SIZE);
         SoundButton(panel, "Sound", isMusic: false, TOP, new Vector2(90, -1105), SOUND_BUTTON_SIZE);
-        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1240);
+        reducedMotion = SchemeToggle(panel.RectTransform, "ReducedMotion", "REDUCED MOTION", false, -1230);
 
         controlsArea = Box(panel, "Controls", BOTTOM, new Vector2(0, 255), new Vector2(760, 460));
-        Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -30), new Vector2(700, 60));
+        Text(controlsArea, "Header", "CONTROLS", 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -40), new Vector2(700, 50));
         popup.controlsArea = controlsArea.SceneObject;
         return popup;
     }
@@ -417,7 +424,7 @@ public static partial class GameScene
     {
         var popup = Popup<CustomLevelPopup>(canvas, "CustomLevel", new Vector2(1000, 1640), out var panel);
         Text(panel, "Title", "CUSTOM LEVEL", 84, Palette.TextDark, TOP, new Vector2(0, -100), new Vector2(940, 100));
-        Text(panel, "Hint", "Paste a level (Ctrl+V) or drop a level file here.", 36, Palette.TextMutedOnPanel, TOP, new Vector2(0, -185), new Vector2(900, 56));
+        Text(panel, "Hint", "Paste a level (Ctrl+V) or drop a level file here.", 36, Palette.TextMutedOnPanel, TOP, new Vector2(0, -190), new Vector2(940, 80));
         var field = UiBuilder.CreateInputField(panel, "Input", new Vector2(900, 560), Palette.Floor, Palette.TextDark, "Click here, then paste");
         field.RectTransform.Place(TOP, new Vector2(0, -230), new Vector2(900, 560), TOP);
         field.FontSize = 38;

@@ -113,7 +113,7 @@ public static class GameSceneWidgets
             p.RoundedRect(top, body - new Vector2(rim * 2), MathF.Max(0, radius - rim), c);
             p.RoundedRect(top + new Vector2(0, body.Y * 0.22f), new Vector2(body.X - radius * 1.2f, body.Y * 0.2f), body.Y * 0.1f, Color.White.WithAlpha(0.22f * c.A / 255f));
 
-            var inkColor = (contrast ? Label.ContrastInk(c) : ink).WithAlpha(c.A / 255f);
+            var inkColor = (contrast ? Label.InkOn(c) : ink).WithAlpha(c.A / 255f);
             var textSize = fontSize * k;
             var width = caption.Length == 0 ? 0 : p.MeasureText(caption, textSize).X;
             var iconSize = body.Y * 0.46f;

@@ -24,10 +24,17 @@ public class CameraFitToRect : Component
 
     public Canvas? canvas;
 
+    /// <summary>
+    /// The band at the right edge of the screen, in units of <see cref="canvas"/>, that controls standing beside the
+    /// board cover (the arrow buttons in a landscape window); the board is framed left of it.
+    /// </summary>
+    public Func<float>? coveredRight;
+
     private RectF? lastView;
     private int framedWidth;
     private int framedHeight;
     private (float Bottom, float Top) framedBands;
+    private float framedRight;
 
     /// <summary>The rectangle last asked for, framed again whenever the window changes size.</summary>
     public RectF? LastView => lastView;
@@ -46,7 +53,7 @@ public class CameraFitToRect : Component
     {
         // A player who resizes the window keeps the whole board in view.
         if (lastView is { } view
-            && (Scene.ScreenWidth != framedWidth || Scene.ScreenHeight != framedHeight || CoveredBands() != framedBands))
+            && (Scene.ScreenWidth != framedWidth || Scene.ScreenHeight != framedHeight || CoveredBands() != framedBands || CoveredRight() != framedRight))
         {
             Fit(view);
         }
@@ -58,6 +65,7 @@ public class CameraFitToRect : Component
         framedWidth = Scene.ScreenWidth;
         framedHeight = Scene.ScreenHeight;
         framedBands = CoveredBands();
+        framedRight = CoveredRight();
 
         // A minimised window has no area; keep the last size until it comes back.
         if (camera is null || framedWidth <= 0 || framedHeight <= 0 || view.Width <= 0 || view.Height <= 0)
@@ -78,7 +86,10 @@ public class CameraFitToRect : Component
         }
 
         var free = framedHeight - bottom - top;
-        var screenRatio = framedWidth / free;
+
+        // A band at the side may take at most half the width.
+        var right = Math.Min(framedRight * scale, framedWidth * 0.5f);
+        var screenRatio = (framedWidth - right) / free;
         var targetRatio = view.Width / view.Height;
         var halfFree = targetRatio <= screenRatio
             ? view.Height * 0.5f
@@ -87,9 +98,10 @@ public class CameraFitToRect : Component
         if (coveredBands is not null)
         {
             // The rectangle's centre goes to the middle of the free part of the screen.
-            var shift = (bottom - top) * 0.5f * (2 * camera.OrthographicSize / framedHeight);
+            var worldPerPixel = 2 * camera.OrthographicSize / framedHeight;
+            var shift = (bottom - top) * 0.5f * worldPerPixel;
             var z = camera.Transform.Position.Z;
-            camera.Transform.Position = new Vector3(view.Center.X, view.Center.Y - shift, z);
+            camera.Transform.Position = new Vector3(view.Center.X + (right * 0.5f * worldPerPixel), view.Center.Y - shift, z);
         }
     }
 
@@ -102,6 +114,8 @@ public class CameraFitToRect : Component
 
         return (Math.Max(0, bands.Bottom), Math.Max(0, bands.Top));
     }
+
+    private float CoveredRight() => Math.Max(0, coveredRight?.Invoke() ?? 0);
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

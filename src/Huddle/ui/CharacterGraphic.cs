@@ -44,14 +44,15 @@ public sealed class CharacterGraphic : Graphic
                 break;
         }
 
-        var blinking = Scene.Time % blinkEvery < 0.14f;
+        var lid = PieceMotion.BlinkLid(Scene.Time % blinkEvery);
         var happy = name != ANIM_IDLE;
         var pose = new PiecePose(
             new Vector2(0, lift),
             new Vector2(1 - squash, 1 + squash),
-            blinking ? EyeLook.Blink : EyeLook.Open,
+            lid > 0 ? EyeLook.Blink : EyeLook.Open,
             new Vector2(MathF.Sin(Scene.Time * 0.7f + blinkEvery) * 0.6f, 0),
-            happy ? MouthLook.Round : MouthLook.Smile);
+            happy ? MouthLook.Round : MouthLook.Smile,
+            Lid: lid);
 
         var size = MathF.Min(rect.Width, rect.Height);
         var old = painter.Alpha;

@@ -8,6 +8,8 @@ namespace Huddle.UI;
 /// <summary>Where the player pastes (or drops) a level text of their own and plays it.</summary>
 public class CustomLevelPopup : PopupBase
 {
+    public const string NOTHING_TO_PASTE = "Nothing to paste: the clipboard holds no text the game can read";
+
     public const string EMPTY_TEXT = "Paste a level text first.";
 
     public InputField? input;
@@ -159,8 +161,16 @@ public class CustomLevelPopup : PopupBase
             ReadDroppedFile(dropped[0]);
         }
 
+        // A paste that found nothing on the clipboard (also what a clipboard too large for the system to hand over
+        // gives) is said, rather than leaving the player to wonder.
+        if (IsShowing && input is { IsFocused: true } && Scene.Input.PastedText is { Length: 0 })
+        {
+            SetError(NOTHING_TO_PASTE);
+            keepError = true;
+        }
+
         // The field cuts a paste at its limit; a cut level would only fail with a puzzling message later.
-        if (IsShowing && input is { IsFocused: true } && Scene.Input.PastedText is { } pasted
+        if (IsShowing && input is { IsFocused: true } && Scene.Input.PastedText is { Length: > 0 } pasted
             && pasted.Length > input.CharacterLimit - input.Text.Length)
         {
             // A clipboard longer than the field is read only one character past it, so its own length is not known.

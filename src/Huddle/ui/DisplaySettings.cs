@@ -37,8 +37,18 @@ public sealed class DisplaySettings : Component
         Apply();
     }
 
-    // Canvases made after the start (none at present) take the settings too.
-    protected override void Start() => Apply();
+    /// <summary>The reduced-motion switch, named in the settings line of the log.</summary>
+    public ReducedMotionSwitch? motion;
+
+    // Canvases made after the start (none at present) take the settings too. The log says once what the player chose.
+    protected override void Start()
+    {
+        Apply();
+        var schemes = string.Join(", ", new[] { (PausePopup.JOYSTICK, "joystick"), (PausePopup.SWIPE, "swipes"), (PausePopup.ALPHA_BUTTON, "arrow buttons") }
+            .Where(s => s.Item1).Select(s => s.Item2));
+        Engine.Diagnostics.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Settings: music {Huddle.Audio.SoundManager.MusicVolume}%, effects {Huddle.Audio.SoundManager.EffectsVolume}%, text size {TextSize}%, high contrast {(HighContrast ? "on" : "off")}, reduced motion {(motion?.IsOn == true ? "on" : "off")}, on-screen controls: {(schemes.Length == 0 ? "none" : schemes)}"));
+    }
 
     /// <summary>The next text size, round from 150% back to 100%.</summary>
     public void NextTextSize() => SetTextSize(TEXT_SIZES[(Array.IndexOf(TEXT_SIZES, TextSize) + 1) % TEXT_SIZES.Length]);

@@ -6,7 +6,7 @@ namespace Huddle.UI;
 /// A volume from 0 to 100 percent in steps of ten: dragged or clicked along its bar, or stepped with the left and
 /// right keys while it has the focus. Zero is silence.
 /// </summary>
-public sealed class VolumeSlider : Selectable, IAdjustable, IDragHandler
+public sealed class VolumeSlider : Selectable, IAdjustable, IDragHandler, IPointerDownHandler
 {
     public const int STEP = 10;
 
@@ -33,6 +33,13 @@ public sealed class VolumeSlider : Selectable, IAdjustable, IDragHandler
         {
             Value = value + steps * STEP;
         }
+    }
+
+    // A click that comes up again before the next frame still sets the volume where it fell.
+    void IPointerDownHandler.OnPointerDown(PointerEvent e)
+    {
+        OnPointerDown(e);
+        OnDrag(e);
     }
 
     public void OnDrag(PointerEvent e)

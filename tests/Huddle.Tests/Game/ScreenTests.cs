@@ -188,6 +188,11 @@ public sealed class ScreenTests
             game.Input.Paste("red_1\tgoal");
             game.Step();
             Assert.Contains("pasted text is too long", popup.ErrorText);
+
+            // A paste that found no text on the clipboard says so.
+            game.Input.Paste(string.Empty);
+            game.Step();
+            Assert.Equal(CustomLevelPopup.NOTHING_TO_PASTE, popup.ErrorText);
         }
         finally
         {

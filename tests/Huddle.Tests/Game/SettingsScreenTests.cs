@@ -364,4 +364,21 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(0.45f, SoundManager.Instance.bg!.Volume, 3);
         Assert.True(SoundManager.SoundEnable);
     }
+
+    [Fact]
+    public void A_click_along_a_volume_bar_sets_the_volume_where_it_fell()
+    {
+        using var game = new GameSceneFixture();
+        OpenSettings(game);
+        var music = game.Parts.Settings.musicVolume!;
+        var bar = music.GetComponent<RectTransform>()!.CanvasRect;
+        var at = game.Parts.Canvas.CanvasToScreen(new System.Numerics.Vector2(bar.X + (bar.Width * 0.31f), bar.Center.Y));
+
+        // Down and up again in one frame, as a quick click between two frames comes.
+        game.Input.PressMouse(at);
+        game.Input.ReleaseMouse(at);
+        game.Step();
+        Assert.Equal(30, music.Value);
+        Assert.Equal(30, SoundManager.MusicVolume);
+    }
 }

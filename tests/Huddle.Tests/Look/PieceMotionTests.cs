@@ -61,12 +61,24 @@ public class PieceMotionTests
     }
 
     [Fact]
-    public void An_awake_piece_blinks_once_a_breath()
+    public void An_awake_piece_blinks_once_a_breath_shutting_its_open_eyes_and_opening_them_within_an_eighth_of_a_second()
     {
-        var samples = Enumerable.Range(0, 240).Select(i => PieceMotion.Awake(i / 240f)).ToList();
-        // The blink is a squint, never the sleeping face's closed eyes.
-        Assert.Contains(samples, p => p.Eyes == EyeLook.Blink);
-        Assert.DoesNotContain(samples, p => p.Eyes == EyeLook.Closed);
-        Assert.True(samples.Count(p => p.Eyes == EyeLook.Open) > 200);
+        // One breath, sampled every millisecond.
+        const int STEPS = 2400;
+        var samples = Enumerable.Range(0, STEPS).Select(i => PieceMotion.Pose(CharAnimName.IDLE, i * PieceMotion.IDLE_TIME / STEPS)).ToList();
+        var blinking = samples.Select((p, i) => (p, i)).Where(s => s.p.Eyes == EyeLook.Blink).Select(s => s.i).ToList();
+
+        Assert.NotEmpty(blinking);
+        Assert.Equal(blinking.Count, blinking[^1] - blinking[0] + 1);
+        Assert.InRange((blinking[^1] - blinking[0] + 1) * PieceMotion.IDLE_TIME / STEPS, 0.1f, PieceMotion.BLINK_TIME + 0.002f);
+        Assert.True(samples.Max(p => p.Lid) > 0.95f);
+        Assert.Equal((EyeLook.Open, EyeLook.Open), (samples[blinking[0] - 1].Eyes, samples[blinking[^1] + 1].Eyes));
+
+        // The blink is never the sleeping face's closed eyes, and the lid goes down, then up again.
+        Assert.DoesNotContain(samples, p => p.Eyes == EyeLook.Closed || p.Sleeping);
+        var lids = blinking.Select(i => samples[i].Lid).ToList();
+        var deepest = lids.IndexOf(lids.Max());
+        Assert.True(lids.Take(deepest + 1).Zip(lids.Skip(1).Take(deepest)).All(p => p.Second >= p.First));
+        Assert.True(lids.Skip(deepest).Zip(lids.Skip(deepest + 1)).All(p => p.Second <= p.First));
     }
 }

@@ -8,6 +8,6 @@ public enum EyeLook
     Wide = 2,
     Crossed = 3,
 
-    /// <summary>An awake piece's blink: the lid half down over the eye, never the sleeping face.</summary>
+    /// <summary>An awake piece's blink: the open eyes close (by the pose's lid) and open again within 0.12 s; never the sleeping face.</summary>
     Blink = 4,
 }

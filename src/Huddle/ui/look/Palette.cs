@@ -73,7 +73,7 @@ public static class Palette
 
     /// <summary>A warm, deep orange that still reads on the light panels: a best beaten.</summary>
     public static readonly Color Celebrate = Color.FromHex(0xC2410C);
-    public static readonly Color Locked = Color.FromHex(0x6E7090);
+    public static readonly Color Locked = Color.FromHex(0x4E5070);
 
     public static readonly PieceColours Red = new(
         Color.FromHex(0xF2616B), Color.FromHex(0xC4404D), Color.FromHex(0xFF9CA2), Color.FromHex(0xFFD2D5),

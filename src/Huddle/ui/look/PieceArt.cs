@@ -160,9 +160,18 @@ public static class PieceArt
                 painter.Line(at + new Vector2(0, -0.018f) * s, at + new Vector2(0.065f, 0.012f) * s, line, Palette.Eye);
                 break;
             case EyeLook.Blink:
-                // A squint: the lower half of the eye under a straight lid, so a still frame never reads as asleep.
-                HalfEye(painter, at + new Vector2(0, 0.004f * s), 0.072f * s);
-                painter.Line(at + new Vector2(-0.085f, 0.008f) * s, at + new Vector2(0.085f, 0.008f) * s, line, Palette.Eye);
+                // The round eye squeezed shut from above and below and opened again; shut, it is a straight lid, never
+                // the sleeper's curved one.
+                var open = 1 - Math.Clamp(pose.Lid, 0, 1);
+                if (open < 0.2f)
+                {
+                    painter.Line(at + new Vector2(-0.075f, 0) * s, at + new Vector2(0.075f, 0) * s, line, Palette.Eye);
+                }
+                else
+                {
+                    OpenEye(painter, at + pose.Look * 0.015f * s, 0.072f * s, open);
+                }
+
                 break;
             case EyeLook.Wide:
                 painter.Circle(at, 0.1f * s, Palette.EyeShine);
@@ -179,14 +188,14 @@ public static class PieceArt
         }
     }
 
-    // The part of a round eye below its middle.
-    private static void HalfEye(Painter painter, Vector2 at, float radius)
+    // A round eye as far open as <paramref name="open"/> (1 wide open): an ellipse of its full width.
+    private static void OpenEye(Painter painter, Vector2 at, float radius, float open)
     {
-        Span<Vector2> points = stackalloc Vector2[10];
+        Span<Vector2> points = stackalloc Vector2[16];
         for (var k = 0; k < points.Length; k++)
         {
-            var angle = MathF.PI + MathF.PI * k / (points.Length - 1);
-            points[k] = at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            var angle = 2 * MathF.PI * k / points.Length;
+            points[k] = at + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * open);
         }
 
         painter.Polygon(points, Palette.Eye);

@@ -11,6 +11,12 @@ namespace Huddle.UI.Look;
 public static class PieceMotion
 {
     public const float IDLE_TIME = 2.4f;
+
+    /// <summary>A whole blink: the open eyes shut and open again, quick enough never to read as sleep.</summary>
+    public const float BLINK_TIME = 0.12f;
+
+    // Where in the idle cycle the blink starts.
+    private const float BLINK_AT = 0.46f;
     public const float SLEEP_TIME = 2.2f;
     public const float SURPRISE_TIME = 0.5f;
     public const float DIE_TIME = 0.6f;
@@ -66,14 +72,22 @@ public static class PieceMotion
     {
         var phase = Fraction(cycles);
         var breath = MathF.Sin(phase * 2 * MathF.PI);
-        var blinking = phase is > 0.46f and < 0.5f;
+        var lid = BlinkLid((phase - BLINK_AT) * IDLE_TIME);
         return new PiecePose(
             Vector2.Zero,
             new Vector2(1 - 0.025f * breath, 1 + 0.035f * breath),
-            blinking ? EyeLook.Blink : EyeLook.Open,
+            lid > 0 ? EyeLook.Blink : EyeLook.Open,
             Vector2.Zero,
-            MouthLook.Smile);
+            MouthLook.Smile,
+            Lid: lid);
     }
+
+    /// <summary>
+    /// How far a blink that began <paramref name="seconds"/> ago has closed the eyes: from open (0) to shut (1) in the
+    /// first half of <see cref="BLINK_TIME"/> and open again in the second; 0 outside the blink.
+    /// </summary>
+    public static float BlinkLid(float seconds) =>
+        seconds is <= 0 or >= BLINK_TIME ? 0 : 1 - MathF.Abs((2 * seconds / BLINK_TIME) - 1);
 
     /// <summary>Asleep: slower, deeper breaths with closed eyes; the "z"s drift up through the cycle.</summary>
     public static PiecePose Asleep(float cycles)

@@ -35,8 +35,8 @@ public sealed class PlainPieceLook : Component, IDrawable
             }
 
             var phase = Scene.Time / BLINK_EVERY + Seed;
-            var blinking = phase - MathF.Floor(phase) > 0.96f;
-            return blinking ? PiecePose.Rest with { Eyes = EyeLook.Blink } : PiecePose.Rest;
+            var lid = PieceMotion.BlinkLid((phase - MathF.Floor(phase)) * BLINK_EVERY - (BLINK_EVERY - PieceMotion.BLINK_TIME));
+            return lid > 0 ? PiecePose.Rest with { Eyes = EyeLook.Blink, Lid = lid } : PiecePose.Rest;
         }
     }
 
