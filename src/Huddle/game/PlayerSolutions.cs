@@ -107,13 +107,15 @@ public static class PlayerSolutions
         return ours;
     }
 
-    // {"levels":[{"level":3,"moves":"RRDL","alone":4}]}
+    // {"edition":3,"levels":[{"level":3,"moves":"RRDL","alone":4}]}: the edition of the shipped levels the numbers
+    // belong to, as the progress record's edition says.
     private static string Write(Dictionary<int, Entry> all)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
+            json.WriteNumber("edition", LevelEditions.CURRENT);
             json.WriteStartArray("levels");
             foreach (var (level, entry) in all.OrderBy(e => e.Key))
             {
@@ -149,6 +151,9 @@ public static class PlayerSolutions
                 return all;
             }
 
+            // Moves belong to a level's text, not its number: an edition before this one's entries move to the level
+            // that holds their text now, or go with their level; written without an edition means this one's.
+            var edition = doc.RootElement.TryGetProperty("edition", out var e) && e.TryGetInt32(out var written) ? written : LevelEditions.CURRENT;
             foreach (var item in levels.EnumerateArray())
             {
                 if (item.ValueKind == JsonValueKind.Object
@@ -156,7 +161,11 @@ public static class PlayerSolutions
                     && item.TryGetProperty("moves", out var moves) && moves.ValueKind == JsonValueKind.String && IsMoves(moves.GetString()!))
                 {
                     var alone = item.TryGetProperty("alone", out var a) && a.TryGetInt32(out var count) && count > 0 ? count : 0;
-                    all[n] = new Entry(moves.GetString()!, alone);
+                    var now = edition >= LevelEditions.CURRENT ? n : edition == LevelEditions.CURRENT - 1 ? LevelEditions.Now(n) : null;
+                    if (now is { } moved)
+                    {
+                        all[moved] = new Entry(moves.GetString()!, alone);
+                    }
                 }
             }
         }

@@ -61,15 +61,18 @@ public class SolutionWatch : Component
     /// Plays <paramref name="moves"/> (the player's own best) from the level's start: the level is built again and
     /// the show begins once it is in play, one move every 0.4 s as SHOW SOLUTION plays.
     /// </summary>
-    public void WatchFromStart(string moves)
+    public void WatchFromStart(string moves) => WatchFromStart(moves, () => GameController.Instace?.ReplayLevel());
+
+    /// <summary>As <see cref="WatchFromStart(string)"/>, with the level opened by <paramref name="openLevel"/> (a level chosen in the level list).</summary>
+    public void WatchFromStart(string moves, Action openLevel)
     {
-        if (IsWatching || moves.Length == 0 || GameController.Instace is not { } controller)
+        if (IsWatching || moves.Length == 0 || GameController.Instace is null)
         {
             return;
         }
 
         pending = moves;
-        controller.ReplayLevel();
+        openLevel();
     }
 
     /// <summary>Whether a watch from the start waits for its level to open.</summary>

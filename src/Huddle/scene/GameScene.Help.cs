@@ -51,6 +51,7 @@ public static partial class GameScene
         watch.overlay = BuildWatchOverlay(parts, watch);
         parts.Pause.solutionWatch = watch;
         parts.LevelComplete.solutionWatch = watch;
+        parts.LevelList.solutionWatch = watch;
         parts.Keys.solutionWatch = watch;
 
         parts.Advisor = advisor;

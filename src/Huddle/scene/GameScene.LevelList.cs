@@ -38,7 +38,12 @@ public static partial class GameScene
         var grid = BuildLevelGrid(panel, "Scroll");
         for (var i = 0; i < count; i++)
         {
-            grid.items.Add(BuildLevelItem(list, grid.scrollView!.Content!, i + 1));
+            var item = BuildLevelItem(list, grid.scrollView!.Content!, i + 1);
+            var watch = IconButton(item.GetComponent<LevelSelectItemUI>()!.unlockObj!.GetComponent<RectTransform>()!, "WatchBest", Palette.Sparkle,
+                MIDDLE, new Vector2((LEVEL_ITEM_SIZE.X / 2) - 44, (LEVEL_ITEM_SIZE.Y / 2) - 46), 64, () => list.WatchBest(item.GetComponent<LevelSelectItemUI>()!), GameSceneIcons.Play);
+            item.GetComponent<LevelSelectItemUI>()!.watchObj = watch.SceneObject;
+            watch.SceneObject.SetActive(false);
+            grid.items.Add(item);
         }
 
         grid.Relayout(force: true);

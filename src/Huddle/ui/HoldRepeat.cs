@@ -29,7 +29,9 @@ public sealed class HoldRepeat
             return 0;
         }
 
-        untilNext -= dt;
+        // A slow frame counts as a short one, so that a quick tap that a loaded machine reads over two long frames
+        // never repeats: a repeat needs the key held over several frames.
+        untilNext -= MathF.Min(dt, INTERVAL);
         var fires = 0;
         while (untilNext <= 0)
         {

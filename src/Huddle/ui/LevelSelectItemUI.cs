@@ -28,6 +28,9 @@ public class LevelSelectItemUI : Component
     /// <summary>Shown on a solved level.</summary>
     public SceneObject? solvedObj;
 
+    /// <summary>WATCH YOUR BEST: shown on a level whose best win's moves are kept.</summary>
+    public SceneObject? watchObj;
+
     /// <summary>The padlock on the locked face, which pops when a locked level is pressed.</summary>
     public SceneObject? padlock;
 
@@ -106,6 +109,7 @@ public class LevelSelectItemUI : Component
         }
 
         solvedObj?.SetActive(data.move > 0);
+        watchObj?.SetActive(data.move > 0 && PlayerSolutions.BestMoves(level) is not null);
     }
 
     /// <summary>

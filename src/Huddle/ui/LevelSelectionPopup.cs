@@ -198,6 +198,21 @@ public class LevelSelectionPopup : PopupBase
         backAction?.Invoke();
     }
 
+    /// <summary>Plays the player's own best wins from their level's start.</summary>
+    public Help.SolutionWatch? solutionWatch;
+
+    /// <summary>An item's WATCH YOUR BEST: the list goes, the level opens and its best win plays from the start.</summary>
+    public void WatchBest(LevelSelectItemUI item)
+    {
+        if (PlayerSolutions.BestMoves(item.level) is not { } moves || solutionWatch is null)
+        {
+            return;
+        }
+
+        Hide();
+        solutionWatch.WatchFromStart(moves, item.OnClick);
+    }
+
     /// <summary>What an open item's button does: the list is gone when the level opens.</summary>
     public void ChooseLevel(LevelSelectItemUI item)
     {

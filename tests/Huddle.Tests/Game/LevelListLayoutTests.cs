@@ -35,10 +35,12 @@ public sealed class LevelListLayoutTests : IDisposable
         });
         var parts = GameScene.Build(scene, new GameSceneOptions());
 
-        // Six levels solved, the seventh open, the rest locked: every kind of item shows.
+        // Six levels solved (every second one with help, its stars hollow), the seventh open, the rest locked:
+        // every kind of item shows, with its WATCH YOUR BEST.
         for (var level = 1; level <= 6; level++)
         {
             GameData.CompleteLevel(level, 9 + level);
+            PlayerSolutions.Record(level, new string('D', 9 + level), helped: level % 2 == 0);
         }
 
         GameData.CurrentLevel = 7;
@@ -123,6 +125,12 @@ public sealed class LevelListLayoutTests : IDisposable
             if (stars.ActiveInHierarchy && Cut(OnScreen(stars.Rect(), height), view) is { } seen)
             {
                 boxes.Add(($"stars of {level}", seen));
+            }
+
+            var watch = list.ItemOf(level)!.watchObj!;
+            if (watch.ActiveInHierarchy && Cut(OnScreen(watch.Rect(), height), view) is { } button)
+            {
+                boxes.Add(($"WATCH YOUR BEST of {level}", button));
             }
         }
 

@@ -133,6 +133,27 @@ public sealed class OwnSolutionTests : IDisposable
     }
 
     [Fact]
+    public void The_level_list_offers_watch_your_best_on_a_level_whose_best_is_kept()
+    {
+        Open(2);
+        Play("DUDDD");
+        Popup.LevelSelectionClick();
+        game.Advance(0.5);
+        var list = game.Parts.LevelList;
+        Assert.False(list.ItemOf(1)!.watchObj!.ActiveSelf);
+        var watch = GameSceneFixture.FindButton(list.ItemOf(2)!, "WatchBest");
+        Assert.True(watch.SceneObject.ActiveInHierarchy);
+
+        game.Click(watch);
+        game.Advance(2.6);
+        Assert.False(list.IsOpen);
+        Assert.True(game.Parts.SolutionWatch.IsWatching);
+        game.Advance((SolutionWatch.STEP_TIME * 6) + 3);
+        Assert.True(Popup.IsShowing);
+        Assert.Equal(5, game.Controller.WinMoveCount);
+    }
+
+    [Fact]
     public void Copy_solution_shares_the_level_and_its_moves_and_a_paste_checks_them_by_playing()
     {
         Open(2);
@@ -160,6 +181,25 @@ public sealed class OwnSolutionTests : IDisposable
         Assert.Equal("Solution attached: 3 moves, checked", game.Parts.GamePlay.txtTitle!.Text);
         Play("DDD");
         Assert.True(game.Parts.Board.WinDetected);
+    }
+
+    [Fact]
+    public void Kept_moves_of_an_earlier_edition_of_the_levels_move_with_their_level_and_a_damaged_text_is_kept_aside()
+    {
+        var earlier = new MemoryPreferenceStore();
+        var old = LevelEditions.CURRENT - 1;
+        earlier.SetString(PlayerSolutions.KEY, "{\"edition\":" + old + ",\"levels\":[{\"level\":4,\"moves\":\"RRU\",\"alone\":3},{\"level\":46,\"moves\":\"D\",\"alone\":1}]}");
+        PlayerSolutions.UseStore(earlier);
+        Assert.Equal("RRU", PlayerSolutions.BestMoves(LevelEditions.Now(4)!.Value));
+        Assert.Null(PlayerSolutions.BestMoves(46));
+
+        var damaged = new MemoryPreferenceStore();
+        damaged.SetString(PlayerSolutions.KEY, "{\"levels\":[{\"level\":");
+        PlayerSolutions.UseStore(damaged);
+        PlayerSolutions.Record(1, "R", helped: false);
+        Assert.Equal("{\"levels\":[{\"level\":", damaged.GetString(PlayerSolutions.KEY + ".damaged", string.Empty));
+        Assert.Equal("R", PlayerSolutions.BestMoves(1));
+        PlayerSolutions.UseStore(prefs);
     }
 
     [Theory]

@@ -119,6 +119,22 @@ public sealed class RedoKeysTests : IDisposable
         Assert.Equal(1, game.Parts.Board.RedoDepth);
     }
 
+    [Theory]
+    [InlineData("a tap that a loaded machine reads over one long frame", 1, 0.5f, 1)]
+    [InlineData("held for 0.47 s at sixty frames a second", 28, 1 / 60f, 3)]
+    public void A_held_key_repeats_only_when_held_over_several_frames(string why, int frames, float dt, int fires)
+    {
+        var hold = new HoldRepeat();
+        var count = hold.Step(pressed: true, held: true, 1 / 60f);
+        for (var i = 0; i < frames; i++)
+        {
+            count += hold.Step(pressed: false, held: true, dt);
+        }
+
+        count += hold.Step(pressed: false, held: false, dt);
+        Assert.True(fires == count, $"{why}: {count}");
+    }
+
     private void Chord(params Key[] keys)
     {
         foreach (var key in keys)
