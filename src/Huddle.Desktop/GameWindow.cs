@@ -1,3 +1,4 @@
+using Huddle.Editor;
 using Huddle.Engine;
 using Huddle.Engine.Audio;
 using Huddle.Engine.Diagnostics;
@@ -217,6 +218,7 @@ public static class GameWindow
                 // A run of a set number of frames says how fast they came: the figure a performance check reads.
                 Log.Info(pace.Summary());
                 Log.Flush();
+                new EditorFiles(dataDir).EmptyTrash();
                 return EndLastFrame(options.Screenshot);
             }
 
@@ -234,6 +236,8 @@ public static class GameWindow
             }
         }
 
+        // Deleted levels were kept for the editor's UNDO while the game ran.
+        new EditorFiles(dataDir).EmptyTrash();
         if (options.Screenshot is null)
         {
             return Program.EXIT_OK;

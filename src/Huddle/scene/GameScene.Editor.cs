@@ -26,6 +26,12 @@ public static partial class GameScene
         editor.cam = camera;
         editor.dataFolder = options.DataFolder;
 
+        // Levels deleted in a run that was killed before it could empty its trash.
+        if (options.DataFolder is { } data)
+        {
+            new EditorFiles(data).EmptyTrash();
+        }
+
         var viewObject = scene.CreateObject("EditorBoard");
         var view = viewObject.AddComponent<EditorBoardView>();
         view.templates = BoardTemplates.All;
