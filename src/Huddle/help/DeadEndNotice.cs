@@ -40,6 +40,12 @@ public class DeadEndNotice : Component
 
     protected override void Update()
     {
+        // The banner stays under the tutorial's band while both show, whichever came first.
+        if (banner is { } shown && shown.SceneObject.ActiveSelf)
+        {
+            shown.AnchoredPosition = tutorial?.tutorialRoot is { ActiveInHierarchy: true } ? BANNER_BELOW_TUTORIAL : BANNER_POSITION;
+        }
+
         if (advisor is null)
         {
             return;

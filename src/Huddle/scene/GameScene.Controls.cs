@@ -71,12 +71,13 @@ public static partial class GameScene
         swipe.claimedByControl = p => joystick.SceneObject.ActiveInHierarchy && area.ContainsCanvasPoint(canvas.ScreenToCanvas(p));
         board.swipe = swipe;
 
-        // The board is framed above the controls that stay on screen and below the top bar. The tutorial holds the
-        // joystick at rest while the level opens, so the board settles before the player sees it.
+        // The board is framed above the controls that stay on screen and below the top bar, and below the banners
+        // when one shows (the tutorial's, the lost board's), so that no banner hides its top row. The tutorial holds
+        // the joystick at rest while the level opens, so the board settles before the player sees it.
         if (board.camFit is { } fit)
         {
             fit.canvas = canvas;
-            fit.coveredBands = () => (ControlsHeight(joystick, canvas), TOP_BAR_HEIGHT);
+            fit.coveredBands = () => (ControlsHeight(joystick, canvas), TopBand(parts));
             fit.coveredRight = () => ArrowsBesideBoard(canvas) ? 2 * (ARROW_CROSS_HALF + CONTROLS_MARGIN) : 0;
         }
 
@@ -90,6 +91,32 @@ public static partial class GameScene
         pause.txtSchemeNote = Text(toggles, "Note", string.Empty, 30, Palette.Red.Shade, BOTTOM, new Vector2(0, 30), new Vector2(740, 44));
         pause.LoadSchemes(parts.Scene.Prefs);
         pause.BindToggles();
+    }
+
+    /// <summary>
+    /// How far down from the top of the screen, in canvas units, the top bar and the banners under it reach: the
+    /// lowest edge of any banner that shows, with a small margin, else the top bar's height.
+    /// </summary>
+    public static float TopBand(GameSceneParts parts)
+    {
+        var band = TOP_BAR_HEIGHT;
+        var canvas = parts.Canvas;
+        foreach (var banner in Banners(parts))
+        {
+            if (banner is { ActiveInHierarchy: true } && banner.GetComponent<RectTransform>() is { } rect)
+            {
+                band = MathF.Max(band, canvas.Height - rect.CanvasRect.Y + BANNER_MARGIN);
+            }
+        }
+
+        return band;
+    }
+
+    private static IEnumerable<SceneObject?> Banners(GameSceneParts parts)
+    {
+        yield return parts.Tutorial.somethingWrongTutorial;
+        yield return parts.Tutorial.middleTutorial;
+        yield return parts.DeadEnd?.banner?.SceneObject;
     }
 
     /// <summary>The floating joystick over the whole controls area: its base appears wherever the area is touched.</summary>

@@ -30,6 +30,9 @@ public static partial class GameScene
     /// <summary>The top bar's height (pause, move counter, undo, restart): the board is framed below it.</summary>
     public const float TOP_BAR_HEIGHT = 210;
 
+    /// <summary>Room between the lowest banner and the board framed under it, in canvas units.</summary>
+    public const float BANNER_MARGIN = 16;
+
     /// <summary>The top bar's square buttons: their size, the room between them and from the window's edges.</summary>
     public const float TOP_BUTTON_SIZE = 136;
 

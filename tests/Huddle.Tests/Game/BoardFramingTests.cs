@@ -41,4 +41,42 @@ public sealed class BoardFramingTests : IDisposable
         var room = 1 - (controls + GameScene.TOP_BAR_HEIGHT) / 1920;
         Assert.True(highest - lowest > room * 0.75f, $"{why}: the board takes {highest - lowest:0.00} of {room:0.00}");
     }
+
+    [Fact]
+    public void Shown_banners_stack_under_the_top_bar_and_the_board_is_framed_below_the_lowest()
+    {
+        using var game = new GameSceneFixture(levels: 0, startLevel: 3, addTexts: t =>
+        {
+            for (var n = 1; n <= 3; n++)
+            {
+                t.Add("Map/map" + n, TALL);
+            }
+        });
+        game.Advance(3);
+        var camera = game.Parts.Camera;
+        var tiles = game.Parts.Board.GroundTiles;
+        float Head() => tiles.Max(t => camera.WorldToViewportPoint(t.Transform.Position).Y + 0.5f / (2 * camera.OrthographicSize)) * 1920;
+        var alone = Head();
+
+        // The wrong shape's band and the lost board's banner at once, as after a wrong move on level 2.
+        var wrong = game.Parts.Tutorial.somethingWrongTutorial!;
+        var lost = game.Parts.DeadEnd.banner!;
+        wrong.Transform.Parent!.SceneObject.SetActive(true);
+        wrong.SetActive(true);
+        lost.SceneObject.SetActive(true);
+        game.Advance(0.5);
+
+        var wrongRect = wrong.GetComponent<Huddle.Engine.UI.RectTransform>()!.CanvasRect;
+        var lostRect = lost.CanvasRect;
+        Assert.True(wrongRect.Y >= lostRect.YMax - 1 || lostRect.Y >= wrongRect.YMax - 1, "the two banners overlap");
+        var lowest = MathF.Min(wrongRect.Y, lostRect.Y);
+        Assert.True(Head() <= lowest + 1, $"the board's head at {Head():0} reaches over the banners' foot at {lowest:0}");
+        Assert.True(Head() < alone);
+
+        // When they go, the board takes its room back.
+        wrong.SetActive(false);
+        lost.SceneObject.SetActive(false);
+        game.Advance(0.5);
+        Assert.Equal(alone, Head(), 1);
+    }
 }
