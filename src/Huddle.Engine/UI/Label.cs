@@ -92,13 +92,27 @@ public sealed class Label : Graphic
             }
 
             var block = size * lineSpacing * (lines.Count - 1) + size;
-            if (size <= least || (widest <= width + 0.5f && block <= height + 0.5f))
+            if (size <= least || (widest <= width + 0.5f && block <= height + 0.5f && (!wrap || WordsWhole(text, width, painter, size))))
             {
                 return size;
             }
 
             size = MathF.Max(least, size * 0.94f);
         }
+    }
+
+    // A larger size only fits when no word of the text has to be cut in two to stand in the width.
+    private static bool WordsWhole(string text, float width, Painter painter, float size)
+    {
+        foreach (var word in text.Split(' ', '\n'))
+        {
+            if (painter.MeasureText(word.TrimEnd('\r'), size).X > width)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     protected override void DrawGraphic(Painter painter, RectF rect)

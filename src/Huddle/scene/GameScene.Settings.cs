@@ -69,7 +69,8 @@ public static partial class GameScene
                 var chosen = (action, slot);
                 var button = Button(keysPanel, name + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), string.Empty, slot == ControlBindings.KEYS_PER_ACTION ? Palette.Accent : Palette.Floor,
                     TOP, new Vector2(x, y), new Vector2(205, 106), () => keys.Listen(chosen.action, chosen.slot));
-                var caption = Text(button, "Caption", "-", 34, Palette.TextDark, MIDDLE, new Vector2(0, 4), new Vector2(190, 90));
+                // Small enough that the longest key name (BACKSPACE) stands whole on its button.
+                var caption = Text(button, "Caption", "-", 32, Palette.TextDark, MIDDLE, new Vector2(0, 4), new Vector2(190, 90));
                 keys.captions[(int)action, slot] = caption;
             }
         }

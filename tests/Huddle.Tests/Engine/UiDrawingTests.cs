@@ -15,6 +15,19 @@ public class UiDrawingTests
     private Scene NewScene(int width = 1080, int height = 1920) =>
         new(new SceneServices { InputSource = input, ScreenWidth = width, ScreenHeight = height });
 
+    [Theory]
+    [InlineData("BACKSPACE", 100f, 20.3f)] // one word wider than the line: smaller, never cut in two
+    [InlineData("D-PAD RIGHT", 200f, 40f)] // two words that each fit: two lines at the full size
+    [InlineData("A\nBACKSPACE", 100f, 20.3f)] // a long word on a line of its own
+    public void Larger_text_grows_only_as_far_as_every_word_stands_whole(string text, float width, float largest)
+    {
+        var painter = new Painter(new RecordingRenderer());
+        var lines = new List<string>();
+        var size = Label.FitSize(text, width, 400, 10, 40, painter, wrap: true, 1.15f, lines);
+        Assert.InRange(size, largest * 0.9f, largest + 0.01f);
+        Assert.All(text.Split(' ', '\n'), word => Assert.Contains(lines, line => line.Split(' ').Contains(word)));
+    }
+
     [Fact]
     public void A_frame_draws_the_world_by_sorting_order_then_the_canvases_with_group_alpha()
     {
