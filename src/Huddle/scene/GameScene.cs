@@ -250,6 +250,10 @@ public static partial class GameScene
         var pill = Panel(root, "MoveCounter", pillSize, Palette.Background);
         pill.RectTransform.Place(TOP, new Vector2((pillLeft + pillRight) / 2 - 540, -120), pillSize, MIDDLE);
         pill.RaycastTarget = false;
+        var centred = pill.SceneObject.AddComponent<CentredWhenRoom>();
+        centred.between = pill.RectTransform.AnchoredPosition;
+        centred.leftReach = pillLeft;
+        centred.rightReach = 1080 - pillRight;
         ui.txtLevel = Text(pill, "Level", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -38), new Vector2(pillSize.X - 16, 40));
         counter = Text(pill, "Text", GameController.MOVE_TEXT + "0", 52, Palette.Text, BOTTOM, new Vector2(0, 55), new Vector2(pillSize.X - 16, 64));
         ui.txtTitle = Text(root, "LevelTitle", string.Empty, 46, Palette.TextMuted, TOP, new Vector2(0, -250), new Vector2(1000, 60));

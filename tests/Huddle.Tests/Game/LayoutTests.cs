@@ -169,6 +169,24 @@ public sealed class LayoutTests
         Assert.True(faults.Count == 0, $"{screen} at {width} x {height}:\n" + string.Join("\n", faults.Distinct()));
     }
 
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(2560, 1440, true)]
+    public void The_move_counter_stands_over_the_middle_when_the_top_bar_has_room(int width, int height, bool centred)
+    {
+        using var game = new GameSceneFixture();
+        game.Scene.ScreenWidth = width;
+        game.Scene.ScreenHeight = height;
+        game.Advance(1);
+        SCREENS["play"](game);
+        game.Advance(0.5);
+
+        var pill = game.Parts.MoveCounter.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        var middle = game.Parts.Canvas.Width / 2;
+        Assert.Equal(centred, MathF.Abs(pill.Center.X - middle) < 1);
+    }
+
     // The texts the screens draw (the board's own texts left out), or the popup's alone, each cut to the clip it was
     // drawn in.
     private static List<DrawCall> Texts(GameSceneFixture game, PopupBase? popup, int width, int height)
