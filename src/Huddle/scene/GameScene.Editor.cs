@@ -64,9 +64,10 @@ public static partial class GameScene
 
         var topLeft = new Vector2(0, 1);
         IconButton(bar, "Back", Palette.Panel, topLeft, new Vector2(100, -100), 130, editor.BackClick, GameSceneIcons.Back);
-        Text(bar, "Title", "EDITOR", 80, Palette.Text, topLeft, new Vector2(340, -100), new Vector2(340, 100));
-        editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, new Vector2(580, -60), new Vector2(160, 50));
-        editor.txtName = Text(bar, "Name", string.Empty, 32, Palette.TextMuted, topLeft, new Vector2(580, -115), new Vector2(330, 44));
+        // The title, the board's size and its name stand side by side, apart even when the text is larger.
+        Text(bar, "Title", "EDITOR", 80, Palette.Text, topLeft, new Vector2(335, -100), new Vector2(290, 100));
+        editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, new Vector2(625, -60), new Vector2(230, 50));
+        editor.txtName = Text(bar, "Name", string.Empty, 32, Palette.TextMuted, topLeft, new Vector2(625, -115), new Vector2(230, 44));
         var size = new Vector2(150, 120);
         Button(bar, "New", "NEW", Palette.Panel, TOP, new Vector2(290, -100), size, editor.NewClick);
         Button(bar, "Open", "OPEN", Palette.Panel, TOP, new Vector2(450, -100), size, editor.OpenClick);

@@ -56,7 +56,7 @@ public sealed class TextSizeLayoutTests : IDisposable
     }
 
     /// <summary>Walks through every screen and popup, handing each, once it is up, to <paramref name="check"/>.</summary>
-    private static void EveryScreen(Scene scene, GameSceneParts parts, Action<string> check)
+    private static void EveryScreen(Scene scene, GameSceneParts parts, Action<string> check, bool editor = false)
     {
         void Up(string name, Action open)
         {
@@ -80,6 +80,13 @@ public sealed class TextSizeLayoutTests : IDisposable
         Up("level list", parts.Home.LevelsClick);
         parts.LevelList.BackClick();
         scene.Advance(0.6);
+        if (editor)
+        {
+            Up("editor", parts.Home.EditorClick);
+            parts.Editor.BackClick();
+            scene.Advance(0.6);
+        }
+
         parts.Home.StartClick();
         scene.Advance(1.5);
         Up("in play, level 1", () => { });
@@ -193,9 +200,9 @@ public sealed class TextSizeLayoutTests : IDisposable
                         $"{width}x{height} at {textSize}%, {screen}: \"{texts[i].Text}\" {texts[i].Rect} overlaps \"{texts[j].Text}\" {texts[j].Rect}");
                 }
             }
-        });
+        }, editor: true);
 
-        Assert.Equal(10, screens.Count);
+        Assert.Equal(11, screens.Count);
     }
 
     [Theory]
