@@ -41,6 +41,23 @@ public class DeadEndTests
         Assert.Equal(Vector3.One, undo.LocalScale);
     }
 
+    // The banner keeps clear of the tutorial's band: lower on level 2, where the band is up, in its own place on
+    // level 3, where there is none.
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void The_banner_stands_below_the_tutorials_band_while_that_is_up(int level, bool tutorial)
+    {
+        using var game = new GameSceneFixture(startLevel: level, addTexts: t => t.Add("Map/map" + level, HOLE_LEVEL));
+        game.Advance(2.5);
+        game.Tap(Key.Left);
+        HelpGame.Think(game);
+
+        Assert.True(game.Parts.DeadEnd.IsShowing);
+        Assert.Equal(tutorial, game.Parts.Tutorial.tutorialRoot!.ActiveInHierarchy);
+        Assert.Equal(tutorial ? DeadEndNotice.BANNER_BELOW_TUTORIAL : DeadEndNotice.BANNER_POSITION, game.Parts.DeadEnd.banner!.AnchoredPosition);
+    }
+
     [Fact]
     public void A_hint_on_a_lost_board_pays_nothing_and_says_to_undo_first()
     {

@@ -35,6 +35,7 @@ public class SolutionWatchTests
         game.Advance(SolutionWatch.STEP_TIME);
         Assert.True(game.Parts.Board.WinDetected);
         Assert.False(game.Parts.SolutionWatch.IsWatching);
+        Assert.False(game.Parts.SolutionWatch.overlay!.ActiveInHierarchy);
 
         game.Advance(4);
         Assert.True(game.Parts.LevelComplete.IsShowing);
@@ -50,6 +51,7 @@ public class SolutionWatchTests
 
         game.Tap(Key.Up);
         Assert.False(game.Parts.SolutionWatch.IsWatching);
+        Assert.False(game.Parts.SolutionWatch.overlay!.ActiveInHierarchy);
         game.Advance(2);
         Assert.Equal(1, game.Controller.MoveCount);
         Assert.True(game.Controller.Playing);

@@ -198,6 +198,7 @@ public class LevelCurveTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void The_table_is_what_the_analysis_measures()
     {
