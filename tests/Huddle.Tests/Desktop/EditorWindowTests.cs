@@ -23,9 +23,7 @@ public sealed class EditorWindowTests : IDisposable
     [SkippableFact]
     public void A_two_cell_level_is_painted_proven_won_in_a_play_test_and_copied()
     {
-        var problem = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
-        Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
-        Skip.IfNot(XdoTool.IsInstalled && XdoTool.OnPath("xclip"), "needs xdotool and xclip to drive the window and read the clipboard (Debian: apt-get install xdotool xclip).");
+        HuddleWindow.SkipUnlessDrivable(readsClipboard: true);
 
         using var window = HuddleWindow.Start(["--data-dir", dataDir, "--size", $"{WIDTH}x{HEIGHT}"]);
         var id = XdoTool.WindowOf(window.Id);
@@ -50,9 +48,7 @@ public sealed class EditorWindowTests : IDisposable
     [SkippableFact]
     public void A_level_made_and_saved_is_found_in_my_levels_and_won_there_with_its_own_best()
     {
-        var problem = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
-        Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
-        Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to drive the window (Debian: apt-get install xdotool).");
+        HuddleWindow.SkipUnlessDrivable();
 
         using var window = HuddleWindow.Start(["--data-dir", dataDir, "--size", $"{WIDTH}x{HEIGHT}"]);
         var id = XdoTool.WindowOf(window.Id);

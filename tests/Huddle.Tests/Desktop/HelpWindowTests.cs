@@ -20,9 +20,7 @@ public sealed class HelpWindowTests : IDisposable
     [SkippableFact]
     public void H_on_level_one_shows_the_first_move_and_the_watched_solution_wins_the_level_as_a_record()
     {
-        var problem = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
-        Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
-        Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to press keys and click in the window (Debian: apt-get install xdotool).");
+        HuddleWindow.SkipUnlessDrivable();
 
         using var window = HuddleWindow.Start(["--level", "1", "--data-dir", dataDir, "--size", "540x960"]);
         var id = XdoTool.WindowOf(window.Id);

@@ -53,8 +53,20 @@ public sealed class HuddleWindow : IDisposable
     }
 
     /// <summary>
+    /// Skips the test unless the real window can be opened and driven here: a display (Xvfb will do), xdotool and,
+    /// for a test that reads the clipboard, xclip.
+    /// </summary>
+    public static void SkipUnlessDrivable(bool readsClipboard = false)
+    {
+        var problem = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
+        Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
+        Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to press keys and click in the window (Debian: apt-get install xdotool).");
+        Skip.IfNot(!readsClipboard || XdoTool.OnPath("xclip"), "needs xclip to read the clipboard (Debian: apt-get install xclip).");
+    }
+
+    /// <summary>
     /// Starts the window with its trace on, so that the test can wait on what it shows ("trace: shown Pause",
-    /// "trace: board in play", "trace: click at X,Y") instead of sleeping.
+    /// "trace: board in play", "trace: press at X,Y") instead of sleeping.
     /// </summary>
     public static HuddleWindow Start(IEnumerable<string> args)
     {

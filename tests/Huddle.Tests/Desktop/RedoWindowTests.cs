@@ -20,9 +20,7 @@ public sealed class RedoWindowTests : IDisposable
     [SkippableFact]
     public void Z_takes_back_a_restart_and_Y_and_the_redo_button_play_again_what_Z_took_back()
     {
-        var problem = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
-        Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
-        Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to press keys and click in the window (Debian: apt-get install xdotool).");
+        HuddleWindow.SkipUnlessDrivable();
 
         using var window = HuddleWindow.Start(["--level", "1", "--data-dir", dataDir, "--size", "540x960"]);
         var id = XdoTool.WindowOf(window.Id);

@@ -19,9 +19,7 @@ public sealed class SettingsWindowTests : IDisposable
 
     private static void NeedsDisplay()
     {
-        var problem = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
-        Skip.If(problem is not null, $"needs a display to open the window on, and there is none: {problem}. Run the tests under xvfb-run -a to include it.");
-        Skip.IfNot(XdoTool.IsInstalled, "needs xdotool to press keys and click in the window (Debian: apt-get install xdotool).");
+        HuddleWindow.SkipUnlessDrivable();
     }
 
     [SkippableFact]
