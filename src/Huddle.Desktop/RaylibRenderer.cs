@@ -204,7 +204,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (clips.Count > 0)
         {
-            rect = Intersect(clips[^1], rect);
+            rect = clips[^1].Intersect(rect);
         }
 
         clips.Add(rect);
@@ -246,15 +246,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var w = Math.Max(0, (int)MathF.Ceiling(rect.XMax) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(rect.YMax) - y);
         Raylib.BeginScissorMode(x, y, w, h);
-    }
-
-    private static RectF Intersect(RectF a, RectF b)
-    {
-        var x = MathF.Max(a.X, b.X);
-        var y = MathF.Max(a.Y, b.Y);
-        var xMax = MathF.Min(a.XMax, b.XMax);
-        var yMax = MathF.Min(a.YMax, b.YMax);
-        return new RectF(x, y, MathF.Max(0, xMax - x), MathF.Max(0, yMax - y));
     }
 
     private static Rectangle ToRaylib(RectF r) => new(r.X, r.Y, r.Width, r.Height);

@@ -218,7 +218,7 @@ public sealed class LayoutTests
             switch (call.Kind)
             {
                 case "clip":
-                    clips.Push(clips.Count == 0 ? call.Bounds : Intersect(clips.Peek(), call.Bounds));
+                    clips.Push(clips.Count == 0 ? call.Bounds : clips.Peek().Intersect(call.Bounds));
                     break;
                 case "unclip":
                     clips.Pop();
@@ -305,19 +305,11 @@ public sealed class LayoutTests
         return null;
     }
 
-    private static bool Inside(RectF inner, RectF outer) =>
-        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+    private static bool Inside(RectF inner, RectF outer) => inner.Within(outer, tolerance: 0.5f);
 
     // More than a pixel of each other's area in common.
     private static bool Overlap(RectF a, RectF b) =>
         MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 1 && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 1;
-
-    private static RectF Intersect(RectF a, RectF b)
-    {
-        var x = MathF.Max(a.X, b.X);
-        var y = MathF.Max(a.Y, b.Y);
-        return new RectF(x, y, MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y));
-    }
 
     private static string Show(RectF r) =>
         string.Create(CultureInfo.InvariantCulture, $"({r.X:F0}, {r.Y:F0}, {r.Width:F0} x {r.Height:F0})");

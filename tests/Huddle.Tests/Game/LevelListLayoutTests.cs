@@ -80,17 +80,9 @@ public sealed class LevelListLayoutTests : IDisposable
         return shown;
     }
 
-    private static RectF? Cut(RectF a, RectF b)
-    {
-        var x = MathF.Max(a.X, b.X);
-        var y = MathF.Max(a.Y, b.Y);
-        var xMax = MathF.Min(a.XMax, b.XMax);
-        var yMax = MathF.Min(a.YMax, b.YMax);
-        return xMax > x && yMax > y ? new RectF(x, y, xMax - x, yMax - y) : null;
-    }
+    private static RectF? Cut(RectF a, RectF b) => a.Overlap(b);
 
-    private static bool Inside(RectF a, RectF b) =>
-        a.X >= b.X - 0.5f && a.Y >= b.Y - 0.5f && a.XMax <= b.XMax + 0.5f && a.YMax <= b.YMax + 0.5f;
+    private static bool Inside(RectF a, RectF b) => a.Within(b, tolerance: 0.5f);
 
     private static RectF OnScreen(RectTransform rect, int height)
     {

@@ -89,8 +89,7 @@ public sealed class ControlsLayoutTests : IDisposable
         }
     }
 
-    private static bool Inside(RectF inner, RectF outer) =>
-        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+    private static bool Inside(RectF inner, RectF outer) => inner.Within(outer);
 
     private static bool Overlap(RectF a, RectF b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
