@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Huddle.Editor;
 using Huddle.Engine;
 using Huddle.Engine.Rendering;
-using Huddle.Editor;
 using Huddle.Engine.UI;
 using Huddle.UI;
 
