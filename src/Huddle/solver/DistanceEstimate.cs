@@ -36,6 +36,9 @@ public sealed class DistanceEstimate
     private readonly LevelModel level;
     private readonly bool[] goalCell;
 
+    // The count by direction, made on the first call of Bound: the exhaustive searches never ask for it.
+    private DirectionBound? directions;
+
     // A win needs as many living pieces as goals named and each goal covered, so every living piece ends on a goal
     // only when no cell is named a goal twice; otherwise one piece covers two names and another may stand anywhere.
     private readonly bool everyPieceOnAGoal;
@@ -120,8 +123,28 @@ public sealed class DistanceEstimate
         }
     }
 
+    /// <summary>
+    /// The bound the guided search goes by: this walking bound, or the count by direction
+    /// (<see cref="DirectionBound"/>) where that is higher; <see cref="DEAD"/> when either proves the board lost.
+    /// Admissible like both; the walking figure of a level stays <see cref="Estimate"/> alone.
+    /// </summary>
+    public int Bound(BoardState board)
+    {
+        var walking = Estimate(board, share: false);
+        if (walking == DEAD)
+        {
+            return DEAD;
+        }
+
+        var counted = (directions ??= new DirectionBound(level)).Estimate(board);
+        return counted == DEAD ? DEAD : Math.Max(walking, counted);
+    }
+
     /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>
-    public int Estimate(BoardState board)
+    public int Estimate(BoardState board) => Estimate(board, share: true);
+
+    // With share false the goals are not shared out among the pieces: the count by direction does that, for less.
+    private int Estimate(BoardState board, bool share)
     {
         var goals = level.GoalCells.Length;
         var living = 0;
@@ -221,7 +244,7 @@ public sealed class DistanceEstimate
             bound = Math.Max(bound, nearest);
         }
 
-        if (everyPieceOnAGoal && n <= ASSIGN_PIECES && bound < FAR)
+        if (share && everyPieceOnAGoal && n <= ASSIGN_PIECES && bound < FAR)
         {
             bound = Shared(board, n, wake, bound);
         }

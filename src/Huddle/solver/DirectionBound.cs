@@ -1,0 +1,399 @@
+using System.Numerics;
+
+namespace Huddle.Solver;
+
+/// <summary>
+/// A lower bound on the moves a board still needs, counted by direction. A move goes one way and takes every
+/// piece at most one cell that way, so the moves to the left are at least the most steps left that any one
+/// piece's way to its end needs (an end is the goal it is given, or a hole while there are pieces to spare),
+/// and the same holds for right, up and down: the four counts add up. Two pieces that must go opposite ways
+/// cost the sum of their walks, not the longer one. The goals are shared out among the pieces in the way that
+/// costs least (every goal a piece of its own, every piece left over able to fall): first for each direction
+/// alone, then, a few moves further, one sharing for all four, since a winning line gives each piece one end.
+/// <para>
+/// Admissible: for the sharing a winning line ends with, each direction's count is at most the moves it makes
+/// that way. Consistent: a move lowers its own direction's steps for each piece by at most one and the other
+/// directions' not at all, a piece that falls had at most that one step left to its fall, and a wake-up changes
+/// no walk; so the bound drops by at most one a move.
+/// </para>
+/// </summary>
+public sealed class DirectionBound
+{
+    /// <summary>No board that can still be won has this bound.</summary>
+    public const int DEAD = DistanceEstimate.DEAD;
+
+    // The goals one piece may take within a count are kept as bit sets, one per count from 0 to LEVELS - 1 (past
+    // that, every goal it can reach at all): for levels of this many goals and cells at most.
+    private const int MOST_GOALS = 32;
+    private const int LEVELS = 32;
+    private const long MAP_WORDS = 1 << 22;
+
+    // Sharing the goals out is a matching over bit sets of pieces: done for this many living pieces; more pieces
+    // count each piece's and each goal's own best instead.
+    private const int SHARE_PIECES = 32;
+
+    // Moves the common sharing may add at most before it is given up (each step tries more ways).
+    private const int JOINT_EXTRA = 3;
+
+    private const int FAR = int.MaxValue / 4;
+
+    private readonly LevelModel level;
+    private readonly bool usable;
+    private readonly bool everyPieceOnAGoal;
+    private readonly uint allGoals;
+
+    // Per colour and cell (its place, colour * cells + cell) and direction (L, R, U, D): the goals within each
+    // count that way [(place * 4 + direction) * LEVELS + count], the goals it can reach at all [place], the
+    // fewest steps that way to any goal and to a fall [place * 4 + direction].
+    private readonly uint[] within = [];
+    private readonly uint[] reach = [];
+    private readonly int[] nearest = [];
+    private readonly int[] falls = [];
+
+    // Scratch: per living piece its place, whether it stands on a trap, the goals it may take and whether it must
+    // take one; per goal the pieces that may take it; the matchings; the four counts.
+    private readonly int[] placeOf;
+    private readonly bool[] onTrap;
+    private readonly uint[] goalsOf;
+    private readonly uint[] piecesOf;
+    private readonly int[] matchedGoal;
+    private readonly int[] pieceOf;
+    private readonly int[] least = new int[4];
+
+    public DirectionBound(LevelModel level)
+    {
+        this.level = level;
+        var goals = level.GoalCells.Length;
+        var cells = level.CellCount;
+        everyPieceOnAGoal = level.GoalCells.Distinct().Count() == goals;
+        usable = goals is > 0 and <= MOST_GOALS && (long)4 * cells * 4 * LEVELS <= MAP_WORDS;
+        allGoals = goals >= 32 ? uint.MaxValue : (1U << goals) - 1;
+        var pieces = Math.Max(1, level.PieceCount);
+        placeOf = new int[pieces];
+        onTrap = new bool[pieces];
+        goalsOf = new uint[pieces];
+        matchedGoal = new int[pieces];
+        piecesOf = new uint[Math.Max(1, goals)];
+        pieceOf = new int[Math.Max(1, goals)];
+        if (!usable)
+        {
+            return;
+        }
+
+        within = new uint[4 * cells * 4 * LEVELS];
+        reach = new uint[4 * cells];
+        nearest = new int[4 * cells * 4];
+        falls = new int[4 * cells * 4];
+        Array.Fill(nearest, FAR);
+        var holes = Enumerable.Range(0, cells)
+            .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
+            .ToArray();
+        for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
+        {
+            for (var d = 0; d < 4; d++)
+            {
+                var fall = Walk(holes, color, d);
+                for (var cell = 0; cell < cells; cell++)
+                {
+                    falls[(color * cells + cell) * 4 + d] = fall[cell];
+                }
+
+                for (var g = 0; g < goals; g++)
+                {
+                    var walk = Walk([level.GoalCells[g]], color, d);
+                    for (var cell = 0; cell < cells; cell++)
+                    {
+                        var place = color * cells + cell;
+                        var steps = walk[cell];
+                        if (steps >= FAR)
+                        {
+                            continue;
+                        }
+
+                        reach[place] |= 1U << g;
+                        nearest[place * 4 + d] = Math.Min(nearest[place * 4 + d], steps);
+                        for (var t = steps; t < LEVELS; t++)
+                        {
+                            within[(place * 4 + d) * LEVELS + t] |= 1U << g;
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>At most the moves to the nearest win; <see cref="DEAD"/> when some piece or goal has no way at all; 0 where it does not apply.</summary>
+    public int Estimate(BoardState board)
+    {
+        if (!usable || !everyPieceOnAGoal)
+        {
+            return 0; // a goal named twice lets one piece stand anywhere: the walks say little there
+        }
+
+        var goals = level.GoalCells.Length;
+        var cells = level.CellCount;
+        var n = 0;
+        for (var i = 0; i < board.States.Length; i++)
+        {
+            if (board.States[i] != PieceColors.DEAD)
+            {
+                onTrap[n] = level.Objects[board.Cells[i]] == CellObject.Trap;
+                placeOf[n++] = level.Colors[i] * cells + board.Cells[i];
+            }
+        }
+
+        if (n < goals)
+        {
+            return DEAD;
+        }
+
+        var spare = n > goals;
+        var total = 0;
+        for (var d = 0; d < 4; d++)
+        {
+            var count = Direction(d, n, goals, spare);
+            if (count >= FAR)
+            {
+                return DEAD;
+            }
+
+            least[d] = count;
+            total += count;
+        }
+
+        return n > SHARE_PIECES ? total : total + Together(n, goals, spare);
+    }
+
+    // The fewest steps that way within which every goal gets a piece of its own and every other piece falls.
+    private int Direction(int d, int n, int goals, bool spare)
+    {
+        // The least it can be: the worst piece's best end, then the count within which every goal has a piece.
+        var from = 0;
+        for (var p = 0; p < n; p++)
+        {
+            var at = placeOf[p] * 4 + d;
+            var best = !spare ? nearest[at] : onTrap[p] ? 0 : Math.Min(nearest[at], falls[at]);
+            if (best >= FAR)
+            {
+                return FAR;
+            }
+
+            from = Math.Max(from, best);
+        }
+
+        for (; ; from++)
+        {
+            var covered = 0U;
+            for (var p = 0; p < n; p++)
+            {
+                covered |= Within(p, d, from);
+            }
+
+            if (covered == allGoals)
+            {
+                break;
+            }
+
+            if (from >= LEVELS)
+            {
+                return FAR; // some goal no piece can reach
+            }
+        }
+
+        if (n > SHARE_PIECES)
+        {
+            return from;
+        }
+
+        for (var t = from; ; t++)
+        {
+            var must = 0U;
+            for (var p = 0; p < n; p++)
+            {
+                goalsOf[p] = Within(p, d, t);
+                must |= !spare || (!onTrap[p] && falls[placeOf[p] * 4 + d] > t) ? 1U << p : 0;
+            }
+
+            if (CanShare(n, goals, must))
+            {
+                return t;
+            }
+
+            if (t >= LEVELS)
+            {
+                return FAR; // no sharing at all: the board is lost
+            }
+        }
+    }
+
+    // The four counts above may each share the goals out in a way of their own, but a winning line gives every
+    // piece one end: the moves a sharing common to all four directions adds, looked for a few moves deep.
+    private int Together(int n, int goals, bool spare)
+    {
+        for (var extra = 0; extra <= JOINT_EXTRA; extra++)
+        {
+            for (var l = 0; l <= extra; l++)
+            {
+                for (var r = 0; l + r <= extra; r++)
+                {
+                    for (var u = 0; l + r + u <= extra; u++)
+                    {
+                        if (SharedWithin(n, goals, spare, least[0] + l, least[1] + r, least[2] + u, least[3] + extra - l - r - u))
+                        {
+                            return extra;
+                        }
+                    }
+                }
+            }
+        }
+
+        return JOINT_EXTRA + 1;
+    }
+
+    // Whether one sharing keeps every piece within the four counts: its goal's steps each way, or its fall's.
+    private bool SharedWithin(int n, int goals, bool spare, int left, int right, int up, int down)
+    {
+        var must = 0U;
+        for (var p = 0; p < n; p++)
+        {
+            goalsOf[p] = Within(p, 0, left) & Within(p, 1, right) & Within(p, 2, up) & Within(p, 3, down);
+            var at = placeOf[p] * 4;
+            if (!spare || (!onTrap[p] && (falls[at] > left || falls[at + 1] > right || falls[at + 2] > up || falls[at + 3] > down)))
+            {
+                must |= 1U << p;
+            }
+        }
+
+        return CanShare(n, goals, must);
+    }
+
+    // The goals piece p can reach within t steps that way (past the kept counts, every goal it can reach).
+    private uint Within(int p, int d, int t) =>
+        t >= LEVELS ? reach[placeOf[p]] : within[(placeOf[p] * 4 + d) * LEVELS + t];
+
+    // A matching of every goal to a piece it may take (goalsOf), and one of every piece that cannot fall in time
+    // (must) to such a goal: then one matching does both, and the pieces it leaves over fall in time.
+    private bool CanShare(int n, int goals, uint must)
+    {
+        Array.Clear(piecesOf, 0, goals);
+        for (var p = 0; p < n; p++)
+        {
+            for (var free = goalsOf[p]; free != 0; free &= free - 1)
+            {
+                piecesOf[BitOperations.TrailingZeroCount(free)] |= 1U << p;
+            }
+        }
+
+        Array.Fill(matchedGoal, -1, 0, n);
+        for (var g = 0; g < goals; g++)
+        {
+            var seen = 0U;
+            if (!TakeGoal(g, ref seen))
+            {
+                return false;
+            }
+        }
+
+        if (n == goals || must == 0)
+        {
+            return true;
+        }
+
+        Array.Fill(pieceOf, -1, 0, goals);
+        for (var left = must; left != 0; left &= left - 1)
+        {
+            var seen = 0U;
+            if (!PlacePiece(BitOperations.TrailingZeroCount(left), ref seen))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Kuhn's augmenting paths over the bit sets: matchedGoal[p] is the goal piece p holds, pieceOf[g] the piece
+    // goal g holds.
+    private bool TakeGoal(int g, ref uint seen)
+    {
+        for (var free = piecesOf[g] & ~seen; free != 0; free = piecesOf[g] & ~seen)
+        {
+            var p = BitOperations.TrailingZeroCount(free);
+            seen |= 1U << p;
+            if (matchedGoal[p] < 0 || TakeGoal(matchedGoal[p], ref seen))
+            {
+                matchedGoal[p] = g;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool PlacePiece(int p, ref uint seen)
+    {
+        for (var free = goalsOf[p] & ~seen; free != 0; free = goalsOf[p] & ~seen)
+        {
+            var g = BitOperations.TrailingZeroCount(free);
+            seen |= 1U << g;
+            if (pieceOf[g] < 0 || PlacePiece(pieceOf[g], ref seen))
+            {
+                pieceOf[g] = p;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Per cell, the fewest steps in direction d on a walk from the cell to one of the given cells, walked
+    // backwards in rounds of equal count: a step into a cell needs the cell to admit the colour, the cell a piece
+    // sets off from need not (a level may put it there), and a walk ends in a black hole unless that is its end.
+    private int[] Walk(IReadOnlyList<int> ends, byte color, int d)
+    {
+        var distance = new int[level.CellCount];
+        Array.Fill(distance, FAR);
+        var isEnd = new bool[level.CellCount];
+        var round = new Queue<int>();
+        var later = new Queue<int>();
+        foreach (var cell in ends)
+        {
+            distance[cell] = 0;
+            isEnd[cell] = true;
+            round.Enqueue(cell);
+        }
+
+        for (var count = 0; round.Count > 0; count++)
+        {
+            while (round.TryDequeue(out var cell))
+            {
+                if (distance[cell] != count || (level.Admit[cell] & 1 << color) == 0
+                    || (level.Objects[cell] == CellObject.BlackHole && !isEnd[cell]))
+                {
+                    continue;
+                }
+
+                for (var s = 0; s < 4; s++)
+                {
+                    // A piece on cell - step reaches this cell by a step in direction s (L, R, U, D).
+                    var from = cell - (s switch { 0 => -1, 1 => 1, 2 => -level.Width, _ => level.Width });
+                    if (from < 0 || from >= level.CellCount)
+                    {
+                        continue;
+                    }
+
+                    var through = count + (s == d ? 1 : 0);
+                    if (through < distance[from])
+                    {
+                        distance[from] = through;
+                        (s == d ? later : round).Enqueue(from);
+                    }
+                }
+            }
+
+            (round, later) = (later, round);
+        }
+
+        return distance;
+    }
+}
