@@ -6,6 +6,9 @@
 # and up to 8 "huddle solve" processes (one per core, at most 8) keep the machine busy; each is bounded by the run's
 # time. SECONDS_TO_PLAY (default 300) sets the length, SOLVERS (default: the cores, at most 8) the load.
 # Installs Debian's xvfb, xdotool, pulseaudio and pulseaudio-utils when they are missing (as root, or with sudo).
+# BUILT=DIR builds the game and this program into DIR once and plays from there on later runs, so a run under a
+# lock (flock) need not build; BUILD_ONLY=1 builds into BUILT and stops. GAME_ENV="NAME=VALUE ..." sets those
+# variables for the game alone (say PULSE_LATENCY_MSEC=30, to try another latency of the stream).
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$here/../.."
@@ -34,14 +37,20 @@ cleanup() {
 }
 trap cleanup EXIT
 
-dotnet build -c Release "$root/src/Huddle.Desktop" -o "$work/game" > "$work/build.log" || { cat "$work/build.log"; exit 1; }
-dotnet build -c Release "$here" -o "$work/bench" > "$work/bench-build.log" || { cat "$work/bench-build.log"; exit 1; }
+built="${BUILT:-$work}"
+if [ -z "${BUILT:-}" ] || [ -n "${BUILD_ONLY:-}" ] || [ ! -x "$built/game/huddle" ] || [ ! -f "$built/bench/Huddle.Benchmarks.dll" ]; then
+  mkdir -p "$built"
+  dotnet build -c Release "$root/src/Huddle.Desktop" -o "$built/game" > "$work/build.log" || { cat "$work/build.log"; exit 1; }
+  dotnet build -c Release "$here" -o "$built/bench" > "$work/bench-build.log" || { cat "$work/bench-build.log"; exit 1; }
+fi
+[ -n "${BUILD_ONLY:-}" ] && { echo "built into $built"; exit 0; }
 
 # A private sound server: nothing of the machine's own sound is touched, and nothing else plays into the sink.
 export PULSE_RUNTIME_PATH="$work/pulse" PULSE_STATE_PATH="$work/pulse" PULSE_CONFIG_PATH="$work/pulse"
 export PULSE_SERVER="unix:$work/pulse.sock"
 mkdir -p "$work/pulse"
-HOME="$work" pulseaudio -n --daemonize=no --exit-idle-time=-1 --use-pid-file=no -F /dev/null \
+# Its debug log names every underrun of a stream, even one inside a pause of the music.
+HOME="$work" pulseaudio -n --daemonize=no --exit-idle-time=-1 --use-pid-file=no -F /dev/null --log-level=debug \
   --load="module-native-protocol-unix socket=$work/pulse.sock auth-anonymous=1" \
   --load="module-null-sink sink_name=huddle_record format=float32le rate=44100 channels=2" \
   > "$work/pulse.log" 2>&1 &
@@ -63,11 +72,12 @@ pids+=($recorder)
 
 # The load: each solver repeats the solve of the crowded 10 x 10 level on one thread until the run's time is up.
 for _ in $(seq "$solvers"); do
-  timeout "$(( play_seconds + 60 ))" sh -c "while :; do '$work/game/huddle' solve '$here/Levels/crowd-10x10-12-pieces.txt' --custom --threads 1 > /dev/null 2>&1; done" &
+  timeout "$(( play_seconds + 60 ))" sh -c "while :; do '$built/game/huddle' solve '$here/Levels/crowd-10x10-12-pieces.txt' --custom --threads 1 > /dev/null 2>&1; done" &
   pids+=($!)
 done
 
-DISPLAY="$display" timeout "$(( play_seconds + 60 ))" "$work/game/huddle" --level 3 --size 540x960 --data-dir "$work/data" 2> "$work/game.log" &
+read -r -a game_env <<< "${GAME_ENV:-}"
+DISPLAY="$display" env "${game_env[@]}" timeout "$(( play_seconds + 60 ))" "$built/game/huddle" --level 3 --size 540x960 --data-dir "$work/data" 2> "$work/game.log" &
 game=$!
 pids+=($game)
 window=""
@@ -81,6 +91,9 @@ DISPLAY="$display" xdotool windowfocus "$window" 2> /dev/null || true
 # The music loops are made aside while the game starts; counting begins once they surely play.
 sleep "${WARM_UP_SECONDS:-8}"
 stamp start
+pulse_from="$(wc -l < "$work/pulse.log")"
+# How much the game's stream holds in the sound server, as the server sees it.
+pactl list sink-inputs 2> /dev/null | grep -E "Buffer Latency|Sink Latency" | sed 's/^[[:space:]]*/stream: /' || true
 
 x() { DISPLAY="$display" xdotool "$@" 2> /dev/null || true; }
 keys=(Right Down Left Up Right Up Left Down z)
@@ -101,13 +114,15 @@ while [ "$(date +%s)" -lt "$end" ] && kill -0 "$game" 2> /dev/null; do
   sleep 0.2
 done
 
+pulse_to="$(wc -l < "$work/pulse.log")"
 kill "$game" 2> /dev/null || true
 wait "$game" 2> /dev/null || true
 sleep 0.5
 kill "$recorder" 2> /dev/null || true
 wait "$recorder" 2> /dev/null || true
 
-echo "$i inputs in $play_seconds s beside $solvers solve processes on $cores cores"
+echo "$i inputs in $play_seconds s beside $solvers solve processes on $cores cores; load average at the end: $(cut -d ' ' -f 1-3 /proc/loadavg)"
+echo "$(sed -n "$((pulse_from + 1)),${pulse_to}p" "$work/pulse.log" | grep -c "underrun of" || true) underruns of the game's stream in the sound server"
 grep -E "sound card found the mixed sound short|No audio device|sound stopped" "$work/game.log" || true
-dotnet "$work/bench/Huddle.Benchmarks.dll" silence-runs "$work/recording.raw" "$work/events.txt"
-[ -n "${KEEP:-}" ] && cp "$work/recording.raw" "$work/events.txt" "$work/game.log" "$KEEP"/
+dotnet "$built/bench/Huddle.Benchmarks.dll" silence-runs "$work/recording.raw" "$work/events.txt"
+[ -n "${KEEP:-}" ] && cp "$work/recording.raw" "$work/events.txt" "$work/game.log" "$work/pulse.log" "$KEEP"/

@@ -24,6 +24,8 @@ public static class GameWindow
 
     public static int Run(DesktopOptions options, string dataDir)
     {
+        // Before any thread of the window or the sound library may read the environment.
+        SoundServerLatency.Request();
         RaylibTraceLog.Install();
 
         // Full collections run beside the game instead of stopping it, so the sound's mixer thread keeps up.

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Huddle.Commands;
 using Huddle.Engine.Diagnostics;
 
@@ -19,7 +20,8 @@ public static class Program
         var stderr = new GuardedWriter(Console.Error);
         Console.SetOut(stdout);
         Console.SetError(stderr);
-        var code = CommandLineRunner.Run(HuddleCommandLine.Create(OpenWindow), args, stdout, stderr);
+        var code = QuickCommandLine.TryRun(args, typeof(Program).Assembly, stdout, stderr)
+            ?? RunCommandLine(args, stdout, stderr);
         stdout.Flush();
         if (stdout.Failure is null)
         {
@@ -29,6 +31,11 @@ public static class Program
         stderr.WriteLine($"error: the output could not be written: {stdout.Failure}");
         return code == EXIT_OK ? EXIT_FAILURE : code;
     }
+
+    // Apart from Main, so that a quick command loads nothing of the full command line.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunCommandLine(string[] args, TextWriter stdout, TextWriter stderr) =>
+        CommandLineRunner.Run(HuddleCommandLine.Create(OpenWindow), args, stdout, stderr);
 
     private static int OpenWindow(DesktopOptions options)
     {

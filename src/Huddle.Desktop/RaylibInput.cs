@@ -53,6 +53,12 @@ public sealed class RaylibInput : IInputSource
                 // Pressed and released again between two frames: still one press.
                 state.TapKey(key);
             }
+            else if (pressedQueue.Contains(raylibKey) && isDown && !Raylib.IsKeyPressed(raylibKey))
+            {
+                // Down at both frames, yet pressed since the last: released and pressed again in between, as a quick
+                // second tap of the same key is. That is a new press, not a key still held.
+                state.MarkKeyDown(key);
+            }
             else
             {
                 state.SetKey(key, isDown);

@@ -12,33 +12,21 @@ public sealed class StartupTimes
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly StringBuilder phases = new();
-    private readonly double beforeMain;
+    private double? beforeMain;
     private double lastMark;
 
-    private StartupTimes(double beforeMain)
+    private StartupTimes()
     {
-        this.beforeMain = beforeMain;
     }
 
     /// <summary>Started as the program's entry runs.</summary>
-    public static StartupTimes Current { get; private set; } = new(0);
+    public static StartupTimes Current { get; private set; } = new();
 
-    /// <summary>Starts the clock; the time from the process start to here is the runtime's own start-up.</summary>
-    public static void Begin()
-    {
-        double before;
-        try
-        {
-            using var process = Process.GetCurrentProcess();
-            before = Math.Max(0, (DateTime.Now - process.StartTime).TotalMilliseconds);
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            before = 0;
-        }
-
-        Current = new StartupTimes(before);
-    }
+    /// <summary>
+    /// Starts the clock. The time from the process start to here, the runtime's own start-up, is worked out only when
+    /// the window asks for it: reading the process's start loads more of the framework than a quick command needs.
+    /// </summary>
+    public static void Begin() => Current = new StartupTimes();
 
     /// <summary>Ends a phase of the start-up.</summary>
     public void Mark(string phase)
@@ -50,10 +38,26 @@ public sealed class StartupTimes
     }
 
     /// <summary>Milliseconds from the process start to the last mark.</summary>
-    public double Total => beforeMain + lastMark;
+    public double Total => BeforeMain + lastMark;
 
     /// <summary>Such as "First frame drawn 290 ms after the process started (ms: runtime 45, window 120, ...)".</summary>
     public string Summary() => string.Create(
         CultureInfo.InvariantCulture,
-        $"First frame drawn {Total:0} ms after the process started (ms: runtime {beforeMain:0}, {phases})");
+        $"First frame drawn {Total:0} ms after the process started (ms: runtime {BeforeMain:0}, {phases})");
+
+    // The process's age now less the time since the clock started is the time before it started.
+    private double BeforeMain => beforeMain ??= RuntimeStartUp(clock.Elapsed.TotalMilliseconds);
+
+    private static double RuntimeStartUp(double sinceBegin)
+    {
+        try
+        {
+            using var process = Process.GetCurrentProcess();
+            return Math.Max(0, (DateTime.Now - process.StartTime).TotalMilliseconds - sinceBegin);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return 0;
+        }
+    }
 }

@@ -6,6 +6,7 @@ using Huddle.Commands;
 using Huddle.Engine;
 using Huddle.Engine.Diagnostics;
 using Huddle.Engine.Input;
+using Huddle.Engine.Rendering;
 using Huddle.Engine.UI;
 using Huddle.Game;
 using Huddle.UI;
@@ -25,6 +26,16 @@ public sealed class LevelEditorScreen : PopupBase
 
     /// <summary>Saved levels shown at once in the open panel.</summary>
     public const int OPEN_SLOTS = 6;
+
+    /// <summary>The least size of an edge's "+" and "-", in canvas units; they grow to 44 window pixels in a small window.</summary>
+    public const float EDGE_BUTTON = 90;
+
+    /// <summary>The least size of a button a finger must hit, in window pixels.</summary>
+    public const float MIN_TOUCH = 44;
+
+    // Room between the board and its edge buttons, and between the two buttons of an edge, in canvas units; at
+    // least 8 window pixels.
+    private const float EDGE_GAP = 16;
 
     public const string COPIED = "Copied to the clipboard.";
     public const string NO_DATA_FOLDER = "This run has no data folder to save levels in.";
@@ -48,6 +59,9 @@ public sealed class LevelEditorScreen : PopupBase
     public Label? txtName;
 
     public SceneObject? stopButton;
+
+    /// <summary>Each edge's "+" (a row or column more) and "-" (one less), kept beside the board as it is framed.</summary>
+    public readonly List<(EditorEdge Edge, RectTransform Grow, RectTransform Shrink)> edgeButtons = new();
 
     /// <summary>Each palette entry's button, to mark the chosen one.</summary>
     public readonly List<(EditorTool Tool, Image Face)> palette = new();
@@ -840,7 +854,8 @@ public sealed class LevelEditorScreen : PopupBase
         RefreshOpenSlots();
     }
 
-    // The editor's board fills the free part of the screen between the top bar and the palette.
+    // The editor's board fills the free part of the screen between the top bar and the palette, less a ring of room
+    // for the edge buttons, which then stand right beside it.
     private void Frame()
     {
         if (cam is null || boardArea is null || view is null || boardArea.Canvas is not { } canvas)
@@ -848,11 +863,14 @@ public sealed class LevelEditorScreen : PopupBase
             return;
         }
 
+        var k = canvas.ScaleFactor;
+        var button = MathF.Max(EDGE_BUTTON, MIN_TOUCH / k + 2);
+        var gap = MathF.Max(EDGE_GAP, 8 / k);
+        var room = button + 2 * gap;
         var area = boardArea.CanvasRect;
-        var min = canvas.CanvasToScreen(new Vector2(area.X, area.Y));
-        var max = canvas.CanvasToScreen(new Vector2(area.XMax, area.YMax));
-        var width = MathF.Abs(max.X - min.X);
-        var height = MathF.Abs(max.Y - min.Y);
+        var inner = new RectF(area.X + room, area.Y + room, area.Width - 2 * room, area.Height - 2 * room);
+        var width = inner.Width * k;
+        var height = inner.Height * k;
         var bounds = view.Bounds(Model);
         if (width <= 0 || height <= 0 || Scene.ScreenHeight <= 0)
         {
@@ -861,11 +879,34 @@ public sealed class LevelEditorScreen : PopupBase
 
         var perUnit = MathF.Min(width / bounds.Width, height / bounds.Height);
         cam.OrthographicSize = Scene.ScreenHeight / (2 * perUnit);
-        var areaCenter = (min + max) / 2;
+        var areaCenter = canvas.CanvasToScreen(inner.Center);
         var screenCenter = new Vector2(Scene.ScreenWidth, Scene.ScreenHeight) / 2;
         var worldCenter = cam.ScreenToWorldPoint(new Vector3(areaCenter, 0)) - cam.ScreenToWorldPoint(new Vector3(screenCenter, 0));
         var z = cam.Transform.Position.Z;
         cam.Transform.Position = new Vector3(bounds.Center.X - worldCenter.X, bounds.Center.Y - worldCenter.Y, z);
+
+        var drawn = RectF.FromCenter(inner.Center, new Vector2(bounds.Width, bounds.Height) * perUnit / k);
+        PlaceEdgeButtons(drawn, button, gap);
+    }
+
+    // "-" left of "+" above and below the board, "+" over "-" at its sides, each pair at the middle of its edge.
+    private void PlaceEdgeButtons(RectF board, float button, float gap)
+    {
+        var c = board.Center;
+        var along = button / 2 + gap / 2;
+        var off = button / 2 + gap;
+        foreach (var (edge, grow, shrink) in edgeButtons)
+        {
+            var (growAt, shrinkAt) = edge switch
+            {
+                EditorEdge.Top => (new Vector2(c.X + along, board.YMax + off), new Vector2(c.X - along, board.YMax + off)),
+                EditorEdge.Bottom => (new Vector2(c.X + along, board.Y - off), new Vector2(c.X - along, board.Y - off)),
+                EditorEdge.Left => (new Vector2(board.X - off, c.Y + along), new Vector2(board.X - off, c.Y - along)),
+                _ => (new Vector2(board.XMax + off, c.Y + along), new Vector2(board.XMax + off, c.Y - along)),
+            };
+            grow.Place(Vector2.Zero, growAt, new Vector2(button), new Vector2(0.5f));
+            shrink.Place(Vector2.Zero, shrinkAt, new Vector2(button), new Vector2(0.5f));
+        }
     }
 
     private void Share(Action share)

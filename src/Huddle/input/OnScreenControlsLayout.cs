@@ -31,6 +31,12 @@ public sealed class OnScreenControlsLayout : Component
     /// <summary>Whether the cross stands beside the board (a landscape window): then it keeps to the right edge.</summary>
     public Func<bool>? besideBoard;
 
+    /// <summary>Whether the joystick's touch area shrinks to a low strip at the bottom (the first levels).</summary>
+    public Func<bool>? lowJoystick;
+
+    /// <summary>The height of that strip, in canvas units.</summary>
+    public float lowJoystickHeight;
+
     protected override void Update() => Apply();
 
     /// <summary>Places the cross and the joystick's area for the schemes that are on and the controls' current width.</summary>
@@ -48,8 +54,10 @@ public sealed class OnScreenControlsLayout : Component
 
         if (joystickArea is not null)
         {
-            joystickArea.SizeDelta = new Vector2(-reserved, joystickArea.SizeDelta.Y);
-            joystickArea.AnchoredPosition = new Vector2(-reserved / 2, joystickArea.AnchoredPosition.Y);
+            // Stretched over the controls; a low strip keeps its foot on the window's bottom edge.
+            var cut = lowJoystick?.Invoke() == true && controlsArea is { } strip ? Math.Max(0, strip.Rect.Height - lowJoystickHeight) : 0;
+            joystickArea.SizeDelta = new Vector2(-reserved, -cut);
+            joystickArea.AnchoredPosition = new Vector2(-reserved / 2, -cut / 2);
         }
     }
 }

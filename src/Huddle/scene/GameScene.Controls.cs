@@ -2,6 +2,7 @@ using System.Numerics;
 using Huddle.Engine;
 using Huddle.Engine.Rendering;
 using Huddle.Engine.UI;
+using Huddle.Game;
 using Huddle.Input;
 using Huddle.UI;
 using Huddle.UI.Look;
@@ -59,6 +60,8 @@ public static partial class GameScene
         layout.crossHalfWidth = ARROW_CROSS_HALF;
         layout.margin = CONTROLS_MARGIN;
         layout.besideBoard = () => ArrowsBesideBoard(parts.Canvas);
+        layout.lowJoystick = JoystickKeptUnderBoard;
+        layout.lowJoystickHeight = JOYSTICK_REST_Y;
         layout.Apply();
         board.joystick = joystick;
         parts.Tutorial.joystickHandle = joystick;
@@ -187,13 +190,23 @@ public static partial class GameScene
 
     /// <summary>
     /// How far up from the bottom of the screen the controls that stay on screen reach: the arrow buttons (unless they
-    /// stand beside the board), or the joystick while the tutorial holds it at rest. A joystick that only shows under
-    /// the finger, swipes and keys take no room, so the board may use the whole height.
+    /// stand beside the board), or the joystick while the tutorial holds it at rest or while it is kept under the board
+    /// of a first level. Elsewhere a joystick that only shows under the finger, swipes and keys take no room, so the
+    /// board may use the whole height.
     /// </summary>
     public static float ControlsHeight(FloatingJoystick joystick, Canvas? canvas = null) =>
         PausePopup.ALPHA_BUTTON && !ArrowsBesideBoard(canvas) ? ARROW_CROSS_Y + ARROW_CROSS_HALF
-        : PausePopup.JOYSTICK && !joystick.autoDeactive ? JOYSTICK_REST_Y + JOYSTICK_BASE_SIZE / 2
+        : PausePopup.JOYSTICK && (!joystick.autoDeactive || JoystickKeptUnderBoard()) ? JOYSTICK_REST_Y + JOYSTICK_BASE_SIZE / 2
         : 0;
+
+    /// <summary>
+    /// Levels 1 to 3 teach the game, and their goals lie low on the board, where a thumb on the joystick would cover
+    /// them. There the joystick's touch area is a low strip, no taller than the tutorial's resting place, and the
+    /// board is framed above the highest the base can reach (a finger at the strip's top edge), so a new player
+    /// always sees every goal. The base still jumps under the finger as everywhere else.
+    /// </summary>
+    public static bool JoystickKeptUnderBoard() =>
+        PausePopup.JOYSTICK && GameController.Instace is { IsCustomLevel: false, CurrentLevel: >= 1 and <= 3 };
 
     /// <summary>In a landscape window the arrow buttons stand at the right edge, beside the board rather than under it.</summary>
     public static bool ArrowsBesideBoard(Canvas? canvas) => PausePopup.ALPHA_BUTTON && canvas is not null && canvas.Width > canvas.Height;

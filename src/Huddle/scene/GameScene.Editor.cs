@@ -12,8 +12,6 @@ namespace Huddle.SceneSetup;
 // through the game's camera), buttons that grow or shrink each edge, and the palette at the bottom.
 public static partial class GameScene
 {
-    public const float EDITOR_TOP_BAR = 520;
-
     public const float EDITOR_PALETTE = 420;
 
     private const float EDITOR_TOOL = 118;
@@ -37,13 +35,12 @@ public static partial class GameScene
         view.templates = BoardTemplates.All;
         editor.view = view;
 
-        // The board's area takes the mouse; the world drawn behind it shows through.
+        // The board's area, between the top bar and the palette, takes the mouse; the world drawn behind it shows
+        // through. The toolbar's layout sets its height.
         var area = UiBuilder.CreateImage(root, "BoardArea", Vector2.One, Color.White.WithAlpha(0), ImageShape.Rectangle);
         var areaRect = area.RectTransform;
         areaRect.AnchorMin = Vector2.Zero;
         areaRect.AnchorMax = Vector2.One;
-        areaRect.SizeDelta = new Vector2(-200, -(EDITOR_TOP_BAR + EDITOR_PALETTE + 120));
-        areaRect.AnchoredPosition = new Vector2(0, (EDITOR_PALETTE - EDITOR_TOP_BAR) / 2);
         editor.boardArea = areaRect;
         BuildEditorTopBar(editor, root);
         BuildEditorPalette(editor, root);
@@ -60,52 +57,66 @@ public static partial class GameScene
         bar.RectTransform.AnchorMax = Vector2.One;
         bar.RectTransform.Pivot = TOP;
         bar.RectTransform.AnchoredPosition = Vector2.Zero;
-        bar.RectTransform.SizeDelta = new Vector2(0, EDITOR_TOP_BAR);
+        bar.RectTransform.SizeDelta = new Vector2(0, EditorToolbarLayout.NARROW_BAR);
 
+        // Where each part stands is the layout's to say: two rows of commands in a narrow window, one in a wide one.
+        var layout = root.SceneObject.AddComponent<EditorToolbarLayout>();
+        layout.topBar = bar.RectTransform;
+        layout.boardArea = editor.boardArea;
         var topLeft = new Vector2(0, 1);
-        IconButton(bar, "Back", Palette.Panel, topLeft, new Vector2(100, -100), 130, editor.BackClick, GameSceneIcons.Back);
-        // The title, the board's size and its name stand side by side, apart even when the text is larger.
-        Text(bar, "Title", "EDITOR", 80, Palette.Text, topLeft, new Vector2(335, -100), new Vector2(290, 100));
-        editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, new Vector2(625, -60), new Vector2(230, 50));
-        editor.txtName = Text(bar, "Name", string.Empty, 32, Palette.TextMuted, topLeft, new Vector2(625, -115), new Vector2(230, 44));
-        var size = new Vector2(150, 120);
-        Button(bar, "New", "NEW", Palette.Panel, TOP, new Vector2(290, -100), size, editor.NewClick);
-        Button(bar, "Open", "OPEN", Palette.Panel, TOP, new Vector2(450, -100), size, editor.OpenClick);
+        var tool = EditorToolbarLayout.TOOL_HEIGHT;
+        layout.back = IconButton(bar, "Back", Palette.Panel, topLeft, Vector2.Zero, tool, editor.BackClick, GameSceneIcons.Back).SceneObject.Rect();
+        layout.title = Text(bar, "Title", "EDITOR", 68, Palette.Text, topLeft, Vector2.Zero, new Vector2(250, 100)).RectTransform;
+        editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, Vector2.Zero, new Vector2(220, 50));
+        editor.txtName = Text(bar, "Name", string.Empty, 32, Palette.TextMuted, topLeft, Vector2.Zero, new Vector2(220, 44));
+        layout.size = editor.txtSize.RectTransform;
+        layout.name = editor.txtName.RectTransform;
 
-        var row = new Vector2(200, 100);
-        Button(bar, "PlayTest", "PLAY", Palette.Button, TOP, new Vector2(-420, -225), row, editor.PlayTestClick, GameSceneIcons.Play);
-        Button(bar, "Copy", "COPY", Palette.Accent, TOP, new Vector2(-210, -225), row, editor.CopyClick);
-        Button(bar, "Save", "SAVE", Palette.Accent, TOP, new Vector2(0, -225), row, editor.SaveClick);
-        Button(bar, "Undo", "UNDO", Palette.Panel, TOP, new Vector2(210, -225), row, editor.UndoClick);
-        Button(bar, "Redo", "REDO", Palette.Panel, TOP, new Vector2(420, -225), row, editor.RedoClick);
+        var commands = new (string Name, string Caption, Color Face, Action Click, Action<Huddle.Engine.Rendering.Painter, Vector2, float, Color>? Icon)[]
+        {
+            ("New", "NEW", Palette.Panel, editor.NewClick, null),
+            ("Open", "OPEN", Palette.Panel, editor.OpenClick, null),
+            ("PlayTest", "PLAY", Palette.Button, editor.PlayTestClick, GameSceneIcons.Play),
+            ("Copy", "COPY", Palette.Accent, editor.CopyClick, null),
+            ("Save", "SAVE", Palette.Accent, editor.SaveClick, null),
+            ("Undo", "UNDO", Palette.Panel, editor.UndoClick, null),
+            ("Redo", "REDO", Palette.Panel, editor.RedoClick, null),
+        };
+        foreach (var (name, caption, face, click, icon) in commands)
+        {
+            // PLAY carries its symbol beside the word, so it is the widest.
+            var width = name switch
+            {
+                "New" or "Open" => EditorToolbarLayout.SMALL_TOOL_WIDTH,
+                "PlayTest" => EditorToolbarLayout.TOOL_WIDTH + 60,
+                _ => EditorToolbarLayout.TOOL_WIDTH,
+            };
+            var button = Button(bar, name, caption, face, TOP, Vector2.Zero, new Vector2(width, tool), click, icon, fontSize: 44);
+            layout.commands.Add(button.SceneObject.Rect());
+        }
 
-        editor.txtVerdict = Text(bar, "Verdict", string.Empty, 48, Palette.Sparkle, TOP, new Vector2(-120, -345), new Vector2(780, 64));
-        editor.stopButton = Button(bar, "Stop", "STOP", Palette.Panel, TOP, new Vector2(420, -345), new Vector2(196, 90), editor.StopProofClick).SceneObject;
-        editor.txtWarnings = Text(bar, "Warnings", string.Empty, 32, Palette.Button, TOP, new Vector2(0, -415), new Vector2(1020, 80));
-        editor.txtMessage = Text(bar, "Message", string.Empty, 32, Palette.TextMuted, TOP, new Vector2(0, -480), new Vector2(1020, 44));
+        editor.txtVerdict = Text(bar, "Verdict", string.Empty, 48, Palette.Sparkle, TOP, Vector2.Zero, new Vector2(760, 64));
+        editor.stopButton = Button(bar, "Stop", "STOP", Palette.Panel, TOP, Vector2.Zero, new Vector2(180, tool), editor.StopProofClick, fontSize: 44).SceneObject;
+        editor.txtWarnings = Text(bar, "Warnings", string.Empty, 32, Palette.Button, TOP, Vector2.Zero, new Vector2(1000, 80));
+        editor.txtMessage = Text(bar, "Message", string.Empty, 32, Palette.TextMuted, TOP, Vector2.Zero, new Vector2(1000, 44));
+        layout.verdict = editor.txtVerdict.RectTransform;
+        layout.stop = editor.stopButton.Rect();
+        layout.warnings = editor.txtWarnings.RectTransform;
+        layout.message = editor.txtMessage.RectTransform;
+        layout.Apply();
     }
 
-    // A "+" and a "-" at the middle of each edge of the board's area: add or take away a row or column there.
+    // A "-" and a "+" for each edge of the board: take away or add a row or column there. The editor keeps them
+    // beside the board as it is framed, and large enough to tap at any window size.
     private static void BuildEdgeButtons(LevelEditorScreen editor, RectTransform root)
     {
-        var area = editor.boardArea!;
-        var edges = new (EditorEdge Edge, Vector2 Anchor, Vector2 Step, Vector2 Out)[]
+        foreach (var edge in new[] { EditorEdge.Top, EditorEdge.Bottom, EditorEdge.Left, EditorEdge.Right })
         {
-            (EditorEdge.Top, TOP, new Vector2(45, 0), new Vector2(0, 22)),
-            (EditorEdge.Bottom, BOTTOM, new Vector2(45, 0), new Vector2(0, -22)),
-            (EditorEdge.Left, new Vector2(0, 0.5f), new Vector2(0, 45), new Vector2(-50, 0)),
-            (EditorEdge.Right, new Vector2(1, 0.5f), new Vector2(0, 45), new Vector2(50, 0)),
-        };
-        foreach (var (edge, anchor, step, outward) in edges)
-        {
-            var holder = UiBuilder.CreateRect(root, "Edge" + edge, Vector2.One);
-            holder.AnchorMin = area.AnchorMin;
-            holder.AnchorMax = area.AnchorMax;
-            holder.SizeDelta = area.SizeDelta;
-            holder.AnchoredPosition = area.AnchoredPosition;
             var e = edge;
-            Button(holder, "Grow" + edge, "+", Palette.Panel, anchor, outward + step, new Vector2(76, 76), () => editor.Resize(e, grow: true));
-            Button(holder, "Shrink" + edge, "-", Palette.Panel, anchor, outward - step, new Vector2(76, 76), () => editor.Resize(e, grow: false));
+            var size = new Vector2(LevelEditorScreen.EDGE_BUTTON);
+            var grow = Button(root, "Grow" + edge, "+", Palette.Panel, Vector2.Zero, Vector2.Zero, size, () => editor.Resize(e, grow: true));
+            var shrink = Button(root, "Shrink" + edge, "-", Palette.Panel, Vector2.Zero, Vector2.Zero, size, () => editor.Resize(e, grow: false));
+            editor.edgeButtons.Add((edge, grow.SceneObject.Rect(), shrink.SceneObject.Rect()));
         }
     }
 

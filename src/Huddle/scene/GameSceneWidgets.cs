@@ -69,14 +69,15 @@ public static class GameSceneWidgets
         Action onClick,
         Action<Painter, Vector2, float, Color>? icon = null,
         bool clickSound = true,
-        Color? textColor = null)
+        Color? textColor = null,
+        float? fontSize = null)
     {
         var image = UiBuilder.CreateImage(parent, name, size, face, ImageShape.Custom);
         image.RectTransform.Place(anchor, position, size, new Vector2(0.5f, 0.5f));
         var button = image.SceneObject.AddComponent<Button>();
         button.PressedScale = 1;
         var ink = textColor ?? Palette.TextDark;
-        var fontSize = MathF.Min(size.Y * 0.42f, 60);
+        var captionSize = fontSize ?? MathF.Min(size.Y * 0.42f, 60);
 
         // The lip and a thin rim round the face are dark enough to stand out on the lightest panel, whatever the face.
         var darkening = Contrast.DarkeningAgainst(face, Palette.Panel, Contrast.CONTROL, least: LIP_DARKENING);
@@ -114,7 +115,7 @@ public static class GameSceneWidgets
             p.RoundedRect(top + new Vector2(0, body.Y * 0.22f), new Vector2(body.X - radius * 1.2f, body.Y * 0.2f), body.Y * 0.1f, Color.White.WithAlpha(0.22f * c.A / 255f));
 
             var inkColor = (contrast ? Label.InkOn(c) : ink).WithAlpha(c.A / 255f);
-            var textSize = fontSize * k;
+            var textSize = captionSize * k;
             var width = caption.Length == 0 ? 0 : p.MeasureText(caption, textSize).X;
             var iconSize = body.Y * 0.46f;
             var gap = caption.Length == 0 || icon is null ? 0 : iconSize * 0.35f;

@@ -36,6 +36,9 @@ public sealed class DistanceEstimate
     private readonly LevelModel level;
     private readonly bool[] goalCell;
 
+    // The count by direction, made on the first call of Bound: the exhaustive searches never ask for it.
+    private DirectionBound? directions;
+
     // A win needs as many living pieces as goals named and each goal covered, so every living piece ends on a goal
     // only when no cell is named a goal twice; otherwise one piece covers two names and another may stand anywhere.
     private readonly bool everyPieceOnAGoal;
@@ -118,6 +121,23 @@ public sealed class DistanceEstimate
                 .Select(goal => Enumerable.Range(0, 4).Select(c => c == 0 ? [] : Walk([goal], (byte)c)).ToArray())
                 .ToArray();
         }
+    }
+
+    /// <summary>
+    /// The bound the guided search goes by: this walking bound, or the count by direction
+    /// (<see cref="DirectionBound"/>) where that is higher; <see cref="DEAD"/> when either proves the board lost.
+    /// Admissible like both; the walking figure of a level stays <see cref="Estimate"/> alone.
+    /// </summary>
+    public int Bound(BoardState board)
+    {
+        var walking = Estimate(board);
+        if (walking == DEAD)
+        {
+            return DEAD;
+        }
+
+        var counted = (directions ??= new DirectionBound(level)).Estimate(board);
+        return counted == DEAD ? DEAD : Math.Max(walking, counted);
     }
 
     /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>

@@ -2,10 +2,12 @@
 namespace Huddle.Solver;
 
 /// <summary>
-/// A shortest solution from a board by A*: boards are tried in order of moves made plus a lower bound on the moves
-/// still needed (<see cref="DistanceEstimate"/>), so far fewer boards are looked at than breadth first, and boards
-/// that bound proves lost are not looked past. It ends with the same answers as the solver: a shortest solution,
-/// a proof that no reachable board is won (every board not proven lost was looked at), or a limit.
+/// A shortest solution from a board by A*: boards are tried in order of moves made plus the game's lower bound on
+/// the moves still needed (<see cref="DistanceEstimate.Bound"/>: the larger of the walking bound and the count by
+/// direction), so far fewer boards are looked at than breadth first, and boards either bound
+/// proves lost are not looked past. Boards that differ only in which of two pieces of one colour stands where are
+/// one board (<see cref="LikePieces"/>). It ends with the same answers as the solver: a shortest solution, a proof
+/// that no reachable board is won (every board not proven lost was looked at), or a limit.
 /// </summary>
 public sealed class GuidedSearch : IBoardSearch
 {
@@ -43,15 +45,19 @@ public sealed class GuidedSearch : IBoardSearch
         Search(level, board, SearchBudget.Of(limits, time, cancel).WithBytes(maxBytes));
 
     /// <summary>
-    /// A shortest solution from the board within the budget. Optimal because the bound is admissible (never above
-    /// the moves still needed); it need not be consistent, since a board reached again by a shorter way is
-    /// opened again.
+    /// A shortest solution from the board within the budget. Optimal because both bounds are admissible (never
+    /// above the moves still needed), and so is the larger of them. The count by direction is also consistent
+    /// (it drops by at most one a move), the walking bound not always (it may drop by more than a move when a piece falls)
+    /// wait), so the larger of them is not either: a board reached again by a shorter way is therefore offered
+    /// again and looked at again, its old offer skipped, and the first won board taken from the queue is a
+    /// shortest win.
     /// </summary>
     public static SolveResult Search(LevelModel level, BoardState board, SearchBudget budget)
     {
         var rules = new TurnRules(level);
         var codec = new StateCodec(level);
         var estimate = new DistanceEstimate(level);
+        var alike = new LikePieces(level);
         var maxStates = Math.Min(budget.MaxBoards, StateTable.MOST_STATES);
 
         var table = new StateTable(codec);
@@ -87,6 +93,7 @@ public sealed class GuidedSearch : IBoardSearch
 
         void Reach(BoardState reached, int from, int made, byte letter)
         {
+            alike.Settle(reached);
             codec.Encode(reached, key);
             var index = table.Add(key);
             if (index >= 0)
@@ -109,7 +116,7 @@ public sealed class GuidedSearch : IBoardSearch
                 letters[index] = letter;
             }
 
-            var bound = estimate.Estimate(reached);
+            var bound = estimate.Bound(reached);
             if (bound != DistanceEstimate.DEAD)
             {
                 Offer(index, made, bound);

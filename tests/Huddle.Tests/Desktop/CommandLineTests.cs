@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Reflection;
 using Huddle.Commands;
 using Huddle.Desktop;
+using Huddle.Game;
 
 namespace Huddle.Tests.Desktop;
 
@@ -10,7 +11,11 @@ public sealed class CommandLineTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("huddle-cli-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        GameController.Instace = null;
+        Directory.Delete(folder, recursive: true);
+    }
 
     // The window ("") and every command the program has, so that a command added later is held to the same rules.
     private static readonly string[] COMMANDS = ["", .. HuddleCommandLine.Create(_ => 0).Subcommands.Select(c => c.Name)];
@@ -127,6 +132,56 @@ public sealed class CommandLineTests : IDisposable
 
             Assert.True((2, string.Empty) == (code, stdout), $"huddle {command} {mistake}: exit {code}, {stderr}");
             Assert.StartsWith(message, stderr);
+        }
+    }
+
+    // The quick lines answer exactly as the full command line does; every other line, near misses included, is left
+    // to the full command line, so that its help and its errors stay its own.
+    [Theory]
+    [InlineData(true, "check ok.txt")]
+    [InlineData(true, "check ok.txt --custom")]
+    [InlineData(true, "check broken.txt --custom")]
+    [InlineData(true, "check warned.txt")]
+    [InlineData(true, "check missing.txt")]
+    [InlineData(true, "check true")]
+    [InlineData(false, "check --custom ok.txt")]
+    [InlineData(false, "check ok.txt --custom --custom")]
+    [InlineData(false, "check ok.txt other.txt")]
+    [InlineData(false, "check @ok.txt")]
+    [InlineData(false, "check /?")]
+    [InlineData(false, "check /h")]
+    [InlineData(false, "check -h")]
+    [InlineData(false, "check --")]
+    [InlineData(false, "check")]
+    [InlineData(false, "check ''")]
+    [InlineData(false, "--version --help")]
+    [InlineData(false, "play ok.txt")]
+    public void The_quick_lines_answer_as_the_full_command_line_and_leave_it_the_rest(bool quick, string line)
+    {
+        File.WriteAllText(Path.Combine(folder, "ok.txt"), "blue_1\t0\tgoal");
+        File.WriteAllText(Path.Combine(folder, "broken.txt"), "0\tblue_1\n0\tred");
+        File.WriteAllText(Path.Combine(folder, "warned.txt"), "0\t0\n0\tblue_1\n0\t0");
+        var args = line.Split(' ').Select(w => w switch
+        {
+            "''" => string.Empty,
+            ['@', .. var file] => "@" + Path.Combine(folder, file),
+            _ when w.EndsWith(".txt", StringComparison.Ordinal) => Path.Combine(folder, w),
+            _ => w,
+        }).ToArray();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var code = QuickCommandLine.TryRun(args, typeof(HuddleCommandLine).Assembly, stdout, stderr);
+
+        Assert.Equal(quick, code is not null);
+        if (quick)
+        {
+            var full = Run(args);
+            Assert.Equal((full.Code, full.Stdout, full.Stderr), (code!.Value, stdout.ToString(), stderr.ToString()));
+        }
+        else
+        {
+            Assert.Equal((string.Empty, string.Empty), (stdout.ToString(), stderr.ToString()));
         }
     }
 

@@ -1,3 +1,12 @@
+using System.Numerics;
+using Huddle.Engine;
+using Huddle.Engine.Input;
+using Huddle.Engine.Rendering;
+using Huddle.Engine.Resources;
+using Huddle.Engine.Storage;
+using Huddle.Engine.UI;
+using Huddle.Game;
+using Huddle.Input;
 using Huddle.SceneSetup;
 using Huddle.Tests.Input;
 using Huddle.UI;
@@ -12,18 +21,100 @@ public sealed class BoardFramingTests : IDisposable
     // the screen's height whatever room it is given.
     private static readonly string TALL = "red_1" + string.Concat(Enumerable.Repeat("\t0", 10)) + "\tgoal";
 
-    public void Dispose() => InputBoardFixture.ResetFlags();
+    public void Dispose()
+    {
+        GameController.Instace = null;
+        InputBoardFixture.ResetFlags();
+    }
+
+    public static TheoryData<int, int, int> FirstLevels()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in new[] { (360, 640), (540, 960), (1080, 1920), (1280, 720), (1920, 1080), (2560, 1440) })
+        {
+            for (var level = 1; level <= 3; level++)
+            {
+                data.Add(level, w, h);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FirstLevels))]
+    public void On_the_first_levels_the_joystick_base_never_hides_a_goal(int level, int width, int height)
+    {
+        GameController.Instace = null;
+        var input = new ManualInput();
+        var scene = new Scene(new SceneServices
+        {
+            Resources = FolderTextResources.BesideProgram(),
+            Prefs = new MemoryPreferenceStore(),
+            InputSource = input,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        var parts = GameScene.Build(scene, new GameSceneOptions { Level = level });
+        scene.Advance(3);
+
+        // Every goal's cell on the canvas.
+        var canvas = parts.Canvas;
+        var camera = parts.Camera;
+        var goals = parts.Board.GoalsPos.Select(g =>
+        {
+            var low = camera.WorldToViewportPoint(new Vector3(g.X - 0.5f, g.Y - 0.5f, 0));
+            var high = camera.WorldToViewportPoint(new Vector3(g.X + 0.5f, g.Y + 0.5f, 0));
+            return (g, Rect: new RectF(low.X * canvas.Width, low.Y * canvas.Height, (high.X - low.X) * canvas.Width, (high.Y - low.Y) * canvas.Height));
+        }).ToList();
+        Assert.NotEmpty(goals);
+
+        // The base jumps under the finger: touched at the corners, the middle and the top of its area, and where the
+        // tutorial rests it, it covers no goal.
+        var stick = (FloatingJoystick)parts.Board.joystick!;
+        var background = stick.getBackground()!;
+        var touch = stick.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        var points = new[]
+        {
+            new Vector2(touch.X, touch.Y), new Vector2(touch.XMax, touch.Y), new Vector2(touch.X, touch.YMax - 1),
+            new Vector2(touch.Center.X, touch.YMax - 1), new Vector2(touch.XMax, touch.YMax - 1), touch.Center,
+        };
+        var bases = new List<(string Where, RectF Rect)>();
+        if (background.SceneObject.ActiveInHierarchy)
+        {
+            bases.Add(("at rest", background.CanvasRect));
+        }
+
+        foreach (var p in points)
+        {
+            var at = canvas.CanvasToScreen(p);
+            input.PressMouse(at);
+            scene.Step(1 / 60f);
+            Assert.True(background.SceneObject.ActiveInHierarchy, $"a touch at {p} shows no base");
+            bases.Add(($"touched at ({p.X:0}, {p.Y:0})", background.CanvasRect));
+            input.ReleaseMouse(at);
+            scene.Step(1 / 60f);
+        }
+
+        foreach (var (where, rect) in bases)
+        {
+            foreach (var (g, cell) in goals)
+            {
+                Assert.True(cell.Overlap(rect) is null, $"level {level} at {width} x {height}: the base {where} covers the goal at ({g.X}, {g.Y})");
+            }
+        }
+    }
 
     [Theory]
     [InlineData("the tutorial holds the joystick at rest", 1, false, GameScene.JOYSTICK_REST_Y + GameScene.JOYSTICK_BASE_SIZE / 2)]
     [InlineData("the arrow buttons are shown", 3, true, GameScene.ARROW_CROSS_Y + GameScene.ARROW_GAP + GameScene.ARROW_BUTTON_SIZE / 2)]
-    [InlineData("the joystick shows only under the finger", 3, false, 0f)]
+    [InlineData("the joystick shows only under the finger", 4, false, 0f)]
     public void The_board_keeps_clear_of_the_top_bar_and_of_the_controls_on_screen(string why, int level, bool arrows, float controls)
     {
         PausePopup.ALPHA_BUTTON = arrows;
         using var game = new GameSceneFixture(levels: 0, startLevel: level, addTexts: t =>
         {
-            for (var n = 1; n <= 3; n++)
+            for (var n = 1; n <= 4; n++)
             {
                 t.Add("Map/map" + n, TALL);
             }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Huddle.Editor;
 using Huddle.Engine;
 using Huddle.Engine.Rendering;
 using Huddle.Engine.UI;
@@ -185,6 +186,87 @@ public sealed class LayoutTests
         var pill = game.Parts.MoveCounter.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
         var middle = game.Parts.Canvas.Width / 2;
         Assert.Equal(centred, MathF.Abs(pill.Center.X - middle) < 1);
+    }
+
+    [Theory]
+    [InlineData(360, 640, 2)]
+    [InlineData(540, 960, 2)]
+    [InlineData(1080, 1920, 2)]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(2560, 1440, 1)]
+    public void The_editor_toolbar_has_room_and_its_edge_buttons_stand_beside_the_board(int width, int height, int rows)
+    {
+        using var game = new GameSceneFixture();
+        game.Scene.ScreenWidth = width;
+        game.Scene.ScreenHeight = height;
+        game.Advance(1);
+        OpenEditor(game);
+        game.Advance(1);
+
+        var editor = game.Parts.Editor;
+        var k = game.Parts.Canvas.ScaleFactor;
+        RectF Pixels(RectTransform r) => new(r.CanvasRect.X * k, r.CanvasRect.Y * k, r.CanvasRect.Width * k, r.CanvasRect.Height * k);
+        var bar = editor.Transform.Find("TopBar")!.SceneObject;
+        var tools = new List<Button>();
+        // STOP too, which shows while the solver searches.
+        bar.GetComponentsInChildren(tools, includeInactive: true);
+        var shown = tools.Select(b => (b.SceneObject.Name, Rect: Pixels(b.SceneObject.GetComponent<RectTransform>()!))).ToList();
+        var edges = editor.edgeButtons.SelectMany(e => new[] { (Name: "Grow" + e.Edge, Rect: Pixels(e.Grow)), (Name: "Shrink" + e.Edge, Rect: Pixels(e.Shrink)) }).ToList();
+        Assert.Equal(9, shown.Count);
+        Assert.Equal(8, edges.Count);
+
+        var faults = new List<string>();
+        var window = new RectF(0, 0, width, height);
+        foreach (var (name, r) in shown.Concat(edges))
+        {
+            if (r.Width < LevelEditorScreen.MIN_TOUCH - 0.5f || r.Height < LevelEditorScreen.MIN_TOUCH - 0.5f)
+            {
+                faults.Add($"{name} is {r.Width:F0} x {r.Height:F0} px");
+            }
+
+            // Nothing crammed against the window's edge or against its neighbour.
+            if (!r.Within(window.Inflate(-8)))
+            {
+                faults.Add($"{name} at {Show(r)} is within 8 px of the window's edge");
+            }
+        }
+
+        var all = shown.Concat(edges).ToList();
+        for (var i = 0; i < all.Count; i++)
+        {
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                if (all[i].Rect.Inflate(3).Overlap(all[j].Rect.Inflate(3)) is not null)
+                {
+                    faults.Add($"{all[i].Name} and {all[j].Name} stand within 6 px of each other");
+                }
+            }
+        }
+
+        // The commands (the back arrow and STOP aside) in two rows in a narrow window, one in a wide one.
+        var commandRows = shown.Where(t => t.Name is not ("Back" or "Stop")).Select(t => MathF.Round(t.Rect.Center.Y)).Distinct().Count();
+        if (commandRows != rows)
+        {
+            faults.Add($"the commands stand in {commandRows} rows, not {rows}");
+        }
+
+        // Each edge's buttons stand right beside the board as drawn, wherever the window puts it.
+        var bounds = editor.view!.Bounds(editor.Model);
+        var camera = game.Parts.Camera;
+        var low = camera.WorldToViewportPoint(new Vector3(bounds.X, bounds.Y, 0));
+        var high = camera.WorldToViewportPoint(new Vector3(bounds.XMax, bounds.YMax, 0));
+        var board = new RectF(low.X * width, low.Y * height, (high.X - low.X) * width, (high.Y - low.Y) * height);
+        foreach (var (name, r) in edges)
+        {
+            var apart = MathF.Max(MathF.Max(board.X - r.XMax, r.X - board.XMax), MathF.Max(board.Y - r.YMax, r.Y - board.YMax));
+            if (apart < 1 || apart > 24)
+            {
+                faults.Add($"{name} at {Show(r)} stands {apart:F0} px from the board at {Show(board)}");
+            }
+        }
+
+        Assert.True(faults.Count == 0, $"editor at {width} x {height}:\n" + string.Join("\n", faults));
     }
 
     // The texts the screens draw (the board's own texts left out), or the popup's alone, each cut to the clip it was

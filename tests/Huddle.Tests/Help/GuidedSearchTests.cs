@@ -44,10 +44,12 @@ public class GuidedSearchTests
                 continue; // a crowded level whose boards are too many for a quick comparison
             }
 
-            // The bound is admissible: never above the shortest length, and "dead" only where nothing wins.
-            var bound = new DistanceEstimate(level).Estimate(board);
-            Assert.True(plain.IsSolved ? bound <= plain.MoveCount : plain.IsProvenUnsolvable || bound != DistanceEstimate.DEAD,
-                $"round {round}: bound {bound}, breadth first {plain.Outcome} {plain.MoveCount} {plain.Moves}\n{text}\n" + string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}")));
+            // Both bounds are admissible: never above the shortest length, and "dead" only where nothing wins.
+            foreach (var (name, bound) in new[] { ("walking", new DistanceEstimate(level).Estimate(board)), ("by direction", new DirectionBound(level).Estimate(board)) })
+            {
+                Assert.True(plain.IsSolved ? bound <= plain.MoveCount : plain.IsProvenUnsolvable || bound != DistanceEstimate.DEAD,
+                    $"round {round}: {name} bound {bound}, breadth first {plain.Outcome} {plain.MoveCount} {plain.Moves}\n{text}\n" + string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}")));
+            }
 
             AssertAgrees($"round {round}, guided", rules, board, plain, new GuidedSearch(limits).Search(level, board, CancellationToken.None));
             compared++;
