@@ -45,7 +45,7 @@ public sealed class ChunkedInts
     /// <summary>Grows the array to <paramref name="count"/> values, the new ones 0.</summary>
     public void Extend(int count)
     {
-        while (made << CHUNK_BITS < count)
+        while ((long)made << CHUNK_BITS < count)
         {
             if (made == chunks.Length)
             {
