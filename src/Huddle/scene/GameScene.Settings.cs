@@ -137,7 +137,7 @@ public static partial class GameScene
     private static VolumeSlider Slider(Image panel, string name, string caption, float y)
     {
         // The name, the bar and the value each keep to their own part of the row, apart, with room for larger text.
-        var label = Text(panel, name + "Label", caption, 48, Palette.TextDark, TOP, new Vector2(-325, y), new Vector2(310, 80));
+        var label = Text(panel, name + "Label", caption, 48, Palette.TextDark, TOP, new Vector2(-310, y), new Vector2(290, 80));
         label.Alignment = TextAlignment.Left;
         var bar = UiBuilder.CreateImage(panel, name, SLIDER_SIZE, Palette.PanelEdge, ImageShape.Custom);
         bar.RectTransform.Place(TOP, new Vector2(20, y), SLIDER_SIZE, MIDDLE);
