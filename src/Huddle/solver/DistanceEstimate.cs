@@ -130,14 +130,14 @@ public sealed class DistanceEstimate
     /// </summary>
     public int Bound(BoardState board)
     {
-        var walking = Estimate(board, share: false);
-        if (walking == DEAD)
+        var counted = (directions ??= new DirectionBound(level)).Estimate(board);
+        if (counted == DEAD)
         {
             return DEAD;
         }
 
-        var counted = (directions ??= new DirectionBound(level)).Estimate(board);
-        return counted == DEAD ? DEAD : Math.Max(walking, counted);
+        var walking = Estimate(board, share: false);
+        return walking == DEAD ? DEAD : Math.Max(walking, counted);
     }
 
     /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>
