@@ -69,13 +69,16 @@ public sealed class StateTable
     private ulong[]? grown;
     private long reserving;
     private readonly bool exact;
+    private readonly bool keepsPaths;
 
     /// <summary>
     /// An empty table for the states that <paramref name="codec"/> packs; <paramref name="threads"/> may move
-    /// its places when it grows.
+    /// its places when it grows. Without <paramref name="keepsPaths"/> no parent is kept (a walk that never
+    /// spells a way back saves its bytes), and <see cref="ParentOf"/> must not be asked.
     /// </summary>
-    public StateTable(StateCodec codec, int threads = 1)
+    public StateTable(StateCodec codec, int threads = 1, bool keepsPaths = true)
     {
+        this.keepsPaths = keepsPaths;
         growThreads = Math.Max(1, threads);
         bytes = codec.Bytes;
         exact = codec.Words == 1 && codec.Bits <= TAG_BITS;
@@ -94,7 +97,7 @@ public sealed class StateTable
     public int Distinct => Count - abandoned;
 
     /// <summary>Bytes one stored state takes besides its place: its key, its parent and its move.</summary>
-    public int BytesPerEntry => bytes + sizeof(int) + sizeof(byte);
+    public int BytesPerEntry => bytes + (keepsPaths ? sizeof(int) : 0) + sizeof(byte);
 
     /// <summary>Bytes the table holds now: chunks of keys, parents and moves, and the table of places.</summary>
     public long Bytes => (long)chunks * (chunkSize * BytesPerEntry + KEY_PADDING) + (long)places.Length * sizeof(ulong);
@@ -489,7 +492,11 @@ public sealed class StateTable
         var c = index >> chunkBits;
         var offset = index & (chunkSize - 1);
         MemoryMarshal.AsBytes(key)[..bytes].CopyTo(keyChunks[c].AsSpan(offset * bytes, bytes));
-        parentChunks[c][offset] = parent;
+        if (keepsPaths)
+        {
+            parentChunks[c][offset] = parent;
+        }
+
         moveChunks[c][offset] = move;
     }
 
@@ -518,7 +525,11 @@ public sealed class StateTable
             }
 
             keyChunks[c] = new byte[chunkSize * bytes + KEY_PADDING];
-            parentChunks[c] = new int[chunkSize];
+            if (keepsPaths)
+            {
+                parentChunks[c] = new int[chunkSize];
+            }
+
             Volatile.Write(ref moveChunks[c], new byte[chunkSize]);
             chunks++;
         }
