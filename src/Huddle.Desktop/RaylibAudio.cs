@@ -19,7 +19,8 @@ public sealed unsafe class RaylibAudio : IDisposable
     /// <summary>How far the mixed samples stay ahead of the sound card.</summary>
     public const float AHEAD_SECONDS = 0.07f;
 
-    // Raylib's stream buffer; the sound card's thread asks for as many samples as its own period needs.
+    // Raylib's stream buffer. With a callback Raylib never plays from it: the sound card's thread asks the callback
+    // for as many samples as its own period needs, so how long the card can wait is up to the sound server.
     private const int BUFFER_FRAMES = 1024;
 
     // How long the mixer's thread sleeps when the card has not asked for anything: well under what is kept ahead.

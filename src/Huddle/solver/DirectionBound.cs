@@ -22,14 +22,14 @@ public sealed class DirectionBound
     /// <summary>No board that can still be won has this bound.</summary>
     public const int DEAD = DistanceEstimate.DEAD;
 
-    // The maps cost goals times colours times directions grids: kept for levels of modest size only.
-    private const long MAP_CELLS = 1 << 21;
-
-    // Each goal's maps and the sharing cost goals times pieces per board: done for this many goals at most.
+    // The goals one piece may take within a count are kept as bit sets, one per count from 0 to LEVELS - 1 (past
+    // that, every goal it can reach at all): for levels of this many goals and cells at most.
     private const int MOST_GOALS = 32;
+    private const int LEVELS = 32;
+    private const long MAP_WORDS = 1 << 22;
 
-    // Sharing the goals out among the pieces is a matching per direction and board: done for this many living
-    // pieces; more pieces count each piece's and each goal's own best instead.
+    // Sharing the goals out is a matching over bit sets of pieces: done for this many living pieces; more pieces
+    // count each piece's and each goal's own best instead.
     private const int SHARE_PIECES = 32;
 
     // Moves the common sharing may add at most before it is given up (each step tries more ways).
@@ -40,19 +40,22 @@ public sealed class DirectionBound
     private readonly LevelModel level;
     private readonly bool usable;
     private readonly bool everyPieceOnAGoal;
+    private readonly uint allGoals;
 
-    // Per colour and cell, a block of the fewest steps each way (L, R, U, D) on a walk to each goal in turn and
-    // then to the nearest hole or trap: [((colour * cells + cell) * (goals + 1) + goal) * 4 + direction].
-    private readonly int[] walks = [];
-    private readonly int block;
+    // Per colour and cell (its place, colour * cells + cell) and direction (L, R, U, D): the goals within each
+    // count that way [(place * 4 + direction) * LEVELS + count], the goals it can reach at all [place], the
+    // fewest steps that way to any goal and to a fall [place * 4 + direction].
+    private readonly uint[] within = [];
+    private readonly uint[] reach = [];
+    private readonly int[] nearest = [];
+    private readonly int[] falls = [];
 
-    // Scratch: per living piece its block, and per direction each goal's pieces and each piece's goals within
-    // the count being tried (bit sets), and the matchings.
-    private readonly int[] blockOf;
+    // Scratch: per living piece its place, whether it stands on a trap, the goals it may take and whether it must
+    // take one; per goal the pieces that may take it; the matchings; the four counts.
+    private readonly int[] placeOf;
     private readonly bool[] onTrap;
-    private readonly int[] fall;
+    private readonly uint[] goalsOf;
     private readonly uint[] piecesOf;
-    private readonly ulong[] goalsOf;
     private readonly int[] matchedGoal;
     private readonly int[] pieceOf;
     private readonly int[] least = new int[4];
@@ -61,14 +64,14 @@ public sealed class DirectionBound
     {
         this.level = level;
         var goals = level.GoalCells.Length;
+        var cells = level.CellCount;
         everyPieceOnAGoal = level.GoalCells.Distinct().Count() == goals;
-        block = (goals + 1) * 4;
-        usable = goals is > 0 and <= MOST_GOALS && (long)block * 4 * level.CellCount <= MAP_CELLS;
+        usable = goals is > 0 and <= MOST_GOALS && (long)4 * cells * 4 * LEVELS <= MAP_WORDS;
+        allGoals = goals >= 32 ? uint.MaxValue : (1U << goals) - 1;
         var pieces = Math.Max(1, level.PieceCount);
-        blockOf = new int[pieces];
+        placeOf = new int[pieces];
         onTrap = new bool[pieces];
-        fall = new int[pieces];
-        goalsOf = new ulong[pieces];
+        goalsOf = new uint[pieces];
         matchedGoal = new int[pieces];
         piecesOf = new uint[Math.Max(1, goals)];
         pieceOf = new int[Math.Max(1, goals)];
@@ -77,21 +80,42 @@ public sealed class DirectionBound
             return;
         }
 
-        var cells = level.CellCount;
-        walks = new int[4 * cells * block];
+        within = new uint[4 * cells * 4 * LEVELS];
+        reach = new uint[4 * cells];
+        nearest = new int[4 * cells * 4];
+        falls = new int[4 * cells * 4];
+        Array.Fill(nearest, FAR);
         var holes = Enumerable.Range(0, cells)
             .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
             .ToArray();
         for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
         {
-            for (var end = 0; end <= goals; end++)
+            for (var d = 0; d < 4; d++)
             {
-                for (var d = 0; d < 4; d++)
+                var fall = Walk(holes, color, d);
+                for (var cell = 0; cell < cells; cell++)
                 {
-                    var walk = Walk(end < goals ? [level.GoalCells[end]] : holes, color, d);
+                    falls[(color * cells + cell) * 4 + d] = fall[cell];
+                }
+
+                for (var g = 0; g < goals; g++)
+                {
+                    var walk = Walk([level.GoalCells[g]], color, d);
                     for (var cell = 0; cell < cells; cell++)
                     {
-                        walks[((color * cells + cell) * (goals + 1) + end) * 4 + d] = walk[cell];
+                        var place = color * cells + cell;
+                        var steps = walk[cell];
+                        if (steps >= FAR)
+                        {
+                            continue;
+                        }
+
+                        reach[place] |= 1U << g;
+                        nearest[place * 4 + d] = Math.Min(nearest[place * 4 + d], steps);
+                        for (var t = steps; t < LEVELS; t++)
+                        {
+                            within[(place * 4 + d) * LEVELS + t] |= 1U << g;
+                        }
                     }
                 }
             }
@@ -114,7 +138,7 @@ public sealed class DirectionBound
             if (board.States[i] != PieceColors.DEAD)
             {
                 onTrap[n] = level.Objects[board.Cells[i]] == CellObject.Trap;
-                blockOf[n++] = (level.Colors[i] * cells + board.Cells[i]) * block;
+                placeOf[n++] = level.Colors[i] * cells + board.Cells[i];
             }
         }
 
@@ -123,10 +147,11 @@ public sealed class DirectionBound
             return DEAD;
         }
 
+        var spare = n > goals;
         var total = 0;
         for (var d = 0; d < 4; d++)
         {
-            var count = Direction(d, n, goals, n > goals);
+            var count = Direction(d, n, goals, spare);
             if (count >= FAR)
             {
                 return DEAD;
@@ -136,7 +161,69 @@ public sealed class DirectionBound
             total += count;
         }
 
-        return n > SHARE_PIECES ? total : total + Together(n, goals, n > goals);
+        return n > SHARE_PIECES ? total : total + Together(n, goals, spare);
+    }
+
+    // The fewest steps that way within which every goal gets a piece of its own and every other piece falls.
+    private int Direction(int d, int n, int goals, bool spare)
+    {
+        // The least it can be: the worst piece's best end, then the count within which every goal has a piece.
+        var from = 0;
+        for (var p = 0; p < n; p++)
+        {
+            var at = placeOf[p] * 4 + d;
+            var best = !spare ? nearest[at] : onTrap[p] ? 0 : Math.Min(nearest[at], falls[at]);
+            if (best >= FAR)
+            {
+                return FAR;
+            }
+
+            from = Math.Max(from, best);
+        }
+
+        for (; ; from++)
+        {
+            var covered = 0U;
+            for (var p = 0; p < n; p++)
+            {
+                covered |= Within(p, d, from);
+            }
+
+            if (covered == allGoals)
+            {
+                break;
+            }
+
+            if (from >= LEVELS)
+            {
+                return FAR; // some goal no piece can reach
+            }
+        }
+
+        if (n > SHARE_PIECES)
+        {
+            return from;
+        }
+
+        for (var t = from; ; t++)
+        {
+            var must = 0U;
+            for (var p = 0; p < n; p++)
+            {
+                goalsOf[p] = Within(p, d, t);
+                must |= !spare || (!onTrap[p] && falls[placeOf[p] * 4 + d] > t) ? 1U << p : 0;
+            }
+
+            if (CanShare(n, goals, must))
+            {
+                return t;
+            }
+
+            if (t >= LEVELS)
+            {
+                return FAR; // no sharing at all: the board is lost
+            }
+        }
     }
 
     // The four counts above may each share the goals out in a way of their own, but a winning line gives every
@@ -169,20 +256,9 @@ public sealed class DirectionBound
         var must = 0U;
         for (var p = 0; p < n; p++)
         {
-            var at = blockOf[p];
-            var mask = 0UL;
-            for (var g = 0; g < goals; g++)
-            {
-                var w = at + g * 4;
-                if (walks[w] <= left && walks[w + 1] <= right && walks[w + 2] <= up && walks[w + 3] <= down)
-                {
-                    mask |= 1UL << g;
-                }
-            }
-
-            goalsOf[p] = mask;
-            var f = at + goals * 4;
-            if (!spare || (!onTrap[p] && (walks[f] > left || walks[f + 1] > right || walks[f + 2] > up || walks[f + 3] > down)))
+            goalsOf[p] = Within(p, 0, left) & Within(p, 1, right) & Within(p, 2, up) & Within(p, 3, down);
+            var at = placeOf[p] * 4;
+            if (!spare || (!onTrap[p] && (falls[at] > left || falls[at + 1] > right || falls[at + 2] > up || falls[at + 3] > down)))
             {
                 must |= 1U << p;
             }
@@ -191,110 +267,21 @@ public sealed class DirectionBound
         return CanShare(n, goals, must);
     }
 
-    // The fewest steps that way within which every goal gets a piece of its own and every other piece falls.
-    private int Direction(int d, int n, int goals, bool spare)
-    {
-        // The least it can be: the worst piece's best end and the worst goal's best piece.
-        var from = 0;
-        for (var p = 0; p < n; p++)
-        {
-            var at = blockOf[p] + d;
-            // A piece on a trap falls by stepping off and back: which way is not known, so it costs nothing here.
-            var f = !spare ? FAR : onTrap[p] ? 0 : walks[at + goals * 4];
-            fall[p] = f;
-            var best = f;
-            for (var g = 0; g < goals; g++)
-            {
-                best = Math.Min(best, walks[at + g * 4]);
-            }
-
-            if (best >= FAR)
-            {
-                return FAR;
-            }
-
-            from = Math.Max(from, best);
-        }
-
-        for (var g = 0; g < goals; g++)
-        {
-            var best = FAR;
-            for (var p = 0; p < n; p++)
-            {
-                best = Math.Min(best, walks[blockOf[p] + d + g * 4]);
-            }
-
-            if (best >= FAR)
-            {
-                return FAR;
-            }
-
-            from = Math.Max(from, best);
-        }
-
-        if (n > SHARE_PIECES)
-        {
-            return from;
-        }
-
-        // Tried from the least upwards, each time at the next count some piece's way takes.
-        for (var t = from; t < FAR;)
-        {
-            var next = FAR;
-            for (var p = 0; p < n; p++)
-            {
-                var at = blockOf[p] + d;
-                var mask = 0UL;
-                for (var g = 0; g < goals; g++)
-                {
-                    var c = walks[at + g * 4];
-                    if (c <= t)
-                    {
-                        mask |= 1UL << g;
-                    }
-                    else
-                    {
-                        next = Math.Min(next, c);
-                    }
-                }
-
-                goalsOf[p] = mask;
-                if (fall[p] > t)
-                {
-                    next = Math.Min(next, fall[p]);
-                }
-            }
-
-            var must = 0U;
-            for (var p = 0; p < n; p++)
-            {
-                must |= fall[p] > t ? 1U << p : 0;
-            }
-
-            if (CanShare(n, goals, must))
-            {
-                return t;
-            }
-
-            t = next;
-        }
-
-        return FAR;
-    }
+    // The goals piece p can reach within t steps that way (past the kept counts, every goal it can reach).
+    private uint Within(int p, int d, int t) =>
+        t >= LEVELS ? reach[placeOf[p]] : within[(placeOf[p] * 4 + d) * LEVELS + t];
 
     // A matching of every goal to a piece it may take (goalsOf), and one of every piece that cannot fall in time
     // (must) to such a goal: then one matching does both, and the pieces it leaves over fall in time.
     private bool CanShare(int n, int goals, uint must)
     {
-        for (var g = 0; g < goals; g++)
+        Array.Clear(piecesOf, 0, goals);
+        for (var p = 0; p < n; p++)
         {
-            var mask = 0U;
-            for (var p = 0; p < n; p++)
+            for (var free = goalsOf[p]; free != 0; free &= free - 1)
             {
-                mask |= (uint)(goalsOf[p] >> g & 1) << p;
+                piecesOf[BitOperations.TrailingZeroCount(free)] |= 1U << p;
             }
-
-            piecesOf[g] = mask;
         }
 
         Array.Fill(matchedGoal, -1, 0, n);
@@ -307,21 +294,18 @@ public sealed class DirectionBound
             }
         }
 
-        if (n == goals)
+        if (n == goals || must == 0)
         {
             return true;
         }
 
         Array.Fill(pieceOf, -1, 0, goals);
-        for (var p = 0; p < n; p++)
+        for (var left = must; left != 0; left &= left - 1)
         {
-            if ((must >> p & 1) != 0)
+            var seen = 0U;
+            if (!PlacePiece(BitOperations.TrailingZeroCount(left), ref seen))
             {
-                var seen = 0UL;
-                if (!PlacePiece(p, ref seen))
-                {
-                    return false;
-                }
+                return false;
             }
         }
 
@@ -346,12 +330,12 @@ public sealed class DirectionBound
         return false;
     }
 
-    private bool PlacePiece(int p, ref ulong seen)
+    private bool PlacePiece(int p, ref uint seen)
     {
         for (var free = goalsOf[p] & ~seen; free != 0; free = goalsOf[p] & ~seen)
         {
             var g = BitOperations.TrailingZeroCount(free);
-            seen |= 1UL << g;
+            seen |= 1U << g;
             if (pieceOf[g] < 0 || PlacePiece(pieceOf[g], ref seen))
             {
                 pieceOf[g] = p;

@@ -130,7 +130,7 @@ public sealed class DistanceEstimate
     /// </summary>
     public int Bound(BoardState board)
     {
-        var walking = Estimate(board);
+        var walking = Estimate(board, share: false);
         if (walking == DEAD)
         {
             return DEAD;
@@ -141,7 +141,10 @@ public sealed class DistanceEstimate
     }
 
     /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>
-    public int Estimate(BoardState board)
+    public int Estimate(BoardState board) => Estimate(board, share: true);
+
+    // With share false the goals are not shared out among the pieces: the count by direction does that, for less.
+    private int Estimate(BoardState board, bool share)
     {
         var goals = level.GoalCells.Length;
         var living = 0;
@@ -241,7 +244,7 @@ public sealed class DistanceEstimate
             bound = Math.Max(bound, nearest);
         }
 
-        if (everyPieceOnAGoal && n <= ASSIGN_PIECES && bound < FAR)
+        if (share && everyPieceOnAGoal && n <= ASSIGN_PIECES && bound < FAR)
         {
             bound = Shared(board, n, wake, bound);
         }

@@ -19,11 +19,6 @@ public sealed class GuidedSearch : IBoardSearch
     /// <summary>The limits in play: more boards than the shipped levels' hardest boards need, and a bound on memory.</summary>
     public static readonly SolveLimits InPlayLimits = new(MaxStates: 2_000_000, MaxSeconds: 10);
 
-    // Bytes a board costs besides its place in the table: its moves, parent and letter, and its entries in the
-    // queue of open boards (a board may be offered more than once).
-    private const int SIDE_BYTES_PER_BOARD = sizeof(int) + sizeof(int) + sizeof(byte);
-    private const int BYTES_PER_OFFER = 32;
-
     /// <summary>The bytes a search in play may hold: beside the table of reachable boards, within the window's share of memory.</summary>
     public const long IN_PLAY_BYTES = 160L << 20;
 
@@ -47,8 +42,8 @@ public sealed class GuidedSearch : IBoardSearch
     /// <summary>
     /// A shortest solution from the board within the budget. Optimal because both bounds are admissible (never
     /// above the moves still needed), and so is the larger of them. The count by direction is also consistent
-    /// (it drops by at most one a move), the walking bound not always (it may drop by more than a move when a piece falls)
-    /// wait), so the larger of them is not either: a board reached again by a shorter way is therefore offered
+    /// (it drops by at most one a move), the walking bound not always (it may drop by more than a move when a
+    /// piece falls), so the larger of them is not either: a board reached again by a shorter way is therefore offered
     /// again and looked at again, its old offer skipped, and the first won board taken from the queue is a
     /// shortest win.
     /// </summary>
@@ -62,9 +57,7 @@ public sealed class GuidedSearch : IBoardSearch
 
         var table = new StateTable(codec);
         var moves = new List<int>();
-        var parents = new List<int>();
-        var letters = new List<byte>();
-        var open = new PriorityQueue<(int Index, int Moves), long>();
+        var open = new OpenBoards();
         var key = new ulong[codec.Words];
         var current = board.Clone();
         var next = board.Clone();
@@ -78,48 +71,39 @@ public sealed class GuidedSearch : IBoardSearch
             }
 
             var path = new List<char>();
-            for (var i = end; i > 0; i = parents[i])
+            for (var i = end; i > 0; i = table.ParentOf(i))
             {
-                path.Add(DIRECTIONS[letters[i] & ~FREE_REQUEST]);
+                path.Add(DIRECTIONS[table.MoveOf(i) & ~FREE_REQUEST]);
             }
 
             path.Reverse();
             return new SolveResult(outcome, new string(path.ToArray()), moves[end], table.Count, elapsed) { Bytes = table.UsedBytes };
         }
 
-        // Equal totals go deepest first: the search dives toward a win instead of widening.
-        void Offer(int index, int made, int bound) =>
-            open.Enqueue((index, made), ((long)(made + bound) << 32) | (uint)(int.MaxValue - made));
-
         void Reach(BoardState reached, int from, int made, byte letter)
         {
             alike.Settle(reached);
             codec.Encode(reached, key);
-            var index = table.Add(key);
-            if (index >= 0)
+            var index = table.FindOrAdd(key, from, letter, out var added);
+            if (added)
             {
                 moves.Add(made);
-                parents.Add(from);
-                letters.Add(letter);
+            }
+            else if (made < moves[index])
+            {
+                // A shorter way to a board seen before: the bound may drop by more than a move when a piece is lost.
+                moves[index] = made;
+                table.Reroute(index, from, letter);
             }
             else
             {
-                index = table.IndexOf(key);
-                if (made >= moves[index])
-                {
-                    return;
-                }
-
-                // A shorter way to a board seen before: the bound may drop by more than a move when a piece is lost.
-                moves[index] = made;
-                parents[index] = from;
-                letters[index] = letter;
+                return;
             }
 
             var bound = estimate.Bound(reached);
             if (bound != DistanceEstimate.DEAD)
             {
-                Offer(index, made, bound);
+                open.Offer(index, made, made + bound);
             }
         }
 
@@ -147,7 +131,7 @@ public sealed class GuidedSearch : IBoardSearch
         }
 
         var work = 0;
-        while (open.TryDequeue(out var entry, out _))
+        while (open.TryTake(out var taken, out var depth))
         {
             work += level.PieceCount + 1;
             if (work >= WORK_BETWEEN_CHECKS)
@@ -158,21 +142,21 @@ public sealed class GuidedSearch : IBoardSearch
                     return Finish(stop);
                 }
 
-                if (!budget.Fits(table.Bytes + (long)table.Count * SIDE_BYTES_PER_BOARD + (long)open.Count * BYTES_PER_OFFER))
+                if (!budget.Fits(table.Bytes + (long)moves.Capacity * sizeof(int) + open.Bytes))
                 {
                     return Finish(SolveOutcome.StateLimit);
                 }
             }
 
-            if (entry.Moves != moves[entry.Index])
+            if (depth != moves[taken])
             {
                 continue; // offered again since, with fewer moves
             }
 
-            codec.Decode(table.KeyAt(entry.Index), current);
+            codec.Decode(table.KeyAt(taken), current);
             if (rules.IsWon(current))
             {
-                return Finish(SolveOutcome.Solved, entry.Index);
+                return Finish(SolveOutcome.Solved, taken);
             }
 
             rules.Hold(current);
@@ -181,7 +165,7 @@ public sealed class GuidedSearch : IBoardSearch
                 next.CopyFrom(current);
                 if ((rules.MoveHeld(next, DIRECTIONS[d]) & TurnOutcome.Moved) != 0)
                 {
-                    Reach(next, entry.Index, entry.Moves + 1, d);
+                    Reach(next, taken, depth + 1, d);
                 }
             }
 

@@ -231,6 +231,53 @@ public sealed class StateTable
     }
 
     /// <summary>
+    /// The index of the state on a table that one thread uses alone, growing it as needed: added first, with its
+    /// parent and move, when it was not there (<paramref name="added"/>). One lookup either way.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int FindOrAdd(ReadOnlySpan<ulong> key, int parent, byte move, out bool added)
+    {
+        if (Count >= limit)
+        {
+            Reserve(Math.Max(64, 2L * limit));
+        }
+
+        var hash = HashOf(key);
+        var tag = TagOf(key, hash);
+        for (var slot = SlotOf(hash); ; slot = (slot + 1) & mask)
+        {
+            var place = places[slot];
+            if (place == 0)
+            {
+                if (!TakeBlock(ref ownBlock, 1))
+                {
+                    throw new InvalidOperationException($"a table holds at most {MOST_STATES} states");
+                }
+
+                var index = ownBlock.Next++;
+                Write(index, key, parent, move);
+                places[slot] = tag << INDEX_BITS | (uint)(index + 1);
+                added = true;
+                return index;
+            }
+
+            var found = (int)(place & INDEX_MASK) - 1;
+            if (place >> INDEX_BITS == tag && (exact || KeyEquals(found, key)))
+            {
+                added = false;
+                return found;
+            }
+        }
+    }
+
+    /// <summary>A shorter way to a stored state was found: it now comes from <paramref name="parent"/> by <paramref name="move"/>.</summary>
+    public void Reroute(int index, int parent, byte move)
+    {
+        parentChunks[index >> chunkBits][index & (chunkSize - 1)] = parent;
+        MoveChunk(index)[index & (chunkSize - 1)] = move;
+    }
+
+    /// <summary>
     /// Gives up the places of the queue a thread took but did not fill, once every thread stopped adding: the
     /// search skips them.
     /// </summary>
