@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Huddle.Solver;
 
 namespace Huddle.Benchmarks;
 
@@ -41,6 +42,15 @@ public static class Program
         {
             LevelLab.JudgeFile(designs, Console.Out);
             return;
+        }
+
+        // "solver-threads FILE custom|shipped REPEATS THREADS..." times the breadth-first search on each thread count.
+        if (args is ["solver-threads", var level, var reading, var repeats, .. var threadCounts] && threadCounts.Length > 0)
+        {
+            var model = LevelModel.FromText(File.ReadAllText(level), isCustom: reading == "custom");
+            Environment.Exit(SolverThreads.Run(Path.GetFileNameWithoutExtension(level), model,
+                int.Parse(repeats, System.Globalization.CultureInfo.InvariantCulture),
+                threadCounts.Select(c => int.Parse(c, System.Globalization.CultureInfo.InvariantCulture)).ToArray(), 50_000_000, Console.Out));
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

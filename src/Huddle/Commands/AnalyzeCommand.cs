@@ -204,6 +204,10 @@ public static class AnalyzeCommand
         }
 
         var figures = new LevelAnalysis(level).Analyze(budget, progress);
+
+        // The walk's table and arrays (hundreds of megabytes on a broad level) are garbage now: handed back
+        // before each element's solve makes a table of its own, the command holds one at a time.
+        GC.Collect();
         return new AnalyzedLevel(name, title, figures, null) { Elements = ElementEffect.Measure(level, figures, limits) };
     }
 

@@ -15,13 +15,8 @@ public sealed class DistanceTable
     /// <summary>Bytes a table may take while it is built, its side arrays included: a level whose table needs more keeps none.</summary>
     public const long MAX_BYTES = 256L << 20;
 
-    // Bytes per board besides the table of boards: the four requests' next boards (and whether each only wakes),
-    // and the arrays of the backward walk made at the end (distances, incoming counts and their fill, edges).
-    private const int SIDE_BYTES_PER_BOARD = 4 * sizeof(int) + 4 * sizeof(bool) + 3 * sizeof(int) + 4 * sizeof(int);
-
     private const int UNREACHABLE = int.MaxValue;
     private const string DIRECTIONS = "LRUD";
-    private const int CANCEL_CHECK_EVERY = 4096;
 
     private readonly LevelModel level;
     private readonly StateCodec codec;
@@ -44,93 +39,20 @@ public sealed class DistanceTable
 
     /// <summary>
     /// Explores every board reachable from the level's start; null when the boards, the bytes or the time of the
-    /// budget run out first, or when it is called off. The bytes are those of the table and its side lists as
-    /// they stand, checked before either grows, with the arrays of the final walk counted in advance.
+    /// budget run out first, or when it is called off. The bytes are those of the walk's table and arrays as
+    /// they stand, checked before any grows, with the distances and the queue of the backward walk counted
+    /// from the start.
     /// </summary>
     public static DistanceTable? Build(LevelModel level, SearchBudget budget)
     {
-        var rules = new TurnRules(level);
-        var codec = new StateCodec(level);
-        if (!codec.CanEncode(level.Start))
+        if (!new StateCodec(level).CanEncode(level.Start))
         {
             return null;
         }
 
-        var boards = new StateTable(codec);
-        var key = new ulong[codec.Words];
-        var current = level.Start.Clone();
-        var successor = level.Start.Clone();
-
-        // Per board and request: the board it leads to (-1: nothing happens), and whether it only wakes pieces.
-        var next = new List<int>();
-        var free = new List<bool>();
-        var won = new List<int>();
-
-        codec.Encode(level.Start, key);
-        boards.Add(key);
-        for (var index = 0; index < boards.Count; index++)
-        {
-            if (index % CANCEL_CHECK_EVERY == 0 && budget.Stop() is not null)
-            {
-                return null;
-            }
-
-            codec.Decode(boards.KeyAt(index), current);
-            var ends = rules.IsWon(current);
-            if (ends)
-            {
-                won.Add(index);
-            }
-
-            var expand = !ends && rules.CanStillWin(current);
-            for (var d = 0; d < DIRECTIONS.Length; d++)
-            {
-                var outcome = TurnOutcome.Nothing;
-                if (expand)
-                {
-                    successor.CopyFrom(current);
-                    outcome = rules.Move(successor, DIRECTIONS[d]);
-                }
-
-                if (outcome == TurnOutcome.Nothing)
-                {
-                    next.Add(-1);
-                    free.Add(false);
-                    continue;
-                }
-
-                codec.Encode(successor, key);
-                if (!Fits(budget, boards, next))
-                {
-                    return null;
-                }
-
-                var found = boards.Add(key);
-                if (found < 0)
-                {
-                    found = boards.IndexOf(key);
-                }
-                else if (boards.Count > budget.MaxBoards)
-                {
-                    return null;
-                }
-
-                next.Add(found);
-                free.Add((outcome & TurnOutcome.Moved) == 0);
-            }
-        }
-
-        return new DistanceTable(level, codec, boards, Distances(boards.Count, next, free, won));
-    }
-
-    // Whether one more board keeps the table within the budget's bytes, growth of the table of boards and of
-    // the list of next boards included (either doubles when full).
-    private static bool Fits(SearchBudget budget, StateTable boards, List<int> next)
-    {
-        var count = boards.Count + 1L;
-        var tableBytes = boards.Count >= boards.Room ? boards.BytesFor(Math.Max(64, 2L * boards.Room)) : boards.Bytes;
-        var listBoards = next.Count + 4 > next.Capacity ? Math.Max(next.Capacity * 2L, 16) / 4 : next.Capacity / 4;
-        return budget.Fits(tableBytes + Math.Max(count, listBoards) * SIDE_BYTES_PER_BOARD);
+        var graph = BoardGraph.Walk(level, budget, throughLost: false,
+            size => (size.Boards + size.Live) * sizeof(int));
+        return graph.Stopped is null ? new DistanceTable(level, graph.Codec, graph.Boards, Distances(graph)) : null;
     }
 
     /// <summary>
@@ -203,56 +125,39 @@ public sealed class DistanceTable
         return boards.IndexOf(key);
     }
 
-    // Distances to the nearest won board, walking the requests backwards breadth first. A request that only wakes
-    // pieces costs nothing; the few boards it improves go round the queue again.
-    private static int[] Distances(int count, List<int> next, List<bool> free, List<int> won)
+    // Distances to the nearest won board, walking the moves backwards breadth first. The one request that only
+    // wakes pieces leads from the start to the second start at no cost; nothing leads back into the start (after
+    // any move no sleeper touches an awake piece), so the start simply takes the better of the two.
+    private static int[] Distances(BoardGraph graph)
     {
-        var incoming = new int[count + 1];
-        foreach (var to in next)
-        {
-            if (to >= 0)
-            {
-                incoming[to + 1]++;
-            }
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            incoming[i + 1] += incoming[i];
-        }
-
-        var from = new int[incoming[count]];
-        var fill = (int[])incoming.Clone();
-        for (var edge = 0; edge < next.Count; edge++)
-        {
-            if (next[edge] >= 0)
-            {
-                from[fill[next[edge]]++] = edge;
-            }
-        }
-
-        var distance = new int[count];
+        var distance = new int[graph.Count];
         Array.Fill(distance, UNREACHABLE);
-        var queue = new Queue<int>();
-        foreach (var w in won)
+        var queue = new ChunkedInts();
+        for (var board = 0; board < graph.Count; board++)
         {
-            distance[w] = 0;
-            queue.Enqueue(w);
+            if (graph.IsWon(board))
+            {
+                distance[board] = 0;
+                queue.Add(board);
+            }
         }
 
-        while (queue.TryDequeue(out var board))
+        for (var head = 0; head < queue.Count; head++)
         {
-            for (var e = incoming[board]; e < incoming[board + 1]; e++)
+            var board = queue[head];
+            foreach (var source in graph.MovesInto(board))
             {
-                var edge = from[e];
-                var source = edge / DIRECTIONS.Length;
-                var cost = free[edge] ? 0 : 1;
-                if (distance[board] + cost < distance[source])
+                if (distance[source] == UNREACHABLE)
                 {
-                    distance[source] = distance[board] + cost;
-                    queue.Enqueue(source);
+                    distance[source] = distance[board] + 1;
+                    queue.Add(source);
                 }
             }
+        }
+
+        if (graph.Roots == 2)
+        {
+            distance[0] = Math.Min(distance[0], distance[1]);
         }
 
         return distance;

@@ -9,8 +9,6 @@ namespace Huddle.Solver;
 public sealed class LevelAnalysis
 {
     private const string DIRECTIONS = "LRUD";
-    private const int TIME_CHECK_EVERY = 1024;
-    private const int PROGRESS_EVERY = 1 << 12;
 
     private readonly LevelModel level;
     private readonly TurnRules rules;
@@ -30,7 +28,8 @@ public sealed class LevelAnalysis
     /// <summary>
     /// The figures within the budget. Its limits hold from the first step: the walking bound, which a crowded
     /// level makes costly, is worked out within them too. <paramref name="progress"/>, when given, hears the
-    /// boards found so far now and then.
+    /// boards found so far now and then. The bytes are those of the walk's table and arrays, with the marks and
+    /// counts worked out after it counted from the start.
     /// </summary>
     public LevelFigures Analyze(SearchBudget budget, Action<long>? progress = null)
     {
@@ -41,166 +40,95 @@ public sealed class LevelAnalysis
 
         var walking = WalkingBoundOf(level);
 
-        // A board costs its packed words, its depth, its four successors and its table places.
-        var bytesPerState = codec.Words * 8L + 4 + 16 + 16;
-        var maxStates = Math.Min(Math.Min(budget.MaxBoards, budget.MaxBytes / bytesPerState), int.MaxValue / 4);
-
-        var table = new StateTable(codec);
-        var depth = new List<int>();
-        var successors = new List<int>();
-        var won = new List<bool>();
-        var key = new ulong[codec.Words];
-        var current = level.Start.Clone();
-        var next = level.Start.Clone();
-
-        LevelFigures GiveUp(SolveOutcome outcome) =>
-            new(outcome, 0, 0, table.Count, 0, walking, budget.Elapsed);
-
-        int Add(BoardState state, int boardDepth)
+        // The walk stops once it holds more boards than this: the state limit counts the board that reached it.
+        var maxBoards = Math.Min(budget.MaxBoards, StateTable.MOST_STATES) - 1;
+        var graph = BoardGraph.Walk(level, budget.WithBoards(maxBoards), throughLost: true, LaterBytes, progress);
+        if (graph.Stopped is { } stop)
         {
-            codec.Encode(state, key);
-            var index = table.Add(key);
-            if (index >= 0)
-            {
-                depth.Add(boardDepth);
-                won.Add(rules.IsWon(state));
-            }
-
-            return index;
+            return new LevelFigures(stop, 0, 0, graph.Count, 0, walking, budget.Elapsed);
         }
 
-        Add(current, 0);
-
-        // The first request wakes sleepers that touch awake pieces even when nothing moves: a second start.
-        var roots = 1;
-        if (!won[0])
-        {
-            for (var d = 0; d < DIRECTIONS.Length; d++)
-            {
-                next.CopyFrom(current);
-                if (rules.Move(next, DIRECTIONS[d]) == TurnOutcome.Woken)
-                {
-                    roots += Add(next, 0) >= 0 ? 1 : 0;
-                    break;
-                }
-            }
-        }
-
-        for (var index = 0; index < table.Count; index++)
-        {
-            if (index % TIME_CHECK_EVERY == 0 && budget.Stop() is { } stop)
-            {
-                return GiveUp(stop);
-            }
-
-            if (progress is not null && index % PROGRESS_EVERY == 0)
-            {
-                progress(table.Count);
-            }
-
-            if (won[index])
-            {
-                // Play stops on a won board.
-                for (var d = 0; d < DIRECTIONS.Length; d++)
-                {
-                    successors.Add(-1);
-                }
-
-                continue;
-            }
-
-            codec.Decode(table.KeyAt(index), current);
-            for (var d = 0; d < DIRECTIONS.Length; d++)
-            {
-                next.CopyFrom(current);
-                if ((rules.Move(next, DIRECTIONS[d]) & TurnOutcome.Moved) == 0)
-                {
-                    successors.Add(-1);
-                    continue;
-                }
-
-                codec.Encode(next, key);
-                var found = table.Add(key);
-                if (found >= 0)
-                {
-                    depth.Add(depth[index] + 1);
-                    won.Add(rules.IsWon(next));
-                    if (table.Count >= maxStates)
-                    {
-                        return GiveUp(SolveOutcome.StateLimit);
-                    }
-                }
-                else
-                {
-                    // Already there: look its number up.
-                    found = table.IndexOf(key);
-                }
-
-                successors.Add(found);
-            }
-        }
-
-        var count = table.Count;
+        var count = graph.Count;
         var optimal = -1;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && optimal < 0; i++)
         {
-            if (won[i] && (optimal < 0 || depth[i] < optimal))
-            {
-                optimal = depth[i];
-            }
+            optimal = graph.IsWon(i) ? graph.DepthOf(i) : -1;
         }
 
-        var dead = count - CountWinnable(count, successors, won);
-        var elapsed = budget.Elapsed;
+        var dead = count - CountWinnable(graph);
         if (optimal < 0)
         {
-            return new LevelFigures(SolveOutcome.NoSolution, 0, 0, count, dead, walking, elapsed);
+            return new LevelFigures(SolveOutcome.NoSolution, 0, 0, count, dead, walking, budget.Elapsed);
         }
 
-        var solutions = CountShortestPaths(count, roots, depth, successors, won, optimal);
-        var shortest = ShortestSolutions(table, roots, depth, successors, won, optimal);
+        var solutions = CountShortestPaths(graph, optimal);
+        var shortest = ShortestSolutions(graph, optimal);
         return new LevelFigures(SolveOutcome.Solved, optimal, solutions, count, dead, walking, budget.Elapsed)
         {
             Shortest = shortest,
         };
     }
 
+    // What the figures take after the walk: the marks of winnable boards and of boards on a shortest solution,
+    // the queue of the backward walk, and two depths' counts of shortest ways.
+    private static long LaterBytes(GraphSize size) =>
+        2 * BitWords(size.Boards) * sizeof(ulong) + size.Live * sizeof(int) + 2 * size.WidestLayer * sizeof(long);
+
+    private static long BitWords(long bits) => (bits + 63) / 64;
+
     /// <summary>The most shortest solutions that are spelled out and read move by move.</summary>
     public const int MAX_TRACED = 200;
 
-    // Spells out the shortest solutions, replaying each move to note which rules decided it.
-    private List<SolutionTrace> ShortestSolutions(StateTable table, int roots, List<int> depth, List<int> successors, List<bool> won, int optimal)
+    // Spells out the shortest solutions, replaying each move to note which rules decided it. A board leads to a
+    // win in the fewest moves when it is won at the optimal depth, or one move takes it one depth on to such a
+    // board: marked backwards, depth by depth.
+    private List<SolutionTrace> ShortestSolutions(BoardGraph graph, int optimal)
     {
-        var count = table.Count;
-        var leads = new bool[count];
-        for (var i = count - 1; i >= 0; i--)
+        var leads = new ulong[BitWords(graph.LayerStart(optimal + 1))];
+        for (var j = graph.LayerStart(optimal); j < graph.LayerStart(optimal + 1); j++)
         {
-            if (won[i])
+            if (graph.IsWon(j))
             {
-                leads[i] = depth[i] == optimal;
-                continue;
-            }
-
-            for (var d = 0; d < DIRECTIONS.Length && !leads[i]; d++)
-            {
-                var j = successors[i * DIRECTIONS.Length + d];
-                leads[i] = j >= 0 && depth[j] == depth[i] + 1 && leads[j];
+                leads[j >> 6] |= 1UL << j;
             }
         }
+
+        for (var depth = optimal; depth > 0; depth--)
+        {
+            var before = graph.LayerStart(depth - 1);
+            for (var j = graph.LayerStart(depth); j < graph.LayerStart(depth + 1); j++)
+            {
+                if ((leads[j >> 6] >> j & 1) == 0)
+                {
+                    continue;
+                }
+
+                foreach (var i in graph.MovesInto(j))
+                {
+                    if (i >= before && i < graph.LayerStart(depth))
+                    {
+                        leads[i >> 6] |= 1UL << i;
+                    }
+                }
+            }
+        }
+
+        bool Leads(int board, int depth) =>
+            board >= graph.LayerStart(depth) && board < graph.LayerStart(depth + 1) && (leads[board >> 6] >> board & 1) != 0;
 
         var traces = new List<SolutionTrace>();
         var moves = new char[optimal];
         var notes = new TurnNotes[optimal];
         var key = new ulong[codec.Words];
         var start = level.Start.Clone();
-        for (var r = 0; r < roots && traces.Count < MAX_TRACED; r++)
+        for (var r = 0; r < graph.Roots && traces.Count < MAX_TRACED; r++)
         {
-            if (!leads[r])
+            if (!Leads(r, 0))
             {
                 continue;
             }
 
-            codec.Decode(table.KeyAt(r), start);
+            codec.Decode(graph.Boards.KeyAt(r), start);
             Walk(r, start, 0);
         }
 
@@ -208,7 +136,7 @@ public sealed class LevelAnalysis
 
         void Walk(int index, BoardState board, int step)
         {
-            if (won[index])
+            if (graph.IsWon(index))
             {
                 var fallen = Enumerable.Range(0, level.PieceCount)
                     .Where(p => level.Start.States[p] != PieceColors.DEAD && board.States[p] == PieceColors.DEAD).ToArray();
@@ -218,14 +146,19 @@ public sealed class LevelAnalysis
 
             for (var d = 0; d < DIRECTIONS.Length && traces.Count < MAX_TRACED; d++)
             {
-                var j = successors[index * DIRECTIONS.Length + d];
-                if (j < 0 || depth[j] != depth[index] + 1 || !leads[j])
+                var next = board.Clone();
+                if ((rules.Move(next, DIRECTIONS[d]) & TurnOutcome.Moved) == 0)
                 {
                     continue;
                 }
 
-                var next = board.Clone();
-                rules.Move(next, DIRECTIONS[d]);
+                codec.Encode(next, key);
+                var j = graph.Boards.IndexOf(key);
+                if (j < 0 || !Leads(j, step + 1))
+                {
+                    continue;
+                }
+
                 moves[step] = DIRECTIONS[d];
                 notes[step] = rules.Notes;
                 Walk(j, next, step + 1);
@@ -240,41 +173,44 @@ public sealed class LevelAnalysis
         return bound == DistanceEstimate.DEAD ? -1 : bound;
     }
 
-    // Boards are numbered in breadth-first order, so every shortest way into a board is counted before the
-    // board passes its count on.
-    private static long CountShortestPaths(int count, int roots, List<int> depth, List<int> successors, List<bool> won, int optimal)
+    // Boards are numbered in breadth-first order, so the shortest ways into the boards of one depth are the sums
+    // of those into the boards one depth before that lead to them, one move each: two depths are held at a time.
+    private static long CountShortestPaths(BoardGraph graph, int optimal)
     {
-        var ways = new long[count];
-        for (var r = 0; r < roots; r++)
+        var before = new long[graph.WidestLayer];
+        var here = new long[graph.WidestLayer];
+        for (var r = 0; r < graph.Roots; r++)
         {
-            ways[r] = 1;
+            before[r] = 1;
+        }
+
+        for (var depth = 1; depth <= optimal; depth++)
+        {
+            var first = graph.LayerStart(depth);
+            var previous = graph.LayerStart(depth - 1);
+            for (var j = first; j < graph.LayerStart(depth + 1); j++)
+            {
+                long ways = 0;
+                foreach (var i in graph.MovesInto(j))
+                {
+                    if (i >= previous && i < first)
+                    {
+                        ways = SaturatingAdd(ways, before[i - previous]);
+                    }
+                }
+
+                here[j - first] = ways;
+            }
+
+            (before, here) = (here, before);
         }
 
         long total = 0;
-        for (var i = 0; i < count; i++)
+        for (var j = graph.LayerStart(optimal); j < graph.LayerStart(optimal + 1); j++)
         {
-            if (ways[i] == 0)
+            if (graph.IsWon(j))
             {
-                continue;
-            }
-
-            if (won[i])
-            {
-                if (depth[i] == optimal)
-                {
-                    total = SaturatingAdd(total, ways[i]);
-                }
-
-                continue;
-            }
-
-            for (var d = 0; d < DIRECTIONS.Length; d++)
-            {
-                var j = successors[i * DIRECTIONS.Length + d];
-                if (j >= 0 && depth[j] == depth[i] + 1 && depth[j] <= optimal)
-                {
-                    ways[j] = SaturatingAdd(ways[j], ways[i]);
-                }
+                total = SaturatingAdd(total, before[j - graph.LayerStart(optimal)]);
             }
         }
 
@@ -284,60 +220,35 @@ public sealed class LevelAnalysis
     private static long SaturatingAdd(long a, long b) => a > long.MaxValue - b ? long.MaxValue : a + b;
 
     // Walks the moves backwards from every won board.
-    private static int CountWinnable(int count, List<int> successors, List<bool> won)
+    private static int CountWinnable(BoardGraph graph)
     {
-        var firstIn = new int[count + 1];
-        foreach (var j in successors)
-        {
-            if (j >= 0)
-            {
-                firstIn[j + 1]++;
-            }
-        }
-
+        var count = graph.Count;
+        var winnable = new ulong[BitWords(count)];
+        var queue = new ChunkedInts();
         for (var i = 0; i < count; i++)
         {
-            firstIn[i + 1] += firstIn[i];
-        }
-
-        var fill = (int[])firstIn.Clone();
-        var from = new int[firstIn[count]];
-        for (var e = 0; e < successors.Count; e++)
-        {
-            var j = successors[e];
-            if (j >= 0)
+            if (graph.IsWon(i))
             {
-                from[fill[j]++] = e / DIRECTIONS.Length;
+                winnable[i >> 6] |= 1UL << i;
+                queue.Add(i);
             }
         }
 
-        var winnable = new bool[count];
-        var queue = new Queue<int>();
-        for (var i = 0; i < count; i++)
+        for (var head = 0; head < queue.Count; head++)
         {
-            if (won[i])
+            foreach (var i in graph.MovesInto(queue[head]))
             {
-                winnable[i] = true;
-                queue.Enqueue(i);
-            }
-        }
-
-        var reached = queue.Count;
-        while (queue.Count > 0)
-        {
-            var j = queue.Dequeue();
-            for (var e = firstIn[j]; e < firstIn[j + 1]; e++)
-            {
-                var i = from[e];
-                if (!winnable[i])
+                if ((winnable[i >> 6] >> i & 1) == 0)
                 {
-                    winnable[i] = true;
-                    reached++;
-                    queue.Enqueue(i);
+                    winnable[i >> 6] |= 1UL << i;
+                    queue.Add(i);
                 }
             }
         }
 
-        return reached;
+        // The start leads on to the second start by the request that only wakes pieces, which no move leads into:
+        // when a win lies ahead of the second start, it lies ahead of the start too.
+        var mended = graph.Roots == 2 && (winnable[0] & 0b11) == 0b10 ? 1 : 0;
+        return queue.Count + mended;
     }
 }

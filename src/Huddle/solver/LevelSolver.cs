@@ -34,6 +34,7 @@ public sealed class LevelSolver
     private const int FULL = 2;
     private const int OUT_OF_TIME = 3;
     private const int CANCELLED = 4;
+    private const int FAILED = 5;
 
     // Ints from the start of a small array to a place no other object's fields share a cache line with.
     private const int CURSOR = 32;
@@ -99,7 +100,13 @@ public sealed class LevelSolver
     public SolveResult Solve(BoardState start, SearchBudget budget, int threads = 1) =>
         new Search(this, budget, Math.Clamp(threads, 1, MAX_THREADS)).Run(start);
 
-    /// <summary>One search: its table, its layer and why it stopped; the threads share it.</summary>
+    /// <summary>
+    /// One search: its table, its layer and why it stopped; the threads share it. The first layer large enough to
+    /// share starts a team of threads that stays until the search ends: each round, every thread expands boards of
+    /// the layer until none is left, then waits at one barrier, and the last to arrive alone takes the search on
+    /// to the next round (grows the table, searches small layers by itself, says when the search is over). So a
+    /// layer costs one hand-over between the threads, with no task to queue and no thread to wake one by one.
+    /// </summary>
     private sealed class Search
     {
         private readonly LevelSolver solver;
@@ -109,11 +116,14 @@ public sealed class LevelSolver
         private readonly StateTable table;
         private readonly Expander[] expanders;
         private readonly System.Collections.Concurrent.ConcurrentQueue<(int From, int To)> leftovers = new();
+        private int layerStart;
         private int layerEnd;
         // The layer's next board to grab, in a cache line of its own: the threads take it for every grab.
         private readonly int[] cursorLine = new int[2 * CURSOR];
         private int stop;
         private int found = -1;
+        private SolveResult? result;
+        private System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure;
 
         public Search(LevelSolver solver, SearchBudget budget, int threads)
         {
@@ -156,67 +166,137 @@ public sealed class LevelSolver
             }
 
             expander.ReturnPlaces(table);
-            var layerStart = 0;
-            while (true)
+            result = SearchAlone(StartLayer());
+            if (result is null)
             {
-                layerEnd = table.Count;
-                if (layerStart == layerEnd)
-                {
-                    return Finish(SolveOutcome.NoSolution);
-                }
-
-                if (OutOfTime())
-                {
-                    return Finish(stop == CANCELLED ? SolveOutcome.Cancelled : SolveOutcome.TimeLimit);
-                }
-
-                // Room for the layer to bring as many new boards as it has, or what the table holds already.
-                if (!MakeRoom(Math.Max(table.RoomWithoutGrowing, 2L * layerEnd - layerStart)))
-                {
-                    return Finish(SolveOutcome.StateLimit);
-                }
-
-                cursorLine[CURSOR] = layerStart;
-                var threads = layerEnd - layerStart < LAYER_WORTH_SHARING ? 1 : expanders.Length;
-                while (true)
-                {
-                    if (threads == 1)
-                    {
-                        Work(0);
-                    }
-                    else
-                    {
-                        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, Work);
-                    }
-
-                    foreach (var e in expanders)
-                    {
-                        e?.ReturnPlaces(table);
-                    }
-
-                    // A full table grows, and the boards not yet expanded are taken up where they were left.
-                    if (stop != FULL || !MakeRoom(2L * table.Room))
-                    {
-                        break;
-                    }
-
-                    stop = GOING;
-                }
-
-                switch (stop)
-                {
-                    case FOUND:
-                        return Finish(SolveOutcome.Solved, found);
-                    case FULL:
-                        return Finish(SolveOutcome.StateLimit);
-                    case OUT_OF_TIME:
-                        return Finish(SolveOutcome.TimeLimit);
-                    case CANCELLED:
-                        return Finish(SolveOutcome.Cancelled);
-                }
-
-                layerStart = layerEnd;
+                RunTeam();
             }
+
+            return result!;
+        }
+
+        // Searches the small layers on this thread alone; the search's answer, or null when a layer worth sharing
+        // is set up and waits for the team.
+        private SolveResult? SearchAlone(SolveResult? done)
+        {
+            while (done is null && (expanders.Length == 1 || layerEnd - layerStart < LAYER_WORTH_SHARING))
+            {
+                Work(0);
+                done = EndRound();
+            }
+
+            return done;
+        }
+
+        private void RunTeam()
+        {
+            var threads = expanders.Length;
+            using var barrier = new Barrier(threads, _ => BetweenRounds());
+            var team = new Thread[threads - 1];
+            for (var t = 1; t < threads; t++)
+            {
+                var worker = t;
+                team[t - 1] = new Thread(() => Round(worker, barrier)) { IsBackground = true, Name = "solver" };
+                team[t - 1].Start();
+            }
+
+            Round(0, barrier);
+            foreach (var thread in team)
+            {
+                thread.Join();
+            }
+
+            failure?.Throw();
+        }
+
+        // One thread of the team: a share of each round's layer, then the barrier, until the search has its answer.
+        private void Round(int worker, Barrier barrier)
+        {
+            while (Volatile.Read(ref result) is null)
+            {
+                try
+                {
+                    Work(worker);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref failure, System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e), null);
+                    Volatile.Write(ref stop, FAILED);
+                }
+
+                barrier.SignalAndWait();
+            }
+        }
+
+        // Run by the last thread to reach the barrier while the others wait there.
+        private void BetweenRounds()
+        {
+            try
+            {
+                var done = failure is not null ? Finish(SolveOutcome.Cancelled) : SearchAlone(EndRound());
+                Volatile.Write(ref result, done);
+            }
+            catch (Exception e)
+            {
+                failure ??= System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+                Volatile.Write(ref result, Finish(SolveOutcome.Cancelled));
+            }
+        }
+
+        // After a round: the threads' unused places are given back; a full table grows and the same layer goes on
+        // where it was left, else the search ends here or moves on to the next layer.
+        private SolveResult? EndRound()
+        {
+            foreach (var e in expanders)
+            {
+                e?.ReturnPlaces(table);
+            }
+
+            if (stop == FULL && MakeRoom(2L * table.Room))
+            {
+                stop = GOING;
+                return null;
+            }
+
+            switch (stop)
+            {
+                case FOUND:
+                    return Finish(SolveOutcome.Solved, found);
+                case FULL:
+                    return Finish(SolveOutcome.StateLimit);
+                case OUT_OF_TIME:
+                    return Finish(SolveOutcome.TimeLimit);
+                case CANCELLED:
+                    return Finish(SolveOutcome.Cancelled);
+            }
+
+            layerStart = layerEnd;
+            return StartLayer();
+        }
+
+        // Sets up the next layer (the boards the last one found); the search's answer when there is none or no
+        // room for it.
+        private SolveResult? StartLayer()
+        {
+            layerEnd = table.Count;
+            if (layerStart == layerEnd)
+            {
+                return Finish(SolveOutcome.NoSolution);
+            }
+
+            if (OutOfTime())
+            {
+                return Finish(stop == CANCELLED ? SolveOutcome.Cancelled : SolveOutcome.TimeLimit);
+            }
+
+            // Room for the layer to bring as many new boards as it has, or what the table holds already.
+            if (!MakeRoom(Math.Max(table.RoomWithoutGrowing, 2L * layerEnd - layerStart)))
+            {
+                return Finish(SolveOutcome.StateLimit);
+            }
+
+            cursorLine[CURSOR] = layerStart;
+            return null;
         }
 
         // Grows the table to hold this many boards, within the state limit and the memory budget; false when
@@ -235,6 +315,15 @@ public sealed class LevelSolver
             }
 
             table.Reserve(room);
+
+            // The table of places may hold more than was asked for: the threads may fill it, so that a layer is
+            // not stopped halfway to make room that is there already.
+            var whole = Math.Min(table.RoomWithoutGrowing, maxStates);
+            if (whole > table.Room && table.BytesFor(whole) <= memoryForStates)
+            {
+                table.ReserveWithoutGrowing(whole);
+            }
+
             return table.Room > table.Count;
         }
 
@@ -345,6 +434,7 @@ public sealed class LevelSolver
         private readonly BoardState current;
         private readonly BoardState[] successors;
         private readonly ulong[] key;
+        private readonly ulong[] parentKey;
         private readonly ulong[] successorKeys;
         private readonly ulong[] hashes;
         private readonly bool[] moved;
@@ -358,6 +448,7 @@ public sealed class LevelSolver
             current = level.Start.Clone();
             successors = Enumerable.Range(0, DIRECTIONS.Length).Select(_ => level.Start.Clone()).ToArray();
             key = new ulong[codec.Words];
+            parentKey = new ulong[codec.Words];
             successorKeys = new ulong[DIRECTIONS.Length * codec.Words];
             hashes = new ulong[DIRECTIONS.Length];
             moved = new bool[DIRECTIONS.Length];
@@ -397,8 +488,12 @@ public sealed class LevelSolver
                 return StateTable.KNOWN;
             }
 
-            // Work out all four moves first and touch their table places, then look them up in order.
+            // Work out all four moves first and touch their table places, then look them up in order. A move
+            // back to the board this one came from is known without a lookup: boards of the layer sit in the
+            // order their parents were expanded, so the parents' boards are read nearly in order, while a lookup
+            // reads the table at random.
             var words = codec.Words;
+            table.ReadKey(table.ParentOf(index), parentKey);
             Rules.Hold(current);
             for (var d = 0; d < DIRECTIONS.Length; d++)
             {
@@ -409,12 +504,26 @@ public sealed class LevelSolver
                 {
                     var successorKey = successorKeys.AsSpan(d * words, words);
                     codec.Encode(successor, successorKey);
+                    if (successorKey.SequenceEqual(parentKey))
+                    {
+                        moved[d] = false;
+                        continue;
+                    }
+
                     hashes[d] = StateTable.HashOf(successorKey);
                     table.Touch(hashes[d]);
                 }
             }
 
             Rules.Release(current);
+
+            for (var d = 0; d < DIRECTIONS.Length; d++)
+            {
+                if (moved[d])
+                {
+                    table.TouchKey(hashes[d]);
+                }
+            }
 
             for (byte d = 0; d < DIRECTIONS.Length; d++)
             {

@@ -64,13 +64,16 @@ public sealed class StateTable
     private readonly ulong[] scratch;
     private readonly int growThreads;
     private readonly bool exact;
+    private readonly bool keepsPaths;
 
     /// <summary>
     /// An empty table for the states that <paramref name="codec"/> packs; <paramref name="threads"/> may move
-    /// its places when it grows.
+    /// its places when it grows. Without <paramref name="keepsPaths"/> no parent is kept (a walk that never
+    /// spells a way back saves its bytes), and <see cref="ParentOf"/> must not be asked.
     /// </summary>
-    public StateTable(StateCodec codec, int threads = 1)
+    public StateTable(StateCodec codec, int threads = 1, bool keepsPaths = true)
     {
+        this.keepsPaths = keepsPaths;
         growThreads = Math.Max(1, threads);
         bytes = codec.Bytes;
         exact = codec.Words == 1 && codec.Bits <= TAG_BITS;
@@ -89,7 +92,7 @@ public sealed class StateTable
     public int Distinct => Count - abandoned;
 
     /// <summary>Bytes one stored state takes besides its place: its key, its parent and its move.</summary>
-    public int BytesPerEntry => bytes + sizeof(int) + sizeof(byte);
+    public int BytesPerEntry => bytes + (keepsPaths ? sizeof(int) : 0) + sizeof(byte);
 
     /// <summary>Bytes the table holds now: chunks of keys, parents and moves, and the table of places.</summary>
     public long Bytes => (long)chunks * (chunkSize * BytesPerEntry + KEY_PADDING) + (long)places.Length * sizeof(ulong);
@@ -119,7 +122,15 @@ public sealed class StateTable
     /// <see cref="MAX_LOAD"/>, and <see cref="TryAdd"/> says <see cref="FULL"/> beyond them. Chunks of keys are
     /// made as states arrive. Not safe while others add.
     /// </summary>
-    public void Reserve(long states)
+    public void Reserve(long states) => Reserve(states, grow: true);
+
+    /// <summary>
+    /// Lets the table take as many states as its table of places holds now, up to <paramref name="most"/>,
+    /// without growing it. Not safe while others add.
+    /// </summary>
+    public void ReserveWithoutGrowing(long most) => Reserve(Math.Min(most, RoomWithoutGrowing), grow: false);
+
+    private void Reserve(long states, bool grow)
     {
         states = Math.Min(states, MOST_STATES);
         var needed = ChunksFor(states);
@@ -132,7 +143,7 @@ public sealed class StateTable
         }
 
         var placesNeeded = PlacesFor(states);
-        if (placesNeeded > places.Length)
+        if (grow && placesNeeded > places.Length)
         {
             Grow(placesNeeded);
         }
@@ -157,10 +168,41 @@ public sealed class StateTable
     }
 
     /// <summary>
-    /// Reads the place a state will be looked up in, so that its memory is on the way while the caller works
-    /// out the next state: the search asks for four states at a time.
+    /// Asks for the place a state will be looked up in, so that its memory is on the way while the caller works
+    /// out the next state: the search asks for four states at a time. A plain read would not do: its value is
+    /// unused, so the compiler drops it.
     /// </summary>
-    public ulong Touch(ulong hash) => places[SlotOf(hash)];
+    public void Touch(ulong hash) => Prefetch(ref places[SlotOf(hash)]);
+
+    /// <summary>
+    /// Once the place of <see cref="Touch"/> has arrived: asks for the stored state it names when its tag is this
+    /// state's, which the lookup reads to tell a state seen before from a new one. The four states' reads then
+    /// overlap instead of waiting one after another.
+    /// </summary>
+    public void TouchKey(ulong hash)
+    {
+        if (exact)
+        {
+            return;
+        }
+
+        // A plain read: a place another thread fills meanwhile only makes the guess wrong, never the lookup.
+        var place = places[SlotOf(hash)];
+        if (place != 0 && place >> INDEX_BITS == hash >> INDEX_BITS)
+        {
+            var index = (int)(place & INDEX_MASK) - 1;
+            Prefetch(ref keyChunks[index >> chunkBits][(index & (chunkSize - 1)) * bytes]);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch<T>(ref T at)
+    {
+        if (System.Runtime.Intrinsics.X86.Sse.IsSupported)
+        {
+            System.Runtime.Intrinsics.X86.Sse.Prefetch0(Unsafe.AsPointer(ref at));
+        }
+    }
 
     /// <summary>
     /// Adds the state with its <see cref="HashOf"/>, its parent's index and the move that reached it, and
@@ -393,7 +435,11 @@ public sealed class StateTable
         var c = index >> chunkBits;
         var offset = index & (chunkSize - 1);
         MemoryMarshal.AsBytes(key)[..bytes].CopyTo(keyChunks[c].AsSpan(offset * bytes, bytes));
-        parentChunks[c][offset] = parent;
+        if (keepsPaths)
+        {
+            parentChunks[c][offset] = parent;
+        }
+
         moveChunks[c][offset] = move;
     }
 
@@ -422,7 +468,11 @@ public sealed class StateTable
             }
 
             keyChunks[c] = new byte[chunkSize * bytes + KEY_PADDING];
-            parentChunks[c] = new int[chunkSize];
+            if (keepsPaths)
+            {
+                parentChunks[c] = new int[chunkSize];
+            }
+
             Volatile.Write(ref moveChunks[c], new byte[chunkSize]);
             chunks++;
         }

@@ -16,6 +16,7 @@ public sealed class LevelAnalysisTests
     [InlineData("the sleeper only moves once woken", "blue_1\t0\tblue_0\t0/-1\t-1\tgoal\tgoal", 3, 1, 13, 0, 3)]
     [InlineData("no one wakes a sleeper from inside a hole", "0#goal\tblue_1\tblack_hole\tblue_0/-1\t0\t0\t0", 7, 1, 13, 2, 4)]
     [InlineData("a spare on a trap steps off and back", "0#goal\tblue_1\t0#trap_hole#blue_1\t0", 3, 1, 6, 2, 2)]
+    [InlineData("the first request only wakes, and the start is not dead", "red_1\tblue_0\t0\tgoal\tgoal", 3, 1, 5, 0, 3)]
     public void Measures_a_small_level(string name, string rows, int optimal, long solutions, long reachable, long dead, int walking)
     {
         var figures = new LevelAnalysis(LevelModel.FromText(rows.Replace('/', '\n'), isCustom: true)).Analyze();

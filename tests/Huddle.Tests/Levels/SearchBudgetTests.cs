@@ -125,6 +125,18 @@ public class SearchBudgetTests
         var small = Level("blue_1\t0\t0\tgoal");
         Assert.Null(DistanceTable.Build(small, new SearchBudget(maxBytes: 100)));
         Assert.Equal(4, DistanceTable.Build(small, new SearchBudget(maxBytes: 1 << 20))!.Count);
+
+        // The analysis walks within its bytes the same way: it stops, and what it holds never passed them.
+        foreach (var bytes in new[] { 4L << 10, 512L << 10, 4L << 20 })
+        {
+            var walk = BoardGraph.Walk(level, new SearchBudget(maxBytes: bytes), throughLost: true);
+            Assert.Equal(SolveOutcome.StateLimit, walk.Stopped);
+            Assert.InRange(walk.Bytes, 1, bytes);
+        }
+
+        var figures = new LevelAnalysis(level).Analyze(new SearchBudget(maxBytes: 4L << 20));
+        Assert.Equal(SolveOutcome.StateLimit, figures.Outcome);
+        Assert.InRange(figures.Reachable, 1, SolveLimits.DEFAULT_MAX_STATES / 10);
     }
 
     // The newest request wins: a second start calls the first off (its token is cancelled), and only the
