@@ -73,6 +73,11 @@ public class LevelCompletePopup : PopupBase
     /// <summary>Without NEXT, the panel is this much shorter again.</summary>
     public float noNextShorter = 180;
 
+    /// <summary>NEXT's height over the panel's foot: above the own solution's row, or just above REPLAY and HOME after a custom level.</summary>
+    public float nextY = 480;
+
+    public float customNextY = 320;
+
     /// <summary>REPLAY and HOME, which stand either side of LEVELS after a shipped level and closer together after a custom one.</summary>
     public RectTransform? replayButton;
 
@@ -267,7 +272,7 @@ public class LevelCompletePopup : PopupBase
             {
                 if (obj.GetComponent<RectTransform>() is { } next)
                 {
-                    next.AnchoredPosition = new Vector2(next.AnchoredPosition.X, finalAlone.Y - (isCustom ? customShorter - 40 : 0));
+                    next.AnchoredPosition = new Vector2(next.AnchoredPosition.X, isCustom ? customNextY : nextY);
                 }
             }
         }

@@ -42,6 +42,7 @@ public sealed class LayoutTests : IDisposable
         ["editor open levels"] = g => OpenSaved(g, 2),
         ["custom play"] = g => { PlayCustom(g); return null; },
         ["custom complete"] = g => { PlayCustom(g); g.Tap(Huddle.Engine.Input.Key.Right); g.Advance(4); return g.Parts.LevelComplete; },
+        ["own level complete"] = g => { PlayOwn(g); g.Tap(Huddle.Engine.Input.Key.Right); g.Advance(4); return g.Parts.LevelComplete; },
         ["editor confirm"] = g => { OpenEditor(g); return Open(g.Parts.Editor.confirmPanel!); },
     };
 
@@ -76,6 +77,26 @@ public sealed class LayoutTests : IDisposable
         game.Parts.Editor.dataFolder = folder;
         game.Parts.Editor.OpenClick();
         return game.Parts.Editor.openPanel!;
+    }
+
+    // The first of two levels of the player's own, from MY LEVELS: its complete popup has NEXT.
+    private static void PlayOwn(GameSceneFixture game)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "huddle-layout-" + Guid.NewGuid().ToString("N"));
+        FOLDERS.Add(folder);
+        var files = new EditorFiles(folder);
+        files.Save("One", "red_1\tgoal");
+        files.Save("Two", "red_1\t0\tgoal");
+        var list = game.Parts.LevelList;
+        list.myLevels!.dataFolder = folder;
+        game.Parts.Home.Hide();
+        game.Controller.ShowSelectLevel(null);
+        game.Advance(0.5);
+        list.ShowTab(mine: true);
+        game.Advance(0.5);
+        game.Click(GameSceneFixture.FindButton(list.myLevels.Items[0], "Open"));
+        game.Advance(2);
+        Assert.True(game.Controller.HasNextOwnLevel);
     }
 
     private static void PlayCustom(GameSceneFixture game)
