@@ -89,6 +89,11 @@ public sealed class LevelEditorScreen : PopupBase
     /// <summary>The open panel's heading: the group of levels shown (the maker's own, or an imported pack).</summary>
     public Label? txtOpenGroup;
 
+    /// <summary>In the open panel's middle while the group shown has no levels: why, and what to do.</summary>
+    public Label? txtOpenEmpty;
+
+    public const string NO_SAVED_LEVELS = "No saved levels yet.\nMake a level and press SAVE to keep it here.";
+
     public PopupBase? confirmPanel;
 
     /// <summary>The confirm panel's yes button's caption: SHARE, or DELETE.</summary>
@@ -970,6 +975,10 @@ public sealed class LevelEditorScreen : PopupBase
         {
             Say(group is null ? $"No saved levels yet in {files.Folder}." : $"No levels in \"{group}\".");
         }
+
+        SetText(txtOpenEmpty, names.Count > 0 ? string.Empty
+            : group is null ? NO_SAVED_LEVELS
+            : $"No levels in \"{group}\".\nIts pack held none that could be read;\n< and > show the other groups.");
     }
 
     // Words on the open panel's rows follow their proofs as they finish.

@@ -37,6 +37,12 @@ public sealed class OnScreenControlsLayout : Component
     /// <summary>The height of that strip, in canvas units.</summary>
     public float lowJoystickHeight;
 
+    /// <summary>Whether the joystick's touch area is a strip at the right edge instead (the first levels, landscape).</summary>
+    public Func<bool>? joystickBeside;
+
+    /// <summary>The width of that strip, in canvas units.</summary>
+    public float besideWidth;
+
     protected override void Update() => Apply();
 
     /// <summary>Places the cross and the joystick's area for the schemes that are on and the controls' current width.</summary>
@@ -56,8 +62,17 @@ public sealed class OnScreenControlsLayout : Component
         {
             // Stretched over the controls; a low strip keeps its foot on the window's bottom edge.
             var cut = lowJoystick?.Invoke() == true && controlsArea is { } strip ? Math.Max(0, strip.Rect.Height - lowJoystickHeight) : 0;
-            joystickArea.SizeDelta = new Vector2(-reserved, -cut);
-            joystickArea.AnchoredPosition = new Vector2(-reserved / 2, -cut / 2);
+            // Narrowed from the right when the cross keeps that part; to a strip at the right edge beside the board.
+            var narrower = reserved;
+            var shift = -reserved / 2;
+            if (!bothShown && joystickBeside?.Invoke() == true && controlsArea is { } band)
+            {
+                narrower = Math.Max(0, band.Rect.Width - besideWidth);
+                shift = narrower / 2;
+            }
+
+            joystickArea.SizeDelta = new Vector2(-narrower, -cut);
+            joystickArea.AnchoredPosition = new Vector2(shift, -cut / 2);
         }
     }
 }

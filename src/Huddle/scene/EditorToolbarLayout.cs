@@ -81,8 +81,8 @@ public sealed class EditorToolbarLayout : Component
 
         Set(back, new Vector2(MARGIN + TOOL_HEIGHT / 2, -ROW));
         Set(title, new Vector2(321, -ROW));
-        Set(size, new Vector2(570, -ROW + 30));
-        Set(name, new Vector2(570, -ROW - 27));
+        Set(size, new Vector2(555, -ROW + 30));
+        Set(name, new Vector2(555, -ROW - 27));
 
         float bar;
         float under;

@@ -60,8 +60,10 @@ public static partial class GameScene
         layout.crossHalfWidth = ARROW_CROSS_HALF;
         layout.margin = CONTROLS_MARGIN;
         layout.besideBoard = () => ArrowsBesideBoard(parts.Canvas);
-        layout.lowJoystick = JoystickKeptUnderBoard;
+        layout.lowJoystick = () => JoystickKeptUnderBoard() && !JoystickBesideBoard(parts.Canvas);
         layout.lowJoystickHeight = JOYSTICK_REST_Y;
+        layout.joystickBeside = () => JoystickBesideBoard(parts.Canvas);
+        layout.besideWidth = JOYSTICK_STRIP_WIDTH;
         layout.Apply();
         board.joystick = joystick;
         parts.Tutorial.joystickHandle = joystick;
@@ -81,7 +83,9 @@ public static partial class GameScene
         {
             fit.canvas = canvas;
             fit.coveredBands = () => (ControlsHeight(joystick, canvas), TopBand(parts));
-            fit.coveredRight = () => ArrowsBesideBoard(canvas) ? 2 * (ARROW_CROSS_HALF + CONTROLS_MARGIN) : 0;
+            fit.coveredRight = () => ArrowsBesideBoard(canvas) ? 2 * (ARROW_CROSS_HALF + CONTROLS_MARGIN)
+                : JoystickBesideBoard(canvas) ? JOYSTICK_STRIP_WIDTH + JOYSTICK_BASE_SIZE / 2
+                : 0;
         }
 
         var pause = parts.Pause;
@@ -196,7 +200,7 @@ public static partial class GameScene
     /// </summary>
     public static float ControlsHeight(FloatingJoystick joystick, Canvas? canvas = null) =>
         PausePopup.ALPHA_BUTTON && !ArrowsBesideBoard(canvas) ? ARROW_CROSS_Y + ARROW_CROSS_HALF
-        : PausePopup.JOYSTICK && (!joystick.autoDeactive || JoystickKeptUnderBoard()) ? JOYSTICK_REST_Y + JOYSTICK_BASE_SIZE / 2
+        : PausePopup.JOYSTICK && (!joystick.autoDeactive || JoystickKeptUnderBoard()) && !JoystickBesideBoard(canvas) ? JOYSTICK_REST_Y + JOYSTICK_BASE_SIZE / 2
         : 0;
 
     /// <summary>
@@ -207,6 +211,17 @@ public static partial class GameScene
     /// </summary>
     public static bool JoystickKeptUnderBoard() =>
         PausePopup.JOYSTICK && GameController.Instace is { IsCustomLevel: false, CurrentLevel: >= 1 and <= 3 };
+
+    /// <summary>
+    /// In a landscape window the first levels' joystick is touched in a strip at the right edge instead, beside the
+    /// board, which is framed left of the base's reach: the board, whose height is what limits it there, keeps its
+    /// size. With the arrow buttons on as well, the strip at the bottom serves.
+    /// </summary>
+    public static bool JoystickBesideBoard(Canvas? canvas) =>
+        JoystickKeptUnderBoard() && !PausePopup.ALPHA_BUTTON && canvas is not null && canvas.Width > canvas.Height;
+
+    /// <summary>The width of the joystick's strip beside the board: the base with a margin at either side.</summary>
+    public const float JOYSTICK_STRIP_WIDTH = JOYSTICK_BASE_SIZE + 2 * CONTROLS_MARGIN;
 
     /// <summary>In a landscape window the arrow buttons stand at the right edge, beside the board rather than under it.</summary>
     public static bool ArrowsBesideBoard(Canvas? canvas) => PausePopup.ALPHA_BUTTON && canvas is not null && canvas.Width > canvas.Height;

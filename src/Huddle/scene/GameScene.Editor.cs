@@ -67,8 +67,8 @@ public static partial class GameScene
         var tool = EditorToolbarLayout.TOOL_HEIGHT;
         layout.back = IconButton(bar, "Back", Palette.Panel, topLeft, Vector2.Zero, tool, editor.BackClick, GameSceneIcons.Back).SceneObject.Rect();
         layout.title = Text(bar, "Title", "EDITOR", 68, Palette.Text, topLeft, Vector2.Zero, new Vector2(250, 100)).RectTransform;
-        editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, Vector2.Zero, new Vector2(220, 50));
-        editor.txtName = Text(bar, "Name", string.Empty, 32, Palette.TextMuted, topLeft, Vector2.Zero, new Vector2(220, 44));
+        editor.txtSize = Text(bar, "Size", string.Empty, 40, Palette.TextMuted, topLeft, Vector2.Zero, new Vector2(200, 50));
+        editor.txtName = Text(bar, "Name", string.Empty, 32, Palette.TextMuted, topLeft, Vector2.Zero, new Vector2(200, 44));
         layout.size = editor.txtSize.RectTransform;
         layout.name = editor.txtName.RectTransform;
 
@@ -204,13 +204,15 @@ public static partial class GameScene
         {
             var slot = i;
             var y = -325 - i * 170;
-            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(-195, y), new Vector2(570, 140), () => editor.OpenSlotClick(slot));
+            // The row, then RENAME and DELETE at its right, all clear of the panel's edge.
+            var button = Button(panel, "Slot" + i, string.Empty, Palette.Floor, TOP, new Vector2(-222.5f, y), new Vector2(515, 140), () => editor.OpenSlotClick(slot));
             var picture = UiBuilder.CreateImage(button, "Picture", new Vector2(110), Color.White.WithAlpha(0), ImageShape.Custom);
             picture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(75, 6), new Vector2(110), MIDDLE);
-            var caption = Text(button, "Name", string.Empty, 40, Palette.TextDark, new Vector2(0, 0.5f), new Vector2(350, 28), new Vector2(430, 56));
+            // The name on top, its size and verdict under it, on two lines where they need them.
+            var caption = Text(button, "Name", string.Empty, 40, Palette.TextDark, new Vector2(0, 0.5f), new Vector2(327, 40), new Vector2(350, 50));
             caption.Alignment = TextAlignment.Left;
-            var detail = Text(button, "Detail", string.Empty, 32, Palette.TextMutedOnPanel, new Vector2(0, 0.5f), new Vector2(350, -24), new Vector2(430, 40));
-            detail.Alignment = TextAlignment.Left;
+            var detail = Text(button, "Detail", string.Empty, 32, Palette.TextMutedOnPanel, new Vector2(0, 0.5f), new Vector2(327, -26), new Vector2(350, 80));
+            detail.Alignment = TextAlignment.TopLeft;
             var row = new OpenSlot(button, caption, detail, picture);
             var face = button.SceneObject.GetComponent<Image>()!;
             picture.CustomDraw = (p, r) =>
@@ -221,8 +223,8 @@ public static partial class GameScene
                 p.RoundedRect(r.Center, new Vector2(r.Width, r.Height), 14 * k, Palette.Background.WithAlpha(a));
                 row.Shown?.Draw(p, r.Center, new Vector2(r.Width - 12 * k, r.Height - 12 * k), a);
             };
-            Button(button, "Rename", "RENAME", Palette.Panel, new Vector2(1, 0.5f), new Vector2(117, 6), new Vector2(180, 100), () => editor.RenameSlotClick(slot));
-            Button(button, "Delete", "DELETE", Palette.Panel, new Vector2(1, 0.5f), new Vector2(321, 6), new Vector2(175, 100), () => editor.DeleteSlotClick(slot));
+            Button(button, "Rename", "RENAME", Palette.Panel, new Vector2(1, 0.5f), new Vector2(120, 6), new Vector2(180, 100), () => editor.RenameSlotClick(slot));
+            Button(button, "Delete", "DELETE", Palette.Panel, new Vector2(1, 0.5f), new Vector2(330, 6), new Vector2(180, 100), () => editor.DeleteSlotClick(slot));
             editor.openSlots.Add(row);
         }
 
@@ -232,6 +234,7 @@ public static partial class GameScene
         Button(panel, "Undo", "UNDO", Palette.Panel, BOTTOM, new Vector2(120, 100), small, editor.UndoClick);
         Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(360, 100), small, editor.CancelPanels);
         Text(panel, "Hint", "Drop a pack file here to import its levels.", 32, Palette.TextMutedOnPanel, BOTTOM, new Vector2(0, 210), new Vector2(900, 44));
+        editor.txtOpenEmpty = Text(panel, "Empty", string.Empty, 40, Palette.TextMutedOnPanel, TOP, new Vector2(0, -560), new Vector2(880, 200));
         editor.openPanel = open;
 
         var confirm = Popup<PopupBase>(canvas, "EditorConfirm", new Vector2(900, 600), out panel);

@@ -21,6 +21,11 @@ public static partial class GameScene
 
     public const float LEVEL_ITEM_GAP = 24;
 
+    /// <summary>MY LEVELS' row of the group and its arrows, below the panel's top, and the band it leaves above the items.</summary>
+    public const float MY_LEVELS_GROUP_Y = 235;
+
+    public const float MY_LEVELS_HEADER = 310;
+
     private static LevelSelectionPopup BuildLevelList(Scene scene, Canvas canvas, string? dataFolder)
     {
         var list = Popup<LevelSelectionPopup>(canvas, "LevelSelection", LevelGrid.PANEL_MIN, out var panel);
@@ -187,9 +192,13 @@ public static partial class GameScene
         tab.grid = grid;
         var content = grid.scrollView!.Content!;
         tab.makeItem = n => BuildLevelItem(content, n, tab.Choose, _ => { });
-        Button(page, "PrevGroup", "<", Palette.Panel, TOP, new Vector2(-400, -195), new Vector2(90, 70), () => tab.GroupStep(-1));
-        tab.txtGroup = Text(page, "Group", string.Empty, 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -195), new Vector2(680, 56));
-        Button(page, "NextGroup", ">", Palette.Panel, TOP, new Vector2(400, -195), new Vector2(90, 70), () => tab.GroupStep(1));
+        // The arrows stand a little below the tabs, with the items below them, so neither the tabs nor their focus
+        // rings crowd them.
+        grid.headerHeight = MY_LEVELS_HEADER;
+        var arrow = new Vector2(110, 90);
+        Button(page, "PrevGroup", "<", Palette.Panel, TOP, new Vector2(-390, -MY_LEVELS_GROUP_Y), arrow, () => tab.GroupStep(-1));
+        tab.txtGroup = Text(page, "Group", string.Empty, 44, Palette.TextMutedOnPanel, TOP, new Vector2(0, -MY_LEVELS_GROUP_Y), new Vector2(620, 56));
+        Button(page, "NextGroup", ">", Palette.Panel, TOP, new Vector2(390, -MY_LEVELS_GROUP_Y), arrow, () => tab.GroupStep(1));
         tab.txtEmpty = Text(page, "Empty", string.Empty, 40, Palette.TextMutedOnPanel, MIDDLE, Vector2.Zero, new Vector2(860, 200));
         tab.txtEmpty.RaycastTarget = false;
 

@@ -13,7 +13,7 @@ namespace Huddle.SceneSetup;
 // The settings screen, the key bindings, the keys page and the question before quitting.
 public static partial class GameScene
 {
-    public static readonly Vector2 SLIDER_SIZE = new(420, 70);
+    public static readonly Vector2 SLIDER_SIZE = new(320, 70);
 
     public const float BINDING_ROW_PITCH = 122;
 
@@ -52,7 +52,9 @@ public static partial class GameScene
         keys.bindings = bindings;
         keys.store = controls;
         Text(keysPanel, "Title", "KEY BINDINGS", 84, Palette.TextDark, TOP, new Vector2(0, -90), new Vector2(960, 100));
-        var headers = new[] { ("ACTION", -330f), ("KEY", -40f), ("KEY", 180f), ("GAMEPAD", 400f) };
+        // The action's name, its two keys and its gamepad button, each key wide enough for BACKSPACE with room at its sides.
+        var columns = new[] { -86f, 150f, 386f };
+        var headers = new[] { ("ACTION", -355f), ("KEY", columns[0]), ("KEY", columns[1]), ("GAMEPAD", columns[2]) };
         foreach (var (caption, x) in headers)
         {
             Text(keysPanel, "Header" + caption + x.ToString(System.Globalization.CultureInfo.InvariantCulture), caption, 34, Palette.TextMutedOnPanel, TOP, new Vector2(x, -185), new Vector2(200, 44));
@@ -60,17 +62,18 @@ public static partial class GameScene
 
         foreach (var action in ControlBindings.ACTIONS)
         {
-            var y = -270 - (int)action * BINDING_ROW_PITCH;
+            // The first row keeps the focus ring round its keys clear of the column headers.
+            var y = -300 - (int)action * BINDING_ROW_PITCH;
             var name = action.ToString();
-            Text(keysPanel, name, ControlBindings.ActionName(action), 40, Palette.TextDark, TOP, new Vector2(-330, y), new Vector2(320, 100));
+            Text(keysPanel, name, ControlBindings.ActionName(action), 36, Palette.TextDark, TOP, new Vector2(-355, y), new Vector2(270, 100));
             for (var slot = 0; slot <= ControlBindings.KEYS_PER_ACTION; slot++)
             {
-                var x = slot switch { 0 => -40f, 1 => 180f, _ => 400f };
+                var x = columns[slot];
                 var chosen = (action, slot);
                 var button = Button(keysPanel, name + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), string.Empty, slot == ControlBindings.KEYS_PER_ACTION ? Palette.Accent : Palette.Floor,
-                    TOP, new Vector2(x, y), new Vector2(205, 106), () => keys.Listen(chosen.action, chosen.slot));
+                    TOP, new Vector2(x, y), new Vector2(218, 106), () => keys.Listen(chosen.action, chosen.slot));
                 // Small enough that the longest key name (BACKSPACE) stands whole on its button.
-                var caption = Text(button, "Caption", "-", 32, Palette.TextDark, MIDDLE, new Vector2(0, 4), new Vector2(190, 90));
+                var caption = Text(button, "Caption", "-", 32, Palette.TextDark, MIDDLE, new Vector2(0, 4), new Vector2(184, 90));
                 keys.captions[(int)action, slot] = caption;
             }
         }
@@ -133,13 +136,14 @@ public static partial class GameScene
     /// <summary>A captioned volume bar with its value beside it.</summary>
     private static VolumeSlider Slider(Image panel, string name, string caption, float y)
     {
-        var label = Text(panel, name + "Label", caption, 48, Palette.TextDark, TOP, new Vector2(-315, y), new Vector2(290, 80));
+        // The name, the bar and the value each keep to their own part of the row, apart, with room for larger text.
+        var label = Text(panel, name + "Label", caption, 48, Palette.TextDark, TOP, new Vector2(-310, y), new Vector2(290, 80));
         label.Alignment = TextAlignment.Left;
         var bar = UiBuilder.CreateImage(panel, name, SLIDER_SIZE, Palette.PanelEdge, ImageShape.Custom);
         bar.RectTransform.Place(TOP, new Vector2(20, y), SLIDER_SIZE, MIDDLE);
         var slider = bar.SceneObject.AddComponent<VolumeSlider>();
         slider.PressedScale = 1;
-        slider.valueText = Text(panel, name + "Value", VolumeSlider.Text(VolumeSlider.MAX), 44, Palette.TextDark, TOP, new Vector2(360, y), new Vector2(180, 70));
+        slider.valueText = Text(panel, name + "Value", VolumeSlider.Text(VolumeSlider.MAX), 44, Palette.TextDark, TOP, new Vector2(325, y), new Vector2(230, 70));
         bar.CustomDraw = (p, r) => DrawSlider(p, r, slider.Value, bar.EffectiveColor);
         return slider;
     }
@@ -155,8 +159,9 @@ public static partial class GameScene
             p.RoundedRect(new Vector2(r.X + fill / 2, r.Center.Y), new Vector2(fill, h), h / 2, Palette.Button.WithAlpha(track.A / 255f));
         }
 
-        var knob = new Vector2(r.X + r.Width * share, r.Center.Y);
-        p.Circle(knob, r.Height * 0.45f, Darker(Palette.Button, 0.3f).WithAlpha(track.A / 255f));
+        var radius = r.Height * VolumeSlider.KNOB_RADIUS;
+        var knob = new Vector2(r.X + radius + (r.Width - 2 * radius) * share, r.Center.Y);
+        p.Circle(knob, radius, Darker(Palette.Button, 0.3f).WithAlpha(track.A / 255f));
         p.Circle(knob, r.Height * 0.36f, Palette.Button.WithAlpha(track.A / 255f));
     }
 }

@@ -391,9 +391,9 @@ public static partial class GameScene
         popup.OwnSolution = new[] { watch.SceneObject, copy.SceneObject };
 
         var row = new Vector2(270, 120);
-        Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-310, 140), row, popup.ReplayClick, GameSceneIcons.Restart);
+        popup.replayButton = Button(panel, "Replay", "REPLAY", Palette.Panel, BOTTOM, new Vector2(-310, 140), row, popup.ReplayClick, GameSceneIcons.Restart).SceneObject.Rect();
         var levels = Button(panel, "Levels", "LEVELS", Palette.Accent, BOTTOM, new Vector2(0, 140), row, popup.LevelSelectionClick, GameSceneIcons.Grid);
-        Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(310, 140), row, popup.HomeClick, GameSceneIcons.Home);
+        popup.homeButton = Button(panel, "Home", "HOME", Palette.Accent, BOTTOM, new Vector2(310, 140), row, popup.HomeClick, GameSceneIcons.Home).SceneObject.Rect();
 
         popup.firstFocus = next;
         popup.NextLevel = new[] { next.SceneObject };
@@ -450,9 +450,11 @@ public static partial class GameScene
         };
         popup.txtPreview = Text(panel, "Preview", string.Empty, 34, Palette.TextMuted, TOP, new Vector2(0, -1000), new Vector2(860, 340));
         popup.txtError = Text(panel, "Error", string.Empty, 38, Palette.Red.Shade, TOP, new Vector2(0, -1265), new Vector2(900, 130));
-        Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-320, 130), new Vector2(280, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play);
-        Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(280, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Board);
-        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(320, 130), new Vector2(280, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back);
+        // Three buttons in a row, each with its symbol: captions a little smaller than a lone button's keep room at their sides.
+        const float CAPTION = 46;
+        Button(panel, "Play", "PLAY", Palette.Button, BOTTOM, new Vector2(-320, 130), new Vector2(280, BUTTON_HEIGHT), popup.Load, GameSceneIcons.Play, fontSize: CAPTION);
+        Button(panel, "Edit", "EDIT", Palette.Accent, BOTTOM, new Vector2(0, 130), new Vector2(280, BUTTON_HEIGHT), popup.EditClick, GameSceneIcons.Board, fontSize: CAPTION);
+        Button(panel, "Close", "CLOSE", Palette.Panel, BOTTOM, new Vector2(320, 130), new Vector2(280, BUTTON_HEIGHT), popup.CloseClick, GameSceneIcons.Back, fontSize: CAPTION);
         return popup;
     }
 

@@ -18,6 +18,9 @@ public static class GameSceneWidgets
     /// <summary>The width of the dark rim round a button's face, in canvas units.</summary>
     public const float RIM = 5;
 
+    /// <summary>The most of a button's width its caption and symbol take: the rest stays clear at the sides.</summary>
+    public const float CAPTION_SHARE = 0.84f;
+
     // The least a button's lip is darker than its face.
     private const float LIP_DARKENING = 0.28f;
 
@@ -119,7 +122,7 @@ public static class GameSceneWidgets
             var width = caption.Length == 0 ? 0 : p.MeasureText(caption, textSize).X;
             var iconSize = body.Y * 0.46f;
             var gap = caption.Length == 0 || icon is null ? 0 : iconSize * 0.35f;
-            var room = body.X * 0.92f - (icon is null ? 0 : iconSize) - gap;
+            var room = body.X * CAPTION_SHARE - (icon is null ? 0 : iconSize) - gap;
             if (width > room && room > 0)
             {
                 // A caption wider than the face (a font wider than most) is drawn smaller rather than over the edge.

@@ -151,7 +151,7 @@ public sealed class DirectionBound
         var total = 0;
         for (var d = 0; d < 4; d++)
         {
-            var count = Direction(d, n, goals, spare);
+            var count = Least(d, n, spare);
             if (count >= FAR)
             {
                 return DEAD;
@@ -161,13 +161,33 @@ public sealed class DirectionBound
             total += count;
         }
 
-        return n > SHARE_PIECES ? total : total + Together(n, goals, spare);
+        // Mostly one sharing keeps every piece within the four least counts already: one matching decides.
+        if (n > SHARE_PIECES || SharedWithin(n, goals, spare, least[0], least[1], least[2], least[3]))
+        {
+            return total;
+        }
+
+        var raised = false;
+        total = 0;
+        for (var d = 0; d < 4; d++)
+        {
+            var count = Direction(d, n, goals, spare, least[d]);
+            if (count >= FAR)
+            {
+                return DEAD;
+            }
+
+            raised |= count > least[d];
+            least[d] = count;
+            total += count;
+        }
+
+        return total + Together(n, goals, spare, raised ? 0 : 1);
     }
 
-    // The fewest steps that way within which every goal gets a piece of its own and every other piece falls.
-    private int Direction(int d, int n, int goals, bool spare)
+    // The least count that way: the worst piece's best end, then the count within which every goal has a piece.
+    private int Least(int d, int n, bool spare)
     {
-        // The least it can be: the worst piece's best end, then the count within which every goal has a piece.
         var from = 0;
         for (var p = 0; p < n; p++)
         {
@@ -191,7 +211,7 @@ public sealed class DirectionBound
 
             if (covered == allGoals)
             {
-                break;
+                return from;
             }
 
             if (from >= LEVELS)
@@ -199,12 +219,12 @@ public sealed class DirectionBound
                 return FAR; // some goal no piece can reach
             }
         }
+    }
 
-        if (n > SHARE_PIECES)
-        {
-            return from;
-        }
-
+    // The fewest steps that way, from the least count on, within which every goal gets a piece of its own and
+    // every other piece falls.
+    private int Direction(int d, int n, int goals, bool spare, int from)
+    {
         for (var t = from; ; t++)
         {
             var must = 0U;
@@ -228,9 +248,9 @@ public sealed class DirectionBound
 
     // The four counts above may each share the goals out in a way of their own, but a winning line gives every
     // piece one end: the moves a sharing common to all four directions adds, looked for a few moves deep.
-    private int Together(int n, int goals, bool spare)
+    private int Together(int n, int goals, bool spare, int tried)
     {
-        for (var extra = 0; extra <= JOINT_EXTRA; extra++)
+        for (var extra = tried; extra <= JOINT_EXTRA; extra++)
         {
             for (var l = 0; l <= extra; l++)
             {

@@ -71,6 +71,13 @@ public sealed class DistanceEstimate
     private readonly int[] fallCost;
     private readonly List<int> thresholds = new();
 
+    // Scratch of the sleepers' waits: per piece its wait, its group of touching sleepers, the group's wait and
+    // whether it is settled.
+    private readonly int[] wakeDelay;
+    private readonly int[] wakeGroup;
+    private readonly int[] wakeGroupDelay;
+    private readonly bool[] wakeDone;
+
     public DistanceEstimate(LevelModel level)
     {
         this.level = level;
@@ -82,6 +89,10 @@ public sealed class DistanceEstimate
 
         everyPieceOnAGoal = level.GoalCells.Distinct().Count() == level.GoalCells.Length;
         onGoalIn = new int[level.PieceCount];
+        wakeDelay = new int[level.PieceCount];
+        wakeGroup = new int[level.PieceCount];
+        wakeGroupDelay = new int[level.PieceCount];
+        wakeDone = new bool[level.PieceCount];
         inHoleIn = new int[level.PieceCount];
         redIn = new bool[level.PieceCount];
         var goalCount = level.GoalCells.Length;
@@ -130,14 +141,14 @@ public sealed class DistanceEstimate
     /// </summary>
     public int Bound(BoardState board)
     {
-        var walking = Estimate(board, share: false);
-        if (walking == DEAD)
+        var counted = (directions ??= new DirectionBound(level)).Estimate(board);
+        if (counted == DEAD)
         {
             return DEAD;
         }
 
-        var counted = (directions ??= new DirectionBound(level)).Estimate(board);
-        return counted == DEAD ? DEAD : Math.Max(walking, counted);
+        var walking = Estimate(board, share: false);
+        return walking == DEAD ? DEAD : Math.Max(walking, counted);
     }
 
     /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>
@@ -555,13 +566,14 @@ public sealed class DistanceEstimate
     private int[] WakeDelays(BoardState board)
     {
         var n = board.States.Length;
-        var delay = new int[n];
+        var delay = wakeDelay;
+        Array.Clear(delay);
         if (n > WAKE_PIECES)
         {
             return delay; // no delays is still a lower bound, and a crowded board would pay for them on every board
         }
 
-        var group = new int[n];
+        var group = wakeGroup;
         var anyAsleep = false;
         for (var i = 0; i < n; i++)
         {
@@ -597,7 +609,7 @@ public sealed class DistanceEstimate
             }
         }
 
-        var groupDelay = new int[n];
+        var groupDelay = wakeGroupDelay;
         Array.Fill(groupDelay, FAR);
         for (var i = 0; i < n; i++)
         {
@@ -655,7 +667,7 @@ public sealed class DistanceEstimate
     private int[] WalkedWakeDelays(BoardState board, int[] delay)
     {
         var n = board.States.Length;
-        var done = new bool[n];
+        var done = wakeDone;
         for (var i = 0; i < n; i++)
         {
             delay[i] = board.States[i] == PieceColors.SLEEPING ? FAR : 0;

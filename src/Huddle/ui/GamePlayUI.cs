@@ -10,7 +10,8 @@ namespace Huddle.UI;
 /// <summary>The in-play interface's buttons: restart, undo, redo, hint and pause (the keyboard presses them too).</summary>
 public class GamePlayUI : Component
 {
-    public const string CUSTOM_TITLE = LevelCompletePopup.CUSTOM_TITLE;
+    /// <summary>The move counter's heading on a custom level: short enough for the counter's box at any text size.</summary>
+    public const string CUSTOM_TITLE = "CUSTOM";
 
     public PausePopup? pausePopup;
 

@@ -61,6 +61,32 @@ public class LevelCompletePopup : PopupBase
 
     public Vector2 finalAlone = new(0, 480);
 
+    /// <summary>The panel's size after a shipped level: room for NEXT and the row of the player's own solution.</summary>
+    public Vector2 panelSize = new(1000, 1420);
+
+    /// <summary>
+    /// After a custom level the own solution's row never shows: the panel is this much shorter, and NEXT (of the
+    /// player's own levels) stands lower, so no empty band is left between the stars and the buttons.
+    /// </summary>
+    public float customShorter = 200;
+
+    /// <summary>Without NEXT, the panel is this much shorter again.</summary>
+    public float noNextShorter = 180;
+
+    /// <summary>NEXT's height over the panel's foot: above the own solution's row, or just above REPLAY and HOME after a custom level.</summary>
+    public float nextY = 480;
+
+    public float customNextY = 320;
+
+    /// <summary>REPLAY and HOME, which stand either side of LEVELS after a shipped level and closer together after a custom one.</summary>
+    public RectTransform? replayButton;
+
+    public RectTransform? homeButton;
+
+    public float shippedApart = 310;
+
+    public float customApart = 170;
+
     public Animator? anim;
 
     /// <summary>"NEW BEST!", shown flashing under the counts when the win beat the level's stored best.</summary>
@@ -198,6 +224,8 @@ public class LevelCompletePopup : PopupBase
             obj.SetActive(hasNext);
         }
 
+        CloseUp(custom, hasNext);
+
         foreach (var obj in NextUnsolved)
         {
             obj.SetActive(NextUnsolvedLevel > 0);
@@ -230,6 +258,35 @@ public class LevelCompletePopup : PopupBase
         }
 
         PlayCompleteAnim();
+    }
+
+    // The panel keeps only the room its buttons need: NEXT is bottom-anchored, so it rides down with the panel's
+    // foot and stands where the own solution's row would be.
+    private void CloseUp(bool isCustom, bool hasNext)
+    {
+        if (basePopup?.GetComponent<RectTransform>() is { } panel)
+        {
+            var shorter = isCustom ? customShorter + (hasNext ? 0 : noNextShorter) : 0;
+            panel.SizeDelta = new Vector2(panelSize.X, panelSize.Y - shorter);
+            foreach (var obj in NextLevel)
+            {
+                if (obj.GetComponent<RectTransform>() is { } next)
+                {
+                    next.AnchoredPosition = new Vector2(next.AnchoredPosition.X, isCustom ? customNextY : nextY);
+                }
+            }
+        }
+
+        var apart = isCustom ? customApart : shippedApart;
+        if (replayButton is not null)
+        {
+            replayButton.AnchoredPosition = new Vector2(-apart, replayButton.AnchoredPosition.Y);
+        }
+
+        if (homeButton is not null)
+        {
+            homeButton.AnchoredPosition = new Vector2(apart, homeButton.AnchoredPosition.Y);
+        }
     }
 
     protected override void Update()

@@ -8,6 +8,9 @@ namespace Huddle.UI;
 /// </summary>
 public sealed class VolumeSlider : Selectable, IAdjustable, IDragHandler, IPointerDownHandler
 {
+    /// <summary>The knob's radius as a share of the bar's height.</summary>
+    public const float KNOB_RADIUS = 0.45f;
+
     public const int STEP = 10;
 
     public const int MAX = 100;
@@ -49,8 +52,11 @@ public sealed class VolumeSlider : Selectable, IAdjustable, IDragHandler, IPoint
             return;
         }
 
+        // The knob's centre travels between its radius in from each end, so the knob stays on the bar.
         var r = rect.CanvasRect;
-        var share = r.Width <= 0 ? 0 : (e.CanvasPosition.X - r.X) / r.Width;
+        var knob = r.Height * KNOB_RADIUS;
+        var travel = r.Width - 2 * knob;
+        var share = travel <= 0 ? 0 : (e.CanvasPosition.X - r.X - knob) / travel;
         Value = (int)MathF.Round(Math.Clamp(share, 0, 1) * MAX / STEP) * STEP;
     }
 

@@ -37,7 +37,7 @@ public sealed class EditorWindowTests : IDisposable
         // The level opens behind the fade, and takes moves once the fade has opened.
         window.WaitForMore("trace: board in play", 0, HuddleWindow.LIMIT);
         window.DoAndWaitFor("trace: shown LevelComplete", () => XdoTool.Run("key", "Right"));
-        window.DoAndWaitFor("Editor: back from the play-test", () => Click(window, id, 830, 390)); // the complete popup's HOME
+        window.DoAndWaitFor("Editor: back from the play-test", () => Click(window, id, 710, 580)); // the complete popup's HOME
         window.WaitForMore("trace: shown LevelEditor", 1, HuddleWindow.LIMIT);
 
         window.DoAndWaitFor("Editor: copied the level to the clipboard", () => Click(window, id, 330, 1695)); // COPY

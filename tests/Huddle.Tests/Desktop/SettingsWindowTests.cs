@@ -71,7 +71,7 @@ public sealed class SettingsWindowTests : IDisposable
 
             // SETTINGS at the home screen's top left; a click four fifths along the music bar is 80%.
             window.DoAndWaitFor("trace: shown Settings", () => window.Click(id, 97, 52));
-            window.Click(id, 343, 145);
+            window.Click(id, 319, 145);
 
             // ARROW BUTTONS on, then TEXT SIZE to 125%: panel top at 1860 canvas units, toggles and buttons below it.
             window.Click(id, 270, 359);

@@ -14,7 +14,7 @@ namespace Huddle.Tests.Game;
 /// with the window), and the focus ring inside the window.
 /// </summary>
 [Collection(SceneCollection.NAME)]
-public sealed class LayoutTests
+public sealed class LayoutTests : IDisposable
 {
     /// <summary>The least text height, in canvas units: 16 pixels at 540 x 960.</summary>
     public const float MIN_TEXT = 32;
@@ -38,9 +38,73 @@ public sealed class LayoutTests
         ["editor"] = g => { OpenEditor(g); return null; },
         ["editor new"] = g => { OpenEditor(g); return Open(g.Parts.Editor.newPanel!); },
         ["editor save"] = g => { OpenEditor(g); return Open(g.Parts.Editor.savePanel!); },
-        ["editor open"] = g => { OpenEditor(g); return Open(g.Parts.Editor.openPanel!); },
+        ["editor open"] = g => OpenSaved(g, 0),
+        ["editor open levels"] = g => OpenSaved(g, 2),
+        ["custom play"] = g => { PlayCustom(g); return null; },
+        ["custom complete"] = g => { PlayCustom(g); g.Tap(Huddle.Engine.Input.Key.Right); g.Advance(4); return g.Parts.LevelComplete; },
+        ["own level complete"] = g => { PlayOwn(g); g.Tap(Huddle.Engine.Input.Key.Right); g.Advance(4); return g.Parts.LevelComplete; },
         ["editor confirm"] = g => { OpenEditor(g); return Open(g.Parts.Editor.confirmPanel!); },
     };
+
+    // Data folders made for the editor's saved levels, removed after each case.
+    private static readonly List<string> FOLDERS = new();
+
+    public void Dispose()
+    {
+        foreach (var folder in FOLDERS)
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+
+        FOLDERS.Clear();
+    }
+
+    // The editor's OPEN list on a data folder holding this many saved levels.
+    private static PopupBase OpenSaved(GameSceneFixture game, int levels)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "huddle-layout-" + Guid.NewGuid().ToString("N"));
+        FOLDERS.Add(folder);
+        Directory.CreateDirectory(Path.Combine(folder, "levels"));
+        for (var i = 1; i <= levels; i++)
+        {
+            File.WriteAllText(Path.Combine(folder, "levels", $"Level {i}.txt"), "red_1\tgoal");
+        }
+
+        OpenEditor(game);
+        game.Parts.Editor.dataFolder = folder;
+        game.Parts.Editor.OpenClick();
+        return game.Parts.Editor.openPanel!;
+    }
+
+    // The first of two levels of the player's own, from MY LEVELS: its complete popup has NEXT.
+    private static void PlayOwn(GameSceneFixture game)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "huddle-layout-" + Guid.NewGuid().ToString("N"));
+        FOLDERS.Add(folder);
+        var files = new EditorFiles(folder);
+        files.Save("One", "red_1\tgoal");
+        files.Save("Two", "red_1\t0\tgoal");
+        var list = game.Parts.LevelList;
+        list.myLevels!.dataFolder = folder;
+        game.Parts.Home.Hide();
+        game.Controller.ShowSelectLevel(null);
+        game.Advance(0.5);
+        list.ShowTab(mine: true);
+        game.Advance(0.5);
+        game.Click(GameSceneFixture.FindButton(list.myLevels.Items[0], "Open"));
+        game.Advance(2);
+        Assert.True(game.Controller.HasNextOwnLevel);
+    }
+
+    private static void PlayCustom(GameSceneFixture game)
+    {
+        game.Parts.Home.Hide();
+        game.Controller.LoadCustomLevel("red_1\tgoal");
+        game.Advance(2);
+    }
 
     private static PopupBase Open(PopupBase popup)
     {
@@ -48,15 +112,20 @@ public sealed class LayoutTests
         return popup;
     }
 
-    public static TheoryData<string, int, int> Cases()
+    // Every screen at every size with the text as set, and with the largest text in high contrast at the two sizes
+    // players use most.
+    public static TheoryData<string, int, int, int> Cases()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, int>();
         foreach (var screen in SCREENS.Keys)
         {
             foreach (var (w, h) in SIZES)
             {
-                data.Add(screen, w, h);
+                data.Add(screen, w, h, 100);
             }
+
+            data.Add(screen, 540, 960, 150);
+            data.Add(screen, 1280, 720, 150);
         }
 
         return data;
@@ -78,9 +147,16 @@ public sealed class LayoutTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Nothing_is_cut_off_covered_or_too_small(string screen, int width, int height)
+    public void Nothing_is_cut_off_covered_or_too_small(string screen, int width, int height, int textSize)
     {
-        using var game = new GameSceneFixture();
+        var prefs = new Huddle.Engine.Storage.MemoryPreferenceStore();
+        if (textSize != 100)
+        {
+            prefs.SetInt(DisplaySettings.TEXT_SIZE_KEY, textSize);
+            prefs.SetInt(DisplaySettings.HIGH_CONTRAST_KEY, 1);
+        }
+
+        using var game = new GameSceneFixture(prefs: prefs);
         game.Scene.ScreenWidth = width;
         game.Scene.ScreenHeight = height;
         game.Advance(1);
@@ -122,7 +198,7 @@ public sealed class LayoutTests
         // The focus ring may stand on any control of a menu: around it, it must keep clear of the others. In play the
         // ring never shows; the editor's palette packs its tools side by side like a paint box, the level list its
         // levels like a calendar and the key bindings their keys like a table.
-        var ringMargin = screen is "play" or "editor" or "levels" or "key bindings" ? -1 : (FocusRing.GAP + FocusRing.WIDTH) * scale;
+        var ringMargin = screen is "play" or "custom play" or "editor" or "levels" or "key bindings" ? -1 : (FocusRing.GAP + FocusRing.WIDTH) * scale;
         for (var i = 0; i < controls.Count; i++)
         {
             for (var j = i + 1; j < controls.Count; j++)
@@ -148,12 +224,23 @@ public sealed class LayoutTests
                 }
             }
 
-            // A caption lies inside its own control; a text that only partly covers a control hides part of it.
+            // A caption lies inside its own control, clear of its sides; a text that only partly covers a control hides
+            // part of it, and one beside a control keeps a little room from it.
+            var room = 3 * scale / 0.5f;
             foreach (var (name, r) in controls)
             {
-                if (Overlap(texts[i].Bounds, r) && !Inside(texts[i].Bounds, r.Inflate(1)))
+                var t = texts[i].Bounds;
+                if (Overlap(t, r) && !Inside(t, r.Inflate(1)))
                 {
                     faults.Add($"text \"{texts[i].Text}\" covers part of {name}");
+                }
+                else if (Overlap(t, r) && MathF.Min(t.X - r.X, r.XMax - t.XMax) < MathF.Max(room, r.Width * 0.05f))
+                {
+                    faults.Add($"text \"{texts[i].Text}\" fills {name} from side to side");
+                }
+                else if (!Overlap(t, r) && Overlap(t.Inflate(room / 2), r.Inflate(room / 2)))
+                {
+                    faults.Add($"text \"{texts[i].Text}\" touches {name}");
                 }
             }
         }
@@ -165,9 +252,18 @@ public sealed class LayoutTests
             {
                 faults.Add($"the focus ring at {Show(ring)} (canvas) leaves the window");
             }
+
+            // The ring hides no words but its own control's.
+            var k = canvas.ScaleFactor;
+            var drawn = new RectF(ring.X * k, height - ring.YMax * k, ring.Width * k, ring.Height * k);
+            var inner = drawn.Inflate(-(FocusRing.GAP + FocusRing.WIDTH) * k);
+            foreach (var t in texts.Where(t => Overlap(t.Bounds, drawn) && !Inside(t.Bounds, inner)))
+            {
+                faults.Add($"the focus ring covers \"{t.Text}\"");
+            }
         }
 
-        Assert.True(faults.Count == 0, $"{screen} at {width} x {height}:\n" + string.Join("\n", faults.Distinct()));
+        Assert.True(faults.Count == 0, $"{screen} at {width} x {height}, text {textSize}%:\n" + string.Join("\n", faults.Distinct()));
     }
 
     [Theory]
@@ -186,6 +282,59 @@ public sealed class LayoutTests
         var pill = game.Parts.MoveCounter.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
         var middle = game.Parts.Canvas.Width / 2;
         Assert.Equal(centred, MathF.Abs(pill.Center.X - middle) < 1);
+    }
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    public void My_levels_group_arrows_stand_clear_below_the_tabs(int width, int height)
+    {
+        using var game = new GameSceneFixture();
+        game.Scene.ScreenWidth = width;
+        game.Scene.ScreenHeight = height;
+        game.Advance(1);
+        var list = game.Parts.LevelList;
+        list.Show();
+        list.ShowTab(mine: true);
+        game.Advance(1);
+
+        RectF Find(string name) => GameSceneFixture.FindButton(list, name).SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        var tabsFoot = MathF.Min(Find("Title").Y, Find("MyLevelsTab").Y);
+        var arrowsTop = MathF.Max(Find("PrevGroup").YMax, Find("NextGroup").YMax);
+
+        // Room for a tab's focus ring and a little more, in canvas units.
+        Assert.True(tabsFoot - arrowsTop >= FocusRing.GAP + FocusRing.WIDTH + 8, $"the arrows stand {tabsFoot - arrowsTop:F0} units under the tabs");
+    }
+
+    [Theory]
+    [InlineData("play", 540, 960, 100)]
+    [InlineData("custom play", 540, 960, 100)]
+    [InlineData("custom play", 360, 640, 150)]
+    [InlineData("custom play", 540, 960, 150)]
+    [InlineData("custom play", 1280, 720, 150)]
+    [InlineData("play", 1280, 720, 150)]
+    public void The_move_counter_holds_its_words_inside_its_rounded_box(string screen, int width, int height, int textSize)
+    {
+        var prefs = new Huddle.Engine.Storage.MemoryPreferenceStore();
+        prefs.SetInt(DisplaySettings.TEXT_SIZE_KEY, textSize);
+        using var game = new GameSceneFixture(prefs: prefs);
+        game.Scene.ScreenWidth = width;
+        game.Scene.ScreenHeight = height;
+        game.Advance(1);
+        SCREENS[screen](game);
+        game.Advance(0.5);
+
+        var k = game.Parts.Canvas.ScaleFactor;
+        var box = game.Parts.MoveCounter.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+        var drawn = new RectF(box.X * k, height - box.YMax * k, box.Width * k, box.Height * k);
+
+        // Clear of the box's rounded ends.
+        var inside = new RectF(drawn.X + 16 * k, drawn.Y, drawn.Width - 32 * k, drawn.Height);
+        var words = Texts(game, null, width, height).Where(t => Overlap(t.Bounds, drawn)).ToList();
+        Assert.Equal(2, words.Count);
+        Assert.All(words, t => Assert.True(t.Bounds.Within(inside), $"\"{t.Text}\" at {Show(t.Bounds)} leaves {Show(inside)}"));
     }
 
     [Theory]
