@@ -7,7 +7,7 @@ namespace Huddle.Engine.Storage;
 /// The few Linux calls the framework does not offer: opening a file without following a link and without waiting
 /// on a pipe, asking an open file what it is, locking a folder, and flushing it after a rename. Only used on Linux.
 /// </summary>
-internal static class LinuxFileCalls
+internal static partial class LinuxFileCalls
 {
     public const int ENOENT = 2;
     public const int ELOOP = 40;
@@ -172,15 +172,17 @@ internal static class LinuxFileCalls
         return bytes;
     }
 
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int OpenFile(byte[] path, int flags, int mode);
+    // Source-generated calls: their marshalling is compiled with the game, ahead in a release, instead of being made
+    // and compiled by the runtime at the first call (two such stubs for every "huddle check").
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static partial int OpenFile(byte[] path, int flags, int mode);
 
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int StatX(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static partial int StatX(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
 
-    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
-    private static extern int FLock(int fd, int operation);
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int FLock(int fd, int operation);
 
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static extern int FSync(int fd);
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int FSync(int fd);
 }

@@ -25,10 +25,10 @@ public static class CheckCommand
             return CommandLineRunner.BadArguments(stderr, error);
         }
 
-        var level = new HeadlessBoardScene();
+        var board = HeadlessBoardScene.RulesBoard();
         try
         {
-            level.Board.InitMap(text, source.IsCustom);
+            board.InitMap(text, source.IsCustom);
         }
         catch (LevelSetupException e)
         {
@@ -36,7 +36,7 @@ public static class CheckCommand
             return ExitCodes.FAILURE;
         }
 
-        var report = new LevelReport(level.Board, text, source.IsCustom);
+        var report = new LevelReport(board, text, source.IsCustom);
         stdout.WriteLine("ok: " + report.Summary);
         foreach (var warning in report.Warnings)
         {

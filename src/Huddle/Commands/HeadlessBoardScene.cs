@@ -29,20 +29,8 @@ public sealed class HeadlessBoardScene
 
         // Nor is there an ad controller: a hint here is granted without a rewarded ad.
         AdsManager.Instance = null;
-        var cameraObject = Scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        Camera = cameraObject.AddComponent<Camera>();
-        Scene.MainCamera = Camera;
-        CameraFit = cameraObject.AddComponent<CameraFitToRect>();
-        CameraFit.cam = Camera;
-
-        var boardObject = Scene.CreateObject("Map");
-        Board = boardObject.AddComponent<MapController>();
-        Board.tileTemplates = BoardTemplates.All;
-        Board.cam = Camera;
-        Board.camFit = CameraFit;
-        Board.camPadding = new Vector2(1, 1) * GameScene.BOARD_ROOM;
-        Board.marginY = GameScene.BOARD_MARGIN_Y;
+        (Camera, CameraFit) = AddCamera(Scene);
+        Board = AddBoard(Scene, Camera, CameraFit, BoardTemplates.All);
 
         var gameObject = Scene.CreateObject("GameController");
         Game = gameObject.AddComponent<GameController>();
@@ -58,6 +46,18 @@ public sealed class HeadlessBoardScene
         Hint = help.AddComponent<HintControl>();
         Hint.advisor = Advisor;
         Hint.board = Board;
+    }
+
+    /// <summary>
+    /// A board alone in a scene of its own, framed by its camera: the game's board and rules for every level code,
+    /// without the game around it (no progress, hints or controller) and without looks. Enough to build a level and
+    /// report on it, as "huddle check" does, at a fraction of the start-up.
+    /// </summary>
+    public static MapController RulesBoard()
+    {
+        var scene = new Scene(new SceneServices { Prefs = new MemoryPreferenceStore() });
+        var (camera, fit) = AddCamera(scene);
+        return AddBoard(scene, camera, fit, BoardTemplates.RulesOnly);
     }
 
     public Scene Scene { get; }
@@ -119,4 +119,25 @@ public sealed class HeadlessBoardScene
         Hint.Settle();
     }
 
+    private static (Camera Camera, CameraFitToRect Fit) AddCamera(Scene scene)
+    {
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        scene.MainCamera = camera;
+        var fit = cameraObject.AddComponent<CameraFitToRect>();
+        fit.cam = camera;
+        return (camera, fit);
+    }
+
+    private static MapController AddBoard(Scene scene, Camera camera, CameraFitToRect fit, ObjectTemplate[] templates)
+    {
+        var board = scene.CreateObject("Map").AddComponent<MapController>();
+        board.tileTemplates = templates;
+        board.cam = camera;
+        board.camFit = fit;
+        board.camPadding = new Vector2(1, 1) * GameScene.BOARD_ROOM;
+        board.marginY = GameScene.BOARD_MARGIN_Y;
+        return board;
+    }
 }

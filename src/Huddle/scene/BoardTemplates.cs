@@ -12,42 +12,59 @@ public static class BoardTemplates
     /// <summary>The ground codes the shipped levels use; "00" is a plain floor with another look.</summary>
     public static readonly string[] GROUND_CODES = { "-1", "0", "00", "1", "2", "3" };
 
-    public static ObjectTemplate[] All { get; } = Build();
+    public static ObjectTemplate[] All { get; } = Build(looks: true);
 
-    private static ObjectTemplate[] Build()
+    /// <summary>
+    /// The same codes with their rule components only: a board that is built to be checked, never drawn, reads and
+    /// builds a level exactly as the game's board does without making a single look.
+    /// </summary>
+    public static ObjectTemplate[] RulesOnly => rulesOnly ??= Build(looks: false);
+
+    private static ObjectTemplate[]? rulesOnly;
+
+    private static ObjectTemplate[] Build(bool looks)
     {
         var all = new List<ObjectTemplate>
         {
-            Piece(GameConst.RED, PlayerType.Red),
-            Piece(GameConst.BLUE, PlayerType.Blue),
-            Piece(GameConst.YELLOW, PlayerType.Yellow),
-            ObjectTile<TileBase>(GameConst.GOAL),
-            ObjectTile<BlackHoleTile>(GameConst.BLACK_HOLE),
-            ObjectTile<HiddenHoldTrap>(GameConst.HIDDEN_TRAP),
+            Piece(GameConst.RED, PlayerType.Red, looks),
+            Piece(GameConst.BLUE, PlayerType.Blue, looks),
+            Piece(GameConst.YELLOW, PlayerType.Yellow, looks),
+            ObjectTile<TileBase>(GameConst.GOAL, looks),
+            ObjectTile<BlackHoleTile>(GameConst.BLACK_HOLE, looks),
+            ObjectTile<HiddenHoldTrap>(GameConst.HIDDEN_TRAP, looks),
         };
         foreach (var code in GROUND_CODES)
         {
             all.Add(new ObjectTemplate(code, obj =>
             {
                 obj.AddComponent<TileBase>();
-                TemplateLooks.Ground(obj, code);
+                if (looks)
+                {
+                    TemplateLooks.Ground(obj, code);
+                }
             }));
         }
 
         return all.ToArray();
     }
 
-    private static ObjectTemplate Piece(string colour, PlayerType type) => new(colour, obj =>
+    private static ObjectTemplate Piece(string colour, PlayerType type, bool looks) => new(colour, obj =>
     {
         var piece = obj.AddComponent<Player>();
         piece.playerType = type;
         piece.MoveStepTime = 0.1f;
-        TemplateLooks.Piece(obj, colour);
+        if (looks)
+        {
+            TemplateLooks.Piece(obj, colour);
+        }
     });
 
-    private static ObjectTemplate ObjectTile<T>(string code) where T : TileBase, new() => new(code, obj =>
+    private static ObjectTemplate ObjectTile<T>(string code, bool looks) where T : TileBase, new() => new(code, obj =>
     {
         obj.AddComponent<T>();
-        TemplateLooks.ObjectTile(obj, code);
+        if (looks)
+        {
+            TemplateLooks.ObjectTile(obj, code);
+        }
     });
 }

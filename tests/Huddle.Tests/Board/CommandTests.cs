@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Huddle.Board;
 using Huddle.Commands;
+using Huddle.Engine.Resources;
 using Huddle.Game;
 
 namespace Huddle.Tests.Board;
@@ -128,5 +130,39 @@ public sealed class CommandTests : IDisposable
         Assert.Equal(1, code);
         Assert.Equal(string.Empty, output);
         Assert.Equal($"error: {message}\n", error.Replace("\r", string.Empty));
+    }
+
+    // Check builds on a board without looks or the game around it; it must build, fail and warn exactly as the
+    // game's full board does, on every shipped level and on the traps above.
+    [Fact]
+    public void The_checks_board_builds_and_reports_every_level_as_the_games_board_does()
+    {
+        var levels = FolderTextResources.BesideProgram().LoadAllTexts("Map").Select(level => (level.Text, Custom: false)).ToList();
+        Assert.NotEmpty(levels);
+        levels.AddRange(new[]
+        {
+            "goal\r\nblue_1\r\n0", "goal\tgoal\tblue_1\tred_2", "0#redwood_1\tblue_1\tgoal", "0#goal#goal\tblue_1\tblue_1",
+            "0\t0\n0\t0\tlava", "0\tgoal\n0\tblue_ 1", "0\tblue_1\n0\tred", "black_hole\ttrap_hole\tyellow_0\tgoal\t-1\t3",
+        }.Select(text => (text, Custom: true)));
+
+        foreach (var (text, custom) in levels)
+        {
+            Assert.Equal(Report(new HeadlessBoardScene().Board, text, custom), Report(HeadlessBoardScene.RulesBoard(), text, custom));
+        }
+    }
+
+    private static string Report(MapController board, string text, bool custom)
+    {
+        try
+        {
+            board.InitMap(text, custom);
+        }
+        catch (LevelSetupException e)
+        {
+            return "error: " + e.Message;
+        }
+
+        var report = new LevelReport(board, text, custom);
+        return string.Join('|', report.Warnings.Prepend(report.Summary));
     }
 }
