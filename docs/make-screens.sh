@@ -7,7 +7,8 @@ set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$here/.."
 work="$(mktemp -d)"
-trap 'kill "${game:-0}" "${xvfb:-0}" 2> /dev/null || true; rm -rf "$work"' EXIT
+# Only what this script started is stopped: a bare "kill 0" would end its caller's whole process group.
+trap 'kill ${game:+"$game"} ${xvfb:+"$xvfb"} 2> /dev/null || true; rm -rf "$work"' EXIT
 
 dotnet build -c Release "$root/src/Huddle.Desktop" -o "$work/game" > "$work/build.log" || { cat "$work/build.log"; exit 1; }
 display=":$((100 + RANDOM % 800))"
