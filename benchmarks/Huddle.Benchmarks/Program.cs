@@ -44,15 +44,25 @@ public static class Program
             return;
         }
 
-        // "solver-threads FILE custom|shipped REPEATS THREADS..." times the breadth-first search on each thread count.
+        // "solver-threads (largest | FILE custom | FILE shipped) REPEATS THREADS..." times the breadth-first search on
+        // each thread count: the shipped level whose search stores the most boards, or a level file.
+        if (args is ["solver-threads", "largest", var largestRepeats, .. var largestCounts] && largestCounts.Length > 0)
+        {
+            var levels = SolverLevelFiles.Load();
+            var largest = SolverLevelFiles.Largest(levels);
+            Environment.Exit(SolverThreads.Run($"shipped level {Array.IndexOf(levels, largest) + 1} (the most boards)", largest,
+                Number(largestRepeats), largestCounts.Select(Number).ToArray(), 50_000_000, Console.Out));
+        }
+
         if (args is ["solver-threads", var level, var reading, var repeats, .. var threadCounts] && threadCounts.Length > 0)
         {
             var model = LevelModel.FromText(File.ReadAllText(level), isCustom: reading == "custom");
             Environment.Exit(SolverThreads.Run(Path.GetFileNameWithoutExtension(level), model,
-                int.Parse(repeats, System.Globalization.CultureInfo.InvariantCulture),
-                threadCounts.Select(c => int.Parse(c, System.Globalization.CultureInfo.InvariantCulture)).ToArray(), 50_000_000, Console.Out));
+                Number(repeats), threadCounts.Select(Number).ToArray(), 50_000_000, Console.Out));
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
+
+    private static int Number(string text) => int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,22 +1,28 @@
-#!/bin/sh
-# Cold runs of the solve command, as a player or designer starts it: the shipped level whose search stores the
-# most boards, and the crowded 10 x 10 level with 12 pieces, on 1 and on 8 threads. Each line is the command's
-# own report (states per second and bytes a state included, time counted from the command's start).
+#!/bin/bash
+# How the breadth-first search (huddle solve --search bfs --threads N) speeds up on 1, 2, 4 and 8 threads, each level
+# in one warm process (solver-threads in Program.cs: every count warmed up once, then the counts take turns), on:
+#   - the shipped level whose search stores the most boards (some 17,000: too small for threads to matter, shown
+#     for the record),
+#   - the crowded 10 x 10 level with 12 pieces (Levels/crowd-10x10-12-pieces.txt, some 3.8 million boards),
+#   - hard-03 of the benchmarks' hard editor-made levels (seed 2026, 8 pieces, some 5.9 million boards), the
+#     largest fair test besides the crowded level.
+# Run it pinned to the cores to measure on, e.g. `flock /work/bench.lock taskset -c 7-14 ./solver-threads.sh`.
+# BUSY=8 keeps 8 busy processes (yes) on those same cores while it measures. REPEATS (default 5) timed runs per
+# count. The machine's load average is printed before and after each level.
 set -e
 cd "$(dirname "$0")/../.."
+repeats=${REPEATS:-5}
 out=$(mktemp -d)
-dotnet build src/Huddle.Desktop -c Release -o "$out" >/dev/null
-largest=1
-most=0
-for file in "$out"/Map/map*.txt; do
-  n=$(basename "$file" .txt | sed 's/^map//')
-  states=$("$out/huddle" solve --level "$n" | tail -n 1 | sed 's/^.*, \([0-9]*\) states\{0,1\} explored.*$/\1/')
-  if [ "$states" -gt "$most" ]; then most=$states; largest=$n; fi
-done
-for threads in 1 8; do
-  echo "level $largest, $threads thread(s): $("$out/huddle" solve --level "$largest" --threads "$threads" | tail -n 1)"
-done
-for threads in 1 8; do
-  echo "crowded 10 x 10, $threads thread(s): $("$out/huddle" solve benchmarks/Huddle.Benchmarks/Levels/crowd-10x10-12-pieces.txt --custom --threads "$threads" | tail -n 1)"
-done
-rm -rf "$out"
+trap 'rm -rf "$out"' EXIT
+dotnet build benchmarks/Huddle.Benchmarks -c Release -o "$out/bench" >/dev/null
+dotnet "$out/bench/Huddle.Benchmarks.dll" hard-levels "$out/hard" 3 2026 >/dev/null
+if [ -n "$BUSY" ]; then
+  busy=()
+  for _ in $(seq "$BUSY"); do yes > /dev/null & busy+=($!); done
+  trap 'kill "${busy[@]}" 2>/dev/null; rm -rf "$out"' EXIT
+  echo "with $BUSY busy processes on the same cores"
+fi
+run() { dotnet "$out/bench/Huddle.Benchmarks.dll" solver-threads "$@"; }
+run largest "$repeats" 1 2 4 8
+run benchmarks/Huddle.Benchmarks/Levels/crowd-10x10-12-pieces.txt custom "$repeats" 1 2 4 8
+run "$out/hard/hard-03.txt" custom "$repeats" 1 2 4 8

@@ -120,6 +120,11 @@ public sealed class LevelSolver
         private int layerEnd;
         // The layer's next board to grab, in a cache line of its own: the threads take it for every grab.
         private readonly int[] cursorLine = new int[2 * CURSOR];
+        // While the table of places grows: the stretches of the old one to move, and the next to take, in a line
+        // of its own.
+        private int growing;
+        private readonly int[] growLine = new int[2 * CURSOR];
+        private bool teamUp;
         private int stop;
         private int found = -1;
         private SolveResult? result;
@@ -191,6 +196,7 @@ public sealed class LevelSolver
         private void RunTeam()
         {
             var threads = expanders.Length;
+            teamUp = true;
             using var barrier = new Barrier(threads, _ => BetweenRounds());
             var team = new Thread[threads - 1];
             for (var t = 1; t < threads; t++)
@@ -216,7 +222,14 @@ public sealed class LevelSolver
             {
                 try
                 {
-                    Work(worker);
+                    if (growing > 0)
+                    {
+                        MoveStretches();
+                    }
+                    else
+                    {
+                        Work(worker);
+                    }
                 }
                 catch (Exception e)
                 {
@@ -233,7 +246,22 @@ public sealed class LevelSolver
         {
             try
             {
-                var done = failure is not null ? Finish(SolveOutcome.Cancelled) : SearchAlone(EndRound());
+                SolveResult? done;
+                if (failure is not null)
+                {
+                    done = Finish(SolveOutcome.Cancelled);
+                }
+                else if (growing > 0)
+                {
+                    // The table grew: the layer's round goes on as it was set up.
+                    EndGrowing();
+                    done = null;
+                }
+                else
+                {
+                    done = SearchAlone(EndRound());
+                }
+
                 Volatile.Write(ref result, done);
             }
             catch (Exception e)
@@ -314,17 +342,59 @@ public sealed class LevelSolver
                 return false;
             }
 
-            table.Reserve(room);
+            if (room <= table.Room)
+            {
+                EndGrowing();
+                return true;
+            }
 
-            // The table of places may hold more than was asked for: the threads may fill it, so that a layer is
-            // not stopped halfway to make room that is there already.
+            // A large table of places grows in a round of its own, the team moving its stretches, when the
+            // team is there for the layer; else here.
+            growing = table.BeginReserve(room);
+            if (growing > 1 && teamUp && layerEnd - layerStart >= LAYER_WORTH_SHARING)
+            {
+                growLine[CURSOR] = 0;
+                return true;
+            }
+
+            if (growing > 0)
+            {
+                for (var s = 0; s < growing; s++)
+                {
+                    table.MoveStretch(s);
+                }
+
+                EndGrowing();
+            }
+
+            return table.Room > table.Count;
+        }
+
+        // The larger table of places takes over. It may hold more than was asked for: the threads may fill it,
+        // so that a layer is not stopped halfway to make room that is there already.
+        private void EndGrowing()
+        {
+            if (growing > 0)
+            {
+                table.EndReserve();
+                growing = 0;
+            }
+
             var whole = Math.Min(table.RoomWithoutGrowing, maxStates);
             if (whole > table.Room && table.BytesFor(whole) <= memoryForStates)
             {
                 table.ReserveWithoutGrowing(whole);
             }
+        }
 
-            return table.Room > table.Count;
+        // One thread's share of a growing round: stretches of the old table of places, one at a time.
+        private void MoveStretches()
+        {
+            int stretch;
+            while ((stretch = Interlocked.Increment(ref growLine[CURSOR]) - 1) < growing)
+            {
+                table.MoveStretch(stretch);
+            }
         }
 
         // One thread's share of the layer: grabs of boards until the layer or the search ends. Boards grabbed

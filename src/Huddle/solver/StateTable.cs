@@ -63,6 +63,11 @@ public sealed class StateTable
     private IndexBlock ownBlock;
     private readonly ulong[] scratch;
     private readonly int growThreads;
+
+    // Places moved at a time when the table of places grows, and the larger table while they are moved.
+    private const int STRETCH = 1 << 16;
+    private ulong[]? grown;
+    private long reserving;
     private readonly bool exact;
     private readonly bool keepsPaths;
 
@@ -122,17 +127,77 @@ public sealed class StateTable
     /// <see cref="MAX_LOAD"/>, and <see cref="TryAdd"/> says <see cref="FULL"/> beyond them. Chunks of keys are
     /// made as states arrive. Not safe while others add.
     /// </summary>
-    public void Reserve(long states) => Reserve(states, grow: true);
+    public void Reserve(long states)
+    {
+        var stretches = BeginReserve(states);
+        if (stretches == 0)
+        {
+            return;
+        }
+
+        if (stretches == 1 || growThreads == 1)
+        {
+            for (var s = 0; s < stretches; s++)
+            {
+                MoveStretch(s);
+            }
+        }
+        else
+        {
+            Parallel.For(0, stretches, new ParallelOptions { MaxDegreeOfParallelism = growThreads }, MoveStretch);
+        }
+
+        EndReserve();
+    }
+
+    /// <summary>
+    /// <see cref="Reserve"/> in three steps, for a caller whose own threads move the places: this one makes the
+    /// larger table of places when one is needed and says how many stretches of the old one are to be moved into
+    /// it (0: none, the room is made); <see cref="MoveStretch"/> moves one, from any threads at once; then
+    /// <see cref="EndReserve"/>. Not safe while others add.
+    /// </summary>
+    public int BeginReserve(long states)
+    {
+        states = Math.Min(states, MOST_STATES);
+        SizeChunkList(states);
+        var placesNeeded = PlacesFor(states);
+        if (placesNeeded <= places.Length)
+        {
+            limit = (int)Math.Min(states, RoomWithoutGrowing);
+            return 0;
+        }
+
+        grown = new ulong[placesNeeded];
+        reserving = states;
+        return (places.Length + STRETCH - 1) / STRETCH;
+    }
+
+    /// <summary>Moves one stretch of the old table of places into the one <see cref="BeginReserve"/> made, by the tags: no stored key is read.</summary>
+    public void MoveStretch(int stretch) =>
+        Move(places, stretch * STRETCH, Math.Min(places.Length, (stretch + 1) * STRETCH), grown!, grown!.Length - 1);
+
+    /// <summary>Takes the larger table of places into use once every stretch is moved.</summary>
+    public void EndReserve()
+    {
+        places = grown!;
+        mask = places.Length - 1;
+        grown = null;
+        limit = (int)Math.Min(reserving, RoomWithoutGrowing);
+    }
 
     /// <summary>
     /// Lets the table take as many states as its table of places holds now, up to <paramref name="most"/>,
     /// without growing it. Not safe while others add.
     /// </summary>
-    public void ReserveWithoutGrowing(long most) => Reserve(Math.Min(most, RoomWithoutGrowing), grow: false);
-
-    private void Reserve(long states, bool grow)
+    public void ReserveWithoutGrowing(long most)
     {
-        states = Math.Min(states, MOST_STATES);
+        var states = Math.Min(Math.Min(most, MOST_STATES), RoomWithoutGrowing);
+        SizeChunkList(states);
+        limit = (int)states;
+    }
+
+    private void SizeChunkList(long states)
+    {
         var needed = ChunksFor(states);
         if (needed > keyChunks.Length)
         {
@@ -141,14 +206,6 @@ public sealed class StateTable
             Array.Resize(ref parentChunks, size);
             Array.Resize(ref moveChunks, size);
         }
-
-        var placesNeeded = PlacesFor(states);
-        if (grow && placesNeeded > places.Length)
-        {
-            Grow(placesNeeded);
-        }
-
-        limit = (int)Math.Min(states, (long)(places.Length * MAX_LOAD));
     }
 
     /// <summary>The room the table of places holds now without growing.</summary>
@@ -483,29 +540,7 @@ public sealed class StateTable
     private static long PlacesFor(long states) =>
         Math.Max(16, (long)BitOperations.RoundUpToPowerOf2((ulong)Math.Ceiling(states / MAX_LOAD)));
 
-    // Moves every place into a larger table by its tag: no stored key is read. A large table is moved by
-    // several threads, each taking a stretch of the old one.
-    private void Grow(long size)
-    {
-        var grown = new ulong[size];
-        var grownMask = (int)(size - 1);
-        var old = places;
-        const int STRETCH = 1 << 18;
-        var stretches = (old.Length + STRETCH - 1) / STRETCH;
-        if (stretches == 1 || growThreads == 1)
-        {
-            Move(old, 0, old.Length, grown, grownMask);
-        }
-        else
-        {
-            Parallel.For(0, stretches, new ParallelOptions { MaxDegreeOfParallelism = growThreads },
-                s => Move(old, s * STRETCH, Math.Min(old.Length, (s + 1) * STRETCH), grown, grownMask));
-        }
-
-        places = grown;
-        mask = grownMask;
-    }
-
+    // Moves the places of old[from..to) into a larger table by their tags; other threads may move other stretches.
     private void Move(ulong[] old, int from, int to, ulong[] grown, int grownMask)
     {
         for (var i = from; i < to; i++)

@@ -154,6 +154,29 @@ public class LevelSolverTests
         }
     }
 
+    // A level that can never be won (its goal is under a wall) with some 275,000 boards: the threads share its
+    // large layers, and its table of places grows several times while they do, its stretches moved by the same
+    // threads. Every count of threads proves it lost after storing exactly the boards one thread stores.
+    [Trait("Category", "Slow")]
+    [Fact]
+    public void A_proof_of_no_solution_stores_the_same_boards_on_any_number_of_threads()
+    {
+        var text = string.Join("\n", new[]
+        {
+            "black_hole 2 0 -1 0 0 black_hole", "0 0 -1#goal 0 0 0 0", "3 0 -1 3 3 0 0", "0 red_0 0 1 0 0 0",
+            "0 trap_hole 2 0 black_hole black_hole trap_hole", "yellow_1 blue_1 0 -1 0 red_0 black_hole", "0 2 0 trap_hole 3 yellow_1 1",
+        }.Select(row => row.Replace(' ', '\t')));
+        var model = LevelModel.FromText(text, isCustom: true);
+        var alone = new LevelSolver(model, pruneLost: false).Solve(new SolveLimits(Threads: 1));
+        Assert.Equal(SolveOutcome.NoSolution, alone.Outcome);
+        Assert.InRange(alone.States, 200_000, 400_000);
+        foreach (var threads in new[] { 2, 5, 8 })
+        {
+            var shared = new LevelSolver(model, pruneLost: false).Solve(new SolveLimits(Threads: threads));
+            Assert.Equal((SolveOutcome.NoSolution, alone.States), (shared.Outcome, shared.States));
+        }
+    }
+
     // Breadth-first by the rules alone, keyed by the boards' descriptions; boards that can no longer be won
     // are kept but not followed, as the solver does. -1 beyond the most boards wanted.
     private static long ReachableBoards(LevelModel model, int most)
