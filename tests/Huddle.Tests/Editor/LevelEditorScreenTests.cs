@@ -127,29 +127,21 @@ public sealed class LevelEditorScreenTests : IDisposable
     [Fact]
     public async Task A_search_can_be_stopped_and_then_says_it_proved_nothing()
     {
-        // Six pieces of three colours among scattered walls on the largest board: millions of boards to see.
-        Editor.OpenBlank(LevelEditorModel.MAX_SIDE, LevelEditorModel.MAX_SIDE);
-        for (var y = 0; y < LevelEditorModel.MAX_SIDE; y++)
+        // A crowded 10 x 10 board of twelve pieces: solvable, but only after millions of boards, and nothing on it is
+        // lost from the start, so the search is still busy whenever the stop arrives, however slow the machine.
+        Assert.Null(Editor.OpenText(string.Join("\n", new[]
         {
-            for (var x = 0; x < LevelEditorModel.MAX_SIDE; x++)
-            {
-                if ((x * 7 + y * 3) % 11 == 0)
-                {
-                    Editor.Model.Paint(x, y, EditorTool.Named("-1"));
-                }
-            }
-        }
-
-        foreach (var (x, y, code) in new[] { (1, 1, "red_1"), (18, 2, "blue_1"), (3, 17, "yellow_1"), (16, 16, "red_1"), (9, 5, "blue_1"), (5, 12, "yellow_1") })
-        {
-            Editor.Model.Paint(x, y, EditorTool.Named(code));
-        }
-
-        foreach (var (x, y) in new[] { (10, 10), (2, 9), (14, 3), (7, 18), (19, 12), (12, 15) })
-        {
-            Editor.Model.Paint(x, y, EditorTool.Named("goal"));
-        }
-
+            "0\t-1\t0\t0\t2\t1\t0\t0\t-1\t-1",
+            "2\t2\t-1\t-1\t0\t0\t2\t2\t-1\t0",
+            "-1\t1\t2\t0#trap_hole\t-1\t0#blue_0\t-1\t-1\t0\t0",
+            "-1\t-1\t-1\t1\t0\t2\t0#goal#blue_1\t0#goal\t-1\t1",
+            "2\t0\t3#goal\t0#goal#blue_1\t-1\t2\t0\t0\t0\t0",
+            "0#yellow_0\t0\t0\t0#goal\t-1\t-1\t1\t-1\t-1\t-1",
+            "0#blue_0\t0\t1\t0#yellow_1\t2\t0#goal\t0\t1\t0\t-1",
+            "-1\t0#yellow_0\t0\t2\t0\t-1\t1\t0#blue_0\t3\t-1",
+            "0\t-1\t0\t0\t0#goal\t0\t0#goal#yellow_0\t0#goal\t0#goal#blue_1\t2#goal",
+            "0\t-1\t-1\t0#goal#yellow_0\t-1\t-1\t0\t-1\t0#blue_0\t0",
+        }), isCustom: true));
         game.Step();
         Assert.Equal(ProofKind.Searching, Editor.Verdict.Kind);
         Editor.StopProofClick();
