@@ -327,11 +327,15 @@ public sealed class LevelSolver
             return null;
         }
 
+        // The places the table may have: the most boards, and the places the threads took but gave back unused
+        // at a layer's end, which hold no board, so that the limit counts boards stored on any number of threads.
+        private long PlaceLimit => Math.Min(maxStates + (table.Count - table.Distinct), StateTable.MOST_STATES);
+
         // Grows the table to hold this many boards, within the state limit and the memory budget; false when
         // it can grow no further.
         private bool MakeRoom(long wanted)
         {
-            var room = Math.Min(wanted, maxStates);
+            var room = Math.Min(wanted, PlaceLimit);
             while (room > table.Room && table.BytesFor(room) > memoryForStates)
             {
                 room = table.Room + (room - table.Room) / 2;
@@ -380,7 +384,7 @@ public sealed class LevelSolver
                 growing = 0;
             }
 
-            var whole = Math.Min(table.RoomWithoutGrowing, maxStates);
+            var whole = Math.Min(table.RoomWithoutGrowing, PlaceLimit);
             if (whole > table.Room && table.BytesFor(whole) <= memoryForStates)
             {
                 table.ReserveWithoutGrowing(whole);

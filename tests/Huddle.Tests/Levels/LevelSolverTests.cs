@@ -95,6 +95,23 @@ public class LevelSolverTests
         Assert.InRange(result.States, 10_000, 20_000);
     }
 
+    // Each thread takes places for new boards in blocks and gives back the rest of its block at every layer's
+    // end. A limit on boards counts the boards stored, not those given-back places: a level with fewer boards
+    // than the limit is proven lost on any number of threads, as on one.
+    [Fact]
+    public void A_state_limit_above_the_reachable_boards_is_not_reached_on_threads()
+    {
+        var model = LevelModel.FromText("0\t0#1\t0\tyellow_0\tyellow_0\n2#blue_1\t0#blue_0#red_1\t red_1\t0\tgoal#0\n"
+            + "0\tyellow_0\t0\t0#blue_0#red_1\t-1", isCustom: true);
+        var alone = new LevelSolver(model).Solve(new SolveLimits(MaxStates: 40_000));
+        Assert.Equal(SolveOutcome.NoSolution, alone.Outcome);
+        foreach (var threads in new[] { 2, 8 })
+        {
+            var shared = new LevelSolver(model).Solve(new SolveLimits(MaxStates: 40_000, Threads: threads));
+            Assert.Equal((SolveOutcome.NoSolution, alone.States), (shared.Outcome, shared.States));
+        }
+    }
+
     // Twelve pieces need more than one 64-bit word per board; the solution found must win on the game's board.
     [Fact]
     public void A_level_whose_boards_need_two_words_is_solved_as_the_board_plays_it()
