@@ -1,3 +1,5 @@
+using Huddle.Solver;
+
 namespace Huddle.Tests.Board;
 
 /// <summary>
@@ -27,4 +29,21 @@ internal static class RandomLevel
     }
 
     public static string Text(Random random, int maxSide) => string.Join("\n", Rows(random, maxSide));
+
+    /// <summary>
+    /// A random level read as a pasted one, or null where its text is not a level (a random text may hold no piece
+    /// or name a cell twice); <paramref name="text"/> is the text either way, for the failure message.
+    /// </summary>
+    public static LevelModel? Read(Random random, int maxSide, out string text)
+    {
+        text = Text(random, maxSide);
+        try
+        {
+            return LevelModel.FromText(text, isCustom: true);
+        }
+        catch (LevelFormatException)
+        {
+            return null;
+        }
+    }
 }

@@ -19,14 +19,7 @@ public class GuidedSearchTests
         var compared = 0;
         for (var round = 0; round < 400; round++)
         {
-            LevelModel level;
-            string text;
-            try
-            {
-                text = RandomLevel.Text(random, 6);
-                level = LevelModel.FromText(text, isCustom: true);
-            }
-            catch (LevelFormatException)
+            if (RandomLevel.Read(random, 6, out var text) is not { } level)
             {
                 continue;
             }
@@ -69,14 +62,7 @@ public class GuidedSearchTests
         var compared = 0;
         for (var round = 0; round < 400; round++)
         {
-            LevelModel level;
-            string text;
-            try
-            {
-                text = RandomLevel.Text(random, 6);
-                level = LevelModel.FromText(text, isCustom: true);
-            }
-            catch (LevelFormatException)
+            if (RandomLevel.Read(random, 6, out var text) is not { } level)
             {
                 continue;
             }
@@ -131,12 +117,7 @@ public class GuidedSearchTests
         var compared = 0;
         for (var round = 0; round < 300; round++)
         {
-            LevelModel level;
-            try
-            {
-                level = LevelModel.FromText(RandomLevel.Text(random, 5), isCustom: true);
-            }
-            catch (LevelFormatException)
+            if (RandomLevel.Read(random, 5, out _) is not { } level)
             {
                 continue;
             }

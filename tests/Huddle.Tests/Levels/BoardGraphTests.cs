@@ -19,12 +19,9 @@ public sealed class BoardGraphTests
         var levels = new List<(string Name, LevelModel Level)>();
         for (var round = 0; round < 300; round++)
         {
-            try
+            if (RandomLevel.Read(random, 5, out _) is { } level)
             {
-                levels.Add(($"random {round}", LevelModel.FromText(RandomLevel.Text(random, 5), isCustom: true)));
-            }
-            catch (LevelFormatException)
-            {
+                levels.Add(($"random {round}", level));
             }
         }
 
