@@ -2,8 +2,6 @@ using System.Numerics;
 using Huddle.Engine;
 using Huddle.Engine.Input;
 using Huddle.Engine.Rendering;
-using Huddle.Engine.Resources;
-using Huddle.Engine.Storage;
 using Huddle.Engine.UI;
 using Huddle.Game;
 using Huddle.Input;
@@ -45,16 +43,8 @@ public sealed class BoardFramingTests : IDisposable
     [MemberData(nameof(FirstLevels))]
     public void On_the_first_levels_the_joystick_base_never_hides_a_goal(int level, int width, int height)
     {
-        GameController.Instace = null;
         var input = new ManualInput();
-        var scene = new Scene(new SceneServices
-        {
-            Resources = FolderTextResources.BesideProgram(),
-            Prefs = new MemoryPreferenceStore(),
-            InputSource = input,
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+        var scene = ShippedScene.At(width, height, input);
         var parts = GameScene.Build(scene, new GameSceneOptions { Level = level });
         scene.Advance(3);
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Huddle.Engine;
-using Huddle.Engine.Input;
 using Huddle.Engine.Rendering;
 using Huddle.Engine.Resources;
-using Huddle.Engine.Storage;
 using Huddle.Engine.UI;
 using Huddle.Game;
 using Huddle.SceneSetup;
@@ -24,15 +22,7 @@ public sealed class LevelListLayoutTests : IDisposable
 
     private static (Scene Scene, GameSceneParts Parts) OpenList(int width, int height)
     {
-        GameController.Instace = null;
-        var scene = new Scene(new SceneServices
-        {
-            Resources = FolderTextResources.BesideProgram(),
-            Prefs = new MemoryPreferenceStore(),
-            InputSource = new ManualInput(),
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+        var scene = ShippedScene.At(width, height);
         var parts = GameScene.Build(scene, new GameSceneOptions());
 
         // Six levels solved (every second one with help, its stars hollow), the seventh open, the rest locked:

@@ -1,10 +1,8 @@
 using Huddle.Engine;
-using Huddle.Engine.Input;
-using Huddle.Engine.Resources;
-using Huddle.Engine.Storage;
 using Huddle.Engine.UI;
 using Huddle.Game;
 using Huddle.SceneSetup;
+using Huddle.Tests.Game;
 using Huddle.UI;
 
 namespace Huddle.Tests.Input;
@@ -38,15 +36,7 @@ public sealed class ArrowsBesideBoardTests : IDisposable
     public void The_board_keeps_four_fifths_of_its_size_and_no_arrow_button_covers_it(int width, int height, int level)
     {
         InputBoardFixture.ResetFlags();
-        GameController.Instace = null;
-        var scene = new Scene(new SceneServices
-        {
-            Resources = FolderTextResources.BesideProgram(),
-            Prefs = new MemoryPreferenceStore(),
-            InputSource = new ManualInput(),
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+        var scene = ShippedScene.At(width, height);
         var parts = GameScene.Build(scene, new GameSceneOptions { Level = level });
         scene.Advance(3);
         var camera = parts.Camera;

@@ -1,12 +1,10 @@
 using Huddle.Engine;
-using Huddle.Engine.Input;
 using Huddle.Engine.Rendering;
-using Huddle.Engine.Resources;
-using Huddle.Engine.Storage;
 using Huddle.Engine.UI;
 using Huddle.Game;
 using Huddle.Input;
 using Huddle.SceneSetup;
+using Huddle.Tests.Game;
 
 namespace Huddle.Tests.Input;
 
@@ -31,15 +29,7 @@ public sealed class ControlsLayoutTests : IDisposable
     public void The_arrow_buttons_and_the_joystick_stay_in_the_window_and_apart(int width, int height)
     {
         InputBoardFixture.ResetFlags();
-        GameController.Instace = null;
-        var scene = new Scene(new SceneServices
-        {
-            Resources = FolderTextResources.BesideProgram(),
-            Prefs = new MemoryPreferenceStore(),
-            InputSource = new ManualInput(),
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+        var scene = ShippedScene.At(width, height);
 
         // Level 1 teaches the joystick, so its base rests in sight in the middle of its area.
         var parts = GameScene.Build(scene, new GameSceneOptions { Level = 1 });
