@@ -36,8 +36,10 @@ public sealed class DistanceEstimate
     private readonly LevelModel level;
     private readonly bool[] goalCell;
 
-    // The count by direction, made on the first call of Bound: the exhaustive searches never ask for it.
+    // The count by direction and the pairs' tables, made on the first call of Bound: the exhaustive searches
+    // never ask for them.
     private DirectionBound? directions;
+    private PairBound? pairs;
 
     // A win needs as many living pieces as goals named and each goal covered, so every living piece ends on a goal
     // only when no cell is named a goal twice; otherwise one piece covers two names and another may stand anywhere.
@@ -135,9 +137,10 @@ public sealed class DistanceEstimate
     }
 
     /// <summary>
-    /// The bound the guided search goes by: this walking bound, or the count by direction
-    /// (<see cref="DirectionBound"/>) where that is higher; <see cref="DEAD"/> when either proves the board lost.
-    /// Admissible like both; the walking figure of a level stays <see cref="Estimate"/> alone.
+    /// The bound the guided search goes by: the highest of this walking bound, the count by direction
+    /// (<see cref="DirectionBound"/>) and the moves of every two pieces together (<see cref="PairBound"/>);
+    /// <see cref="DEAD"/> when any proves the board lost. Admissible like each; the walking figure of a level stays
+    /// <see cref="Estimate"/> alone.
     /// </summary>
     public int Bound(BoardState board)
     {
@@ -147,8 +150,14 @@ public sealed class DistanceEstimate
             return DEAD;
         }
 
+        var paired = (pairs ??= new PairBound(level)).Estimate(board);
+        if (paired == DEAD)
+        {
+            return DEAD;
+        }
+
         var walking = Estimate(board, share: false);
-        return walking == DEAD ? DEAD : Math.Max(walking, counted);
+        return walking == DEAD ? DEAD : Math.Max(walking, Math.Max(counted, paired));
     }
 
     /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>

@@ -3,8 +3,8 @@ namespace Huddle.Solver;
 
 /// <summary>
 /// A shortest solution from a board by A*: boards are tried in order of moves made plus the game's lower bound on
-/// the moves still needed (<see cref="DistanceEstimate.Bound"/>: the larger of the walking bound and the count by
-/// direction), so far fewer boards are looked at than breadth first, and boards either bound
+/// the moves still needed (<see cref="DistanceEstimate.Bound"/>: the highest of the walking bound, the count by
+/// direction and the pairs' tables), so far fewer boards are looked at than breadth first, and boards any of them
 /// proves lost are not looked past. Boards that differ only in which of two pieces of one colour stands where are
 /// one board (<see cref="LikePieces"/>). It ends with the same answers as the solver: a shortest solution, a proof
 /// that no reachable board is won (every board not proven lost was looked at), or a limit.
@@ -40,10 +40,10 @@ public sealed class GuidedSearch : IBoardSearch
         Search(level, board, SearchBudget.Of(limits, time, cancel).WithBytes(maxBytes));
 
     /// <summary>
-    /// A shortest solution from the board within the budget. Optimal because both bounds are admissible (never
-    /// above the moves still needed), and so is the larger of them. The count by direction is also consistent
-    /// (it drops by at most one a move), the walking bound not always (it may drop by more than a move when a
-    /// piece falls), so the larger of them is not either: a board reached again by a shorter way is therefore offered
+    /// A shortest solution from the board within the budget. Optimal because the bounds are admissible (never
+    /// above the moves still needed), and so is the highest of them. The count by direction and the pairs' tables
+    /// are also consistent (they drop by at most one a move), the walking bound not always (it may drop by more
+    /// than a move when a piece falls), so the highest of them is not either: a board reached again by a shorter way is therefore offered
     /// again and looked at again, its old offer skipped, and the first won board taken from the queue is a
     /// shortest win.
     /// </summary>

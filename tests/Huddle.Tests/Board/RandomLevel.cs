@@ -19,16 +19,41 @@ internal static class RandomLevel
         "0#yellow_1#red_0", "0#goal#blue_0#blue_1", "0#red_2#blue_0",
     };
 
+    // Every kind of cell again, but at most one piece a cell: the levels a player makes in the editor.
+    private static readonly string[] UNSTACKED =
+    {
+        "0", "0", "0", "0", "0", "0", "0", "0", "", "-1", "-1", "1", "2", "3", "goal", "goal", "black_hole",
+        "trap_hole", "trap_hole", "red_0", "red_1", "red_1", "blue_0", "blue_1", "blue_1", "yellow_0", "yellow_1",
+        "yellow_1", "red_2", "0#goal#yellow_1", "0#goal#red_1", "0#trap_hole#blue_1", "1#red_1", "3#yellow_1",
+        "0#trap_hole#goal", "2#goal",
+    };
+
     /// <summary>Rows of tab-separated cells, 2 to <paramref name="maxSide"/> cells each way.</summary>
-    public static string[] Rows(Random random, int maxSide)
+    public static string[] Rows(Random random, int maxSide) => Rows(random, maxSide, CELLS);
+
+    private static string[] Rows(Random random, int maxSide, string[] cells)
     {
         var width = random.Next(2, maxSide + 1);
         return Enumerable.Range(0, random.Next(2, maxSide + 1))
-            .Select(_ => string.Join("\t", Enumerable.Range(0, width).Select(_ => CELLS[random.Next(CELLS.Length)])))
+            .Select(_ => string.Join("\t", Enumerable.Range(0, width).Select(_ => cells[random.Next(cells.Length)])))
             .ToArray();
     }
 
     public static string Text(Random random, int maxSide) => string.Join("\n", Rows(random, maxSide));
+
+    /// <summary>Like <see cref="Read"/>, with every kind of cell but no two pieces on one cell.</summary>
+    public static LevelModel? ReadUnstacked(Random random, int maxSide, out string text)
+    {
+        text = string.Join("\n", Rows(random, maxSide, UNSTACKED));
+        try
+        {
+            return LevelModel.FromText(text, isCustom: true);
+        }
+        catch (LevelFormatException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>
     /// A random level read as a pasted one, or null where its text is not a level (a random text may hold no piece

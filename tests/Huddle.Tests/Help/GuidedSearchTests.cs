@@ -38,7 +38,7 @@ public class GuidedSearchTests
             }
 
             // Both bounds are admissible: never above the shortest length, and "dead" only where nothing wins.
-            foreach (var (name, bound) in new[] { ("walking", new DistanceEstimate(level).Estimate(board)), ("by direction", new DirectionBound(level).Estimate(board)) })
+            foreach (var (name, bound) in new[] { ("walking", new DistanceEstimate(level).Estimate(board)), ("by direction", new DirectionBound(level).Estimate(board)), ("pairs", new PairBound(level).Estimate(board)) })
             {
                 Assert.True(plain.IsSolved ? bound <= plain.MoveCount : plain.IsProvenUnsolvable || bound != DistanceEstimate.DEAD,
                     $"round {round}: {name} bound {bound}, breadth first {plain.Outcome} {plain.MoveCount} {plain.Moves}\n{text}\n" + string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}")));
@@ -89,6 +89,56 @@ public class GuidedSearchTests
         }
 
         Assert.True(compared > 250, $"only {compared} levels compared");
+    }
+
+    // The pairs' tables on random levels with one piece a cell (every kind of cell, sleepers, spare pieces): on
+    // every board the level reaches, never above the exact moves to the nearest win, and "lost" only where no
+    // win is left; and the guided search, which goes by them, finds the breadth-first search's answer.
+    [Trait("Category", "Slow")]
+    [Fact]
+    public void The_pairs_bound_is_never_above_the_moves_still_needed()
+    {
+        var random = new Random(4242);
+        var compared = 0;
+        var raised = 0;
+        for (var round = 0; round < 500; round++)
+        {
+            if (RandomLevel.ReadUnstacked(random, 6, out var text) is not { } level)
+            {
+                continue;
+            }
+
+            var graph = BoardGraph.Walk(level, new SearchBudget(30_000), throughLost: true);
+            if (graph.Stopped is not null)
+            {
+                continue;
+            }
+
+            var distance = ExactDistances(graph);
+            var pairs = new PairBound(level);
+            var walking = new DistanceEstimate(level);
+            var directions = new DirectionBound(level);
+            var board = level.Start.Clone();
+            for (var i = 0; i < graph.Count; i++)
+            {
+                graph.Codec.Decode(graph.Boards.KeyAt(i), board);
+                var bound = pairs.Estimate(board);
+                Assert.True(distance[i] == int.MaxValue ? true : bound <= distance[i],
+                    $"round {round}, board {i}: pairs {bound}, exact {distance[i]}\n{text}\n{Describe(level, board)}");
+                raised += bound != PairBound.DEAD && distance[i] != int.MaxValue && bound > Math.Max(walking.Estimate(board), directions.Estimate(board)) ? 1 : 0;
+            }
+
+            var plain = new LevelSolver(level, pruneLost: false).Solve(level.Start, limits);
+            if (!plain.LimitReached)
+            {
+                AssertAgrees($"round {round}, guided", new TurnRules(level), level.Start, plain, new GuidedSearch(limits).Search(level, level.Start, CancellationToken.None));
+            }
+
+            compared++;
+        }
+
+        Assert.True(compared > 200, $"only {compared} levels compared");
+        Assert.True(raised > 0, "the pairs never raised the bound");
     }
 
     // Pasted levels where the quick way wakes a far sleeper through a chain of others: the bound must count the
@@ -144,6 +194,44 @@ public class GuidedSearchTests
 
         Assert.True(compared > 200, $"only {compared} levels compared");
     }
+
+    // Each board's exact moves to the nearest win (int.MaxValue where none is left), walking the moves backwards.
+    private static int[] ExactDistances(BoardGraph graph)
+    {
+        var distance = Enumerable.Repeat(int.MaxValue, graph.Count).ToArray();
+        var queue = new Queue<int>();
+        for (var board = 0; board < graph.Count; board++)
+        {
+            if (graph.IsWon(board))
+            {
+                distance[board] = 0;
+                queue.Enqueue(board);
+            }
+        }
+
+        while (queue.TryDequeue(out var board))
+        {
+            foreach (var source in graph.MovesInto(board))
+            {
+                if (distance[source] == int.MaxValue)
+                {
+                    distance[source] = distance[board] + 1;
+                    queue.Enqueue(source);
+                }
+            }
+        }
+
+        // The first request may wake sleepers without a move: the start takes the better of its two boards.
+        if (graph.Roots == 2)
+        {
+            distance[0] = Math.Min(distance[0], distance[1]);
+        }
+
+        return distance;
+    }
+
+    private static string Describe(LevelModel level, BoardState board) =>
+        string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}"));
 
     // The same verdict and length as breadth first, and a solution that wins in that many counted moves.
     private static void AssertAgrees(string context, TurnRules rules, BoardState board, SolveResult plain, SolveResult other)
