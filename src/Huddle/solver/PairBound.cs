@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Huddle.Solver;
 
 /// <summary>
@@ -96,6 +98,7 @@ public sealed class PairBound
     }
 
     /// <summary>At most the moves to the nearest win; <see cref="DEAD"/> when some pair can never end; 0 where it does not apply.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Estimate(BoardState board)
     {
         if (!usable)
