@@ -117,6 +117,7 @@ public sealed class LevelSolver
         private readonly Expander[] expanders;
         private readonly System.Collections.Concurrent.ConcurrentQueue<(int From, int To)> leftovers = new();
         private int layerStart;
+        private int lastLayerSize;
         private int layerEnd;
         // The layer's next board to grab, in a cache line of its own: the threads take it for every grab.
         private readonly int[] cursorLine = new int[2 * CURSOR];
@@ -298,6 +299,7 @@ public sealed class LevelSolver
                     return Finish(SolveOutcome.Cancelled);
             }
 
+            lastLayerSize = layerEnd - layerStart;
             layerStart = layerEnd;
             return StartLayer();
         }
@@ -317,8 +319,12 @@ public sealed class LevelSolver
                 return Finish(stop == CANCELLED ? SolveOutcome.Cancelled : SolveOutcome.TimeLimit);
             }
 
-            // Room for the layer to bring as many new boards as it has, or what the table holds already.
-            if (!MakeRoom(Math.Max(table.RoomWithoutGrowing, 2L * layerEnd - layerStart)))
+            // Room for the layer to bring new boards as the last layer grew on this one, and a fifth more (or what
+            // the table holds already): a layer stopped halfway for more room costs every thread a wait for the
+            // slowest twice more, and beside other busy work the slowest is a thread the machine has put aside.
+            var size = layerEnd - layerStart;
+            var growth = lastLayerSize > 0 ? Math.Clamp((double)size / lastLayerSize, 1, 4) : 1;
+            if (!MakeRoom(Math.Max(table.RoomWithoutGrowing, layerEnd + (long)Math.Ceiling(size * growth * 1.2))))
             {
                 return Finish(SolveOutcome.StateLimit);
             }

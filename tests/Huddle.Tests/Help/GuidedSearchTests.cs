@@ -282,6 +282,26 @@ public class GuidedSearchTests
         string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}"));
 
     // The same verdict and length as breadth first, and a solution that wins in that many counted moves.
+    // A crowded 8 x 7 board whose shortest solution (18 moves) takes the search some two million boards.
+    private const string CROWDED = "0\t0\t0\t0#goal\t0\t0\t0\t0\n2\t0\t0#goal\t0#goal\t0\t0\t-1\t0#yellow_1\n"
+        + "0\t0\t0\t3\t-1\t0#blue_1\t0\t0\n-1\t0\t0#blue_0\t0#goal#yellow_1\t0\t0\t0#goal#yellow_1\t0\n"
+        + "0\t0\t0\t0\t0\t0#goal\t0#blue_1\t0\n0#blue_1\t0\t0#goal#yellow_1\t-1\t0\t0\t0\t-1\n0\t0\t0\t0#black_hole\t3\t0\t0\t0";
+
+    // In play the boards are bounded by bytes alone: the search stops where growing would pass them, holding no
+    // more than they allow, and says it reached its limit.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(24)]
+    public void The_bytes_in_play_stop_the_search_before_it_holds_more(int mebibytes)
+    {
+        var level = LevelModel.FromText(CROWDED, true);
+        var found = new GuidedSearch(GuidedSearch.InPlayLimits, maxBytes: (long)mebibytes << 20).Search(level, level.Start, CancellationToken.None);
+
+        Assert.Equal(SolveOutcome.StateLimit, found.Outcome);
+        Assert.InRange(found.Bytes, (long)mebibytes << 19, (long)mebibytes << 20);
+        Assert.InRange(found.States, mebibytes * 10_000, mebibytes * 40_000);
+    }
+
     private static void AssertAgrees(string context, TurnRules rules, BoardState board, SolveResult plain, SolveResult other)
     {
         Assert.True((plain.Outcome, plain.MoveCount) == (other.Outcome, other.MoveCount),
