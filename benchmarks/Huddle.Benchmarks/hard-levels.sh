@@ -2,8 +2,8 @@
 # How many hard editor-made levels "huddle solve" decides (a shortest solution, or a proof that there is none)
 # within 10 s on one core. Makes the fixed set of 40 (seed 2026) with the benchmarks' generator (random walks,
 # kept when the plain breadth-first search needs over 3,000,000 boards), then solves each with the guided
-# search (the default), with --search bfs, and with the guided search inside a hint's in-play limit of
-# 2,000,000 boards. BEFORE=path/to/an/older/huddle.dll adds a column for that build's default solve.
+# search (the default), with --search bfs, and with the guided search inside a hint's in-play limits (10 s and
+# the boards 160 MiB hold). BEFORE=path/to/an/older/huddle.dll adds a column for that build's default solve.
 #
 #   hard-levels.sh                 builds, makes the levels and runs every column, in a folder of its own
 #   hard-levels.sh prepare DIR     builds the game and the benchmarks into DIR and makes the levels there
@@ -65,7 +65,7 @@ run() { # DIR [COLUMNS...]
     case $name in
       guided) column "$dir" guided "$dir/huddle/huddle.dll" ;;
       bfs) column "$dir" bfs "$dir/huddle/huddle.dll" --search bfs ;;
-      hint) column "$dir" hint "$dir/huddle/huddle.dll" --max-states 2000000 ;;
+      hint) column "$dir" hint "$dir/huddle/huddle.dll" --max-memory 160 ;;
       before) if [ -n "$BEFORE" ]; then column "$dir" before "$BEFORE"; fi ;;
     esac
   done

@@ -19,8 +19,12 @@ public static class SolveCommand
     {
         var command = new Command("solve", "Print a shortest solution of a level as one line of L, R, U, D, then its length, the states explored and the time.");
         var level = new LevelArguments(command, allowLevel: true);
-        var maxStates = CommandValues.PositiveLong(
-            "--max-states", "N", "give up after exploring this many boards", "a whole number of boards of at least 1", SolveLimits.DEFAULT_MAX_STATES);
+        var maxStates = CommandValues.Checked<long?>(
+            "--max-states", "N", "give up after exploring this many boards (by default as many as --max-memory holds)", "a whole number of boards of at least 1",
+            text => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null);
+        var maxMemory = CommandValues.PositiveInt(
+            "--max-memory", "MIB", $"give up once the search would hold more than this many MiB (default {SolveLimits.MEMORY_BUDGET_BYTES >> 20})",
+            "a whole number of MiB of at least 1");
         var maxSeconds = CommandValues.PositiveDecimal(
             "--max-seconds", "S", "give up after this many seconds", "a number of seconds above 0, such as 2.5", SolveLimits.DEFAULT_MAX_SECONDS);
         var threads = CommandValues.Checked<int>(
@@ -37,19 +41,21 @@ public static class SolveCommand
             Description = "solve from the board these moves reach, played as huddle play plays them: L, R, U, D, Z undoes, H asks for a hint; spaces are ignored",
         };
         command.Options.Add(maxStates);
+        command.Options.Add(maxMemory);
         command.Options.Add(maxSeconds);
         command.Options.Add(threads);
         command.Options.Add(search);
         command.Options.Add(moves);
         command.SetAction(result => Run(
             level.Read(result),
-            new SolveLimits(result.GetValue(maxStates), result.GetValue(maxSeconds), result.GetValue(threads)),
+            new SolveLimits(result.GetValue(maxStates) ?? AS_MEMORY_HOLDS, result.GetValue(maxSeconds), result.GetValue(threads)),
             resources ?? FolderTextResources.BesideProgram(),
             result.InvocationConfiguration.Output,
             result.InvocationConfiguration.Error,
             result.GetValue(moves),
             time,
-            result.GetValue(search) == BREADTH_FIRST));
+            result.GetValue(search) == BREADTH_FIRST,
+            (long?)result.GetValue(maxMemory) << 20 ?? SolveLimits.MEMORY_BUDGET_BYTES));
         return command;
     }
 
@@ -58,6 +64,9 @@ public static class SolveCommand
 
     /// <summary>The --search of the plain breadth-first search.</summary>
     public const string BREADTH_FIRST = "bfs";
+
+    /// <summary>The state limit when --max-states is not given: none but the memory budget.</summary>
+    public const long AS_MEMORY_HOLDS = long.MaxValue;
 
     /// <summary>Runs a solve command line, such as ["--level", "4"], against <paramref name="resources"/>.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ITextResources resources, TimeProvider? time = null)
@@ -70,8 +79,9 @@ public static class SolveCommand
     /// <param name="moveText">Moves played on the board before the search, or null to solve from the start.</param>
     /// <param name="time">The clock of the time limit, which counts from this call: reading and building the level are part of the wait. Without one there is no time limit.</param>
     /// <param name="breadthFirst">Search every board breadth first (on the limits' threads) instead of the guided search.</param>
+    /// <param name="maxBytes">Bytes the search may hold, its tables and side arrays together.</param>
     public static int Run(LevelSource source, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr,
-        string? moveText = null, TimeProvider? time = null, bool breadthFirst = false)
+        string? moveText = null, TimeProvider? time = null, bool breadthFirst = false, long maxBytes = SolveLimits.MEMORY_BUDGET_BYTES)
     {
         var started = time?.GetTimestamp();
         var moves = MoveScript.Read(moveText, out var error);
@@ -109,17 +119,18 @@ public static class SolveCommand
             return 1;
         }
 
-        var solver = new LevelSolver(level);
-        var budget = solver.StateBudget(limits);
-        if (budget < limits.MaxStates)
-        {
-            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"warning: the memory budget of {SolveLimits.MEMORY_BUDGET_BYTES >> 20} MiB holds {budget:N0} states of this level ({solver.BytesPerState} bytes each), fewer than --max-states {limits.MaxStates:N0}: the search stops there"));
-        }
-
         // Both searches find a shortest solution and prove "no solution" the same way; the guided one looks at far
         // fewer boards on most levels, breadth first is the plain exhaustive check.
-        var whole = SearchBudget.Of(limits, time, startedAt: started);
+        var whole = SearchBudget.Of(limits, time, startedAt: started).WithBytes(maxBytes);
+        var solver = new LevelSolver(level);
+        var budget = solver.StateBudget(whole, limits.Threads);
+        var mebibytes = (maxBytes >> 20).ToString(CultureInfo.InvariantCulture);
+        if (limits.MaxStates != AS_MEMORY_HOLDS && budget < limits.MaxStates)
+        {
+            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"warning: the memory budget of {mebibytes} MiB holds {budget:N0} states of this level ({solver.BytesPerState} bytes each), fewer than --max-states {limits.MaxStates:N0}: the search stops there"));
+        }
+
         var result = breadthFirst ? solver.Solve(start, whole, limits.Threads) : GuidedSearch.Search(level, start, whole, limits.Threads);
         var cost = string.Create(CultureInfo.InvariantCulture,
             $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds:0.000} s ({result.StatesPerSecond:N0} states/s, {result.BytesPerState:0.0} bytes a state)");
@@ -135,6 +146,9 @@ public static class SolveCommand
                 return 1;
             case SolveOutcome.NoSolution:
                 stdout.WriteLine($"no solution: every reachable board was explored, {cost}");
+                return 1;
+            case SolveOutcome.StateLimit when limits.MaxStates == AS_MEMORY_HOLDS || result.States < Math.Min(budget, limits.MaxStates):
+                stdout.WriteLine($"no solution found: gave up at the memory budget of {mebibytes} MiB, {cost}");
                 return 1;
             case SolveOutcome.StateLimit:
                 stdout.WriteLine($"no solution found: gave up at the state limit of {budget.ToString("N0", CultureInfo.InvariantCulture)}, {cost}");

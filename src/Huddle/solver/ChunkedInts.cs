@@ -7,7 +7,9 @@ namespace Huddle.Solver;
 public sealed class ChunkedInts
 {
     private const int CHUNK_BITS = 16;
-    private const int CHUNK = 1 << CHUNK_BITS;
+
+    /// <summary>Values a chunk holds: the array grows by this many at a time.</summary>
+    public const int CHUNK = 1 << CHUNK_BITS;
 
     private int[][] chunks = new int[4][];
     private int made;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Huddle.Solver;
 
@@ -57,8 +58,13 @@ public sealed class DirectionBound
     private readonly uint[] goalsOf;
     private readonly uint[] piecesOf;
     private readonly int[] matchedGoal;
+    private readonly int[] heldGoal;
     private readonly int[] pieceOf;
     private readonly int[] least = new int[4];
+    private uint freePieces;
+    private uint freeGoals;
+    private uint openGoals;
+    private uint placed;
 
     public DirectionBound(LevelModel level)
     {
@@ -73,6 +79,7 @@ public sealed class DirectionBound
         onTrap = new bool[pieces];
         goalsOf = new uint[pieces];
         matchedGoal = new int[pieces];
+        heldGoal = new int[pieces];
         piecesOf = new uint[Math.Max(1, goals)];
         pieceOf = new int[Math.Max(1, goals)];
         if (!usable)
@@ -123,6 +130,7 @@ public sealed class DirectionBound
     }
 
     /// <summary>At most the moves to the nearest win; <see cref="DEAD"/> when some piece or goal has no way at all; 0 where it does not apply.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Estimate(BoardState board)
     {
         if (!usable || !everyPieceOnAGoal)
@@ -186,6 +194,7 @@ public sealed class DirectionBound
     }
 
     // The least count that way: the worst piece's best end, then the count within which every goal has a piece.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Least(int d, int n, bool spare)
     {
         var from = 0;
@@ -222,9 +231,12 @@ public sealed class DirectionBound
     }
 
     // The fewest steps that way, from the least count on, within which every goal gets a piece of its own and
-    // every other piece falls.
+    // every other piece falls. A larger count only adds goals a piece may take and frees pieces from falling, so
+    // the matchings found at one count still hold at the next and are only carried on.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Direction(int d, int n, int goals, bool spare, int from)
     {
+        Forget(n);
         for (var t = from; ; t++)
         {
             var must = 0U;
@@ -234,7 +246,7 @@ public sealed class DirectionBound
                 must |= !spare || (!onTrap[p] && falls[placeOf[p] * 4 + d] > t) ? 1U << p : 0;
             }
 
-            if (CanShare(n, goals, must))
+            if (Share(n, goals, must))
             {
                 return t;
             }
@@ -248,6 +260,7 @@ public sealed class DirectionBound
 
     // The four counts above may each share the goals out in a way of their own, but a winning line gives every
     // piece one end: the moves a sharing common to all four directions adds, looked for a few moves deep.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Together(int n, int goals, bool spare, int tried)
     {
         for (var extra = tried; extra <= JOINT_EXTRA; extra++)
@@ -271,6 +284,7 @@ public sealed class DirectionBound
     }
 
     // Whether one sharing keeps every piece within the four counts: its goal's steps each way, or its fall's.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SharedWithin(int n, int goals, bool spare, int left, int right, int up, int down)
     {
         var must = 0U;
@@ -295,6 +309,41 @@ public sealed class DirectionBound
     // (must) to such a goal: then one matching does both, and the pieces it leaves over fall in time.
     private bool CanShare(int n, int goals, uint must)
     {
+        Forget(n);
+        return Share(n, goals, must);
+    }
+
+    // Starts the matchings afresh: every piece and every goal free.
+    private void Forget(int n)
+    {
+        freePieces = n >= 32 ? uint.MaxValue : (1U << n) - 1;
+        openGoals = allGoals;
+        freeGoals = allGoals;
+        placed = 0;
+    }
+
+    // CanShare carried on from the matchings so far, which must still be matchings of these goalsOf: most
+    // goals find a free piece at once, only the rest look for a way round.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool Share(int n, int goals, uint must)
+    {
+        var covered = 0U;
+        for (var p = 0; p < n; p++)
+        {
+            var free = goalsOf[p];
+            if (free == 0 && (must >> p & 1) != 0)
+            {
+                return false; // a piece that must take a goal has none
+            }
+
+            covered |= free;
+        }
+
+        if (covered != allGoals)
+        {
+            return false; // a goal no piece may take
+        }
+
         Array.Clear(piecesOf, 0, goals);
         for (var p = 0; p < n; p++)
         {
@@ -304,43 +353,65 @@ public sealed class DirectionBound
             }
         }
 
-        Array.Fill(matchedGoal, -1, 0, n);
-        for (var g = 0; g < goals; g++)
+        for (var waiting = openGoals; waiting != 0; waiting &= waiting - 1)
         {
             var seen = 0U;
+            var g = BitOperations.TrailingZeroCount(waiting);
             if (!TakeGoal(g, ref seen))
             {
                 return false;
             }
+
+            openGoals &= ~(1U << g);
         }
 
-        if (n == goals || must == 0)
+        if (n == goals)
         {
             return true;
         }
 
-        Array.Fill(pieceOf, -1, 0, goals);
-        for (var left = must; left != 0; left &= left - 1)
+        // A piece that need no longer take a goal gives its goal back: held, it could keep one from a piece that must.
+        for (var done = placed & ~must; done != 0; done &= done - 1)
+        {
+            freeGoals |= 1U << heldGoal[BitOperations.TrailingZeroCount(done)];
+        }
+
+        placed &= must;
+        for (var waiting = must & ~placed; waiting != 0; waiting &= waiting - 1)
         {
             var seen = 0U;
-            if (!PlacePiece(BitOperations.TrailingZeroCount(left), ref seen))
+            var p = BitOperations.TrailingZeroCount(waiting);
+            if (!PlacePiece(p, ref seen))
             {
                 return false;
             }
+
+            placed |= 1U << p;
         }
 
         return true;
     }
 
-    // Kuhn's augmenting paths over the bit sets: matchedGoal[p] is the goal piece p holds, pieceOf[g] the piece
-    // goal g holds.
+    // Kuhn's augmenting paths over the bit sets: matchedGoal[p] is the goal piece p holds (freePieces: none),
+    // pieceOf[g] the piece goal g holds (freeGoals: none). A free neighbour ends the path at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TakeGoal(int g, ref uint seen)
     {
-        for (var free = piecesOf[g] & ~seen; free != 0; free = piecesOf[g] & ~seen)
+        var next = piecesOf[g] & ~seen;
+        var free = next & freePieces;
+        if (free != 0)
         {
             var p = BitOperations.TrailingZeroCount(free);
+            freePieces &= ~(1U << p);
+            matchedGoal[p] = g;
+            return true;
+        }
+
+        for (; next != 0; next = piecesOf[g] & ~seen)
+        {
+            var p = BitOperations.TrailingZeroCount(next);
             seen |= 1U << p;
-            if (matchedGoal[p] < 0 || TakeGoal(matchedGoal[p], ref seen))
+            if (TakeGoal(matchedGoal[p], ref seen))
             {
                 matchedGoal[p] = g;
                 return true;
@@ -350,15 +421,28 @@ public sealed class DirectionBound
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool PlacePiece(int p, ref uint seen)
     {
-        for (var free = goalsOf[p] & ~seen; free != 0; free = goalsOf[p] & ~seen)
+        var next = goalsOf[p] & ~seen;
+        var free = next & freeGoals;
+        if (free != 0)
         {
             var g = BitOperations.TrailingZeroCount(free);
+            freeGoals &= ~(1U << g);
+            pieceOf[g] = p;
+            heldGoal[p] = g;
+            return true;
+        }
+
+        for (; next != 0; next = goalsOf[p] & ~seen)
+        {
+            var g = BitOperations.TrailingZeroCount(next);
             seen |= 1U << g;
-            if (pieceOf[g] < 0 || PlacePiece(pieceOf[g], ref seen))
+            if (PlacePiece(pieceOf[g], ref seen))
             {
                 pieceOf[g] = p;
+                heldGoal[p] = g;
                 return true;
             }
         }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 
 namespace Huddle.Solver;
 
@@ -56,6 +57,17 @@ public sealed class DistanceEstimate
 
     // Per goal, colour and cell: walking distance to that goal; null on a level too large to keep them.
     private readonly int[][][]? toEachGoal;
+
+    // The same distances as a piece standing there meets them, worked out once per level so that a board costs
+    // one look-up a piece: per place (colour * cells + cell) the walk to the nearest goal and the fall (through
+    // a trap's own fall when it stands on one), and per goal and place the walk to that goal [goal * places + place].
+    private readonly int[] goalFrom;
+    private readonly int[] fallFrom;
+    private readonly int[]? eachGoalFrom;
+
+    // Per living piece of the board being estimated: its place and its wait to wake.
+    private readonly int[] placeIn;
+    private readonly int[] waitIn;
 
     // Per colour, from cell a to cell b at [a * cells + b]: walking distance; null on a large level.
     private readonly int[][]? between;
@@ -134,6 +146,26 @@ public sealed class DistanceEstimate
                 .Select(goal => Enumerable.Range(0, 4).Select(c => c == 0 ? [] : Walk([goal], (byte)c)).ToArray())
                 .ToArray();
         }
+
+        var places = 4 * level.CellCount;
+        placeIn = new int[level.PieceCount];
+        waitIn = new int[level.PieceCount];
+        goalFrom = new int[places];
+        fallFrom = new int[places];
+        eachGoalFrom = toEachGoal is null ? null : new int[toEachGoal.Length * places];
+        for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
+        {
+            for (var cell = 0; cell < level.CellCount; cell++)
+            {
+                var place = color * level.CellCount + cell;
+                goalFrom[place] = At(toGoal[color], color, cell);
+                fallFrom[place] = level.Objects[cell] == CellObject.Trap ? trapFall[color][cell] : At(toEnd[color], color, cell);
+                for (var g = 0; eachGoalFrom is not null && g < toEachGoal!.Length; g++)
+                {
+                    eachGoalFrom[g * places + place] = At(toEachGoal[g][color], color, cell);
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -142,6 +174,7 @@ public sealed class DistanceEstimate
     /// <see cref="DEAD"/> when any proves the board lost. Admissible like each; the walking figure of a level stays
     /// <see cref="Estimate"/> alone.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Bound(BoardState board)
     {
         var counted = (directions ??= new DirectionBound(level)).Estimate(board);
@@ -164,6 +197,7 @@ public sealed class DistanceEstimate
     public int Estimate(BoardState board) => Estimate(board, share: true);
 
     // With share false the goals are not shared out among the pieces: the count by direction does that, for less.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Estimate(BoardState board, bool share)
     {
         var goals = level.GoalCells.Length;
@@ -190,12 +224,14 @@ public sealed class DistanceEstimate
             }
 
             var color = level.Colors[i];
-            var cell = board.Cells[i];
-            var toWin = At(toGoal[color], color, cell);
+            var place = color * level.CellCount + board.Cells[i];
+            var toWin = goalFrom[place];
             // A piece standing on a trap falls only by stepping off it and back on (or into a hole beside it).
-            var toDie = !spare ? FAR : level.Objects[cell] == CellObject.Trap ? trapFall[color][cell] : At(toEnd[color], color, cell);
+            var toDie = !spare ? FAR : fallFrom[place];
             toWin = toWin == 0 || toWin >= FAR ? toWin : toWin + wake[i];
             toDie = toDie == 0 || toDie >= FAR ? toDie : toDie + wake[i];
+            placeIn[n] = place;
+            waitIn[n] = wake[i];
             onGoalIn[n] = toWin;
             redIn[n] = board.States[i] == PieceColors.MOVEABLE && color == PieceColors.RED;
             if (n < ASSIGN_PIECES)
@@ -239,21 +275,19 @@ public sealed class DistanceEstimate
             bound = Math.Max(bound, reds);
         }
 
-        if (toEachGoal is null)
+        if (eachGoalFrom is null)
         {
             return bound >= FAR ? DEAD : bound;
         }
 
-        foreach (var maps in toEachGoal)
+        var places = 4 * level.CellCount;
+        for (var at = 0; at < eachGoalFrom.Length; at += places)
         {
             var nearest = FAR;
-            for (var i = 0; i < board.States.Length; i++)
+            for (var p = 0; p < n; p++)
             {
-                if (board.States[i] != PieceColors.DEAD)
-                {
-                    var d = At(maps[level.Colors[i]], level.Colors[i], board.Cells[i]);
-                    nearest = Math.Min(nearest, d == 0 ? 0 : d + wake[i]);
-                }
+                var d = eachGoalFrom[at + placeIn[p]];
+                nearest = Math.Min(nearest, d == 0 ? 0 : d + waitIn[p]);
             }
 
             if (nearest >= FAR)
@@ -450,6 +484,7 @@ public sealed class DistanceEstimate
     // A win leaves exactly as many living pieces as goals, so the pieces to spare must all fall into holes, and
     // while every living piece ends on a goal the rest must reach goals. With one to spare the choice of who falls
     // is tried in full; with more, the spare-th quickest fall and the (spare + 1)-th slowest walk bound it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Dying(int n, int spare, BoardState board)
     {
         var canFall = 0;
@@ -512,6 +547,7 @@ public sealed class DistanceEstimate
     // Awake red pieces move all together or not at all, so while they live they keep their places relative to
     // each other. With no piece to spare they must all end on goals: the whole red group is shifted onto goals,
     // and each move shifts it by at most one cell. The fewest moves are at least the shortest such shift.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int RedShift(BoardState board)
     {
         if (level.WithoutRedRule)
@@ -572,6 +608,7 @@ public sealed class DistanceEstimate
     // that is awake by then stands beside it or beside a sleeper it touches (wake-ups run on through touching
     // sleepers in one turn). A move takes a piece one cell, so a piece k cells away (in rows plus columns) needs
     // k - 1 moves from the moment it is awake.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int[] WakeDelays(BoardState board)
     {
         var n = board.States.Length;
@@ -673,6 +710,7 @@ public sealed class DistanceEstimate
     // Wake-ups by walking distance: the earliest move after which some piece awake by then stands beside the
     // sleeper, on a side that is not a black hole (a piece that walks in there dies and wakes no one). Sleepers
     // never move, so the pieces are settled nearest first. A sleeper no one can reach never wakes.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int[] WalkedWakeDelays(BoardState board, int[] delay)
     {
         var n = board.States.Length;
@@ -726,6 +764,7 @@ public sealed class DistanceEstimate
     }
 
     // Moves for a piece of the colour from one cell to another; it may stand where its colour may not enter.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Between(byte color, int from, int to)
     {
         var all = between![color];
@@ -777,6 +816,7 @@ public sealed class DistanceEstimate
         Math.Abs(level.ColumnOf(a) - level.ColumnOf(b)) + Math.Abs(level.RowOf(a) - level.RowOf(b));
 
     // A piece may stand where its colour may not enter (a level can put it there): it can still step off.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int At(int[] map, byte color, int cell)
     {
         if (map[cell] < FAR || (level.Admit[cell] & 1 << color) != 0)

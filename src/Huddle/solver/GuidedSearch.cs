@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 
 namespace Huddle.Solver;
 
@@ -16,8 +17,11 @@ public sealed partial class GuidedSearch : IBoardSearch
     // Work between looks at the clock and the token: a board costs about as much as it has pieces.
     private const int WORK_BETWEEN_CHECKS = 16_384;
 
-    /// <summary>The limits in play: more boards than the shipped levels' hardest boards need, and a bound on memory.</summary>
-    public static readonly SolveLimits InPlayLimits = new(MaxStates: 2_000_000, MaxSeconds: 10);
+    /// <summary>
+    /// The limits in play: ten seconds, and as many boards as <see cref="IN_PLAY_BYTES"/> hold (the bytes are
+    /// counted before the table grows, whatever a board of the level costs).
+    /// </summary>
+    public static readonly SolveLimits InPlayLimits = new(MaxStates: StateTable.MOST_STATES, MaxSeconds: 10);
 
     /// <summary>The bytes a search in play may hold: beside the table of reachable boards, within the window's share of memory.</summary>
     public const long IN_PLAY_BYTES = 160L << 20;
@@ -47,6 +51,7 @@ public sealed partial class GuidedSearch : IBoardSearch
     /// again and looked at again, its old offer skipped, and the first won board taken from the queue is a
     /// shortest win.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static SolveResult Search(LevelModel level, BoardState board, SearchBudget budget)
     {
         var rules = new TurnRules(level);
@@ -56,7 +61,8 @@ public sealed partial class GuidedSearch : IBoardSearch
         var maxStates = Math.Min(budget.MaxBoards, StateTable.MOST_STATES);
 
         var table = new StateTable(codec);
-        var moves = new List<int>();
+        // Per stored board: the fewest moves it was reached in so far.
+        var moves = new ChunkedInts();
         var open = new OpenBoards();
         var key = new ulong[codec.Words];
         var current = board.Clone();
@@ -67,7 +73,7 @@ public sealed partial class GuidedSearch : IBoardSearch
             var elapsed = budget.Elapsed;
             if (end < 0)
             {
-                return new SolveResult(outcome, string.Empty, 0, table.Count, elapsed) { Bytes = table.UsedBytes };
+                return new SolveResult(outcome, string.Empty, 0, table.Count, elapsed) { Bytes = Held() };
             }
 
             var path = new List<char>();
@@ -77,9 +83,38 @@ public sealed partial class GuidedSearch : IBoardSearch
             }
 
             path.Reverse();
-            return new SolveResult(outcome, new string(path.ToArray()), moves[end], table.Count, elapsed) { Bytes = table.UsedBytes };
+            return new SolveResult(outcome, new string(path.ToArray()), moves[end], table.Count, elapsed) { Bytes = Held() };
         }
 
+        long Held() => table.Bytes + moves.Bytes + open.Bytes;
+
+        // The table and the moves grow a chunk at a time as boards arrive, between two looks at the bytes: what
+        // they hold is asked to leave room for one more chunk of each.
+        bool Fits(long growth = 0) => budget.Fits(Held() + growth + table.ChunkBytes + moves.BytesFor(moves.Count + ChunkedInts.CHUNK) - moves.Bytes);
+
+        // Makes room for the boards one look can add before it is taken: the table of places grows only when
+        // the bytes it then holds, the old places and the new together, still fit; else it fills what it has.
+        bool MakeRoom()
+        {
+            if (table.Count + DIRECTIONS.Length < table.Room)
+            {
+                return true;
+            }
+
+            var wanted = Math.Max(64, 2L * table.Room);
+            if (Fits(table.GrowthBytes(wanted)))
+            {
+                table.Reserve(wanted);
+            }
+            else
+            {
+                table.ReserveWithoutGrowing(wanted);
+            }
+
+            return table.Count + DIRECTIONS.Length < table.Room;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Reach(BoardState reached, int from, int made, byte letter)
         {
             alike.Settle(reached);
@@ -117,6 +152,11 @@ public sealed partial class GuidedSearch : IBoardSearch
             return Finish(spent);
         }
 
+        if (!MakeRoom())
+        {
+            return Finish(SolveOutcome.StateLimit);
+        }
+
         Reach(current, 0, 0, 0);
 
         // The first request wakes sleepers that touch awake pieces even when nothing moves; the game counts no move.
@@ -142,10 +182,15 @@ public sealed partial class GuidedSearch : IBoardSearch
                     return Finish(stop);
                 }
 
-                if (!budget.Fits(table.Bytes + (long)moves.Capacity * sizeof(int) + open.Bytes))
+                if (!Fits())
                 {
                     return Finish(SolveOutcome.StateLimit);
                 }
+            }
+
+            if (!MakeRoom())
+            {
+                return Finish(SolveOutcome.StateLimit);
             }
 
             if (depth != moves[taken])

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Huddle.Solver;
 
 /// <summary>
@@ -30,6 +32,7 @@ public sealed class LikePieces
     public bool Any => classes.Length > 0;
 
     /// <summary>Puts the board's pieces of each colour in the fixed order, unless two living pieces share a cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Settle(BoardState board)
     {
         if (classes.Length == 0 || Stacked(board))
@@ -58,6 +61,7 @@ public sealed class LikePieces
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Stacked(BoardState board)
     {
         if (++round == int.MaxValue)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Huddle.Solver;
 
 /// <summary>
@@ -22,6 +24,7 @@ public sealed class OpenBoards
     public long Bytes { get; private set; }
 
     /// <summary>Offers board <paramref name="index"/>, reached in <paramref name="made"/> moves with that total.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Offer(int index, int made, int total)
     {
         if (total >= stacks.Length)
@@ -71,6 +74,7 @@ public sealed class OpenBoards
     }
 
     /// <summary>Takes the board with the lowest total, deepest first; false when none waits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryTake(out int index, out int made)
     {
         while (lowest < waiting.Length && waiting[lowest] == 0)

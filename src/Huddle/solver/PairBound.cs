@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Huddle.Solver;
 
 /// <summary>
@@ -24,9 +26,11 @@ public sealed class PairBound
     /// <summary>No board that can still be won has this bound.</summary>
     public const int DEAD = DistanceEstimate.DEAD;
 
-    // Tables are made for levels of this many cells at most, and boards of this many pieces (pairs per board).
-    private const int MOST_CELLS = 1024;
+    // Tables are made for levels of this many cells at most, boards of this many pieces (pairs per board), and
+    // this many boards of two pieces per table (a few MB while it is made).
+    private const int MOST_CELLS = 4096;
     private const int MOST_PIECES = 40;
+    private const int MOST_PAIR_BOARDS = 1 << 17;
 
     // One table entry: the moves, with no way to the end as the largest value.
     private const byte NO_WAY = byte.MaxValue;
@@ -47,6 +51,9 @@ public sealed class PairBound
     private readonly int[][] asleepAt = new int[4][];
     private readonly int[] placeCount = new int[4];
 
+    // Per colour and cell: a living piece of that colour may stand there.
+    private readonly bool[][] stands = new bool[4][];
+
     // Per colour pair (first * 4 + second, first <= second) and count of pieces to spare (0, 1, 2 or more):
     // the moves from the two places at [place of first * places of second + place of second].
     private readonly byte[][][] tables = new byte[16][][];
@@ -54,7 +61,33 @@ public sealed class PairBound
     // Per piece of the board being estimated: its place.
     private readonly int[] placeOf;
 
+    // The tables of each level, made once and shared by every search of it (each keeps its own scratch).
+    private static readonly ConditionalWeakTable<LevelModel, PairBound> made = new();
+
+    /// <summary>The bound of the level, its tables made on the first call for the level. One instance serves one thread.</summary>
     public PairBound(LevelModel level)
+        : this(made.GetValue(level, l => new PairBound(l, Enumerable.Range(0, l.PieceCount).Where(i => l.Start.States[i] != PieceColors.DEAD).ToArray())))
+    {
+    }
+
+    private PairBound(PairBound shared)
+    {
+        level = shared.level;
+        usable = shared.usable;
+        redRule = shared.redRule;
+        yellowRule = shared.yellowRule;
+        goalCell = shared.goalCell;
+        goalCount = shared.goalCount;
+        awakeAt = shared.awakeAt;
+        asleepAt = shared.asleepAt;
+        placeCount = shared.placeCount;
+        stands = shared.stands;
+        tables = shared.tables;
+        placeOf = new int[level.PieceCount];
+    }
+
+    // Makes the tables for the pieces living at the level's start.
+    private PairBound(LevelModel level, int[] living)
     {
         this.level = level;
         redRule = !level.WithoutRedRule;
@@ -67,7 +100,6 @@ public sealed class PairBound
 
         goalCount = level.GoalCells.Length;
         placeOf = new int[level.PieceCount];
-        var living = Enumerable.Range(0, level.PieceCount).Where(i => level.Start.States[i] != PieceColors.DEAD).ToArray();
         usable = goalCount > 0 && level.GoalCells.Distinct().Count() == goalCount && living.Length >= 2
             && living.Length <= MOST_PIECES && level.CellCount <= MOST_CELLS
             && living.Select(i => level.Start.Cells[i]).Distinct().Count() == living.Length;
@@ -78,9 +110,11 @@ public sealed class PairBound
 
         for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
         {
+            stands[color] = Reached(color, living);
             Places(color, living);
         }
 
+        var pairs = new List<(byte First, byte Second)>();
         for (byte first = PieceColors.RED; first <= PieceColors.YELLOW; first++)
         {
             for (var second = first; second <= PieceColors.YELLOW; second++)
@@ -89,9 +123,15 @@ public sealed class PairBound
                 var ofSecond = living.Count(i => level.Colors[i] == second);
                 if (ofFirst > 0 && ofSecond > 0 && (first != second || ofFirst >= 2))
                 {
-                    tables[first * 4 + second] = new PairGame(this, first, second, living).Tables();
+                    pairs.Add((first, second));
                 }
             }
+        }
+
+        usable = pairs.All(p => (long)placeCount[p.First] * placeCount[p.Second] <= MOST_PAIR_BOARDS);
+        foreach (var (first, second) in usable ? pairs : [])
+        {
+            tables[first * 4 + second] = new PairGame(this, first, second, living).Tables();
         }
     }
 
@@ -153,9 +193,15 @@ public sealed class PairBound
                 }
 
                 var cj = level.Colors[j];
+                var table = ci <= cj ? tables[ci * 4 + cj] : tables[cj * 4 + ci];
+                if (table is null)
+                {
+                    return 0; // more living pieces of a colour than the level starts with: not a board it reaches
+                }
+
                 var moves = ci <= cj
-                    ? tables[ci * 4 + cj][variant][placeOf[i] * placeCount[cj] + placeOf[j]]
-                    : tables[cj * 4 + ci][variant][placeOf[j] * placeCount[ci] + placeOf[i]];
+                    ? table[variant][placeOf[i] * placeCount[cj] + placeOf[j]]
+                    : table[variant][placeOf[j] * placeCount[ci] + placeOf[i]];
                 if (moves == NO_WAY)
                 {
                     return DEAD;
@@ -168,11 +214,36 @@ public sealed class PairBound
         return best;
     }
 
-    // Where a living piece of the colour may stand: a cell its colour may enter that is not a black hole (a piece
-    // that enters one dies), or the cell a piece of that colour starts on.
-    private bool Stands(byte color, int cell, int[] living) =>
-        ((level.Admit[cell] & 1 << color) != 0 && level.Objects[cell] != CellObject.BlackHole)
-        || living.Any(i => level.Colors[i] == color && level.Start.Cells[i] == cell);
+    // Where a living piece of the colour may stand: the cell a piece of that colour starts on, and every cell
+    // walked to from there through cells its colour may enter, but for black holes (a piece that enters one dies).
+    private bool[] Reached(byte color, int[] living)
+    {
+        var reached = new bool[level.CellCount];
+        var queue = new Queue<int>();
+        foreach (var i in living)
+        {
+            if (level.Colors[i] == color && !reached[level.Start.Cells[i]])
+            {
+                reached[level.Start.Cells[i]] = true;
+                queue.Enqueue(level.Start.Cells[i]);
+            }
+        }
+
+        while (queue.TryDequeue(out var cell))
+        {
+            foreach (var to in (ReadOnlySpan<int>)[cell - 1, cell + 1, cell - level.Width, cell + level.Width])
+            {
+                if (to >= 0 && to < level.CellCount && !reached[to] && (level.Admit[to] & 1 << color) != 0
+                    && level.Objects[to] != CellObject.BlackHole)
+                {
+                    reached[to] = true;
+                    queue.Enqueue(to);
+                }
+            }
+        }
+
+        return reached;
+    }
 
     // Numbers the places of a piece of the colour: awake on each cell it may stand on, asleep on each cell a
     // sleeper of that colour starts on (sleepers never move), and fallen.
@@ -185,7 +256,7 @@ public sealed class PairBound
         var count = 0;
         for (var cell = 0; cell < level.CellCount; cell++)
         {
-            if (Stands(color, cell, living))
+            if (stands[color][cell])
             {
                 awake[cell] = count++;
             }
@@ -261,7 +332,7 @@ public sealed class PairBound
 
                 for (var cell = 0; cell < cells; cell++)
                 {
-                    stands[cell] = owner.Stands(color, cell, living);
+                    stands[cell] = owner.stands[color][cell];
                     anyUnseen[cell] |= stands[cell];
                 }
 
@@ -487,11 +558,33 @@ public sealed class PairBound
             }
 
             starts[states] = targets.Count;
-            var edges = targets.ToArray();
+
+            // Walked backwards: for each board, the boards that lead to it.
+            var intoStarts = new int[states + 1];
+            foreach (var t in targets)
+            {
+                intoStarts[t + 1]++;
+            }
+
+            for (var s = 0; s < states; s++)
+            {
+                intoStarts[s + 1] += intoStarts[s];
+            }
+
+            var into = new int[targets.Count];
+            var filled = (int[])intoStarts.Clone();
+            for (var s = 0; s < states; s++)
+            {
+                for (var e = starts[s]; e < starts[s + 1]; e++)
+                {
+                    into[filled[targets[e]]++] = s;
+                }
+            }
+
             var result = new byte[VARIANTS][];
             for (var v = 0; v < VARIANTS; v++)
             {
-                result[v] = Distances(v, starts, edges, fallenA, fallenB);
+                result[v] = Distances(v, intoStarts, into, fallenA, fallenB);
             }
 
             return result;
@@ -628,12 +721,13 @@ public sealed class PairBound
 
         // Moves to the end, walked backwards from every end board: both on goals, or fallen while there are pieces
         // to spare (at most `deaths` of the two). A sleeper may also wake before the first move, for nothing.
-        private byte[] Distances(int deaths, int[] starts, int[] edges, int fallenA, int fallenB)
+        private byte[] Distances(int deaths, int[] intoStarts, int[] into, int fallenA, int fallenB)
         {
             var placesB = cellB.Length;
             var states = cellA.Length * placesB;
             var distance = new byte[states];
             Array.Fill(distance, NO_WAY);
+            var queue = new Queue<int>();
             for (var a = 0; a < cellA.Length; a++)
             {
                 for (var b = 0; b < placesB; b++)
@@ -643,34 +737,21 @@ public sealed class PairBound
                     if (fallen <= deaths && onGoals && (cellA[a] < 0 || cellA[a] != cellB[b]))
                     {
                         distance[a * placesB + b] = 0;
+                        queue.Enqueue(a * placesB + b);
                     }
                 }
             }
 
-            for (var moves = 0; moves < NO_WAY - 1; moves++)
+            while (queue.TryDequeue(out var s))
             {
-                var changed = false;
-                for (var s = 0; s < states; s++)
+                for (var e = intoStarts[s]; e < intoStarts[s + 1]; e++)
                 {
-                    if (distance[s] != NO_WAY)
+                    if (distance[into[e]] == NO_WAY)
                     {
-                        continue;
+                        // Further than an entry holds: the largest count it holds is still a lower bound.
+                        distance[into[e]] = (byte)Math.Min(distance[s] + 1, NO_WAY - 1);
+                        queue.Enqueue(into[e]);
                     }
-
-                    for (var e = starts[s]; e < starts[s + 1]; e++)
-                    {
-                        if (distance[edges[e]] == moves)
-                        {
-                            distance[s] = (byte)(moves + 1);
-                            changed = true;
-                            break;
-                        }
-                    }
-                }
-
-                if (!changed)
-                {
-                    break;
                 }
             }
 

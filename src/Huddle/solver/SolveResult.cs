@@ -6,7 +6,10 @@ namespace Huddle.Solver;
 /// <param name="States">Distinct boards found.</param>
 public sealed record SolveResult(SolveOutcome Outcome, string Moves, int MoveCount, long States, TimeSpan Elapsed)
 {
-    /// <summary>Bytes the stored boards took at the end: keys, parents, moves and the table of places (the unused end of the last chunk of keys not counted).</summary>
+    /// <summary>
+    /// Bytes the stored boards took at the end: keys, parents, moves and the table of places (the solver leaves out
+    /// the unused end of the last chunk of keys; the guided search counts all it holds, its queue included).
+    /// </summary>
     public long Bytes { get; init; }
 
     /// <summary>Bytes per distinct board stored.</summary>

@@ -119,6 +119,19 @@ public sealed class StateTable
         return (long)ChunksFor(states) * (chunkSize * BytesPerEntry + KEY_PADDING) + placeBytes;
     }
 
+    /// <summary>Bytes of one chunk of keys, parents and moves: what the table grows by as states arrive.</summary>
+    public long ChunkBytes => (long)chunkSize * BytesPerEntry + KEY_PADDING;
+
+    /// <summary>
+    /// Bytes of the larger table of places that <see cref="Reserve"/> of <paramref name="states"/> would make
+    /// beside the one there is (0 when the places hold them already): what growing adds, for the moment both are held.
+    /// </summary>
+    public long GrowthBytes(long states)
+    {
+        var grown = PlacesFor(Math.Min(states, MOST_STATES));
+        return grown > places.Length ? grown * sizeof(ulong) : 0;
+    }
+
     /// <summary>States the table takes before <see cref="TryAdd"/> says <see cref="FULL"/>.</summary>
     public int Room => limit;
 

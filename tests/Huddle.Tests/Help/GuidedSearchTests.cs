@@ -165,6 +165,54 @@ public class GuidedSearchTests
         Assert.True(raised > 0, "the pairs never raised the bound");
     }
 
+    // With two pieces and nothing unseen, the pair's game is the game itself (but for traps, which it lets kill
+    // or spare, and sleepers, which it lets wake): on levels without either, its table gives every reachable
+    // board's exact moves while both live, and "lost" exactly where nothing wins. So no rule of moving two pieces is missing
+    // from it (a yellow that may not follow, two reds that go together, one piece stopping the other, holes).
+    [Trait("Category", "Slow")]
+    [Fact]
+    public void The_pairs_bound_is_exact_for_two_pieces()
+    {
+        string[] floors = ["0", "0", "0", "0", "0", "0", "-1", "", "1", "2", "3", "black_hole", "goal", "0#goal", "1#goal"];
+        string[] pieces = ["red_1", "blue_1", "yellow_1"];
+        var random = new Random(5151);
+        var compared = 0;
+        for (var round = 0; round < 400; round++)
+        {
+            var (width, height) = (random.Next(2, 6), random.Next(1, 5));
+            var cells = Enumerable.Range(0, width * height).Select(_ => floors[random.Next(floors.Length)]).ToArray();
+            foreach (var at in Enumerable.Range(0, cells.Length).OrderBy(_ => random.Next()).Take(2))
+            {
+                cells[at] = $"0#{pieces[random.Next(pieces.Length)]}";
+            }
+
+            var text = string.Join("\n", cells.Chunk(width).Select(row => string.Join("\t", row)));
+            var level = LevelModel.FromText(text, isCustom: true);
+            if (level.GoalCells.Length is 0 or > 2 || level.GoalCells.Distinct().Count() != level.GoalCells.Length)
+            {
+                continue;
+            }
+
+            var graph = BoardGraph.Walk(level, new SearchBudget(30_000), throughLost: true);
+            var distance = ExactDistances(graph);
+            var pairs = new PairBound(level);
+            var board = level.Start.Clone();
+            for (var i = 0; i < graph.Count; i++)
+            {
+                graph.Codec.Decode(graph.Boards.KeyAt(i), board);
+                var expected = distance[i] == int.MaxValue ? PairBound.DEAD : distance[i];
+                var bound = pairs.Estimate(board);
+                // Once one piece has fallen there is no pair left to count.
+                Assert.True(bound == expected || (bound == 0 && board.States.Contains(PieceColors.DEAD)),
+                    $"round {round}, board {i}: pairs {bound}, exact {expected}\n{text}\n{Describe(level, board)}");
+            }
+
+            compared++;
+        }
+
+        Assert.True(compared > 100, $"only {compared} levels compared");
+    }
+
     // Pasted levels where the quick way wakes a far sleeper through a chain of others: the bound must count the
     // chain's own walk, not the distance from the first awake piece.
     [Theory]
@@ -258,6 +306,26 @@ public class GuidedSearchTests
         string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}"));
 
     // The same verdict and length as breadth first, and a solution that wins in that many counted moves.
+    // A crowded 8 x 7 board whose shortest solution (18 moves) takes the search some two million boards.
+    private const string CROWDED = "0\t0\t0\t0#goal\t0\t0\t0\t0\n2\t0\t0#goal\t0#goal\t0\t0\t-1\t0#yellow_1\n"
+        + "0\t0\t0\t3\t-1\t0#blue_1\t0\t0\n-1\t0\t0#blue_0\t0#goal#yellow_1\t0\t0\t0#goal#yellow_1\t0\n"
+        + "0\t0\t0\t0\t0\t0#goal\t0#blue_1\t0\n0#blue_1\t0\t0#goal#yellow_1\t-1\t0\t0\t0\t-1\n0\t0\t0\t0#black_hole\t3\t0\t0\t0";
+
+    // In play the boards are bounded by bytes alone: the search stops where growing would pass them, holding no
+    // more than they allow, and says it reached its limit.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(24)]
+    public void The_bytes_in_play_stop_the_search_before_it_holds_more(int mebibytes)
+    {
+        var level = LevelModel.FromText(CROWDED, true);
+        var found = new GuidedSearch(GuidedSearch.InPlayLimits, maxBytes: (long)mebibytes << 20).Search(level, level.Start, CancellationToken.None);
+
+        Assert.Equal(SolveOutcome.StateLimit, found.Outcome);
+        Assert.InRange(found.Bytes, (long)mebibytes << 19, (long)mebibytes << 20);
+        Assert.InRange(found.States, mebibytes * 10_000, mebibytes * 40_000);
+    }
+
     private static void AssertAgrees(string context, TurnRules rules, BoardState board, SolveResult plain, SolveResult other)
     {
         Assert.True((plain.Outcome, plain.MoveCount) == (other.Outcome, other.MoveCount),

@@ -10,6 +10,11 @@ public sealed class SolveCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    // A crowded 8 x 7 board whose shortest solution takes the guided search some two million boards.
+    private const string CROWDED = "0\t0\t0\t0#goal\t0\t0\t0\t0\n2\t0\t0#goal\t0#goal\t0\t0\t-1\t0#yellow_1\n"
+        + "0\t0\t0\t3\t-1\t0#blue_1\t0\t0\n-1\t0\t0#blue_0\t0#goal#yellow_1\t0\t0\t0#goal#yellow_1\t0\n"
+        + "0\t0\t0\t0\t0\t0#goal\t0#blue_1\t0\n0#blue_1\t0\t0#goal#yellow_1\t-1\t0\t0\t0\t-1\n0\t0\t0\t0#black_hole\t3\t0\t0\t0";
+
     [Theory]
     [InlineData("blue_1\t0\tgoal", "", 0, "RR", "length 2, ")]
     [InlineData("0#goal#blue_1", "", 0, "", "length 0, ")]
@@ -30,6 +35,8 @@ public sealed class SolveCommandTests : IDisposable
     [InlineData("blue_1\t0\tgoal", "--max-seconds 1000000000000000000000000000000", 2, null, "error: --max-seconds wants a number of seconds above 0, such as 2.5 (at most 1000000), not '1000")]
     [InlineData("blue_1\t0\tgoal", "--max-seconds 1e30", 2, null, "error: --max-seconds wants a number of seconds above 0, such as 2.5 (at most 1000000), not '1e30'")]
     [InlineData("blue_1\t0\tgoal", "--max-states 100000000", 0, "RR", "warning: the memory budget of 1024 MiB holds ")]
+    [InlineData("blue_1\t0\tgoal", "--max-memory 0", 2, null, "error: --max-memory wants a whole number of MiB of at least 1, not '0'")]
+    [InlineData(CROWDED, "--max-memory 8", 1, "no solution found: gave up at the memory budget of 8 MiB", null)]
     public void Solves_a_pasted_level(string level, string options, int exitCode, string? firstLine, string? other)
     {
         var file = Path.Combine(folder, "level.txt");
