@@ -136,6 +136,7 @@ public sealed class PairBound
     }
 
     /// <summary>At most the moves to the nearest win; <see cref="DEAD"/> when some pair can never end; 0 where it does not apply.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Estimate(BoardState board)
     {
         if (!usable)
