@@ -61,6 +61,16 @@ public sealed class DirectionBound
     private readonly int[] heldGoal;
     private readonly int[] pieceOf;
     private readonly int[] least = new int[4];
+
+    // Per colour and cell and direction, the steps that way to each goal [(place * 4 + direction) * goals + goal],
+    // 255 standing for that many or more, or none.
+    private readonly byte[] stepsTo = [];
+
+    // Per living piece of the board being estimated, its number on the board; per piece of the board, the goal a
+    // sharing of the last board whose common sharing was found gave it (-1: none), while one is kept.
+    private readonly int[] pieceAt;
+    private readonly int[] keptGoal;
+    private bool kept;
     private uint freePieces;
     private uint freeGoals;
     private uint openGoals;
@@ -80,6 +90,8 @@ public sealed class DirectionBound
         goalsOf = new uint[pieces];
         matchedGoal = new int[pieces];
         heldGoal = new int[pieces];
+        pieceAt = new int[pieces];
+        keptGoal = new int[level.PieceCount];
         piecesOf = new uint[Math.Max(1, goals)];
         pieceOf = new int[Math.Max(1, goals)];
         if (!usable)
@@ -88,6 +100,8 @@ public sealed class DirectionBound
         }
 
         within = new uint[4 * cells * 4 * LEVELS];
+        stepsTo = new byte[4 * cells * 4 * goals];
+        Array.Fill(stepsTo, byte.MaxValue);
         reach = new uint[4 * cells];
         nearest = new int[4 * cells * 4];
         falls = new int[4 * cells * 4];
@@ -118,6 +132,7 @@ public sealed class DirectionBound
                         }
 
                         reach[place] |= 1U << g;
+                        stepsTo[(place * 4 + d) * goals + g] = (byte)Math.Min(steps, byte.MaxValue);
                         nearest[place * 4 + d] = Math.Min(nearest[place * 4 + d], steps);
                         for (var t = steps; t < LEVELS; t++)
                         {
@@ -130,12 +145,24 @@ public sealed class DirectionBound
     }
 
     /// <summary>At most the moves to the nearest win; <see cref="DEAD"/> when some piece or goal has no way at all; 0 where it does not apply.</summary>
+    public int Estimate(BoardState board) => Estimate(board, 0);
+
+    /// <summary>
+    /// <see cref="Estimate(BoardState)"/>, or <paramref name="floor"/> where that is higher: a caller that takes the
+    /// larger of this and another bound hands that one in, and the common sharing is then only looked for where
+    /// it could raise the count above it.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int Estimate(BoardState board)
+    public int Estimate(BoardState board, int floor)
     {
         if (!usable || !everyPieceOnAGoal)
         {
             return 0; // a goal named twice lets one piece stand anywhere: the walks say little there
+        }
+
+        if (kept && floor > 0 && KeptWithin(board) <= floor)
+        {
+            return floor;
         }
 
         var goals = level.GoalCells.Length;
@@ -146,6 +173,7 @@ public sealed class DirectionBound
             if (board.States[i] != PieceColors.DEAD)
             {
                 onTrap[n] = level.Objects[board.Cells[i]] == CellObject.Trap;
+                pieceAt[n] = i;
                 placeOf[n++] = level.Colors[i] * cells + board.Cells[i];
             }
         }
@@ -169,13 +197,11 @@ public sealed class DirectionBound
             total += count;
         }
 
-        // Mostly one sharing keeps every piece within the four least counts already: one matching decides.
-        if (n > SHARE_PIECES || SharedWithin(n, goals, spare, least[0], least[1], least[2], least[3]))
+        if (n > SHARE_PIECES)
         {
-            return total;
+            return Math.Max(floor, total);
         }
 
-        var raised = false;
         total = 0;
         for (var d = 0; d < 4; d++)
         {
@@ -185,12 +211,15 @@ public sealed class DirectionBound
                 return DEAD;
             }
 
-            raised |= count > least[d];
             least[d] = count;
             total += count;
         }
 
-        return total + Together(n, goals, spare, raised ? 0 : 1);
+        // A sharing within some counts is one within any larger counts, so the fewest moves the common sharing
+        // adds are at most those it is asked for from: asked from what the floor already gives, the answer is
+        // unchanged wherever it is higher, and only matters where it is.
+        var from = Math.Max(0, floor - total);
+        return from > JOINT_EXTRA ? Math.Max(floor, total + JOINT_EXTRA + 1) : total + Together(n, goals, spare, from);
     }
 
     // The least count that way: the worst piece's best end, then the count within which every goal has a piece.
@@ -258,6 +287,70 @@ public sealed class DirectionBound
         }
     }
 
+    // Any one sharing of the goals (every goal a living piece of its own, every other piece able to fall) bounds
+    // the count from above: each direction's count is at most the most steps that way it asks of a piece, and the
+    // common sharing then adds at most what those exceed the counts by. Tried with the sharing of the last board
+    // whose common sharing was found, which mostly suits its neighbours too: where that is no higher than what
+    // the caller has already, the count cannot raise it, and costs a few look-ups instead of its matchings. A
+    // sharing that no longer fits the board (a piece fell, a goal is left without one) says nothing (FAR).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int KeptWithin(BoardState board)
+    {
+        var goals = level.GoalCells.Length;
+        var cells = level.CellCount;
+        var states = board.States;
+        int left = 0, right = 0, up = 0, down = 0;
+        var taken = 0U;
+        for (var i = 0; i < states.Length; i++)
+        {
+            var g = keptGoal[i];
+            if (states[i] == PieceColors.DEAD)
+            {
+                if (g >= 0)
+                {
+                    return FAR;
+                }
+
+                continue;
+            }
+
+            var place = level.Colors[i] * cells + board.Cells[i];
+            if (g >= 0)
+            {
+                taken |= 1U << g;
+                var at = place * 4 * goals + g;
+                left = Math.Max(left, stepsTo[at]);
+                right = Math.Max(right, stepsTo[at + goals]);
+                up = Math.Max(up, stepsTo[at + 2 * goals]);
+                down = Math.Max(down, stepsTo[at + 3 * goals]);
+            }
+            else if (level.Objects[board.Cells[i]] != CellObject.Trap)
+            {
+                left = Math.Max(left, falls[place * 4]);
+                right = Math.Max(right, falls[place * 4 + 1]);
+                up = Math.Max(up, falls[place * 4 + 2]);
+                down = Math.Max(down, falls[place * 4 + 3]);
+            }
+        }
+
+        // A count of 255 may stand for more, and a fall may be missing: then the sum says nothing either.
+        var most = Math.Max(Math.Max(left, right), Math.Max(up, down));
+        return taken != allGoals || most >= byte.MaxValue ? FAR : left + right + up + down;
+    }
+
+    // Keeps the sharing of the last common sharing found (matchedGoal, the pieces not in freePieces) for the
+    // boards that follow.
+    private void Keep(int n)
+    {
+        Array.Fill(keptGoal, -1);
+        for (var p = 0; p < n; p++)
+        {
+            keptGoal[pieceAt[p]] = (freePieces >> p & 1) == 0 ? matchedGoal[p] : -1;
+        }
+
+        kept = true;
+    }
+
     // The four counts above may each share the goals out in a way of their own, but a winning line gives every
     // piece one end: the moves a sharing common to all four directions adds, looked for a few moves deep.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -273,6 +366,7 @@ public sealed class DirectionBound
                     {
                         if (SharedWithin(n, goals, spare, least[0] + l, least[1] + r, least[2] + u, least[3] + extra - l - r - u))
                         {
+                            Keep(n);
                             return extra;
                         }
                     }

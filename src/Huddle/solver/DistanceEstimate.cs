@@ -177,8 +177,8 @@ public sealed class DistanceEstimate
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Bound(BoardState board)
     {
-        var counted = (directions ??= new DirectionBound(level)).Estimate(board);
-        if (counted == DEAD)
+        var walking = Estimate(board, share: false);
+        if (walking == DEAD)
         {
             return DEAD;
         }
@@ -189,8 +189,10 @@ public sealed class DistanceEstimate
             return DEAD;
         }
 
-        var walking = Estimate(board, share: false);
-        return walking == DEAD ? DEAD : Math.Max(walking, Math.Max(counted, paired));
+        // The count by direction costs the most: told the highest of the others, it skips what could not raise it.
+        var floor = Math.Max(walking, paired);
+        var counted = (directions ??= new DirectionBound(level)).Estimate(board, floor);
+        return counted == DEAD ? DEAD : Math.Max(floor, counted);
     }
 
     /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>
@@ -533,15 +535,33 @@ public sealed class DistanceEstimate
             return best >= FAR ? DEAD : best;
         }
 
-        Array.Sort(inHoleIn, 0, n);
+        SortFew(inHoleIn, n);
         var fall = inHoleIn[spare - 1];
         if (!everyPieceOnAGoal)
         {
             return fall;
         }
 
-        Array.Sort(onGoalIn, 0, n);
+        SortFew(onGoalIn, n);
         return Math.Max(fall, n - 1 - spare >= 0 ? onGoalIn[n - 1 - spare] : 0);
+    }
+
+    // The few values of a board's pieces in rising order: an insertion sort, which costs less than a general sort
+    // on a handful.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void SortFew(int[] values, int n)
+    {
+        for (var k = 1; k < n; k++)
+        {
+            var value = values[k];
+            var at = k;
+            for (; at > 0 && values[at - 1] > value; at--)
+            {
+                values[at] = values[at - 1];
+            }
+
+            values[at] = value;
+        }
     }
 
     // Awake red pieces move all together or not at all, so while they live they keep their places relative to

@@ -67,6 +67,15 @@ public sealed class GuidedSearch : IBoardSearch
         var key = new ulong[codec.Words];
         var current = board.Clone();
         var next = board.Clone();
+        var children = new BoardState[DIRECTIONS.Length];
+        var keys = new ulong[DIRECTIONS.Length][];
+        var hashes = new ulong[DIRECTIONS.Length];
+        for (var d = 0; d < DIRECTIONS.Length; d++)
+        {
+            children[d] = board.Clone();
+            keys[d] = new ulong[codec.Words];
+        }
+
 
         SolveResult Finish(SolveOutcome outcome, int end = -1)
         {
@@ -114,12 +123,21 @@ public sealed class GuidedSearch : IBoardSearch
             return table.Count + DIRECTIONS.Length < table.Room;
         }
 
+        // Puts a board in its one form and packs it; asks for its place in the table, which the lookup reads later.
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        void Reach(BoardState reached, int from, int made, byte letter)
+        ulong Pack(BoardState reached, ulong[] into)
         {
             alike.Settle(reached);
-            codec.Encode(reached, key);
-            var index = table.FindOrAdd(key, from, letter, out var added);
+            codec.Encode(reached, into);
+            var hash = StateTable.HashOf(into);
+            table.Touch(hash);
+            return hash;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        void Reach(BoardState reached, ulong[] packed, ulong hash, int from, int made, byte letter)
+        {
+            var index = table.FindOrAdd(packed, hash, from, letter, out var added);
             if (added)
             {
                 moves.Add(made);
@@ -157,7 +175,7 @@ public sealed class GuidedSearch : IBoardSearch
             return Finish(SolveOutcome.StateLimit);
         }
 
-        Reach(current, 0, 0, 0);
+        Reach(current, key, Pack(current, key), 0, 0, 0);
 
         // The first request wakes sleepers that touch awake pieces even when nothing moves; the game counts no move.
         for (byte d = 0; d < DIRECTIONS.Length; d++)
@@ -165,7 +183,7 @@ public sealed class GuidedSearch : IBoardSearch
             next.CopyFrom(current);
             if (rules.Move(next, DIRECTIONS[d]) == TurnOutcome.Woken)
             {
-                Reach(next, 0, 0, (byte)(d | FREE_REQUEST));
+                Reach(next, key, Pack(next, key), 0, 0, (byte)(d | FREE_REQUEST));
                 break;
             }
         }
@@ -204,17 +222,32 @@ public sealed class GuidedSearch : IBoardSearch
                 return Finish(SolveOutcome.Solved, taken);
             }
 
+            // The four moves are made and packed first, and their places in the table asked for, so that the
+            // lookups find them arrived instead of each waiting on memory in turn.
             rules.Hold(current);
-            for (byte d = 0; d < DIRECTIONS.Length; d++)
+            var moved = 0;
+            for (var d = 0; d < DIRECTIONS.Length; d++)
             {
-                next.CopyFrom(current);
-                if ((rules.MoveHeld(next, DIRECTIONS[d]) & TurnOutcome.Moved) != 0)
+                var child = children[d];
+                child.CopyFrom(current);
+                if ((rules.MoveHeld(child, DIRECTIONS[d]) & TurnOutcome.Moved) != 0)
                 {
-                    Reach(next, taken, depth + 1, d);
+                    hashes[d] = Pack(child, keys[d]);
+                    moved |= 1 << d;
                 }
             }
 
             rules.Release(current);
+            for (var left = moved; left != 0; left &= left - 1)
+            {
+                table.TouchKey(hashes[System.Numerics.BitOperations.TrailingZeroCount(left)]);
+            }
+
+            for (var left = moved; left != 0; left &= left - 1)
+            {
+                var d = System.Numerics.BitOperations.TrailingZeroCount(left);
+                Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d);
+            }
             if (table.Count >= maxStates)
             {
                 return Finish(SolveOutcome.StateLimit);

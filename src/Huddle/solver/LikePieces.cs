@@ -51,7 +51,18 @@ public sealed class LikePieces
                 keys[k] = states[i] == PieceColors.DEAD ? (long)PieceColors.DEAD << 32 : (long)states[i] << 32 | (uint)cells[i];
             }
 
-            Array.Sort(keys, 0, pieces.Length);
+            // A colour has a handful of pieces: an insertion sort.
+            for (var k = 1; k < pieces.Length; k++)
+            {
+                var key = keys[k];
+                var at = k;
+                for (; at > 0 && keys[at - 1] > key; at--)
+                {
+                    keys[at] = keys[at - 1];
+                }
+
+                keys[at] = key;
+            }
             for (var k = 0; k < pieces.Length; k++)
             {
                 var i = pieces[k];

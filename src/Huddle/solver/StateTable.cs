@@ -346,15 +346,18 @@ public sealed class StateTable
     /// The index of the state on a table that one thread uses alone, growing it as needed: added first, with its
     /// parent and move, when it was not there (<paramref name="added"/>). One lookup either way.
     /// </summary>
+    public int FindOrAdd(ReadOnlySpan<ulong> key, int parent, byte move, out bool added) =>
+        FindOrAdd(key, HashOf(key), parent, move, out added);
+
+    /// <summary><see cref="FindOrAdd(ReadOnlySpan{ulong}, int, byte, out bool)"/> of a state whose <see cref="HashOf"/> is known already.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int FindOrAdd(ReadOnlySpan<ulong> key, int parent, byte move, out bool added)
+    public int FindOrAdd(ReadOnlySpan<ulong> key, ulong hash, int parent, byte move, out bool added)
     {
         if (Count >= limit)
         {
             Reserve(Math.Max(64, 2L * limit));
         }
 
-        var hash = HashOf(key);
         var tag = TagOf(key, hash);
         for (var slot = SlotOf(hash); ; slot = (slot + 1) & mask)
         {
@@ -554,6 +557,7 @@ public sealed class StateTable
         Math.Max(16, (long)BitOperations.RoundUpToPowerOf2((ulong)Math.Ceiling(states / MAX_LOAD)));
 
     // Moves the places of old[from..to) into a larger table by their tags; other threads may move other stretches.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Move(ulong[] old, int from, int to, ulong[] grown, int grownMask)
     {
         for (var i = from; i < to; i++)

@@ -11,7 +11,7 @@ namespace Huddle.Solver;
 /// </summary>
 public sealed class TurnRules
 {
-    /// <summary>Bytes of scratch grid per cell that each instance holds: living, awake and trial counts.</summary>
+    /// <summary>Bytes of scratch grid per cell that each instance holds: living, awake and the dry run's changes.</summary>
     public const int GRID_BYTES_PER_CELL = 3;
 
     // Above this many pieces the turn order is sorted as pairs rather than by insertion.
@@ -20,7 +20,8 @@ public sealed class TurnRules
     private readonly LevelModel level;
     private readonly byte[] living;
     private readonly byte[] awake;
-    private readonly byte[] trial;
+    // The dry run's changes to the living counts, 0 between runs.
+    private readonly sbyte[] trial;
     private readonly int[] order;
     private readonly int[] sortKeys;
     private readonly long[]? pairs;
@@ -42,12 +43,12 @@ public sealed class TurnRules
         this.level = level;
         living = new byte[level.CellCount];
         awake = new byte[level.CellCount];
-        trial = new byte[level.CellCount];
+        trial = new sbyte[level.CellCount];
         order = new int[level.PieceCount];
         sortKeys = new int[level.PieceCount];
         pairs = level.PieceCount > CROWD ? new long[level.PieceCount] : null;
         aheadKeys = level.AheadKeys;
-        tempCells = new int[level.PieceCount];
+        tempCells = new int[2 * level.PieceCount];
         vacated = new int[level.PieceCount];
         movedFrom = new int[level.PieceCount];
         movedTo = new int[level.PieceCount];
@@ -327,32 +328,28 @@ public sealed class TurnRules
     };
 
     // The red rule's dry run: does every awake red piece get a free cell, letting pieces follow the ones ahead?
+    // The living grid holds the board as it stands, so the run keeps only what it changed (trial), and puts back
+    // the cells it touched: a few steps for the pieces that move rather than for every piece of the board.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TrialRun(BoardState state, int count, int step)
     {
         var cells = state.Cells;
-        for (var i = 0; i < cells.Length; i++)
-        {
-            tempCells[i] = cells[i];
-            if (state.States[i] != PieceColors.DEAD)
-            {
-                trial[cells[i]]++;
-            }
-        }
-
+        var touched = 0;
         var redMoveable = true;
         for (var k = 0; k < count; k++)
         {
             var i = order[k];
             var color = level.Colors[i];
-            var target = cells[i] + step;
-            var fails = (color == PieceColors.YELLOW && yellowRule && living[target] != 0) || trial[target] != 0
+            var from = cells[i];
+            var target = from + step;
+            var fails = (color == PieceColors.YELLOW && yellowRule && living[target] != 0) || living[target] + trial[target] != 0
                 || (level.Admit[target] & 1 << color) == 0;
             if (!fails)
             {
-                trial[tempCells[i]]--;
-                tempCells[i] = target;
+                trial[from]--;
                 trial[target]++;
+                tempCells[touched++] = from;
+                tempCells[touched++] = target;
             }
             else if (color == PieceColors.RED)
             {
@@ -360,12 +357,9 @@ public sealed class TurnRules
             }
         }
 
-        for (var i = 0; i < cells.Length; i++)
+        for (var t = 0; t < touched; t++)
         {
-            if (state.States[i] != PieceColors.DEAD)
-            {
-                trial[tempCells[i]]--;
-            }
+            trial[tempCells[t]] = 0;
         }
 
         return redMoveable;
