@@ -167,8 +167,9 @@ public class GuidedSearchTests
 
     // With two pieces and nothing unseen, the pair's game is the game itself (but for traps, which it lets kill
     // or spare, and sleepers, which it lets wake): on levels without either, its table gives every reachable
-    // board's exact moves while both live, and "lost" exactly where nothing wins. So no rule of moving two pieces is missing
-    // from it (a yellow that may not follow, two reds that go together, one piece stopping the other, holes).
+    // board's exact moves (a fallen piece still counts in its pair), and "lost" exactly where nothing wins. So no
+    // rule of moving two pieces is missing from it (a yellow that may not follow, two reds that go together, one
+    // piece stopping the other, holes).
     [Trait("Category", "Slow")]
     [Fact]
     public void The_pairs_bound_is_exact_for_two_pieces()
@@ -202,8 +203,7 @@ public class GuidedSearchTests
                 graph.Codec.Decode(graph.Boards.KeyAt(i), board);
                 var expected = distance[i] == int.MaxValue ? PairBound.DEAD : distance[i];
                 var bound = pairs.Estimate(board);
-                // Once one piece has fallen there is no pair left to count.
-                Assert.True(bound == expected || (bound == 0 && board.States.Contains(PieceColors.DEAD)),
+                Assert.True(bound == expected,
                     $"round {round}, board {i}: pairs {bound}, exact {expected}\n{text}\n{Describe(level, board)}");
             }
 
