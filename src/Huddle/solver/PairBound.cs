@@ -16,9 +16,10 @@ namespace Huddle.Solver;
 /// looser game, and the pair needs at least its table's moves: the largest over all pairs is a lower bound.
 /// <para>
 /// Admissible, and consistent on its own: a move of the real game is one move of the looser game (or none), so
-/// a pair's count drops by at most one a move; a piece lost to a hole leaves fewer to spare, which never lowers
-/// a count. A pair whose table has no way to its end proves the board lost. Levels where pieces share a cell, a
-/// goal is named twice, or the tables would be large get 0.
+/// no pair needs more moves than the board, and each pair's count drops by at most one a move; a piece that falls
+/// stays in its pairs as fallen, and fewer pieces to spare never lowers a count. A pair whose table has no way to
+/// its end proves the board lost. Levels where pieces share a cell, a goal is named twice, or the tables would
+/// be large get 0.
 /// </para>
 /// </summary>
 public sealed class PairBound
@@ -54,12 +55,19 @@ public sealed class PairBound
     // Per colour and cell: a living piece of that colour may stand there.
     private readonly bool[][] stands = new bool[4][];
 
-    // Per colour pair (first * 4 + second, first <= second) and count of pieces to spare (0, 1, 2 or more):
-    // the moves from the two places at [place of first * places of second + place of second].
-    private readonly byte[][][] tables = new byte[16][][];
+    // Per colour pair (first * 4 + second, either way round) and count of pieces to spare (0, 1, 2 or more): the
+    // moves from the two places at [spare * block + place of first * places of second + place of second], where
+    // block is the pair's number of boards; null for a pair of colours the level does not hold.
+    private readonly byte[]?[] tables = new byte[16][];
+    private readonly int[] block = new int[16];
 
-    // Per piece of the board being estimated: its place.
+    // Per colour: the pieces lost from the level's start.
+    private readonly int[] deadAtStart = new int[4];
+
+    // Per living piece of the board being estimated: its place and colour; per colour, pieces fallen since the start.
     private readonly int[] placeOf;
+    private readonly byte[] colorOf;
+    private readonly int[] fallen = new int[4];
 
     // The tables of each level, made once and shared by every search of it (each keeps its own scratch).
     private static readonly ConditionalWeakTable<LevelModel, PairBound> made = new();
@@ -83,7 +91,10 @@ public sealed class PairBound
         placeCount = shared.placeCount;
         stands = shared.stands;
         tables = shared.tables;
+        block = shared.block;
+        deadAtStart = shared.deadAtStart;
         placeOf = new int[level.PieceCount];
+        colorOf = new byte[level.PieceCount];
     }
 
     // Makes the tables for the pieces living at the level's start.
@@ -100,6 +111,11 @@ public sealed class PairBound
 
         goalCount = level.GoalCells.Length;
         placeOf = new int[level.PieceCount];
+        colorOf = new byte[level.PieceCount];
+        for (var i = 0; i < level.PieceCount; i++)
+        {
+            deadAtStart[level.Colors[i]] += level.Start.States[i] == PieceColors.DEAD ? 1 : 0;
+        }
         usable = goalCount > 0 && level.GoalCells.Distinct().Count() == goalCount && living.Length >= 2
             && living.Length <= MOST_PIECES && level.CellCount <= MOST_CELLS
             && living.Select(i => level.Start.Cells[i]).Distinct().Count() == living.Length;
@@ -131,7 +147,27 @@ public sealed class PairBound
         usable = pairs.All(p => (long)placeCount[p.First] * placeCount[p.Second] <= MOST_PAIR_BOARDS);
         foreach (var (first, second) in usable ? pairs : [])
         {
-            tables[first * 4 + second] = new PairGame(this, first, second, living).Tables();
+            var made = new PairGame(this, first, second, living).Tables();
+            var (rows, columns) = (placeCount[first], placeCount[second]);
+            block[first * 4 + second] = block[second * 4 + first] = rows * columns;
+            tables[first * 4 + second] = made.SelectMany(t => t).ToArray();
+            if (first != second)
+            {
+                // The same table read the other way round, so a lookup needs no test of which colour comes first.
+                var turned = new byte[made.Length * rows * columns];
+                for (var v = 0; v < made.Length; v++)
+                {
+                    for (var a = 0; a < rows; a++)
+                    {
+                        for (var b = 0; b < columns; b++)
+                        {
+                            turned[v * rows * columns + b * rows + a] = made[v][a * columns + b];
+                        }
+                    }
+                }
+
+                tables[second * 4 + first] = turned;
+            }
         }
     }
 
@@ -146,63 +182,78 @@ public sealed class PairBound
 
         var states = board.States;
         var cells = board.Cells;
-        var living = 0;
+        var colors = level.Colors;
+        var n = 0;
+        fallen[PieceColors.RED] = -deadAtStart[PieceColors.RED];
+        fallen[PieceColors.BLUE] = -deadAtStart[PieceColors.BLUE];
+        fallen[PieceColors.YELLOW] = -deadAtStart[PieceColors.YELLOW];
         for (var i = 0; i < states.Length; i++)
         {
-            // Only living pieces make pairs: the search puts pieces of one colour in an order of its own, so which
-            // fallen piece was lost from the start is not known, and a pair's tables count every other living
-            // piece of the level's start as unseen anyway.
+            // The search puts pieces of one colour in an order of its own, so which fallen piece of a colour was
+            // lost from the start is not known; but fallen pieces of one colour are alike, so they are counted.
             var s = states[i];
             if (s == PieceColors.DEAD)
             {
-                placeOf[i] = -1;
+                fallen[colors[i]]++;
                 continue;
             }
 
-            var color = level.Colors[i];
+            var color = colors[i];
             var place = s == PieceColors.SLEEPING ? asleepAt[color][cells[i]] : awakeAt[color][cells[i]];
             if (place < 0)
             {
                 return 0; // a board the level cannot reach: the tables say nothing of it
             }
 
-            living++;
-            placeOf[i] = place;
+            colorOf[n] = color;
+            placeOf[n++] = place;
         }
 
-        var spare = living - goalCount;
+        var spare = n - goalCount;
         if (spare < 0)
         {
             return DEAD;
         }
 
         var variant = Math.Min(spare, VARIANTS - 1);
+        var anyFallen = fallen[PieceColors.RED] > 0 || fallen[PieceColors.BLUE] > 0 || fallen[PieceColors.YELLOW] > 0;
         var best = 0;
-        for (var i = 0; i < states.Length; i++)
+        for (var p = 0; p < n; p++)
         {
-            if (placeOf[i] < 0)
+            var ci = colorOf[p] * 4;
+            for (var q = p + 1; q < n; q++)
             {
-                continue;
-            }
-
-            var ci = level.Colors[i];
-            for (var j = i + 1; j < states.Length; j++)
-            {
-                if (placeOf[j] < 0)
-                {
-                    continue;
-                }
-
-                var cj = level.Colors[j];
-                var table = ci <= cj ? tables[ci * 4 + cj] : tables[cj * 4 + ci];
+                var cj = colorOf[q];
+                var table = tables[ci + cj];
                 if (table is null)
                 {
                     return 0; // more living pieces of a colour than the level starts with: not a board it reaches
                 }
 
-                var moves = ci <= cj
-                    ? table[variant][placeOf[i] * placeCount[cj] + placeOf[j]]
-                    : table[variant][placeOf[j] * placeCount[ci] + placeOf[i]];
+                var moves = table[variant * block[ci + cj] + placeOf[p] * placeCount[cj] + placeOf[q]];
+                if (moves == NO_WAY)
+                {
+                    return DEAD;
+                }
+
+                best = Math.Max(best, moves);
+            }
+
+            // A piece with one that fell since the start: the pair may end with one more fallen.
+            for (var c = PieceColors.RED; anyFallen && c <= PieceColors.YELLOW; c++)
+            {
+                if (fallen[c] <= 0)
+                {
+                    continue;
+                }
+
+                var table = tables[ci + c];
+                if (table is null)
+                {
+                    return 0;
+                }
+
+                var moves = table[Math.Min(spare + 1, VARIANTS - 1) * block[ci + c] + placeOf[p] * placeCount[c] + placeCount[c] - 1];
                 if (moves == NO_WAY)
                 {
                     return DEAD;
@@ -392,6 +443,7 @@ public sealed class PairBound
         // d: the last of the line stays because the cell beyond refuses its colour, because it is a sleeper where
         // it started, because it is a red held by the red rule, or because it is a yellow whose cell ahead was
         // left this turn by one more unseen piece; every other one of the line stays behind the one ahead of it.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Stops(int d)
         {
             var cells = level.CellCount;
@@ -446,6 +498,7 @@ public sealed class PairBound
         // Whether a piece of the colour on `from`, stepping by direction d, may stay and may go. The other piece of
         // the pair stands on `other` (-1 when fallen or not ahead in line) and has stayed (otherStays: asleep, or
         // stopped) or gone.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Options(byte color, int from, int d, int other, bool otherStays, out bool stay, out bool go)
         {
             var step = Step(d);
@@ -483,6 +536,7 @@ public sealed class PairBound
         }
 
         // Whether `ahead` stands in line ahead of `behind` in direction d.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool InLineAhead(int behind, int ahead, int d)
         {
             var step = Step(d);
@@ -497,6 +551,7 @@ public sealed class PairBound
         }
 
         // The places a piece may go to from a cell: stay, or step on (falling in a hole, and maybe in a trap).
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Outcomes(byte color, int place, int cell, bool stay, bool go, int step, List<int> into, int[] awakeAt, int fallen)
         {
             if (stay)
@@ -522,6 +577,7 @@ public sealed class PairBound
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public byte[][] Tables()
         {
             var placesA = cellA.Length;
@@ -533,7 +589,7 @@ public sealed class PairBound
             // Every move of the looser game, as lists of the boards each board leads to.
             var starts = new int[states + 1];
             var targets = new List<int>();
-            var seen = new HashSet<int>();
+            var seen = new Successors(states);
             var outA = new List<int>();
             var outB = new List<int>();
             for (var a = 0; a < placesA; a++)
@@ -542,7 +598,7 @@ public sealed class PairBound
                 {
                     var s = a * placesB + b;
                     starts[s] = targets.Count;
-                    seen.Clear();
+                    seen.Begin(s);
                     if (cellA[a] >= 0 && cellA[a] == cellB[b])
                     {
                         continue; // two living pieces never share a cell here
@@ -553,8 +609,7 @@ public sealed class PairBound
                         Moves(a, b, d, outA, outB, seen);
                     }
 
-                    seen.Remove(s);
-                    targets.AddRange(seen);
+                    targets.AddRange(seen.Found);
                 }
             }
 
@@ -592,7 +647,8 @@ public sealed class PairBound
         }
 
         // The boards one move in direction d leads to from places a and b, added to `seen`.
-        private void Moves(int a, int b, int d, List<int> outA, List<int> outB, HashSet<int> seen)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void Moves(int a, int b, int d, List<int> outA, List<int> outB, Successors seen)
         {
             var step = Step(d);
             var ca = cellA[a];
@@ -645,8 +701,9 @@ public sealed class PairBound
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void AddPair(bool bAhead, int a, int b, int ca, int cb, bool stayFront, bool goFront, bool stayRear, bool goRear,
-            int step, List<int> outA, List<int> outB, HashSet<int> seen)
+            int step, List<int> outA, List<int> outB, Successors seen)
         {
             if (bAhead)
             {
@@ -659,6 +716,7 @@ public sealed class PairBound
         }
 
         // A piece's options on its own: a fallen or sleeping piece stays, an awake one as Options says.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Own(byte color, int cell, bool awake, int d, int other, bool otherStays, out bool stay, out bool go)
         {
             if (!awake)
@@ -671,8 +729,9 @@ public sealed class PairBound
             Options(color, cell, d, other, otherStays, out stay, out go);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void AddAll(int a, int b, int ca, int cb, bool stayA, bool goA, bool stayB, bool goB, int step,
-            List<int> outA, List<int> outB, HashSet<int> seen)
+            List<int> outA, List<int> outB, Successors seen)
         {
             var placesB = cellB.Length;
             outA.Clear();
@@ -700,28 +759,30 @@ public sealed class PairBound
                 foreach (var nb in outB)
                 {
                     // A sleeper may wake after any move: the same cell, awake.
-                    foreach (var wa in Woken(first, a, na, cellA, asleepA))
+                    var wokenA = na == a && asleepA[na] ? owner.awakeAt[first][cellA[na]] : -1;
+                    var wokenB = nb == b && asleepB[nb] ? owner.awakeAt[second][cellB[nb]] : -1;
+                    seen.Add(na * placesB + nb);
+                    if (wokenA >= 0)
                     {
-                        foreach (var wb in Woken(second, b, nb, cellB, asleepB))
-                        {
-                            seen.Add(wa * placesB + wb);
-                        }
+                        seen.Add(wokenA * placesB + nb);
+                    }
+
+                    if (wokenB >= 0)
+                    {
+                        seen.Add(na * placesB + wokenB);
+                    }
+
+                    if (wokenA >= 0 && wokenB >= 0)
+                    {
+                        seen.Add(wokenA * placesB + wokenB);
                     }
                 }
             }
         }
 
-        private IEnumerable<int> Woken(byte color, int before, int after, int[] cellOf, bool[] asleep)
-        {
-            yield return after;
-            if (after == before && asleep[after])
-            {
-                yield return owner.awakeAt[color][cellOf[after]];
-            }
-        }
-
         // Moves to the end, walked backwards from every end board: both on goals, or fallen while there are pieces
         // to spare (at most `deaths` of the two). A sleeper may also wake before the first move, for nothing.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private byte[] Distances(int deaths, int[] intoStarts, int[] into, int fallenA, int fallenB)
         {
             var placesB = cellB.Length;
@@ -769,6 +830,31 @@ public sealed class PairBound
             }
 
             return distance;
+        }
+
+        // The boards one board leads to, each once, the board itself left out.
+        private sealed class Successors(int states)
+        {
+            private readonly int[] mark = new int[states];
+            private int round;
+
+            public List<int> Found { get; } = new();
+
+            public void Begin(int board)
+            {
+                round++;
+                Found.Clear();
+                mark[board] = round;
+            }
+
+            public void Add(int board)
+            {
+                if (mark[board] != round)
+                {
+                    mark[board] = round;
+                    Found.Add(board);
+                }
+            }
         }
     }
 }

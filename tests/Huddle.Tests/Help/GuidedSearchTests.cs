@@ -45,10 +45,32 @@ public class GuidedSearchTests
             }
 
             AssertAgrees($"round {round}, guided", rules, board, plain, new GuidedSearch(limits).Search(level, board, CancellationToken.None));
+
+            // On threads, every round shared out however few its boards, so that the threads meet on each one.
+            var budget = SearchBudget.Of(limits, null);
+            AssertAgrees($"round {round}, guided on 3 threads", rules, board, plain, GuidedSearch.Search(level, board, budget, 3, sharedFrom: 0));
             compared++;
         }
 
         Assert.True(compared > 250, $"only {compared} levels compared");
+    }
+
+    // A small level whose boards the threads of one round keep meeting: a board one thread stores and another
+    // reaches in the same round, in a block of places taken then, must still be filed with its fewest moves.
+    // Run again and again, as the threads' order varies.
+    [Fact]
+    public void On_threads_a_board_two_threads_reach_in_one_round_keeps_its_fewest_moves()
+    {
+        var level = LevelModel.FromText(
+            "trap_hole\tgoal\t0#goal#goal\tyellow_1\nblue_1\t0#goal\t0#blue_1#blue_1\t1\nyellow_1\t3\tred_1\t0#blue_1#blue_1", isCustom: true);
+        var budget = SearchBudget.Of(limits, null);
+        var lengths = Enumerable.Range(0, 200)
+            .Select(run => GuidedSearch.Search(level, level.Start, budget, 2 + run % 3, sharedFrom: 0))
+            .Select(result => (result.Outcome, result.MoveCount))
+            .Distinct()
+            .ToArray();
+
+        Assert.Equal([(SolveOutcome.Solved, 8)], lengths);
     }
 
     // Both searches skip boards the bound proves lost, and the guided one follows the bound: on random levels
@@ -83,8 +105,10 @@ public class GuidedSearchTests
             var expected = (plain.Outcome, plain.MoveCount);
             var pruned = new LevelSolver(level).Solve(board, limits);
             var guided = new GuidedSearch(limits).Search(level, board, CancellationToken.None);
+            var shared = GuidedSearch.Search(level, board, SearchBudget.Of(limits, null), 2 + round % 3, sharedFrom: 0);
             Assert.True(expected == (pruned.Outcome, pruned.MoveCount), $"round {round}: plain {expected}, pruned breadth first {pruned.Outcome} {pruned.MoveCount}\n{text}");
             Assert.True(expected == (guided.Outcome, guided.MoveCount), $"round {round}: plain {expected}, guided {guided.Outcome} {guided.MoveCount}\n{text}");
+            Assert.True(expected == (shared.Outcome, shared.MoveCount), $"round {round}: plain {expected}, guided on threads {shared.Outcome} {shared.MoveCount}\n{text}");
             compared++;
         }
 
@@ -143,8 +167,9 @@ public class GuidedSearchTests
 
     // With two pieces and nothing unseen, the pair's game is the game itself (but for traps, which it lets kill
     // or spare, and sleepers, which it lets wake): on levels without either, its table gives every reachable
-    // board's exact moves while both live, and "lost" exactly where nothing wins. So no rule of moving two pieces is missing
-    // from it (a yellow that may not follow, two reds that go together, one piece stopping the other, holes).
+    // board's exact moves (a fallen piece still counts in its pair), and "lost" exactly where nothing wins. So no
+    // rule of moving two pieces is missing from it (a yellow that may not follow, two reds that go together, one
+    // piece stopping the other, holes).
     [Trait("Category", "Slow")]
     [Fact]
     public void The_pairs_bound_is_exact_for_two_pieces()
@@ -178,8 +203,7 @@ public class GuidedSearchTests
                 graph.Codec.Decode(graph.Boards.KeyAt(i), board);
                 var expected = distance[i] == int.MaxValue ? PairBound.DEAD : distance[i];
                 var bound = pairs.Estimate(board);
-                // Once one piece has fallen there is no pair left to count.
-                Assert.True(bound == expected || (bound == 0 && board.States.Contains(PieceColors.DEAD)),
+                Assert.True(bound == expected,
                     $"round {round}, board {i}: pairs {bound}, exact {expected}\n{text}\n{Describe(level, board)}");
             }
 
