@@ -158,7 +158,7 @@ public sealed class DirectionBound
     {
         if (!usable || !everyPieceOnAGoal)
         {
-            return 0; // a goal named twice lets one piece stand anywhere: the walks say little there
+            return floor; // a goal named twice lets one piece stand anywhere: the walks say little there
         }
 
         // The kept sharing's counts bound each direction's count from above (FAR: none to go by).

@@ -165,6 +165,60 @@ public class GuidedSearchTests
         Assert.True(raised > 0, "the pairs never raised the bound");
     }
 
+    // The count by direction keeps the goals' sharing of a recent board to skip work on the next ones, and skips
+    // what cannot raise a floor it is handed: on every reachable board of random levels, visited in the order
+    // found (neighbours mostly follow each other) with floors below, at and above the count, it gives the count
+    // or the floor where that is higher, as a bound that visits the boards the other way round and one made
+    // afresh for the board do.
+    [Trait("Category", "Slow")]
+    [Fact]
+    public void The_count_by_direction_is_the_same_whatever_boards_came_before()
+    {
+        var random = new Random(2112);
+        var compared = 0;
+        for (var round = 0; round < 300; round++)
+        {
+            if (RandomLevel.ReadUnstacked(random, 6, out var text) is not { } level)
+            {
+                continue;
+            }
+
+            var graph = BoardGraph.Walk(level, new SearchBudget(20_000), throughLost: true);
+            if (graph.Stopped is not null)
+            {
+                continue;
+            }
+
+            var forwards = new DirectionBound(level);
+            var backwards = new DirectionBound(level);
+            var board = level.Start.Clone();
+            var counts = new int[graph.Count];
+            for (var i = graph.Count - 1; i >= 0; i--)
+            {
+                graph.Codec.Decode(graph.Boards.KeyAt(i), board);
+                counts[i] = backwards.Estimate(board);
+            }
+
+            for (var i = 0; i < graph.Count; i++)
+            {
+                graph.Codec.Decode(graph.Boards.KeyAt(i), board);
+                var count = counts[i];
+                var floor = count == DirectionBound.DEAD ? random.Next(0, 20) : Math.Max(0, count + random.Next(-3, 3));
+                var expected = count == DirectionBound.DEAD ? count : Math.Max(floor, count);
+                Assert.True(forwards.Estimate(board, floor) == expected,
+                    $"round {round}, board {i}: floor {floor}, count {count}, kept {forwards.Estimate(board, floor)}\n{text}\n{Describe(level, board)}");
+                if (i % 40 == 0)
+                {
+                    Assert.Equal(count, new DirectionBound(level).Estimate(board));
+                }
+            }
+
+            compared++;
+        }
+
+        Assert.True(compared > 150, $"only {compared} levels compared");
+    }
+
     // With two pieces and nothing unseen, the pair's game is the game itself (but for traps, which it lets kill
     // or spare, and sleepers, which it lets wake): on levels without either, its table gives every reachable
     // board's exact moves (a fallen piece still counts in its pair), and "lost" exactly where nothing wins. So no
