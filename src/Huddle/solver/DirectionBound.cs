@@ -458,12 +458,30 @@ public sealed class DirectionBound
             return false; // a goal no piece may take
         }
 
-        Array.Clear(piecesOf, 0, goals);
-        for (var p = 0; p < n; p++)
+        // Each free piece first takes a goal still open if it may, which mostly leaves none open; only the goals
+        // left look for a way round, over the pieces that may take each.
+        for (var free = freePieces; free != 0 && openGoals != 0; free &= free - 1)
         {
-            for (var free = goalsOf[p]; free != 0; free &= free - 1)
+            var p = BitOperations.TrailingZeroCount(free);
+            var open = goalsOf[p] & openGoals;
+            if (open != 0)
             {
-                piecesOf[BitOperations.TrailingZeroCount(free)] |= 1U << p;
+                var g = BitOperations.TrailingZeroCount(open);
+                matchedGoal[p] = g;
+                freePieces &= ~(1U << p);
+                openGoals &= ~(1U << g);
+            }
+        }
+
+        if (openGoals != 0)
+        {
+            Array.Clear(piecesOf, 0, goals);
+            for (var p = 0; p < n; p++)
+            {
+                for (var free = goalsOf[p]; free != 0; free &= free - 1)
+                {
+                    piecesOf[BitOperations.TrailingZeroCount(free)] |= 1U << p;
+                }
             }
         }
 
