@@ -61,6 +61,19 @@ public static class Program
                 Number(repeats), threadCounts.Select(Number).ToArray(), 50_000_000, Console.Out));
         }
 
+        // "guided-threads FILE (custom | shipped) MAX_SECONDS REPEATS THREADS..." times the guided search (the solve
+        // command's default) the same way, each run within MAX_SECONDS and the default boards and bytes.
+        if (args is ["guided-threads", var guidedLevel, var guidedReading, var guidedSeconds, var guidedRepeats, .. var guidedCounts]
+            && guidedCounts.Length > 0)
+        {
+            var model = LevelModel.FromText(File.ReadAllText(guidedLevel), isCustom: guidedReading == "custom");
+            var guidedLimit = double.Parse(guidedSeconds, System.Globalization.CultureInfo.InvariantCulture);
+            Environment.Exit(SolverThreads.Run(Path.GetFileNameWithoutExtension(guidedLevel), model, Number(guidedRepeats),
+                guidedCounts.Select(Number).ToArray(), Console.Out,
+                threads => GuidedSearch.Search(model, model.Start,
+                    SearchBudget.Of(new SolveLimits(MaxSeconds: guidedLimit), TimeProvider.System), threads)));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 

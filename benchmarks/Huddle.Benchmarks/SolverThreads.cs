@@ -18,7 +18,11 @@ public static class SolverThreads
 {
     private static readonly CultureInfo C = CultureInfo.InvariantCulture;
 
-    public static int Run(string name, LevelModel level, int repeats, int[] counts, long maxStates, TextWriter report)
+    public static int Run(string name, LevelModel level, int repeats, int[] counts, long maxStates, TextWriter report) =>
+        Run(name, level, repeats, counts, report, threads => new LevelSolver(level).Solve(level.Start, new SearchBudget(maxStates), threads));
+
+    /// <summary>The same for any search of the level on a number of threads (the guided search, say).</summary>
+    public static int Run(string name, LevelModel level, int repeats, int[] counts, TextWriter report, Func<int, SolveResult> search)
     {
         report.WriteLine(string.Create(C, $"{name}: {level.PieceCount} pieces, load average {LoadAverage()}"));
         var times = counts.Select(_ => new List<double>()).ToArray();
@@ -31,7 +35,7 @@ public static class SolverThreads
             {
                 var pauseBefore = GC.GetTotalPauseDuration();
                 var clock = Stopwatch.StartNew();
-                var result = new LevelSolver(level).Solve(level.Start, new SearchBudget(maxStates), counts[c]);
+                var result = search(counts[c]);
                 var seconds = clock.Elapsed.TotalSeconds;
                 if (run >= 0)
                 {

@@ -28,11 +28,11 @@ public static class SolveCommand
         var maxSeconds = CommandValues.PositiveDecimal(
             "--max-seconds", "S", "give up after this many seconds", "a number of seconds above 0, such as 2.5", SolveLimits.DEFAULT_MAX_SECONDS);
         var threads = CommandValues.Checked<int>(
-            "--threads", "N", "spread the breadth-first search over N cores", $"a number of threads from 1 to {LevelSolver.MAX_THREADS}",
+            "--threads", "N", "spread the search over N cores", $"a number of threads from 1 to {LevelSolver.MAX_THREADS}",
             text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= LevelSolver.MAX_THREADS ? n : null);
         threads.DefaultValueFactory = _ => 1;
         var search = CommandValues.Checked<string>(
-            "--search", "KIND", $"{GUIDED}: the guided search with the game's lower bound (A*), the default; {BREADTH_FIRST}: the plain breadth-first search over every board, on --threads cores",
+            "--search", "KIND", $"{GUIDED}: the guided search with the game's lower bound (A*), the default; {BREADTH_FIRST}: the plain breadth-first search over every board",
             $"{GUIDED} or {BREADTH_FIRST}", text => text is GUIDED or BREADTH_FIRST ? text : null);
         search.DefaultValueFactory = _ => GUIDED;
         var moves = new Option<string?>("--moves")
@@ -131,7 +131,7 @@ public static class SolveCommand
                 $"warning: the memory budget of {mebibytes} MiB holds {budget:N0} states of this level ({solver.BytesPerState} bytes each), fewer than --max-states {limits.MaxStates:N0}: the search stops there"));
         }
 
-        var result = breadthFirst ? solver.Solve(start, whole, limits.Threads) : GuidedSearch.Search(level, start, whole);
+        var result = breadthFirst ? solver.Solve(start, whole, limits.Threads) : GuidedSearch.Search(level, start, whole, limits.Threads);
         var cost = string.Create(CultureInfo.InvariantCulture,
             $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds:0.000} s ({result.StatesPerSecond:N0} states/s, {result.BytesPerState:0.0} bytes a state)");
         switch (result.Outcome)

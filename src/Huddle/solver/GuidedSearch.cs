@@ -10,7 +10,7 @@ namespace Huddle.Solver;
 /// one board (<see cref="LikePieces"/>). It ends with the same answers as the solver: a shortest solution, a proof
 /// that no reachable board is won (every board not proven lost was looked at), or a limit.
 /// </summary>
-public sealed class GuidedSearch : IBoardSearch
+public sealed partial class GuidedSearch : IBoardSearch
 {
     private const string DIRECTIONS = "LRUD";
     private const byte FREE_REQUEST = 0x80;

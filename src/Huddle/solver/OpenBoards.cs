@@ -103,4 +103,18 @@ public sealed class OpenBoards
         Count--;
         return true;
     }
+
+    /// <summary>The lowest total a waiting board has; <see cref="int.MaxValue"/> when none waits.</summary>
+    public int LowestTotal
+    {
+        get
+        {
+            while (lowest < waiting.Length && waiting[lowest] == 0)
+            {
+                lowest++;
+            }
+
+            return lowest < waiting.Length ? lowest : int.MaxValue;
+        }
+    }
 }

@@ -321,6 +321,53 @@ public sealed class StateTable
     }
 
     /// <summary>
+    /// <see cref="TryAdd"/> that also names a state seen before: the index of the state, added first (with its
+    /// parent and move, <paramref name="added"/>) when it was not there, or <see cref="FULL"/> when the reserved
+    /// room is used up. Safe while other threads add, each with a block of its own.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int TryAddOrFind(ReadOnlySpan<ulong> key, ulong hash, int parent, byte move, ref IndexBlock block, out bool added)
+    {
+        var tag = TagOf(key, hash);
+        var slot = SlotOf(hash);
+        var index = -1;
+        added = false;
+        while (true)
+        {
+            var place = Volatile.Read(ref places[slot]);
+            if (place == 0)
+            {
+                if (index < 0)
+                {
+                    if (block.Next == block.End && !TakeBlock(ref block, IndexBlock.SIZE))
+                    {
+                        return FULL;
+                    }
+
+                    index = block.Next;
+                    Write(index, key, parent, move);
+                }
+
+                place = Interlocked.CompareExchange(ref places[slot], tag << INDEX_BITS | (uint)(index + 1), 0);
+                if (place == 0)
+                {
+                    block.Next++;
+                    added = true;
+                    return index;
+                }
+            }
+
+            var found = (int)(place & INDEX_MASK) - 1;
+            if (place >> INDEX_BITS == tag && (exact || KeyEquals(found, key)))
+            {
+                return found;
+            }
+
+            slot = (slot + 1) & mask;
+        }
+    }
+
+    /// <summary>
     /// Adds the state on a table that one thread uses alone, growing it as needed, and returns its index
     /// (states get 0, 1, 2, ... in the order they are added), or -1 when it was there already.
     /// </summary>

@@ -45,10 +45,32 @@ public class GuidedSearchTests
             }
 
             AssertAgrees($"round {round}, guided", rules, board, plain, new GuidedSearch(limits).Search(level, board, CancellationToken.None));
+
+            // On threads, every round shared out however few its boards, so that the threads meet on each one.
+            var budget = SearchBudget.Of(limits, null);
+            AssertAgrees($"round {round}, guided on 3 threads", rules, board, plain, GuidedSearch.Search(level, board, budget, 3, sharedFrom: 0));
             compared++;
         }
 
         Assert.True(compared > 250, $"only {compared} levels compared");
+    }
+
+    // A small level whose boards the threads of one round keep meeting: a board one thread stores and another
+    // reaches in the same round, in a block of places taken then, must still be filed with its fewest moves.
+    // Run again and again, as the threads' order varies.
+    [Fact]
+    public void On_threads_a_board_two_threads_reach_in_one_round_keeps_its_fewest_moves()
+    {
+        var level = LevelModel.FromText(
+            "trap_hole\tgoal\t0#goal#goal\tyellow_1\nblue_1\t0#goal\t0#blue_1#blue_1\t1\nyellow_1\t3\tred_1\t0#blue_1#blue_1", isCustom: true);
+        var budget = SearchBudget.Of(limits, null);
+        var lengths = Enumerable.Range(0, 200)
+            .Select(run => GuidedSearch.Search(level, level.Start, budget, 2 + run % 3, sharedFrom: 0))
+            .Select(result => (result.Outcome, result.MoveCount))
+            .Distinct()
+            .ToArray();
+
+        Assert.Equal([(SolveOutcome.Solved, 8)], lengths);
     }
 
     // Both searches skip boards the bound proves lost, and the guided one follows the bound: on random levels
@@ -83,8 +105,10 @@ public class GuidedSearchTests
             var expected = (plain.Outcome, plain.MoveCount);
             var pruned = new LevelSolver(level).Solve(board, limits);
             var guided = new GuidedSearch(limits).Search(level, board, CancellationToken.None);
+            var shared = GuidedSearch.Search(level, board, SearchBudget.Of(limits, null), 2 + round % 3, sharedFrom: 0);
             Assert.True(expected == (pruned.Outcome, pruned.MoveCount), $"round {round}: plain {expected}, pruned breadth first {pruned.Outcome} {pruned.MoveCount}\n{text}");
             Assert.True(expected == (guided.Outcome, guided.MoveCount), $"round {round}: plain {expected}, guided {guided.Outcome} {guided.MoveCount}\n{text}");
+            Assert.True(expected == (shared.Outcome, shared.MoveCount), $"round {round}: plain {expected}, guided on threads {shared.Outcome} {shared.MoveCount}\n{text}");
             compared++;
         }
 

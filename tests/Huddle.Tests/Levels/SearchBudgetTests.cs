@@ -42,9 +42,29 @@ public class SearchBudgetTests
         Assert.Equal(SolveOutcome.TimeLimit,
             new GuidedSearch(limits, new SteppingClock(TimeSpan.FromSeconds(1))).Search(level, level.Start, CancellationToken.None).Outcome);
         Assert.Equal(SolveOutcome.TimeLimit, new LevelAnalysis(level).Analyze(limits, new SteppingClock(TimeSpan.FromSeconds(1))).Outcome);
+        Assert.Equal(SolveOutcome.TimeLimit,
+            GuidedSearch.Search(level, level.Start, SearchBudget.Of(limits, new SteppingClock(TimeSpan.FromSeconds(1))), 4).Outcome);
 
         // Without a clock there is no time limit.
         Assert.Equal(SolveOutcome.Solved, new GuidedSearch(limits).Search(level, level.Start, CancellationToken.None).Outcome);
+    }
+
+    // The guided search on threads says which limit stopped it, and stores no more boards than it may (but for
+    // the moves of the board it looked at last); the caller's word stops it too.
+    [Fact]
+    public void The_guided_search_on_threads_gives_up_at_its_limits_and_says_which()
+    {
+        var level = Level(crowded);
+        var full = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBoards: 5000), 4);
+        Assert.Equal(SolveOutcome.StateLimit, full.Outcome);
+        Assert.InRange(full.States, 5000, 5004);
+
+        var bytes = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBytes: 4 << 20), 4);
+        Assert.Equal(SolveOutcome.StateLimit, bytes.Outcome);
+
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        Assert.Equal(SolveOutcome.Cancelled, GuidedSearch.Search(level, level.Start, new SearchBudget(cancel: cancel.Token), 4).Outcome);
     }
 
     [Fact]
