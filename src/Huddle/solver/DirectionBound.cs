@@ -70,6 +70,7 @@ public sealed class DirectionBound
     // sharing of the last board whose common sharing was found gave it (-1: none), while one is kept.
     private readonly int[] pieceAt;
     private readonly int[] keptGoal;
+    private readonly int[] keptCount = new int[4];
     private bool kept;
     private uint freePieces;
     private uint freeGoals;
@@ -160,7 +161,9 @@ public sealed class DirectionBound
             return 0; // a goal named twice lets one piece stand anywhere: the walks say little there
         }
 
-        if (kept && floor > 0 && KeptWithin(board) <= floor)
+        // The kept sharing's counts bound each direction's count from above (FAR: none to go by).
+        var within = kept ? KeptWithin(board) : FAR;
+        if (within <= floor)
         {
             return floor;
         }
@@ -205,7 +208,8 @@ public sealed class DirectionBound
         total = 0;
         for (var d = 0; d < 4; d++)
         {
-            var count = Direction(d, n, goals, spare, least[d]);
+            // Where the kept sharing asks no more steps that way than the least count, that is the count.
+            var count = within < FAR && keptCount[d] == least[d] ? least[d] : Direction(d, n, goals, spare, least[d]);
             if (count >= FAR)
             {
                 return DEAD;
@@ -219,6 +223,11 @@ public sealed class DirectionBound
         // adds are at most those it is asked for from: asked from what the floor already gives, the answer is
         // unchanged wherever it is higher, and only matters where it is.
         var from = Math.Max(0, floor - total);
+        if (within - total <= from)
+        {
+            return total + from; // the kept sharing is a common one within these counts and that many more
+        }
+
         return from > JOINT_EXTRA ? Math.Max(floor, total + JOINT_EXTRA + 1) : total + Together(n, goals, spare, from);
     }
 
@@ -291,8 +300,10 @@ public sealed class DirectionBound
     // the count from above: each direction's count is at most the most steps that way it asks of a piece, and the
     // common sharing then adds at most what those exceed the counts by. Tried with the sharing of the last board
     // whose common sharing was found, which mostly suits its neighbours too: where that is no higher than what
-    // the caller has already, the count cannot raise it, and costs a few look-ups instead of its matchings. A
-    // sharing that no longer fits the board (a piece fell, a goal is left without one) says nothing (FAR).
+    // the caller has already, the count cannot raise it, and costs a few look-ups instead of its matchings; else
+    // its counts (keptCount) settle each direction where they equal the least count, and the common sharing
+    // where they add up to no more than the counts found. A sharing that no longer fits the board (a piece fell,
+    // a goal is left without one) says nothing (FAR).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int KeptWithin(BoardState board)
     {
@@ -335,7 +346,16 @@ public sealed class DirectionBound
 
         // A count of 255 may stand for more, and a fall may be missing: then the sum says nothing either.
         var most = Math.Max(Math.Max(left, right), Math.Max(up, down));
-        return taken != allGoals || most >= byte.MaxValue ? FAR : left + right + up + down;
+        if (taken != allGoals || most >= byte.MaxValue)
+        {
+            return FAR;
+        }
+
+        keptCount[0] = left;
+        keptCount[1] = right;
+        keptCount[2] = up;
+        keptCount[3] = down;
+        return left + right + up + down;
     }
 
     // Keeps the sharing of the last common sharing found (matchedGoal, the pieces not in freePieces) for the

@@ -24,6 +24,9 @@ public sealed class DistanceEstimate
 
     private const int FAR = int.MaxValue / 4;
 
+    // Boards of this many living pieces at most are put in order by insertion; more are sorted.
+    private const int FEW = 32;
+
     // Sleepers' wake-up delays cost pieces squared per board: worked out on boards of this many pieces at most.
     private const int WAKE_PIECES = 32;
 
@@ -535,26 +538,30 @@ public sealed class DistanceEstimate
             return best >= FAR ? DEAD : best;
         }
 
-        SortFew(inHoleIn, n);
-        var fall = inHoleIn[spare - 1];
+        var fall = Ranked(inHoleIn, n, spare - 1);
         if (!everyPieceOnAGoal)
         {
             return fall;
         }
 
-        SortFew(onGoalIn, n);
-        return Math.Max(fall, n - 1 - spare >= 0 ? onGoalIn[n - 1 - spare] : 0);
+        return Math.Max(fall, n - 1 - spare >= 0 ? Ranked(onGoalIn, n, n - 1 - spare) : 0);
     }
 
-    // The few values of a board's pieces in rising order: an insertion sort, which costs less than a general sort
-    // on a handful.
+    // The k-th smallest (from 0) of the first n values, which it puts in rising order: an insertion sort for a
+    // board's few pieces, which costs less than a general sort on a handful; a crowd is sorted.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void SortFew(int[] values, int n)
+    private static int Ranked(int[] values, int n, int k)
     {
-        for (var k = 1; k < n; k++)
+        if (n > FEW)
         {
-            var value = values[k];
-            var at = k;
+            Array.Sort(values, 0, n);
+            return values[k];
+        }
+
+        for (var i = 1; i < n; i++)
+        {
+            var value = values[i];
+            var at = i;
             for (; at > 0 && values[at - 1] > value; at--)
             {
                 values[at] = values[at - 1];
@@ -562,6 +569,8 @@ public sealed class DistanceEstimate
 
             values[at] = value;
         }
+
+        return values[k];
     }
 
     // Awake red pieces move all together or not at all, so while they live they keep their places relative to

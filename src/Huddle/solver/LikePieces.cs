@@ -13,6 +13,8 @@ namespace Huddle.Solver;
 public sealed class LikePieces
 {
     // Per colour (1 to 3): the pieces of that colour, when there are two or more.
+    private const int FEW = 32;
+
     private readonly int[][] classes;
     private readonly long[] keys;
     private readonly int[] stamp;
@@ -51,8 +53,13 @@ public sealed class LikePieces
                 keys[k] = states[i] == PieceColors.DEAD ? (long)PieceColors.DEAD << 32 : (long)states[i] << 32 | (uint)cells[i];
             }
 
-            // A colour has a handful of pieces: an insertion sort.
-            for (var k = 1; k < pieces.Length; k++)
+            // A colour has a handful of pieces on most levels: an insertion sort; a crowd is sorted.
+            if (pieces.Length > FEW)
+            {
+                Array.Sort(keys, 0, pieces.Length);
+            }
+
+            for (var k = 1; k < pieces.Length && pieces.Length <= FEW; k++)
             {
                 var key = keys[k];
                 var at = k;
@@ -63,6 +70,7 @@ public sealed class LikePieces
 
                 keys[at] = key;
             }
+
             for (var k = 0; k < pieces.Length; k++)
             {
                 var i = pieces[k];

@@ -127,13 +127,13 @@ public sealed class TurnRules
         };
         var cells = state.Cells;
         var states = state.States;
-        var count = SortAwake(state, direction, out var awakeRed, out var asleep);
+        var count = SortAwake(state, direction, out var awakeReds, out var asleep);
         movedCount = 0;
         wokenCount = 0;
         var notes = TurnNotes.None;
 
         // The dry run only decides about red pieces, so without an awake red one there is nothing to try.
-        var redMoveable = !awakeRed || !redRule || TrialRun(state, count, step);
+        var redMoveable = awakeReds == 0 || !redRule || TrialRun(state, count, step, awakeReds);
         var outcome = TurnOutcome.Nothing;
         var vacatedCount = 0;
         for (var k = 0; k < count; k++)
@@ -271,10 +271,10 @@ public sealed class TurnRules
     // The awake pieces, furthest ahead first, keeping the piece order among equals: an insertion sort for the
     // few pieces of a designed level, a sort of (key, piece) pairs for a crowd, where insertion would be quadratic.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int SortAwake(BoardState state, char direction, out bool awakeRed, out bool asleep)
+    private int SortAwake(BoardState state, char direction, out int awakeReds, out bool asleep)
     {
         var count = 0;
-        awakeRed = false;
+        awakeReds = 0;
         asleep = false;
         var keys = aheadKeys[DirectionIndex(direction)];
         var states = state.States;
@@ -287,7 +287,7 @@ public sealed class TurnRules
                 continue;
             }
 
-            awakeRed |= level.Colors[i] == PieceColors.RED;
+            awakeReds += level.Colors[i] == PieceColors.RED ? 1 : 0;
             var key = keys[state.Cells[i]];
             if (crowd)
             {
@@ -329,14 +329,15 @@ public sealed class TurnRules
 
     // The red rule's dry run: does every awake red piece get a free cell, letting pieces follow the ones ahead?
     // The living grid holds the board as it stands, so the run keeps only what it changed (trial), and puts back
-    // the cells it touched: a few steps for the pieces that move rather than for every piece of the board.
+    // the cells it touched: a few steps for the pieces that move rather than for every piece of the board. It
+    // ends at the first red piece held, or once every red one has moved: the pieces after them change nothing.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool TrialRun(BoardState state, int count, int step)
+    private bool TrialRun(BoardState state, int count, int step, int reds)
     {
         var cells = state.Cells;
         var touched = 0;
         var redMoveable = true;
-        for (var k = 0; k < count; k++)
+        for (var k = 0; k < count && redMoveable && reds > 0; k++)
         {
             var i = order[k];
             var color = level.Colors[i];
@@ -355,6 +356,8 @@ public sealed class TurnRules
             {
                 redMoveable = false;
             }
+
+            reds -= color == PieceColors.RED ? 1 : 0;
         }
 
         for (var t = 0; t < touched; t++)
