@@ -7,8 +7,11 @@ public sealed partial class GuidedSearch
 {
     // Boards a round of the team looks at together at most, for each thread: few enough that the room for all
     // their successors is made before the round starts (the table never grows while threads add to it), and
-    // that the search goes deep as soon as on one thread, where the last total holds a win.
-    private const int MOST_A_ROUND_PER_THREAD = 256;
+    // that the search, where the last total holds a win, goes deep nearly as soon as on one thread (rounds of 256
+    // boards a thread store as many boards as one thread, of 1024 some 5-10% more); many enough that the waits
+    // between rounds, for the slowest thread, stay small beside the work (the larger rounds measured faster,
+    // above all beside other busy work).
+    private const int MOST_A_ROUND_PER_THREAD = 1024;
 
     // A round of fewer boards than this for each thread is looked at by the calling thread alone.
     private const int WORTH_SHARING_PER_THREAD = 8;
