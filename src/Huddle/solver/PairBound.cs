@@ -28,10 +28,10 @@ public sealed class PairBound
     public const int DEAD = DistanceEstimate.DEAD;
 
     // Tables are made for levels of this many cells at most, boards of this many pieces (pairs per board), and
-    // this many boards of two pieces per table (a few MB while it is made).
+    // this many boards of two pieces per table (some 0.1 s to make, a few MB while it is made).
     private const int MOST_CELLS = 4096;
     private const int MOST_PIECES = 40;
-    private const int MOST_PAIR_BOARDS = 1 << 17;
+    private const int MOST_PAIR_BOARDS = 1 << 15;
 
     // One table entry: the moves, with no way to the end as the largest value.
     private const byte NO_WAY = byte.MaxValue;
