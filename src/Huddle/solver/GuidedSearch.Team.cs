@@ -396,7 +396,7 @@ public sealed partial class GuidedSearch
         private SolveResult Finish(SolveOutcome outcome, int end = -1)
         {
             var elapsed = budget.Elapsed;
-            var bytes = table.UsedBytes + moves.Bytes + open.Bytes;
+            var bytes = table.Bytes + moves.Bytes + open.Bytes;
             if (end < 0)
             {
                 return new SolveResult(outcome, string.Empty, 0, stored, elapsed) { Bytes = bytes };
