@@ -52,6 +52,8 @@ public sealed class DistanceEstimate
     // Per living piece of the board being estimated: moves to a goal, and to a hole when there are pieces to spare.
     private readonly int[] onGoalIn;
     private readonly int[] inHoleIn;
+    // Ranked's scratch: the smallest or largest values seen so far, in order.
+    private readonly int[] rankKept = new int[FEW];
     private readonly bool[] redIn;
 
     // Per colour (1 to 3) and cell: walking distance to the nearest goal, and to the nearest hole or trap.
@@ -547,10 +549,11 @@ public sealed class DistanceEstimate
         return Math.Max(fall, n - 1 - spare >= 0 ? Ranked(onGoalIn, n, n - 1 - spare) : 0);
     }
 
-    // The k-th smallest (from 0) of the first n values, which it puts in rising order: an insertion sort for a
-    // board's few pieces, which costs less than a general sort on a handful; a crowd is sorted.
+    // The k-th smallest (from 0) of the first n values. For a board's few pieces only the k + 1 smallest (or,
+    // nearer the top, the n - k largest) are kept in order as the values go by, which costs less than sorting
+    // them all; a crowd is sorted, in place.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static int Ranked(int[] values, int n, int k)
+    private int Ranked(int[] values, int n, int k)
     {
         if (n > FEW)
         {
@@ -558,19 +561,36 @@ public sealed class DistanceEstimate
             return values[k];
         }
 
-        for (var i = 1; i < n; i++)
+        var kept = rankKept;
+        var low = k < n - k;
+        var keep = low ? k + 1 : n - k;
+        var m = 0;
+        for (var i = 0; i < n; i++)
         {
             var value = values[i];
-            var at = i;
-            for (; at > 0 && values[at - 1] > value; at--)
+            int at;
+            if (m < keep)
             {
-                values[at] = values[at - 1];
+                at = m++;
+            }
+            else if (low ? value < kept[keep - 1] : value > kept[keep - 1])
+            {
+                at = keep - 1;
+            }
+            else
+            {
+                continue;
             }
 
-            values[at] = value;
+            for (; at > 0 && (low ? kept[at - 1] > value : kept[at - 1] < value); at--)
+            {
+                kept[at] = kept[at - 1];
+            }
+
+            kept[at] = value;
         }
 
-        return values[k];
+        return kept[keep - 1];
     }
 
     // Awake red pieces move all together or not at all, so while they live they keep their places relative to

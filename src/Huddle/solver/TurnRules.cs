@@ -162,7 +162,7 @@ public sealed class TurnRules
                 continue;
             }
 
-            if (color == PieceColors.YELLOW && yellowRule && Array.IndexOf(vacated, target, 0, vacatedCount) >= 0)
+            if (color == PieceColors.YELLOW && yellowRule && Vacated(target, vacatedCount))
             {
                 notes |= TurnNotes.YellowHeld;
                 continue;
@@ -184,7 +184,7 @@ public sealed class TurnRules
             if (entered == CellObject.BlackHole || (entered == CellObject.Trap && state.TrapOpen[level.TrapIndex[target]]))
             {
                 notes |= entered == CellObject.BlackHole ? TurnNotes.HoleFall
-                    : Array.IndexOf(vacated, target, 0, vacatedCount - 1) >= 0 ? TurnNotes.TrapFall | TurnNotes.TrainTrapFall : TurnNotes.TrapFall;
+                    : Vacated(target, vacatedCount - 1) ? TurnNotes.TrapFall | TurnNotes.TrainTrapFall : TurnNotes.TrapFall;
                 states[i] = PieceColors.DEAD;
                 movedTo[movedCount++] = -1;
             }
@@ -295,16 +295,17 @@ public sealed class TurnRules
                 continue;
             }
 
+            // Key and piece in one number (the key above the piece's 8 bits): one array to shift, and equal keys
+            // keep the piece order, as the piece is the lower part.
+            var packed = key << 8 | i;
             var k = count++;
-            while (k > 0 && sortKeys[k - 1] > key)
+            while (k > 0 && sortKeys[k - 1] > packed)
             {
-                order[k] = order[k - 1];
                 sortKeys[k] = sortKeys[k - 1];
                 k--;
             }
 
-            order[k] = i;
-            sortKeys[k] = key;
+            sortKeys[k] = packed;
         }
 
         if (crowd)
@@ -315,8 +316,31 @@ public sealed class TurnRules
                 order[k] = (int)(uint)pairs![k];
             }
         }
+        else
+        {
+            for (var k = 0; k < count; k++)
+            {
+                order[k] = sortKeys[k] & 0xFF;
+            }
+        }
 
         return count;
+    }
+
+    // Whether a piece left the cell earlier in this turn (among the first count pieces that moved): a plain
+    // loop, as a turn moves few pieces.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Vacated(int cell, int count)
+    {
+        for (var v = 0; v < count; v++)
+        {
+            if (vacated[v] == cell)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static int DirectionIndex(char direction) => direction switch
