@@ -283,41 +283,8 @@ public sealed class StateTable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int TryAdd(ReadOnlySpan<ulong> key, ulong hash, int parent, byte move, ref IndexBlock block)
     {
-        var tag = TagOf(key, hash);
-        var slot = SlotOf(hash);
-        var index = -1;
-        while (true)
-        {
-            var place = Volatile.Read(ref places[slot]);
-            if (place == 0)
-            {
-                if (index < 0)
-                {
-                    if (block.Next == block.End && !TakeBlock(ref block, IndexBlock.SIZE))
-                    {
-                        return FULL;
-                    }
-
-                    index = block.Next;
-                    Write(index, key, parent, move);
-                }
-
-                place = Interlocked.CompareExchange(ref places[slot], tag << INDEX_BITS | (uint)(index + 1), 0);
-                if (place == 0)
-                {
-                    block.Next++;
-                    return index;
-                }
-            }
-
-            // A copy written but not placed is simply overwritten by the thread's next new state.
-            if (place >> INDEX_BITS == tag && (exact || KeyEquals((int)(place & INDEX_MASK) - 1, key)))
-            {
-                return KNOWN;
-            }
-
-            slot = (slot + 1) & mask;
-        }
+        var index = TryAddOrFind(key, hash, parent, move, ref block, out var added);
+        return added || index == FULL ? index : KNOWN;
     }
 
     /// <summary>
