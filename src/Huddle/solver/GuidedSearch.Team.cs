@@ -100,7 +100,7 @@ public sealed partial class GuidedSearch
         {
             if (!codec.CanEncode(board))
             {
-                return Finish(SolveOutcome.Cancelled);
+                return Finish(SolveOutcome.Unsearchable);
             }
 
             if (budget.Stop() is { } spent)

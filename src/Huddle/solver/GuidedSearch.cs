@@ -162,7 +162,7 @@ public sealed partial class GuidedSearch : IBoardSearch
 
         if (!codec.CanEncode(board))
         {
-            return Finish(SolveOutcome.Cancelled);
+            return Finish(SolveOutcome.Unsearchable);
         }
 
         if (budget.Stop() is { } spent)

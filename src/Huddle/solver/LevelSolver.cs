@@ -85,9 +85,9 @@ public sealed class LevelSolver
     /// <summary>
     /// A shortest solution from the given board, as if the level had started there. One search at a time per
     /// solver; <paramref name="startedAt"/> (a time stamp of <paramref name="time"/>) counts the caller's set-up
-    /// into the time limit. Without a clock there is no time limit.
+    /// into the time limit. Without a clock there is no time limit. A board with a living piece where no piece of
+    /// this level can stand is not searched (<see cref="SolveOutcome.Unsearchable"/>).
     /// </summary>
-    /// <exception cref="ArgumentException">A living piece of <paramref name="start"/> stands where no piece of this level can.</exception>
     public SolveResult Solve(BoardState start, SolveLimits? limits = null, TimeProvider? time = null,
         CancellationToken cancel = default, long? startedAt = null)
     {
@@ -96,7 +96,6 @@ public sealed class LevelSolver
     }
 
     /// <summary>A shortest solution from the board within the budget, breadth first on this many threads.</summary>
-    /// <exception cref="ArgumentException">A living piece of <paramref name="start"/> stands where no piece of this level can.</exception>
     public SolveResult Solve(BoardState start, SearchBudget budget, int threads = 1) =>
         new Search(this, budget, Math.Clamp(threads, 1, MAX_THREADS)).Run(start);
 
@@ -149,7 +148,7 @@ public sealed class LevelSolver
             var expander = expanders[0];
             if (!expander.CanHold(start))
             {
-                throw new ArgumentException("a living piece stands where no piece of this level can", nameof(start));
+                return Finish(SolveOutcome.Unsearchable);
             }
 
             table.Reserve(2);

@@ -67,6 +67,21 @@ public class SearchBudgetTests
         Assert.Equal(SolveOutcome.Cancelled, GuidedSearch.Search(level, level.Start, new SearchBudget(cancel: cancel.Token), 4).Outcome);
     }
 
+    // A board with a piece where no piece of the level can stand is not searched, and no search calls that a limit.
+    [Fact]
+    public void Every_search_says_when_it_cannot_hold_the_board()
+    {
+        var level = Level("blue_1\t0\t-1\t0\tgoal");
+        var board = level.Start.Clone();
+        board.Cells[0] = Enumerable.Range(0, level.CellCount).First(c => level.Admit[c] == 0 && c != level.Start.Cells[0]);
+
+        Assert.Equal(SolveOutcome.Unsearchable, new LevelSolver(level).Solve(board).Outcome);
+        Assert.Equal(SolveOutcome.Unsearchable, GuidedSearch.Search(level, board, new SearchBudget()).Outcome);
+        var onThreads = GuidedSearch.Search(level, board, new SearchBudget(), 4);
+        Assert.Equal(SolveOutcome.Unsearchable, onThreads.Outcome);
+        Assert.False(onThreads.LimitReached || onThreads.IsProvenUnsolvable);
+    }
+
     [Fact]
     public async Task The_editors_proof_gives_up_at_its_time_limit()
     {
