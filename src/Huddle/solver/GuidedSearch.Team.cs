@@ -120,6 +120,12 @@ public sealed partial class GuidedSearch
                 next.CopyFrom(board);
                 if (first.Rules.Move(next, DIRECTIONS[d]) == TurnOutcome.Woken)
                 {
+                    // A board where a sleeper woke is never the start: it needs room of its own.
+                    if (stored >= maxStates)
+                    {
+                        return Finish(SolveOutcome.StateLimit);
+                    }
+
                     first.Reach(table, moves, next, 0, 0, (byte)(d | FREE_REQUEST));
                     break;
                 }
@@ -153,6 +159,25 @@ public sealed partial class GuidedSearch
 
                 table.Reserve(wanted);
                 cursorLine[CURSOR] = 0;
+                if (DIRECTIONS.Length * (long)roundSize > maxStates - stored)
+                {
+                    // Near the board limit the round is one board, looked at here: a board is stored only while
+                    // there is room for it, so the limit is never passed.
+                    var outcome = workers[0].ExpandWithin(table, moves, round[0], roundMade[0], maxStates - stored);
+                    File();
+                    if (outcome == StateTable.FULL)
+                    {
+                        return Finish(SolveOutcome.StateLimit);
+                    }
+
+                    if (outcome >= 0)
+                    {
+                        return Finish(SolveOutcome.Solved, outcome);
+                    }
+
+                    continue;
+                }
+
                 if (roundSize < (long)sharedFrom * workers.Length)
                 {
                     Work(0);
@@ -182,10 +207,6 @@ public sealed partial class GuidedSearch
                 }
 
                 File();
-                if (stored >= maxStates)
-                {
-                    return Finish(SolveOutcome.StateLimit);
-                }
             }
         }
 
@@ -193,7 +214,7 @@ public sealed partial class GuidedSearch
         private static long FoundBytes(int boards) => 4L * boards * 16;
 
         // The next round: waiting boards of the lowest total, deepest first, boards offered again since with fewer
-        // moves skipped; few enough that the board limit is not passed by more than one look at a board. False
+        // moves skipped; few enough that their moves cannot pass the board limit, or one board near it. False
         // when no board waits.
         private bool TakeRound()
         {
@@ -467,6 +488,46 @@ public sealed partial class GuidedSearch
                 {
                     next.CopyFrom(current);
                     if ((Rules.MoveHeld(next, DIRECTIONS[d]) & TurnOutcome.Moved) != 0 && !Reach(table, moves, next, index, made + 1, d))
+                    {
+                        return StateTable.FULL;
+                    }
+                }
+            }
+            finally
+            {
+                Rules.Release(current);
+            }
+
+            return -1;
+        }
+
+        /// <summary>
+        /// <see cref="Expand"/> that stores at most <paramref name="room"/> new boards: <see cref="StateTable.FULL"/>
+        /// when a move reaches one more, though boards stored before are still noted.
+        /// </summary>
+        public int ExpandWithin(StateTable table, ChunkedInts moves, int index, int made, long room)
+        {
+            table.ReadKey(index, key);
+            codec.Decode(key, current);
+            if (Rules.IsWon(current))
+            {
+                return index;
+            }
+
+            Rules.Hold(current);
+            try
+            {
+                for (byte d = 0; d < DIRECTIONS.Length; d++)
+                {
+                    next.CopyFrom(current);
+                    if ((Rules.MoveHeld(next, DIRECTIONS[d]) & TurnOutcome.Moved) == 0)
+                    {
+                        continue;
+                    }
+
+                    alike.Settle(next);
+                    codec.Encode(next, key);
+                    if ((Added.Count >= room && table.IndexOf(key) < 0) || !Reach(table, moves, next, index, made + 1, d))
                     {
                         return StateTable.FULL;
                     }

@@ -183,7 +183,13 @@ public sealed partial class GuidedSearch : IBoardSearch
             next.CopyFrom(current);
             if (rules.Move(next, DIRECTIONS[d]) == TurnOutcome.Woken)
             {
-                Reach(next, key, Pack(next, key), 0, 0, (byte)(d | FREE_REQUEST));
+                var hash = Pack(next, key);
+                if (table.Count >= maxStates && table.IndexOf(key) < 0)
+                {
+                    return Finish(SolveOutcome.StateLimit);
+                }
+
+                Reach(next, key, hash, 0, 0, (byte)(d | FREE_REQUEST));
                 break;
             }
         }
@@ -243,14 +249,28 @@ public sealed partial class GuidedSearch : IBoardSearch
                 table.TouchKey(hashes[System.Numerics.BitOperations.TrailingZeroCount(left)]);
             }
 
+            // Near the board limit a board is stored only while there is room for it: the limit is never passed,
+            // and boards seen before are still reached by their shorter ways.
+            if (table.Count + System.Numerics.BitOperations.PopCount((uint)moved) > maxStates)
+            {
+                for (var left = moved; left != 0; left &= left - 1)
+                {
+                    var d = System.Numerics.BitOperations.TrailingZeroCount(left);
+                    if (table.Count >= maxStates && table.IndexOf(keys[d]) < 0)
+                    {
+                        return Finish(SolveOutcome.StateLimit);
+                    }
+
+                    Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d);
+                }
+
+                continue;
+            }
+
             for (var left = moved; left != 0; left &= left - 1)
             {
                 var d = System.Numerics.BitOperations.TrailingZeroCount(left);
                 Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d);
-            }
-            if (table.Count >= maxStates)
-            {
-                return Finish(SolveOutcome.StateLimit);
             }
         }
 

@@ -49,15 +49,15 @@ public class SearchBudgetTests
         Assert.Equal(SolveOutcome.Solved, new GuidedSearch(limits).Search(level, level.Start, CancellationToken.None).Outcome);
     }
 
-    // The guided search on threads says which limit stopped it, and stores no more boards than it may (but for
-    // the moves of the board it looked at last); the caller's word stops it too.
+    // The guided search on threads says which limit stopped it, and stores no more boards than it may; the
+    // caller's word stops it too.
     [Fact]
     public void The_guided_search_on_threads_gives_up_at_its_limits_and_says_which()
     {
         var level = Level(crowded);
         var full = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBoards: 5000), 4);
         Assert.Equal(SolveOutcome.StateLimit, full.Outcome);
-        Assert.InRange(full.States, 5000, 5004);
+        Assert.Equal(5000, full.States);
 
         var bytes = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBytes: 4 << 20), 4);
         Assert.Equal(SolveOutcome.StateLimit, bytes.Outcome);
@@ -65,6 +65,33 @@ public class SearchBudgetTests
         using var cancel = new CancellationTokenSource();
         cancel.Cancel();
         Assert.Equal(SolveOutcome.Cancelled, GuidedSearch.Search(level, level.Start, new SearchBudget(cancel: cancel.Token), 4).Outcome);
+    }
+
+    // The board limit of the guided searches is a hard one: they stop where one more board would pass it, holding
+    // just that many, and a limit that holds every board a search needs changes no answer. One thread, and every
+    // round shared out on four.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 4)]
+    [InlineData(2, 1)]
+    [InlineData(3, 4)]
+    [InlineData(5, 1)]
+    [InlineData(5, 4)]
+    [InlineData(1001, 1)]
+    [InlineData(1001, 4)]
+    public void The_guided_searches_store_no_board_past_their_limit(int maxBoards, int threads)
+    {
+        var level = Level(crowded);
+        var full = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBoards: maxBoards), threads, sharedFrom: 0);
+        Assert.Equal(SolveOutcome.StateLimit, full.Outcome);
+        Assert.Equal(maxBoards, full.States);
+
+        // Lost, which no bound sees from the start: 252 boards to look at.
+        var lost = Level("0\t0\tred_1\t0\n0\t0\t0\t0\ngoal\tgoal\tblue_1\tgoal\n-1\t0\tblue_1\t-1");
+        var proof = GuidedSearch.Search(lost, lost.Start, new SearchBudget(maxBoards: 252), threads, sharedFrom: 0);
+        Assert.Equal((SolveOutcome.NoSolution, 252L), (proof.Outcome, proof.States));
+        var short1 = GuidedSearch.Search(lost, lost.Start, new SearchBudget(maxBoards: 251), threads, sharedFrom: 0);
+        Assert.Equal((SolveOutcome.StateLimit, 251L), (short1.Outcome, short1.States));
     }
 
     // A board with a piece where no piece of the level can stand is not searched, and no search calls that a limit.
