@@ -109,6 +109,11 @@ public sealed partial class GuidedSearch
             }
 
             var first = workers[0] = new Worker(level, codec);
+            if (!budget.Fits(table.BytesFor(64) + moves.BytesFor(64) + GridBytes))
+            {
+                return Finish(SolveOutcome.StateLimit);
+            }
+
             table.Reserve(64);
             first.Reach(table, moves, board.Clone(), 0, 0, 0);
             File();
@@ -152,7 +157,7 @@ public sealed partial class GuidedSearch
                 // Room for four boards from each board of the round, and for each thread's block of places.
                 var wanted = table.Count + 4L * roundSize + (long)workers.Length * IndexBlock.SIZE;
                 if (wanted > StateTable.MOST_STATES
-                    || !budget.Fits(table.BytesFor(wanted) + moves.BytesFor(wanted) + open.Bytes + FoundBytes(roundSize)))
+                    || !budget.Fits(table.BytesFor(wanted) + moves.BytesFor(wanted) + open.Bytes + FoundBytes(roundSize) + GridBytes))
                 {
                     return Finish(SolveOutcome.StateLimit);
                 }
@@ -209,6 +214,9 @@ public sealed partial class GuidedSearch
                 File();
             }
         }
+
+        // The level's walking grids, which every thread's estimate shares: held once, whatever the threads.
+        private long GridBytes => workers[0]?.Estimate.GridBytes ?? 0;
 
         // Bytes of what the threads note in a round: a board reached, new or seen before, for each move.
         private static long FoundBytes(int boards) => 4L * boards * 16;
@@ -417,7 +425,7 @@ public sealed partial class GuidedSearch
         private SolveResult Finish(SolveOutcome outcome, int end = -1)
         {
             var elapsed = budget.Elapsed;
-            var bytes = table.Bytes + moves.Bytes + open.Bytes;
+            var bytes = table.Bytes + moves.Bytes + open.Bytes + GridBytes;
             if (end < 0)
             {
                 return new SolveResult(outcome, string.Empty, 0, stored, elapsed) { Bytes = bytes };

@@ -95,7 +95,8 @@ public sealed partial class GuidedSearch : IBoardSearch
             return new SolveResult(outcome, new string(path.ToArray()), moves[end], table.Count, elapsed) { Bytes = Held() };
         }
 
-        long Held() => table.Bytes + moves.Bytes + open.Bytes;
+        // The level's walking grids are held too, shared with every other search of the level but no less held.
+        long Held() => table.Bytes + moves.Bytes + open.Bytes + estimate.GridBytes;
 
         // The table and the moves grow a chunk at a time as boards arrive, between two looks at the bytes: what
         // they hold is asked to leave room for one more chunk of each.
@@ -170,7 +171,7 @@ public sealed partial class GuidedSearch : IBoardSearch
             return Finish(spent);
         }
 
-        if (!MakeRoom())
+        if (!Fits() || !MakeRoom())
         {
             return Finish(SolveOutcome.StateLimit);
         }

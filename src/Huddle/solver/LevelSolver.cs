@@ -61,9 +61,13 @@ public sealed class LevelSolver
     /// </summary>
     public long BytesPerState => codec.Bytes + sizeof(int) + sizeof(byte) + (long)Math.Ceiling(2 * sizeof(ulong) / StateTable.MAX_LOAD);
 
-    /// <summary>Bytes of grid the search holds besides its stored boards: the level's, the codec's and each thread's.</summary>
+    /// <summary>
+    /// Bytes of grid the search holds besides its stored boards: the level's, the codec's, each thread's, and the
+    /// walking grids the lost boards are told by.
+    /// </summary>
     public long GridBytes(int threads) =>
-        level.GridBytes + (long)level.CellCount * (StateCodec.GRID_BYTES_PER_CELL + Math.Max(1, threads) * TurnRules.GRID_BYTES_PER_CELL);
+        level.GridBytes + (long)level.CellCount * (StateCodec.GRID_BYTES_PER_CELL + Math.Max(1, threads) * TurnRules.GRID_BYTES_PER_CELL)
+        + (bound?.GridBytes ?? 0);
 
     /// <summary>
     /// The most boards a search with these limits stores: the state limit, or fewer when the memory budget,

@@ -94,6 +94,47 @@ public class SearchBudgetTests
         Assert.Equal((SolveOutcome.StateLimit, 251L), (short1.Outcome, short1.States));
     }
 
+    // A 20 x 20 floor with one piece and one goal at opposite corners: a few boards, but walking grids of a few MB.
+    private static string OpenFloor() =>
+        string.Join("\n", Enumerable.Range(0, 20).Select(row => string.Join("\t",
+            Enumerable.Range(0, 20).Select(column => (row, column) switch { (0, 0) => "blue_1", (19, 19) => "goal", _ => "0" }))));
+
+    // The level's walking grids are built once per level and shared by every estimate, on any thread; each search
+    // counts them among the bytes it holds, and a budget they do not fit in stops it before it stores a board.
+    [Fact]
+    public void The_walking_grids_are_made_once_per_level_and_counted_in_each_search()
+    {
+        var level = Level(OpenFloor());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var estimate = new DistanceEstimate(level);
+        var first = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(estimate.GridBytes, 2L << 20, first);
+
+        long onAnotherThread = 0;
+        var other = new Thread(() =>
+        {
+            var from = GC.GetAllocatedBytesForCurrentThread();
+            _ = new DistanceEstimate(level);
+            onAnotherThread = GC.GetAllocatedBytesForCurrentThread() - from;
+        });
+        other.Start();
+        other.Join();
+        Assert.InRange(onAnotherThread, 0, estimate.GridBytes / 20);
+
+        foreach (var threads in (int[])[1, 4])
+        {
+            var tight = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBytes: estimate.GridBytes), threads, sharedFrom: 0);
+            Assert.Equal((SolveOutcome.StateLimit, 0L), (tight.Outcome, tight.States));
+
+            var roomy = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBytes: estimate.GridBytes + (4 << 20)), threads, sharedFrom: 0);
+            Assert.Equal((SolveOutcome.Solved, 38), (roomy.Outcome, roomy.MoveCount));
+            Assert.InRange(roomy.Bytes, estimate.GridBytes, estimate.GridBytes + (4 << 20));
+        }
+
+        var solver = new LevelSolver(level);
+        Assert.True(solver.GridBytes(1) > estimate.GridBytes);
+    }
+
     // A board with a piece where no piece of the level can stand is not searched, and no search calls that a limit.
     [Fact]
     public void Every_search_says_when_it_cannot_hold_the_board()
