@@ -95,7 +95,8 @@ public sealed partial class GuidedSearch : IBoardSearch
             return new SolveResult(outcome, new string(path.ToArray()), moves[end], table.Count, elapsed) { Bytes = Held() };
         }
 
-        long Held() => table.Bytes + moves.Bytes + open.Bytes;
+        // The level's walking grids are held too, shared with every other search of the level but no less held.
+        long Held() => table.Bytes + moves.Bytes + open.Bytes + estimate.GridBytes;
 
         // The table and the moves grow a chunk at a time as boards arrive, between two looks at the bytes: what
         // they hold is asked to leave room for one more chunk of each.
@@ -165,7 +166,7 @@ public sealed partial class GuidedSearch : IBoardSearch
 
         if (!codec.CanEncode(board))
         {
-            return Finish(SolveOutcome.Cancelled);
+            return Finish(SolveOutcome.Unsearchable);
         }
 
         if (budget.Stop() is { } spent)
@@ -173,7 +174,7 @@ public sealed partial class GuidedSearch : IBoardSearch
             return Finish(spent);
         }
 
-        if (!MakeRoom())
+        if (!Fits() || !MakeRoom())
         {
             return Finish(SolveOutcome.StateLimit);
         }
@@ -186,7 +187,13 @@ public sealed partial class GuidedSearch : IBoardSearch
             next.CopyFrom(current);
             if (rules.Move(next, DIRECTIONS[d]) == TurnOutcome.Woken)
             {
-                Reach(next, key, Pack(next, key), 0, 0, (byte)(d | FREE_REQUEST));
+                var hash = Pack(next, key);
+                if (table.Count >= maxStates && table.IndexOf(key) < 0)
+                {
+                    return Finish(SolveOutcome.StateLimit);
+                }
+
+                Reach(next, key, hash, 0, 0, (byte)(d | FREE_REQUEST));
                 break;
             }
         }
@@ -266,14 +273,28 @@ public sealed partial class GuidedSearch : IBoardSearch
                 table.TouchKey(hashes[System.Numerics.BitOperations.TrailingZeroCount(left)]);
             }
 
+            // Near the board limit a board is stored only while there is room for it: the limit is never passed,
+            // and boards seen before are still reached by their shorter ways.
+            if (table.Count + System.Numerics.BitOperations.PopCount((uint)moved) > maxStates)
+            {
+                for (var left = moved; left != 0; left &= left - 1)
+                {
+                    var d = System.Numerics.BitOperations.TrailingZeroCount(left);
+                    if (table.Count >= maxStates && table.IndexOf(keys[d]) < 0)
+                    {
+                        return Finish(SolveOutcome.StateLimit);
+                    }
+
+                    Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d);
+                }
+
+                continue;
+            }
+
             for (var left = moved; left != 0; left &= left - 1)
             {
                 var d = System.Numerics.BitOperations.TrailingZeroCount(left);
                 Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d, enough);
-            }
-            if (table.Count >= maxStates)
-            {
-                return Finish(SolveOutcome.StateLimit);
             }
         }
 
