@@ -285,7 +285,7 @@ public sealed partial class GuidedSearch : IBoardSearch
                         return Finish(SolveOutcome.StateLimit);
                     }
 
-                    Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d);
+                    Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d, enough);
                 }
 
                 continue;
