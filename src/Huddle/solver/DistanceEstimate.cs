@@ -147,25 +147,79 @@ public sealed class DistanceEstimate
     /// <see cref="DEAD"/> when any proves the board lost. Admissible like each; the walking figure of a level stays
     /// <see cref="Estimate"/> alone.
     /// </summary>
+    public int Bound(BoardState board) => Bound(board, 0, NOTHING_KNOWN, int.MaxValue, out _);
+
+    /// <summary>Parts of <see cref="Bound(BoardState)"/> worked out so far, in the order they are worked out.</summary>
+    public const int NOTHING_KNOWN = 0;
+
+    /// <summary>The pairs' tables are worked out: the value known is theirs.</summary>
+    public const int PAIRS_KNOWN = 1;
+
+    /// <summary>The pairs' tables and the walking bound are worked out: the value known is the higher.</summary>
+    public const int WALK_KNOWN = 2;
+
+    /// <summary>Some of the count by direction is worked out too: the value known is at most the count.</summary>
+    public const int COUNT_BEGUN = 3;
+
+    /// <summary>The whole bound is known.</summary>
+    public const int ALL_KNOWN = 4;
+
+    /// <summary>
+    /// <see cref="Bound(BoardState)"/>, worked out only as far as a caller needs: once the parts worked out reach
+    /// <paramref name="enough"/> the rest is left out, and <paramref name="parts"/> says how far it got (the value
+    /// is then at least <paramref name="enough"/> and at most the whole bound: admissible all the same). Below
+    /// <paramref name="enough"/> the value is the whole bound. Carried on from a value worked out before with
+    /// <paramref name="done"/> parts (<paramref name="known"/>, what that call returned), it does not work those
+    /// parts out again. A board is <see cref="DEAD"/> only when the parts worked out show it lost.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int Bound(BoardState board)
+    public int Bound(BoardState board, int known, int done, int enough, out int parts)
     {
-        var walking = Estimate(board, share: false);
-        if (walking == DEAD)
+        parts = ALL_KNOWN;
+        var floor = known;
+        if (done < PAIRS_KNOWN)
         {
-            return DEAD;
+            // The pairs' tables first: one look-up a pair, they cost the least and often reach what is asked.
+            var paired = (pairs ??= new PairBound(level)).Estimate(board);
+            if (paired == DEAD)
+            {
+                return DEAD;
+            }
+
+            floor = Math.Max(floor, paired);
+            if (floor >= enough)
+            {
+                parts = PAIRS_KNOWN;
+                return floor;
+            }
         }
 
-        var paired = (pairs ??= new PairBound(level)).Estimate(board);
-        if (paired == DEAD)
+        if (done < WALK_KNOWN)
         {
-            return DEAD;
+            var walking = Estimate(board, share: false);
+            if (walking == DEAD)
+            {
+                return DEAD;
+            }
+
+            floor = Math.Max(floor, walking);
+            if (floor >= enough)
+            {
+                parts = WALK_KNOWN;
+                return floor;
+            }
         }
 
         // The count by direction costs the most: told the highest of the others, it skips what could not raise it.
-        var floor = Math.Max(walking, paired);
-        var counted = (directions ??= new DirectionBound(level)).Estimate(board, floor);
-        return counted == DEAD ? DEAD : Math.Max(floor, counted);
+        // Carried on, it is told the value known, which is at most the count.
+        var counted = (directions ??= new DirectionBound(level)).Estimate(board, floor, enough, out var whole);
+        if (counted == DEAD)
+        {
+            return DEAD;
+        }
+
+        parts = whole ? ALL_KNOWN : COUNT_BEGUN;
+        return Math.Max(floor, counted);
     }
 
     /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>
