@@ -115,7 +115,7 @@ public sealed class DistanceEstimate
         goalFrom = grids.GoalFrom;
         fallFrom = grids.FallFrom;
         eachGoalFrom = grids.EachGoalFrom;
-        GridBytes = grids.Bytes;
+        walkingBytes = grids.Bytes;
 
         onGoalIn = new int[level.PieceCount];
         wakeDelay = new int[level.PieceCount];
@@ -136,10 +136,13 @@ public sealed class DistanceEstimate
     }
 
     /// <summary>
-    /// Bytes of the level's walking grids, which every estimate of the level shares: a search holds them once,
-    /// whatever its threads.
+    /// Bytes of the level's grids and tables this estimate reads, which every estimate of the level shares (a search
+    /// holds them once, whatever its threads): the walking grids, and once <see cref="Bound(BoardState)"/> has been
+    /// asked, the count by direction's and the pairs' tables.
     /// </summary>
-    public long GridBytes { get; }
+    public long GridBytes => walkingBytes + (pairs?.TableBytes ?? 0) + (directions?.GridBytes ?? 0);
+
+    private readonly long walkingBytes;
 
     /// <summary>
     /// The bound the guided search goes by: the highest of this walking bound, the count by direction

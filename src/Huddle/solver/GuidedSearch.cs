@@ -174,6 +174,8 @@ public sealed partial class GuidedSearch : IBoardSearch
             return Finish(spent);
         }
 
+        // The bound's tables are made at its first call: made now, they are in the bytes from the first look.
+        _ = estimate.Bound(board);
         if (!Fits() || !MakeRoom())
         {
             return Finish(SolveOutcome.StateLimit);

@@ -99,22 +99,27 @@ public class SearchBudgetTests
         string.Join("\n", Enumerable.Range(0, 20).Select(row => string.Join("\t",
             Enumerable.Range(0, 20).Select(column => (row, column) switch { (0, 0) => "blue_1", (19, 19) => "goal", _ => "0" }))));
 
-    // The level's walking grids are built once per level and shared by every estimate, on any thread; each search
-    // counts them among the bytes it holds, and a budget they do not fit in stops it before it stores a board.
+    // The level's walking grids, and the count by direction's tables, are built once per level and shared by every
+    // estimate, on any thread; each search counts them among the bytes it holds, and a budget they do not fit in
+    // stops it before it stores a board.
     [Fact]
     public void The_walking_grids_are_made_once_per_level_and_counted_in_each_search()
     {
         var level = Level(OpenFloor());
         var before = GC.GetAllocatedBytesForCurrentThread();
         var estimate = new DistanceEstimate(level);
+        var walking = estimate.GridBytes;
+        Assert.True(estimate.Bound(level.Start) > 0);
         var first = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.InRange(estimate.GridBytes, 2L << 20, first);
+        Assert.InRange(walking, 2L << 20, estimate.GridBytes - (512 << 10));
+        Assert.InRange(estimate.GridBytes, walking, first);
 
+        // Another thread's estimate, bound and all, reads the same grids and tables.
         long onAnotherThread = 0;
         var other = new Thread(() =>
         {
             var from = GC.GetAllocatedBytesForCurrentThread();
-            _ = new DistanceEstimate(level);
+            _ = new DistanceEstimate(level).Bound(level.Start);
             onAnotherThread = GC.GetAllocatedBytesForCurrentThread() - from;
         });
         other.Start();
@@ -132,7 +137,7 @@ public class SearchBudgetTests
         }
 
         var solver = new LevelSolver(level);
-        Assert.True(solver.GridBytes(1) > estimate.GridBytes);
+        Assert.True(solver.GridBytes(1) > walking);
     }
 
     // A board with a piece where no piece of the level can stand is not searched, and no search calls that a limit.
