@@ -40,10 +40,11 @@ public sealed class DistanceEstimate
     private readonly LevelModel level;
     private readonly bool[] goalCell;
 
-    // The count by direction and the pairs' tables, made on the first call of Bound: the exhaustive searches
-    // never ask for them.
+    // The count by direction, the pairs' tables and the red group's, made on the first call of Bound: the
+    // exhaustive searches never ask for them.
     private DirectionBound? directions;
     private PairBound? pairs;
+    private RedGroupBound? reds;
 
     // A win needs as many living pieces as goals named and each goal covered, so every living piece ends on a goal
     // only when no cell is named a goal twice; otherwise one piece covers two names and another may stand anywhere.
@@ -175,8 +176,9 @@ public sealed class DistanceEstimate
 
     /// <summary>
     /// The bound the guided search goes by: the highest of this walking bound, the count by direction
-    /// (<see cref="DirectionBound"/>) and the moves of every two pieces together (<see cref="PairBound"/>);
-    /// <see cref="DEAD"/> when any proves the board lost. Admissible like each; the walking figure of a level stays
+    /// (<see cref="DirectionBound"/>), the moves of every two pieces together (<see cref="PairBound"/>) and the
+    /// moves of the awake reds as one group (<see cref="RedGroupBound"/>); <see cref="DEAD"/> when any proves the
+    /// board lost. Admissible like each; the walking figure of a level stays
     /// <see cref="Estimate"/> alone.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -194,8 +196,14 @@ public sealed class DistanceEstimate
             return DEAD;
         }
 
+        var grouped = (reds ??= new RedGroupBound(level)).Estimate(board);
+        if (grouped == DEAD)
+        {
+            return DEAD;
+        }
+
         // The count by direction costs the most: told the highest of the others, it skips what could not raise it.
-        var floor = Math.Max(walking, paired);
+        var floor = Math.Max(Math.Max(walking, paired), grouped);
         var counted = (directions ??= new DirectionBound(level)).Estimate(board, floor);
         return counted == DEAD ? DEAD : Math.Max(floor, counted);
     }
