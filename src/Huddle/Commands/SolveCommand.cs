@@ -10,8 +10,8 @@ namespace Huddle.Commands;
 /// <summary>
 /// The headless "solve" command: a shortest solution of a level file or a shipped level, from its start or from
 /// the board that a string of moves reaches. Prints the moves as one line of L, R, U, D and then their count,
-/// the states explored and the time; exit 1 when there is no solution, a limit stopped the search or the level
-/// cannot be solved here, 2 for bad arguments.
+/// the states explored and the time; exit 1 when there is no solution, a limit or the caller stopped the search,
+/// or the level or board cannot be solved here, 2 for bad arguments.
 /// </summary>
 public static class SolveCommand
 {
@@ -80,8 +80,10 @@ public static class SolveCommand
     /// <param name="time">The clock of the time limit, which counts from this call: reading and building the level are part of the wait. Without one there is no time limit.</param>
     /// <param name="breadthFirst">Search every board breadth first (on the limits' threads) instead of the guided search.</param>
     /// <param name="maxBytes">Bytes the search may hold, its tables and side arrays together.</param>
+    /// <param name="cancel">Calls the search off: it stops, says so and exits 1.</param>
     public static int Run(LevelSource source, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr,
-        string? moveText = null, TimeProvider? time = null, bool breadthFirst = false, long maxBytes = SolveLimits.MEMORY_BUDGET_BYTES)
+        string? moveText = null, TimeProvider? time = null, bool breadthFirst = false, long maxBytes = SolveLimits.MEMORY_BUDGET_BYTES,
+        CancellationToken cancel = default)
     {
         var started = time?.GetTimestamp();
         var moves = MoveScript.Read(moveText, out var error);
@@ -121,7 +123,7 @@ public static class SolveCommand
 
         // Both searches find a shortest solution and prove "no solution" the same way; the guided one looks at far
         // fewer boards on most levels, breadth first is the plain exhaustive check.
-        var whole = SearchBudget.Of(limits, time, startedAt: started).WithBytes(maxBytes);
+        var whole = SearchBudget.Of(limits, time, cancel, started).WithBytes(maxBytes);
         var solver = new LevelSolver(level);
         var budget = solver.StateBudget(whole, limits.Threads);
         var mebibytes = (maxBytes >> 20).ToString(CultureInfo.InvariantCulture);
@@ -134,28 +136,33 @@ public static class SolveCommand
         var result = breadthFirst ? solver.Solve(start, whole, limits.Threads) : GuidedSearch.Search(level, start, whole, limits.Threads);
         var cost = string.Create(CultureInfo.InvariantCulture,
             $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds:0.000} s ({result.StatesPerSecond:N0} states/s, {result.BytesPerState:0.0} bytes a state)");
-        switch (result.Outcome)
+        if (result.Outcome == SolveOutcome.Unsearchable)
         {
-            case SolveOutcome.Solved:
-                stdout.WriteLine(result.Moves);
-                var freeRequest = result.Moves.Length > result.MoveCount ? " (the first request only wakes pieces)" : "";
-                stdout.WriteLine($"length {result.MoveCount}{freeRequest}, {cost}");
-                return 0;
-            case SolveOutcome.NoSolution when level.GoalCells.Length == 0:
-                stdout.WriteLine($"no solution: the level has no goals, {cost}");
-                return 1;
-            case SolveOutcome.NoSolution:
-                stdout.WriteLine($"no solution: every reachable board was explored, {cost}");
-                return 1;
-            case SolveOutcome.StateLimit when limits.MaxStates == AS_MEMORY_HOLDS || result.States < Math.Min(budget, limits.MaxStates):
-                stdout.WriteLine($"no solution found: gave up at the memory budget of {mebibytes} MiB, {cost}");
-                return 1;
-            case SolveOutcome.StateLimit:
-                stdout.WriteLine($"no solution found: gave up at the state limit of {budget.ToString("N0", CultureInfo.InvariantCulture)}, {cost}");
-                return 1;
-            default:
-                stdout.WriteLine($"no solution found: gave up at the time limit of {limits.MaxSeconds.ToString(CultureInfo.InvariantCulture)} s, {cost}");
-                return 1;
+            stderr.WriteLine("error: the board cannot be searched: a living piece stands where no piece of this level can");
+            return 1;
         }
+
+        if (result.Outcome == SolveOutcome.Solved)
+        {
+            stdout.WriteLine(result.Moves);
+            var freeRequest = result.Moves.Length > result.MoveCount ? " (the first request only wakes pieces)" : "";
+            stdout.WriteLine($"length {result.MoveCount}{freeRequest}, {cost}");
+            return 0;
+        }
+
+        // "no solution" only when every board was looked at; each way of stopping short says which it was.
+        var seconds = limits.MaxSeconds.ToString(CultureInfo.InvariantCulture);
+        stdout.WriteLine(result.Outcome switch
+        {
+            SolveOutcome.NoSolution when level.GoalCells.Length == 0 => $"no solution: the level has no goals, {cost}",
+            SolveOutcome.NoSolution => $"no solution: every reachable board was explored, {cost}",
+            SolveOutcome.StateLimit when limits.MaxStates == AS_MEMORY_HOLDS || result.States < Math.Min(budget, limits.MaxStates) =>
+                $"no solution found: gave up at the memory budget of {mebibytes} MiB, {cost}",
+            SolveOutcome.StateLimit => $"no solution found: gave up at the state limit of {budget.ToString("N0", CultureInfo.InvariantCulture)}, {cost}",
+            SolveOutcome.TimeLimit => $"no solution found: gave up at the time limit of {seconds} s, {cost}",
+            SolveOutcome.Cancelled => $"no solution found: the search was called off, {cost}",
+            _ => $"no solution found: the search stopped short ({result.Outcome}), {cost}",
+        });
+        return 1;
     }
 }

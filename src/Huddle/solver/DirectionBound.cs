@@ -153,9 +153,18 @@ public sealed class DirectionBound
     /// larger of this and another bound hands that one in, and the common sharing is then only looked for where
     /// it could raise the count above it.
     /// </summary>
+    public int Estimate(BoardState board, int floor) => Estimate(board, floor, int.MaxValue, out _);
+
+    /// <summary>
+    /// <see cref="Estimate(BoardState, int)"/> for a caller that only needs to know whether it reaches
+    /// <paramref name="enough"/>: once the counts so far reach it, the rest is not looked for and
+    /// <paramref name="whole"/> is false (the value is then at least <paramref name="enough"/> and at most the
+    /// whole count). Below <paramref name="enough"/> it is always the whole count.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int Estimate(BoardState board, int floor)
+    public int Estimate(BoardState board, int floor, int enough, out bool whole)
     {
+        whole = true;
         if (!usable || !everyPieceOnAGoal)
         {
             return floor; // a goal named twice lets one piece stand anywhere: the walks say little there
@@ -205,7 +214,13 @@ public sealed class DirectionBound
             return Math.Max(floor, total);
         }
 
-        total = 0;
+        // Each direction's count is at least its least count, so the counts still to find add at least those.
+        if (total >= enough)
+        {
+            whole = false;
+            return Math.Max(floor, total);
+        }
+
         for (var d = 0; d < 4; d++)
         {
             // Where the kept sharing asks no more steps that way than the least count, that is the count.
@@ -215,8 +230,13 @@ public sealed class DirectionBound
                 return DEAD;
             }
 
+            total += count - least[d];
             least[d] = count;
-            total += count;
+            if (total >= enough && d < 3)
+            {
+                whole = false;
+                return Math.Max(floor, total);
+            }
         }
 
         // A sharing within some counts is one within any larger counts, so the fewest moves the common sharing
@@ -228,7 +248,14 @@ public sealed class DirectionBound
             return total + from; // the kept sharing is a common one within these counts and that many more
         }
 
-        return from > JOINT_EXTRA ? Math.Max(floor, total + JOINT_EXTRA + 1) : total + Together(n, goals, spare, from);
+        if (from > JOINT_EXTRA)
+        {
+            return Math.Max(floor, total + JOINT_EXTRA + 1);
+        }
+
+        var extra = Together(n, goals, spare, from, enough - total);
+        whole = extra < enough - total || extra == JOINT_EXTRA + 1;
+        return total + extra;
     }
 
     // The least count that way: the worst piece's best end, then the count within which every goal has a piece.
@@ -374,10 +401,16 @@ public sealed class DirectionBound
     // The four counts above may each share the goals out in a way of their own, but a winning line gives every
     // piece one end: the moves a sharing common to all four directions adds, looked for a few moves deep.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Together(int n, int goals, bool spare, int tried)
+    // Once the sharings within fewer than enough more moves are all tried, enough is all the caller needs to hear.
+    private int Together(int n, int goals, bool spare, int tried, int enough)
     {
         for (var extra = tried; extra <= JOINT_EXTRA; extra++)
         {
+            if (extra >= enough)
+            {
+                return extra;
+            }
+
             for (var l = 0; l <= extra; l++)
             {
                 for (var r = 0; l + r <= extra; r++)

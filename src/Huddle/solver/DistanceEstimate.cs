@@ -58,8 +58,8 @@ public sealed class DistanceEstimate
     private readonly bool[] redIn;
 
     // Per colour (1 to 3) and cell: walking distance to the nearest goal, and to the nearest hole or trap.
-    private readonly int[][] toGoal = new int[4][];
-    private readonly int[][] toEnd = new int[4][];
+    private readonly int[][] toGoal;
+    private readonly int[][] toEnd;
 
     // Per goal, colour and cell: walking distance to that goal; null on a level too large to keep them.
     private readonly int[][][]? toEachGoal;
@@ -80,7 +80,7 @@ public sealed class DistanceEstimate
 
     // Per colour and cell: the fewest moves for a piece standing on that trap to fall (step off and back on, or
     // into a hole beside it).
-    private readonly int[][] trapFall = new int[4][];
+    private readonly int[][] trapFall;
 
     // Scratch of the goal sharing: costs, falls and the matching.
     private readonly int[] pieceOf;
@@ -98,16 +98,26 @@ public sealed class DistanceEstimate
     private readonly int[] wakeGroupDelay;
     private readonly bool[] wakeDone;
 
+    // The walking grids of each level, made once (by whichever thread asks first) and shared read-only by every
+    // estimate of it, on any thread and in any search; each estimate keeps its own scratch.
+    private static readonly ConditionalWeakTable<LevelModel, Lazy<Grids>> made = new();
+
     public DistanceEstimate(LevelModel level)
     {
         this.level = level;
-        goalCell = new bool[level.CellCount];
-        foreach (var goal in level.GoalCells)
-        {
-            goalCell[goal] = true;
-        }
+        var grids = made.GetValue(level, l => new Lazy<Grids>(() => new Grids(l))).Value;
+        goalCell = grids.GoalCell;
+        everyPieceOnAGoal = grids.EveryPieceOnAGoal;
+        toGoal = grids.ToGoal;
+        toEnd = grids.ToEnd;
+        trapFall = grids.TrapFall;
+        between = grids.Between;
+        toEachGoal = grids.ToEachGoal;
+        goalFrom = grids.GoalFrom;
+        fallFrom = grids.FallFrom;
+        eachGoalFrom = grids.EachGoalFrom;
+        GridBytes = grids.Bytes;
 
-        everyPieceOnAGoal = level.GoalCells.Distinct().Count() == level.GoalCells.Length;
         onGoalIn = new int[level.PieceCount];
         wakeDelay = new int[level.PieceCount];
         wakeGroup = new int[level.PieceCount];
@@ -122,57 +132,15 @@ public sealed class DistanceEstimate
         seen = new bool[Math.Max(goalCount, ASSIGN_PIECES)];
         cost = new int[ASSIGN_PIECES * Math.Max(goalCount, 1)];
         fallCost = new int[ASSIGN_PIECES];
-
-        var holes = Enumerable.Range(0, level.CellCount)
-            .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
-            .ToArray();
-        for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
-        {
-            toGoal[color] = Walk(level.GoalCells, color);
-            toEnd[color] = Walk(holes, color);
-            trapFall[color] = level.TrapCount > 0 ? TrapFalls(color) : [];
-        }
-
-        if ((long)level.CellCount * level.CellCount * 3 <= BETWEEN_CELLS)
-        {
-            between = new int[4][];
-            for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
-            {
-                var all = between[color] = new int[level.CellCount * level.CellCount];
-                for (var cell = 0; cell < level.CellCount; cell++)
-                {
-                    Walk([cell], color).CopyTo(all, cell * level.CellCount);
-                }
-            }
-        }
-
-        if (level.GoalCells.Length <= EACH_GOAL_MOST && (long)level.GoalCells.Length * 3 * level.CellCount <= GOAL_MAP_CELLS)
-        {
-            toEachGoal = level.GoalCells
-                .Select(goal => Enumerable.Range(0, 4).Select(c => c == 0 ? [] : Walk([goal], (byte)c)).ToArray())
-                .ToArray();
-        }
-
-        var places = 4 * level.CellCount;
         placeIn = new int[level.PieceCount];
         waitIn = new int[level.PieceCount];
-        goalFrom = new int[places];
-        fallFrom = new int[places];
-        eachGoalFrom = toEachGoal is null ? null : new int[toEachGoal.Length * places];
-        for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
-        {
-            for (var cell = 0; cell < level.CellCount; cell++)
-            {
-                var place = color * level.CellCount + cell;
-                goalFrom[place] = At(toGoal[color], color, cell);
-                fallFrom[place] = level.Objects[cell] == CellObject.Trap ? trapFall[color][cell] : At(toEnd[color], color, cell);
-                for (var g = 0; eachGoalFrom is not null && g < toEachGoal!.Length; g++)
-                {
-                    eachGoalFrom[g * places + place] = At(toEachGoal[g][color], color, cell);
-                }
-            }
-        }
     }
+
+    /// <summary>
+    /// Bytes of the level's walking grids, which every estimate of the level shares: a search holds them once,
+    /// whatever its threads.
+    /// </summary>
+    public long GridBytes { get; }
 
     /// <summary>
     /// The bound the guided search goes by: the highest of this walking bound, the count by direction
@@ -181,31 +149,86 @@ public sealed class DistanceEstimate
     /// board lost. Admissible like each; the walking figure of a level stays
     /// <see cref="Estimate"/> alone.
     /// </summary>
+    public int Bound(BoardState board) => Bound(board, 0, NOTHING_KNOWN, int.MaxValue, out _);
+
+    /// <summary>Parts of <see cref="Bound(BoardState)"/> worked out so far, in the order they are worked out.</summary>
+    public const int NOTHING_KNOWN = 0;
+
+    /// <summary>The pairs' tables and the red group's are worked out: the value known is the higher.</summary>
+    public const int PAIRS_KNOWN = 1;
+
+    /// <summary>Those and the walking bound are worked out: the value known is the highest.</summary>
+    public const int WALK_KNOWN = 2;
+
+    /// <summary>Some of the count by direction is worked out too: the value known is at most the count.</summary>
+    public const int COUNT_BEGUN = 3;
+
+    /// <summary>The whole bound is known.</summary>
+    public const int ALL_KNOWN = 4;
+
+    /// <summary>
+    /// <see cref="Bound(BoardState)"/>, worked out only as far as a caller needs: once the parts worked out reach
+    /// <paramref name="enough"/> the rest is left out, and <paramref name="parts"/> says how far it got (the value
+    /// is then at least <paramref name="enough"/> and at most the whole bound: admissible all the same). Below
+    /// <paramref name="enough"/> the value is the whole bound. Carried on from a value worked out before with
+    /// <paramref name="done"/> parts (<paramref name="known"/>, what that call returned), it does not work those
+    /// parts out again. A board is <see cref="DEAD"/> only when the parts worked out show it lost.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int Bound(BoardState board)
+    public int Bound(BoardState board, int known, int done, int enough, out int parts)
     {
-        var walking = Estimate(board, share: false);
-        if (walking == DEAD)
+        parts = ALL_KNOWN;
+        var floor = known;
+        if (done < PAIRS_KNOWN)
         {
-            return DEAD;
+            // The pairs' tables first: one look-up a pair, they cost little and often reach what is asked.
+            var paired = (pairs ??= new PairBound(level)).Estimate(board);
+            if (paired == DEAD)
+            {
+                return DEAD;
+            }
+
+            // The red group's table likewise costs one look-up.
+            var grouped = (reds ??= new RedGroupBound(level)).Estimate(board);
+            if (grouped == DEAD)
+            {
+                return DEAD;
+            }
+
+            floor = Math.Max(floor, Math.Max(paired, grouped));
+            if (floor >= enough)
+            {
+                parts = PAIRS_KNOWN;
+                return floor;
+            }
         }
 
-        var paired = (pairs ??= new PairBound(level)).Estimate(board);
-        if (paired == DEAD)
+        if (done < WALK_KNOWN)
         {
-            return DEAD;
-        }
+            var walking = Estimate(board, share: false);
+            if (walking == DEAD)
+            {
+                return DEAD;
+            }
 
-        var grouped = (reds ??= new RedGroupBound(level)).Estimate(board);
-        if (grouped == DEAD)
-        {
-            return DEAD;
+            floor = Math.Max(floor, walking);
+            if (floor >= enough)
+            {
+                parts = WALK_KNOWN;
+                return floor;
+            }
         }
 
         // The count by direction costs the most: told the highest of the others, it skips what could not raise it.
-        var floor = Math.Max(Math.Max(walking, paired), grouped);
-        var counted = (directions ??= new DirectionBound(level)).Estimate(board, floor);
-        return counted == DEAD ? DEAD : Math.Max(floor, counted);
+        // Carried on, it is told the value known, which is at most the count.
+        var counted = (directions ??= new DirectionBound(level)).Estimate(board, floor, enough, out var whole);
+        if (counted == DEAD)
+        {
+            return DEAD;
+        }
+
+        parts = whole ? ALL_KNOWN : COUNT_BEGUN;
+        return Math.Max(floor, counted);
     }
 
     /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>
@@ -844,7 +867,7 @@ public sealed class DistanceEstimate
     }
 
     // Per trap cell: 1 when a hole or another trap lies beside it, else 2 (step off, which opens it, and back).
-    private int[] TrapFalls(byte color)
+    private static int[] TrapFalls(LevelModel level, byte color)
     {
         var falls = new int[level.CellCount];
         Array.Fill(falls, FAR);
@@ -874,7 +897,9 @@ public sealed class DistanceEstimate
 
     // A piece may stand where its colour may not enter (a level can put it there): it can still step off.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int At(int[] map, byte color, int cell)
+    private int At(int[] map, byte color, int cell) => At(level, map, color, cell);
+
+    private static int At(LevelModel level, int[] map, byte color, int cell)
     {
         if (map[cell] < FAR || (level.Admit[cell] & 1 << color) != 0)
         {
@@ -895,7 +920,7 @@ public sealed class DistanceEstimate
 
     // Breadth-first walking distances to the given cells, walked backwards: a step into a cell needs the cell to
     // admit the colour, the cell a piece sets off from need not (a level may put it there).
-    private int[] Walk(IReadOnlyList<int> from, byte color)
+    private static int[] Walk(LevelModel level, IReadOnlyList<int> from, byte color)
     {
         var distance = new int[level.CellCount];
         Array.Fill(distance, FAR);
@@ -931,5 +956,98 @@ public sealed class DistanceEstimate
         }
 
         return distance;
+    }
+
+    /// <summary>
+    /// A level's walking grids: the distances every estimate of the level reads, worked out once. Never written
+    /// after they are made, so any number of threads read them at once.
+    /// </summary>
+    private sealed class Grids
+    {
+        public Grids(LevelModel level)
+        {
+            GoalCell = new bool[level.CellCount];
+            foreach (var goal in level.GoalCells)
+            {
+                GoalCell[goal] = true;
+            }
+
+            EveryPieceOnAGoal = level.GoalCells.Distinct().Count() == level.GoalCells.Length;
+            var holes = Enumerable.Range(0, level.CellCount)
+                .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
+                .ToArray();
+            for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
+            {
+                ToGoal[color] = Walk(level, level.GoalCells, color);
+                ToEnd[color] = Walk(level, holes, color);
+                TrapFall[color] = level.TrapCount > 0 ? TrapFalls(level, color) : [];
+            }
+
+            if ((long)level.CellCount * level.CellCount * 3 <= BETWEEN_CELLS)
+            {
+                Between = new int[4][];
+                for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
+                {
+                    var all = Between[color] = new int[level.CellCount * level.CellCount];
+                    for (var cell = 0; cell < level.CellCount; cell++)
+                    {
+                        Walk(level, [cell], color).CopyTo(all, cell * level.CellCount);
+                    }
+                }
+            }
+
+            if (level.GoalCells.Length <= EACH_GOAL_MOST && (long)level.GoalCells.Length * 3 * level.CellCount <= GOAL_MAP_CELLS)
+            {
+                ToEachGoal = level.GoalCells
+                    .Select(goal => Enumerable.Range(0, 4).Select(c => c == 0 ? [] : Walk(level, [goal], (byte)c)).ToArray())
+                    .ToArray();
+            }
+
+            var places = 4 * level.CellCount;
+            GoalFrom = new int[places];
+            FallFrom = new int[places];
+            EachGoalFrom = ToEachGoal is null ? null : new int[ToEachGoal.Length * places];
+            for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
+            {
+                for (var cell = 0; cell < level.CellCount; cell++)
+                {
+                    var place = color * level.CellCount + cell;
+                    GoalFrom[place] = At(level, ToGoal[color], color, cell);
+                    FallFrom[place] = level.Objects[cell] == CellObject.Trap ? TrapFall[color][cell] : At(level, ToEnd[color], color, cell);
+                    for (var g = 0; EachGoalFrom is not null && g < ToEachGoal!.Length; g++)
+                    {
+                        EachGoalFrom[g * places + place] = At(level, ToEachGoal[g][color], color, cell);
+                    }
+                }
+            }
+
+            Bytes = GoalCell.Length + Ints(ToGoal) + Ints(ToEnd) + Ints(TrapFall) + Ints(Between)
+                + (ToEachGoal?.Sum(Ints) ?? 0) + 4L * (GoalFrom.Length + FallFrom.Length + (EachGoalFrom?.Length ?? 0));
+        }
+
+        public bool[] GoalCell { get; }
+
+        public bool EveryPieceOnAGoal { get; }
+
+        public int[][] ToGoal { get; } = new int[4][];
+
+        public int[][] ToEnd { get; } = new int[4][];
+
+        public int[][] TrapFall { get; } = new int[4][];
+
+        public int[][]? Between { get; }
+
+        public int[][][]? ToEachGoal { get; }
+
+        public int[] GoalFrom { get; }
+
+        public int[] FallFrom { get; }
+
+        public int[]? EachGoalFrom { get; }
+
+        /// <summary>Bytes of all the grids' cells.</summary>
+        public long Bytes { get; }
+
+        private static long Ints(int[]?[]? grids) => 4L * (grids?.Sum(g => (long)(g?.Length ?? 0)) ?? 0);
     }
 }

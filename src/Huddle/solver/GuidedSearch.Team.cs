@@ -100,7 +100,7 @@ public sealed partial class GuidedSearch
         {
             if (!codec.CanEncode(board))
             {
-                return Finish(SolveOutcome.Cancelled);
+                return Finish(SolveOutcome.Unsearchable);
             }
 
             if (budget.Stop() is { } spent)
@@ -109,6 +109,11 @@ public sealed partial class GuidedSearch
             }
 
             var first = workers[0] = new Worker(level, codec);
+            if (!budget.Fits(table.BytesFor(64) + moves.BytesFor(64) + GridBytes))
+            {
+                return Finish(SolveOutcome.StateLimit);
+            }
+
             table.Reserve(64);
             first.Reach(table, moves, board.Clone(), 0, 0, 0);
             File();
@@ -120,6 +125,12 @@ public sealed partial class GuidedSearch
                 next.CopyFrom(board);
                 if (first.Rules.Move(next, DIRECTIONS[d]) == TurnOutcome.Woken)
                 {
+                    // A board where a sleeper woke is never the start: it needs room of its own.
+                    if (stored >= maxStates)
+                    {
+                        return Finish(SolveOutcome.StateLimit);
+                    }
+
                     first.Reach(table, moves, next, 0, 0, (byte)(d | FREE_REQUEST));
                     break;
                 }
@@ -146,13 +157,32 @@ public sealed partial class GuidedSearch
                 // Room for four boards from each board of the round, and for each thread's block of places.
                 var wanted = table.Count + 4L * roundSize + (long)workers.Length * IndexBlock.SIZE;
                 if (wanted > StateTable.MOST_STATES
-                    || !budget.Fits(table.BytesFor(wanted) + moves.BytesFor(wanted) + open.Bytes + FoundBytes(roundSize)))
+                    || !budget.Fits(table.BytesFor(wanted) + moves.BytesFor(wanted) + open.Bytes + FoundBytes(roundSize) + GridBytes))
                 {
                     return Finish(SolveOutcome.StateLimit);
                 }
 
                 table.Reserve(wanted);
                 cursorLine[CURSOR] = 0;
+                if (DIRECTIONS.Length * (long)roundSize > maxStates - stored)
+                {
+                    // Near the board limit the round is one board, looked at here: a board is stored only while
+                    // there is room for it, so the limit is never passed.
+                    var outcome = workers[0].ExpandWithin(table, moves, round[0], roundMade[0], maxStates - stored);
+                    File();
+                    if (outcome == StateTable.FULL)
+                    {
+                        return Finish(SolveOutcome.StateLimit);
+                    }
+
+                    if (outcome >= 0)
+                    {
+                        return Finish(SolveOutcome.Solved, outcome);
+                    }
+
+                    continue;
+                }
+
                 if (roundSize < (long)sharedFrom * workers.Length)
                 {
                     Work(0);
@@ -182,18 +212,17 @@ public sealed partial class GuidedSearch
                 }
 
                 File();
-                if (stored >= maxStates)
-                {
-                    return Finish(SolveOutcome.StateLimit);
-                }
             }
         }
+
+        // The level's walking grids, which every thread's estimate shares: held once, whatever the threads.
+        private long GridBytes => workers[0]?.Estimate.GridBytes ?? 0;
 
         // Bytes of what the threads note in a round: a board reached, new or seen before, for each move.
         private static long FoundBytes(int boards) => 4L * boards * 16;
 
         // The next round: waiting boards of the lowest total, deepest first, boards offered again since with fewer
-        // moves skipped; few enough that the board limit is not passed by more than one look at a board. False
+        // moves skipped; few enough that their moves cannot pass the board limit, or one board near it. False
         // when no board waits.
         private bool TakeRound()
         {
@@ -396,7 +425,7 @@ public sealed partial class GuidedSearch
         private SolveResult Finish(SolveOutcome outcome, int end = -1)
         {
             var elapsed = budget.Elapsed;
-            var bytes = table.Bytes + moves.Bytes + open.Bytes;
+            var bytes = table.Bytes + moves.Bytes + open.Bytes + GridBytes;
             if (end < 0)
             {
                 return new SolveResult(outcome, string.Empty, 0, stored, elapsed) { Bytes = bytes };
@@ -467,6 +496,46 @@ public sealed partial class GuidedSearch
                 {
                     next.CopyFrom(current);
                     if ((Rules.MoveHeld(next, DIRECTIONS[d]) & TurnOutcome.Moved) != 0 && !Reach(table, moves, next, index, made + 1, d))
+                    {
+                        return StateTable.FULL;
+                    }
+                }
+            }
+            finally
+            {
+                Rules.Release(current);
+            }
+
+            return -1;
+        }
+
+        /// <summary>
+        /// <see cref="Expand"/> that stores at most <paramref name="room"/> new boards: <see cref="StateTable.FULL"/>
+        /// when a move reaches one more, though boards stored before are still noted.
+        /// </summary>
+        public int ExpandWithin(StateTable table, ChunkedInts moves, int index, int made, long room)
+        {
+            table.ReadKey(index, key);
+            codec.Decode(key, current);
+            if (Rules.IsWon(current))
+            {
+                return index;
+            }
+
+            Rules.Hold(current);
+            try
+            {
+                for (byte d = 0; d < DIRECTIONS.Length; d++)
+                {
+                    next.CopyFrom(current);
+                    if ((Rules.MoveHeld(next, DIRECTIONS[d]) & TurnOutcome.Moved) == 0)
+                    {
+                        continue;
+                    }
+
+                    alike.Settle(next);
+                    codec.Encode(next, key);
+                    if ((Added.Count >= room && table.IndexOf(key) < 0) || !Reach(table, moves, next, index, made + 1, d))
                     {
                         return StateTable.FULL;
                     }

@@ -95,7 +95,8 @@ public sealed partial class GuidedSearch : IBoardSearch
             return new SolveResult(outcome, new string(path.ToArray()), moves[end], table.Count, elapsed) { Bytes = Held() };
         }
 
-        long Held() => table.Bytes + moves.Bytes + open.Bytes;
+        // The level's walking grids are held too, shared with every other search of the level but no less held.
+        long Held() => table.Bytes + moves.Bytes + open.Bytes + estimate.GridBytes;
 
         // The table and the moves grow a chunk at a time as boards arrive, between two looks at the bytes: what
         // they hold is asked to leave room for one more chunk of each.
@@ -135,7 +136,7 @@ public sealed partial class GuidedSearch : IBoardSearch
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        void Reach(BoardState reached, ulong[] packed, ulong hash, int from, int made, byte letter)
+        void Reach(BoardState reached, ulong[] packed, ulong hash, int from, int made, byte letter, int enough = int.MaxValue)
         {
             var index = table.FindOrAdd(packed, hash, from, letter, out var added);
             if (added)
@@ -153,16 +154,19 @@ public sealed partial class GuidedSearch : IBoardSearch
                 return;
             }
 
-            var bound = estimate.Bound(reached);
+            // The bound is worked out only as far as it shows whether the board joins the total being looked at:
+            // one that does not waits by a first look at its total, carried on if it is ever taken (most boards of
+            // higher totals never are).
+            var bound = estimate.Bound(reached, 0, DistanceEstimate.NOTHING_KNOWN, enough, out var parts);
             if (bound != DistanceEstimate.DEAD)
             {
-                open.Offer(index, made, made + bound);
+                open.Offer(index, made, made + bound, parts == DistanceEstimate.ALL_KNOWN ? 0 : parts);
             }
         }
 
         if (!codec.CanEncode(board))
         {
-            return Finish(SolveOutcome.Cancelled);
+            return Finish(SolveOutcome.Unsearchable);
         }
 
         if (budget.Stop() is { } spent)
@@ -170,7 +174,7 @@ public sealed partial class GuidedSearch : IBoardSearch
             return Finish(spent);
         }
 
-        if (!MakeRoom())
+        if (!Fits() || !MakeRoom())
         {
             return Finish(SolveOutcome.StateLimit);
         }
@@ -183,13 +187,19 @@ public sealed partial class GuidedSearch : IBoardSearch
             next.CopyFrom(current);
             if (rules.Move(next, DIRECTIONS[d]) == TurnOutcome.Woken)
             {
-                Reach(next, key, Pack(next, key), 0, 0, (byte)(d | FREE_REQUEST));
+                var hash = Pack(next, key);
+                if (table.Count >= maxStates && table.IndexOf(key) < 0)
+                {
+                    return Finish(SolveOutcome.StateLimit);
+                }
+
+                Reach(next, key, hash, 0, 0, (byte)(d | FREE_REQUEST));
                 break;
             }
         }
 
         var work = 0;
-        while (open.TryTake(out var taken, out var depth))
+        while (open.TryTake(out var taken, out var depth, out var total, out var note))
         {
             work += level.PieceCount + 1;
             if (work >= WORK_BETWEEN_CHECKS)
@@ -217,6 +227,23 @@ public sealed partial class GuidedSearch : IBoardSearch
             }
 
             codec.Decode(table.KeyAt(taken), current);
+            if (note != 0)
+            {
+                // Offered by a first look at its bound: where more of it shows a higher total, it waits for that.
+                var known = total - depth;
+                var bound = estimate.Bound(current, known, note, known + 1, out var parts);
+                if (bound == DistanceEstimate.DEAD)
+                {
+                    continue;
+                }
+
+                if (bound > known)
+                {
+                    open.Offer(taken, depth, depth + bound, parts == DistanceEstimate.ALL_KNOWN ? 0 : parts);
+                    continue;
+                }
+            }
+
             if (rules.IsWon(current))
             {
                 return Finish(SolveOutcome.Solved, taken);
@@ -224,6 +251,9 @@ public sealed partial class GuidedSearch : IBoardSearch
 
             // The four moves are made and packed first, and their places in the table asked for, so that the
             // lookups find them arrived instead of each waiting on memory in turn.
+            // A board reached from here joins this total when its bound is below this one's (the total less
+            // the moves made): a bound of that much or more is all there is to know about it for now.
+            var enough = total - depth;
             rules.Hold(current);
             var moved = 0;
             for (var d = 0; d < DIRECTIONS.Length; d++)
@@ -243,14 +273,28 @@ public sealed partial class GuidedSearch : IBoardSearch
                 table.TouchKey(hashes[System.Numerics.BitOperations.TrailingZeroCount(left)]);
             }
 
+            // Near the board limit a board is stored only while there is room for it: the limit is never passed,
+            // and boards seen before are still reached by their shorter ways.
+            if (table.Count + System.Numerics.BitOperations.PopCount((uint)moved) > maxStates)
+            {
+                for (var left = moved; left != 0; left &= left - 1)
+                {
+                    var d = System.Numerics.BitOperations.TrailingZeroCount(left);
+                    if (table.Count >= maxStates && table.IndexOf(keys[d]) < 0)
+                    {
+                        return Finish(SolveOutcome.StateLimit);
+                    }
+
+                    Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d, enough);
+                }
+
+                continue;
+            }
+
             for (var left = moved; left != 0; left &= left - 1)
             {
                 var d = System.Numerics.BitOperations.TrailingZeroCount(left);
-                Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d);
-            }
-            if (table.Count >= maxStates)
-            {
-                return Finish(SolveOutcome.StateLimit);
+                Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d, enough);
             }
         }
 

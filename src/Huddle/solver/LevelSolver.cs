@@ -61,9 +61,13 @@ public sealed class LevelSolver
     /// </summary>
     public long BytesPerState => codec.Bytes + sizeof(int) + sizeof(byte) + (long)Math.Ceiling(2 * sizeof(ulong) / StateTable.MAX_LOAD);
 
-    /// <summary>Bytes of grid the search holds besides its stored boards: the level's, the codec's and each thread's.</summary>
+    /// <summary>
+    /// Bytes of grid the search holds besides its stored boards: the level's, the codec's, each thread's, and the
+    /// walking grids the lost boards are told by.
+    /// </summary>
     public long GridBytes(int threads) =>
-        level.GridBytes + (long)level.CellCount * (StateCodec.GRID_BYTES_PER_CELL + Math.Max(1, threads) * TurnRules.GRID_BYTES_PER_CELL);
+        level.GridBytes + (long)level.CellCount * (StateCodec.GRID_BYTES_PER_CELL + Math.Max(1, threads) * TurnRules.GRID_BYTES_PER_CELL)
+        + (bound?.GridBytes ?? 0);
 
     /// <summary>
     /// The most boards a search with these limits stores: the state limit, or fewer when the memory budget,
@@ -85,9 +89,9 @@ public sealed class LevelSolver
     /// <summary>
     /// A shortest solution from the given board, as if the level had started there. One search at a time per
     /// solver; <paramref name="startedAt"/> (a time stamp of <paramref name="time"/>) counts the caller's set-up
-    /// into the time limit. Without a clock there is no time limit.
+    /// into the time limit. Without a clock there is no time limit. A board with a living piece where no piece of
+    /// this level can stand is not searched (<see cref="SolveOutcome.Unsearchable"/>).
     /// </summary>
-    /// <exception cref="ArgumentException">A living piece of <paramref name="start"/> stands where no piece of this level can.</exception>
     public SolveResult Solve(BoardState start, SolveLimits? limits = null, TimeProvider? time = null,
         CancellationToken cancel = default, long? startedAt = null)
     {
@@ -96,7 +100,6 @@ public sealed class LevelSolver
     }
 
     /// <summary>A shortest solution from the board within the budget, breadth first on this many threads.</summary>
-    /// <exception cref="ArgumentException">A living piece of <paramref name="start"/> stands where no piece of this level can.</exception>
     public SolveResult Solve(BoardState start, SearchBudget budget, int threads = 1) =>
         new Search(this, budget, Math.Clamp(threads, 1, MAX_THREADS)).Run(start);
 
@@ -149,7 +152,7 @@ public sealed class LevelSolver
             var expander = expanders[0];
             if (!expander.CanHold(start))
             {
-                throw new ArgumentException("a living piece stands where no piece of this level can", nameof(start));
+                return Finish(SolveOutcome.Unsearchable);
             }
 
             table.Reserve(2);

@@ -27,12 +27,13 @@ public sealed class RedGroupBound
     /// <summary>No board that can still be won has this bound.</summary>
     public const int DEAD = DistanceEstimate.DEAD;
 
-    // Shapes of this many reds at most, on tables of this many entries at most; beyond that the bound is 0.
+    // Shapes of this many reds at most, on tables of this many entries at most (a byte each; some 10,000 on a
+    // 9 x 9 level with four reds, made in a millisecond or two); beyond that the bound is 0.
     private const int MOST_REDS = 6;
-    private const int MOST_ENTRIES = 1 << 20;
+    private const int MOST_ENTRIES = 1 << 17;
 
-    // Shapes kept per level (each a table of a few thousand bytes); past that, new shapes get 0.
-    private const int MOST_SHAPES = 256;
+    // The bytes of the tables kept per estimate; past them, new shapes get 0.
+    private const int MOST_BYTES = 1 << 22;
 
     // One table entry: the moves, with no way to an end as the largest value.
     private const byte NO_WAY = byte.MaxValue;
@@ -49,6 +50,7 @@ public sealed class RedGroupBound
     private readonly List<ulong> keys = new();
     private readonly List<byte[]> tables = new();
     private int last = -1;
+    private long held;
 
     // Scratch: the awake reds of the board being estimated, by cell.
     private readonly int[] reds;
@@ -151,10 +153,13 @@ public sealed class RedGroupBound
             return tables[last];
         }
 
-        if (keys.Count >= MOST_SHAPES || (long)9 * level.CellCount << k > MOST_ENTRIES)
+        var entries = (long)9 * level.CellCount << k;
+        if (entries > MOST_ENTRIES || held + entries > MOST_BYTES)
         {
             return null;
         }
+
+        held += entries;
 
         var offsetX = new int[k];
         var offsetY = new int[k];
@@ -178,7 +183,7 @@ public sealed class RedGroupBound
 
     // The fewest moves from every place of the shape and set of living reds to an end (every living red on a
     // goal, no more deaths than may be afforded), relaxed until nothing changes: each round settles at least the
-    // places one move nearer, and the moves are few.
+    // places one move further out, and the moves are few.
     private byte[] Build(int[] offsetX, int[] offsetY, int affordable)
     {
         var k = offsetX.Length;
@@ -206,13 +211,16 @@ public sealed class RedGroupBound
             }
         }
 
-        for (var changed = true; changed;)
+        // Rounds scan the places forwards and backwards in turn, so that distances spread both ways in a round.
+        for (var (changed, round) = (true, 0); changed; round++)
         {
             changed = false;
-            for (var y = -height; y < 2 * height; y++)
+            for (var row = 0; row < 3 * height; row++)
             {
-                for (var x = -width; x < 2 * width; x++)
+                var y = round % 2 == 0 ? row - height : 2 * height - 1 - row;
+                for (var column = 0; column < 3 * width; column++)
                 {
+                    var x = round % 2 == 0 ? column - width : 2 * width - 1 - column;
                     for (var alive = 1; alive < 1 << k; alive++)
                     {
                         var at = Index(x, y, alive, k);

@@ -17,4 +17,10 @@ public enum SolveOutcome
 
     /// <summary>The caller's cancellation token stopped the search without an answer.</summary>
     Cancelled,
+
+    /// <summary>
+    /// The board was not searched: a living piece stands where no piece of the level can, so the search cannot
+    /// hold it. Nothing is known about the board.
+    /// </summary>
+    Unsearchable,
 }

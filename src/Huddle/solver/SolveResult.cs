@@ -8,7 +8,8 @@ public sealed record SolveResult(SolveOutcome Outcome, string Moves, int MoveCou
 {
     /// <summary>
     /// Bytes the stored boards took at the end: keys, parents, moves and the table of places (the solver leaves out
-    /// the unused end of the last chunk of keys; the guided search counts all it holds, its queue included).
+    /// the unused end of the last chunk of keys; the guided search counts all it holds, its queue and the level's
+    /// walking grids included).
     /// </summary>
     public long Bytes { get; init; }
 

@@ -49,15 +49,15 @@ public class SearchBudgetTests
         Assert.Equal(SolveOutcome.Solved, new GuidedSearch(limits).Search(level, level.Start, CancellationToken.None).Outcome);
     }
 
-    // The guided search on threads says which limit stopped it, and stores no more boards than it may (but for
-    // the moves of the board it looked at last); the caller's word stops it too.
+    // The guided search on threads says which limit stopped it, and stores no more boards than it may; the
+    // caller's word stops it too.
     [Fact]
     public void The_guided_search_on_threads_gives_up_at_its_limits_and_says_which()
     {
         var level = Level(crowded);
         var full = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBoards: 5000), 4);
         Assert.Equal(SolveOutcome.StateLimit, full.Outcome);
-        Assert.InRange(full.States, 5000, 5004);
+        Assert.Equal(5000, full.States);
 
         var bytes = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBytes: 4 << 20), 4);
         Assert.Equal(SolveOutcome.StateLimit, bytes.Outcome);
@@ -65,6 +65,89 @@ public class SearchBudgetTests
         using var cancel = new CancellationTokenSource();
         cancel.Cancel();
         Assert.Equal(SolveOutcome.Cancelled, GuidedSearch.Search(level, level.Start, new SearchBudget(cancel: cancel.Token), 4).Outcome);
+    }
+
+    // The board limit of the guided searches is a hard one: they stop where one more board would pass it, holding
+    // just that many, and a limit that holds every board a search needs changes no answer. One thread, and every
+    // round shared out on four.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 4)]
+    [InlineData(2, 1)]
+    [InlineData(3, 4)]
+    [InlineData(5, 1)]
+    [InlineData(5, 4)]
+    [InlineData(1001, 1)]
+    [InlineData(1001, 4)]
+    public void The_guided_searches_store_no_board_past_their_limit(int maxBoards, int threads)
+    {
+        var level = Level(crowded);
+        var full = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBoards: maxBoards), threads, sharedFrom: 0);
+        Assert.Equal(SolveOutcome.StateLimit, full.Outcome);
+        Assert.Equal(maxBoards, full.States);
+
+        // Lost, which no bound sees from the start: 252 boards to look at.
+        var lost = Level("0\t0\tred_1\t0\n0\t0\t0\t0\ngoal\tgoal\tblue_1\tgoal\n-1\t0\tblue_1\t-1");
+        var proof = GuidedSearch.Search(lost, lost.Start, new SearchBudget(maxBoards: 252), threads, sharedFrom: 0);
+        Assert.Equal((SolveOutcome.NoSolution, 252L), (proof.Outcome, proof.States));
+        var short1 = GuidedSearch.Search(lost, lost.Start, new SearchBudget(maxBoards: 251), threads, sharedFrom: 0);
+        Assert.Equal((SolveOutcome.StateLimit, 251L), (short1.Outcome, short1.States));
+    }
+
+    // A 20 x 20 floor with one piece and one goal at opposite corners: a few boards, but walking grids of a few MB.
+    private static string OpenFloor() =>
+        string.Join("\n", Enumerable.Range(0, 20).Select(row => string.Join("\t",
+            Enumerable.Range(0, 20).Select(column => (row, column) switch { (0, 0) => "blue_1", (19, 19) => "goal", _ => "0" }))));
+
+    // The level's walking grids are built once per level and shared by every estimate, on any thread; each search
+    // counts them among the bytes it holds, and a budget they do not fit in stops it before it stores a board.
+    [Fact]
+    public void The_walking_grids_are_made_once_per_level_and_counted_in_each_search()
+    {
+        var level = Level(OpenFloor());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var estimate = new DistanceEstimate(level);
+        var first = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(estimate.GridBytes, 2L << 20, first);
+
+        long onAnotherThread = 0;
+        var other = new Thread(() =>
+        {
+            var from = GC.GetAllocatedBytesForCurrentThread();
+            _ = new DistanceEstimate(level);
+            onAnotherThread = GC.GetAllocatedBytesForCurrentThread() - from;
+        });
+        other.Start();
+        other.Join();
+        Assert.InRange(onAnotherThread, 0, estimate.GridBytes / 20);
+
+        foreach (var threads in (int[])[1, 4])
+        {
+            var tight = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBytes: estimate.GridBytes), threads, sharedFrom: 0);
+            Assert.Equal((SolveOutcome.StateLimit, 0L), (tight.Outcome, tight.States));
+
+            var roomy = GuidedSearch.Search(level, level.Start, new SearchBudget(maxBytes: estimate.GridBytes + (4 << 20)), threads, sharedFrom: 0);
+            Assert.Equal((SolveOutcome.Solved, 38), (roomy.Outcome, roomy.MoveCount));
+            Assert.InRange(roomy.Bytes, estimate.GridBytes, estimate.GridBytes + (4 << 20));
+        }
+
+        var solver = new LevelSolver(level);
+        Assert.True(solver.GridBytes(1) > estimate.GridBytes);
+    }
+
+    // A board with a piece where no piece of the level can stand is not searched, and no search calls that a limit.
+    [Fact]
+    public void Every_search_says_when_it_cannot_hold_the_board()
+    {
+        var level = Level("blue_1\t0\t-1\t0\tgoal");
+        var board = level.Start.Clone();
+        board.Cells[0] = Enumerable.Range(0, level.CellCount).First(c => level.Admit[c] == 0 && c != level.Start.Cells[0]);
+
+        Assert.Equal(SolveOutcome.Unsearchable, new LevelSolver(level).Solve(board).Outcome);
+        Assert.Equal(SolveOutcome.Unsearchable, GuidedSearch.Search(level, board, new SearchBudget()).Outcome);
+        var onThreads = GuidedSearch.Search(level, board, new SearchBudget(), 4);
+        Assert.Equal(SolveOutcome.Unsearchable, onThreads.Outcome);
+        Assert.False(onThreads.LimitReached || onThreads.IsProvenUnsolvable);
     }
 
     [Fact]

@@ -55,6 +55,22 @@ public sealed class SolveCommandTests : IDisposable
         }
     }
 
+    // A search called off says so and proves nothing, whichever search it was.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_search_called_off_says_so_and_exits_1(bool breadthFirst)
+    {
+        var file = Path.Combine(folder, "level.txt");
+        File.WriteAllText(file, "blue_1\t0\t0\t0\tgoal");
+        var stdout = new StringWriter();
+        var code = SolveCommand.Run(new LevelSource(file, null, isCustom: true), new Solver.SolveLimits(), new MemoryTextResources(),
+            stdout, new StringWriter(), breadthFirst: breadthFirst, cancel: new CancellationToken(canceled: true));
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("no solution found: the search was called off, ", stdout.ToString());
+    }
+
     [Fact]
     public void A_first_request_that_only_wakes_is_in_the_moves_but_not_counted()
     {
