@@ -218,6 +218,51 @@ public class SearchBudgetTests
         Assert.Equal("error: level 2: stopped at the time limit of 1 s; raise --max-seconds", stderr.ToString().Trim());
     }
 
+    // Without --max-states the walk holds what its memory budget holds; a state limit given still holds. Either
+    // way the command says which stopped it and what to raise.
+    [Theory]
+    [InlineData("--max-memory 4", "stopped after ", " boards by the memory budget of 4 MiB; raise --max-memory")]
+    [InlineData("--max-memory 4 --max-states 1000", "stopped at the state limit of 1,000 boards; raise --max-states", "")]
+    public void Analyze_stops_at_its_memory_budget_or_its_state_limit_and_says_which(string options, string starts, string ends)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"huddle-crowd-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, crowded);
+        try
+        {
+            var stderr = new StringWriter();
+            var code = AnalyzeCommand.Run([file, "--custom", .. options.Split(' ')], new StringWriter(), stderr, new MemoryTextResources());
+
+            Assert.Equal(1, code);
+            var why = stderr.ToString().TrimEnd();
+            Assert.StartsWith($"error: level {Path.GetFileName(file)}: {starts}", why);
+            Assert.EndsWith(ends, why);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    // A pack's proofs hold what their memory budget holds (there is no count of boards) and say so when it stops one.
+    [Fact]
+    public void A_pack_proof_stopped_by_its_memory_budget_says_so()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"huddle-pack-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, "; Crowd\n" + crowded + "\n");
+        try
+        {
+            var stdout = new StringWriter();
+            var code = HeadlessCommands.Run(["pack", "check", file, "--max-memory", "4"], stdout, new StringWriter());
+
+            Assert.Equal(1, code);
+            Assert.Contains("level 1 \"Crowd\": no solution found: gave up at the memory budget of 4 MiB, ", stdout.ToString());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     // The table of every reachable board is built only when it fits its bytes, side arrays included.
     [Fact]
     public void The_byte_budget_refuses_a_table_that_does_not_fit()
