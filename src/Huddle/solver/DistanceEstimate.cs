@@ -40,10 +40,11 @@ public sealed class DistanceEstimate
     private readonly LevelModel level;
     private readonly bool[] goalCell;
 
-    // The count by direction and the pairs' tables, made on the first call of Bound: the exhaustive searches
-    // never ask for them.
+    // The count by direction, the pairs' tables and the red group's, made on the first call of Bound: the
+    // exhaustive searches never ask for them.
     private DirectionBound? directions;
     private PairBound? pairs;
+    private RedGroupBound? reds;
 
     // A win needs as many living pieces as goals named and each goal covered, so every living piece ends on a goal
     // only when no cell is named a goal twice; otherwise one piece covers two names and another may stand anywhere.
@@ -146,8 +147,9 @@ public sealed class DistanceEstimate
 
     /// <summary>
     /// The bound the guided search goes by: the highest of this walking bound, the count by direction
-    /// (<see cref="DirectionBound"/>) and the moves of every two pieces together (<see cref="PairBound"/>);
-    /// <see cref="DEAD"/> when any proves the board lost. Admissible like each; the walking figure of a level stays
+    /// (<see cref="DirectionBound"/>), the moves of every two pieces together (<see cref="PairBound"/>) and the
+    /// moves of the awake reds as one group (<see cref="RedGroupBound"/>); <see cref="DEAD"/> when any proves the
+    /// board lost. Admissible like each; the walking figure of a level stays
     /// <see cref="Estimate"/> alone.
     /// </summary>
     public int Bound(BoardState board) => Bound(board, 0, NOTHING_KNOWN, int.MaxValue, out _);
@@ -155,10 +157,10 @@ public sealed class DistanceEstimate
     /// <summary>Parts of <see cref="Bound(BoardState)"/> worked out so far, in the order they are worked out.</summary>
     public const int NOTHING_KNOWN = 0;
 
-    /// <summary>The pairs' tables are worked out: the value known is theirs.</summary>
+    /// <summary>The pairs' tables and the red group's are worked out: the value known is the higher.</summary>
     public const int PAIRS_KNOWN = 1;
 
-    /// <summary>The pairs' tables and the walking bound are worked out: the value known is the higher.</summary>
+    /// <summary>Those and the walking bound are worked out: the value known is the highest.</summary>
     public const int WALK_KNOWN = 2;
 
     /// <summary>Some of the count by direction is worked out too: the value known is at most the count.</summary>
@@ -182,14 +184,21 @@ public sealed class DistanceEstimate
         var floor = known;
         if (done < PAIRS_KNOWN)
         {
-            // The pairs' tables first: one look-up a pair, they cost the least and often reach what is asked.
+            // The pairs' tables first: one look-up a pair, they cost little and often reach what is asked.
             var paired = (pairs ??= new PairBound(level)).Estimate(board);
             if (paired == DEAD)
             {
                 return DEAD;
             }
 
-            floor = Math.Max(floor, paired);
+            // The red group's table likewise costs one look-up.
+            var grouped = (reds ??= new RedGroupBound(level)).Estimate(board);
+            if (grouped == DEAD)
+            {
+                return DEAD;
+            }
+
+            floor = Math.Max(floor, Math.Max(paired, grouped));
             if (floor >= enough)
             {
                 parts = PAIRS_KNOWN;
