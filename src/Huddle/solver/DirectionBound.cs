@@ -100,50 +100,21 @@ public sealed class DirectionBound
             return;
         }
 
-        within = new uint[4 * cells * 4 * LEVELS];
-        stepsTo = new byte[4 * cells * 4 * goals];
-        Array.Fill(stepsTo, byte.MaxValue);
-        reach = new uint[4 * cells];
-        nearest = new int[4 * cells * 4];
-        falls = new int[4 * cells * 4];
-        Array.Fill(nearest, FAR);
-        var holes = Enumerable.Range(0, cells)
-            .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
-            .ToArray();
-        for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
-        {
-            for (var d = 0; d < 4; d++)
-            {
-                var fall = Walk(holes, color, d);
-                for (var cell = 0; cell < cells; cell++)
-                {
-                    falls[(color * cells + cell) * 4 + d] = fall[cell];
-                }
-
-                for (var g = 0; g < goals; g++)
-                {
-                    var walk = Walk([level.GoalCells[g]], color, d);
-                    for (var cell = 0; cell < cells; cell++)
-                    {
-                        var place = color * cells + cell;
-                        var steps = walk[cell];
-                        if (steps >= FAR)
-                        {
-                            continue;
-                        }
-
-                        reach[place] |= 1U << g;
-                        stepsTo[(place * 4 + d) * goals + g] = (byte)Math.Min(steps, byte.MaxValue);
-                        nearest[place * 4 + d] = Math.Min(nearest[place * 4 + d], steps);
-                        for (var t = steps; t < LEVELS; t++)
-                        {
-                            within[(place * 4 + d) * LEVELS + t] |= 1U << g;
-                        }
-                    }
-                }
-            }
-        }
+        var tables = made.GetValue(level, l => new Lazy<Tables>(() => new Tables(l))).Value;
+        within = tables.Within;
+        stepsTo = tables.StepsTo;
+        reach = tables.Reach;
+        nearest = tables.Nearest;
+        falls = tables.Falls;
+        GridBytes = tables.Bytes;
     }
+
+    // The tables of each level, made once (by whichever thread asks first) and shared read-only by every count of
+    // it, on any thread and in any search; each count keeps its own scratch.
+    private static readonly ConditionalWeakTable<LevelModel, Lazy<Tables>> made = new();
+
+    /// <summary>Bytes of the level's tables, which every count of the level shares (0 where it does not apply).</summary>
+    public long GridBytes { get; }
 
     /// <summary>At most the moves to the nearest win; <see cref="DEAD"/> when some piece or goal has no way at all; 0 where it does not apply.</summary>
     public int Estimate(BoardState board) => Estimate(board, 0);
@@ -618,7 +589,7 @@ public sealed class DirectionBound
     // Per cell, the fewest steps in direction d on a walk from the cell to one of the given cells, walked
     // backwards in rounds of equal count: a step into a cell needs the cell to admit the colour, the cell a piece
     // sets off from need not (a level may put it there), and a walk ends in a black hole unless that is its end.
-    private int[] Walk(IReadOnlyList<int> ends, byte color, int d)
+    private static int[] Walk(LevelModel level, IReadOnlyList<int> ends, byte color, int d)
     {
         var distance = new int[level.CellCount];
         Array.Fill(distance, FAR);
@@ -664,5 +635,76 @@ public sealed class DirectionBound
         }
 
         return distance;
+    }
+
+    /// <summary>
+    /// A level's tables of the count by direction: the goals within each count, the goals reached at all, and the
+    /// steps each way. Never written after they are made, so any number of threads read them at once.
+    /// </summary>
+    private sealed class Tables
+    {
+        public Tables(LevelModel level)
+        {
+            var goals = level.GoalCells.Length;
+            var cells = level.CellCount;
+            Within = new uint[4 * cells * 4 * LEVELS];
+            StepsTo = new byte[4 * cells * 4 * goals];
+            Array.Fill(StepsTo, byte.MaxValue);
+            Reach = new uint[4 * cells];
+            Nearest = new int[4 * cells * 4];
+            Falls = new int[4 * cells * 4];
+            Array.Fill(Nearest, FAR);
+            var holes = Enumerable.Range(0, cells)
+                .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
+                .ToArray();
+            for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
+            {
+                for (var d = 0; d < 4; d++)
+                {
+                    var fall = Walk(level, holes, color, d);
+                    for (var cell = 0; cell < cells; cell++)
+                    {
+                        Falls[(color * cells + cell) * 4 + d] = fall[cell];
+                    }
+
+                    for (var g = 0; g < goals; g++)
+                    {
+                        var walk = Walk(level, [level.GoalCells[g]], color, d);
+                        for (var cell = 0; cell < cells; cell++)
+                        {
+                            var place = color * cells + cell;
+                            var steps = walk[cell];
+                            if (steps >= FAR)
+                            {
+                                continue;
+                            }
+
+                            Reach[place] |= 1U << g;
+                            StepsTo[(place * 4 + d) * goals + g] = (byte)Math.Min(steps, byte.MaxValue);
+                            Nearest[place * 4 + d] = Math.Min(Nearest[place * 4 + d], steps);
+                            for (var t = steps; t < LEVELS; t++)
+                            {
+                                Within[(place * 4 + d) * LEVELS + t] |= 1U << g;
+                            }
+                        }
+                    }
+                }
+            }
+
+            Bytes = sizeof(uint) * ((long)Within.Length + Reach.Length) + sizeof(int) * ((long)Nearest.Length + Falls.Length) + StepsTo.Length;
+        }
+
+        public uint[] Within { get; }
+
+        public byte[] StepsTo { get; }
+
+        public uint[] Reach { get; }
+
+        public int[] Nearest { get; }
+
+        public int[] Falls { get; }
+
+        /// <summary>Bytes of all the tables' cells.</summary>
+        public long Bytes { get; }
     }
 }

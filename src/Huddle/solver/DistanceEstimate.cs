@@ -40,10 +40,11 @@ public sealed class DistanceEstimate
     private readonly LevelModel level;
     private readonly bool[] goalCell;
 
-    // The count by direction and the pairs' tables, made on the first call of Bound: the exhaustive searches
-    // never ask for them.
+    // The count by direction, the pairs' tables and the red group's, made on the first call of Bound: the
+    // exhaustive searches never ask for them.
     private DirectionBound? directions;
     private PairBound? pairs;
+    private RedGroupBound? reds;
 
     // A win needs as many living pieces as goals named and each goal covered, so every living piece ends on a goal
     // only when no cell is named a goal twice; otherwise one piece covers two names and another may stand anywhere.
@@ -115,7 +116,7 @@ public sealed class DistanceEstimate
         goalFrom = grids.GoalFrom;
         fallFrom = grids.FallFrom;
         eachGoalFrom = grids.EachGoalFrom;
-        GridBytes = grids.Bytes;
+        walkingBytes = grids.Bytes;
 
         onGoalIn = new int[level.PieceCount];
         wakeDelay = new int[level.PieceCount];
@@ -136,15 +137,19 @@ public sealed class DistanceEstimate
     }
 
     /// <summary>
-    /// Bytes of the level's walking grids, which every estimate of the level shares: a search holds them once,
-    /// whatever its threads.
+    /// Bytes of the level's grids and tables this estimate reads, which every estimate of the level shares (a search
+    /// holds them once, whatever its threads): the walking grids, and once <see cref="Bound(BoardState)"/> has been
+    /// asked, the count by direction's and the pairs' tables.
     /// </summary>
-    public long GridBytes { get; }
+    public long GridBytes => walkingBytes + (pairs?.TableBytes ?? 0) + (directions?.GridBytes ?? 0);
+
+    private readonly long walkingBytes;
 
     /// <summary>
     /// The bound the guided search goes by: the highest of this walking bound, the count by direction
-    /// (<see cref="DirectionBound"/>) and the moves of every two pieces together (<see cref="PairBound"/>);
-    /// <see cref="DEAD"/> when any proves the board lost. Admissible like each; the walking figure of a level stays
+    /// (<see cref="DirectionBound"/>), the moves of every two pieces together (<see cref="PairBound"/>) and the
+    /// moves of the awake reds as one group (<see cref="RedGroupBound"/>); <see cref="DEAD"/> when any proves the
+    /// board lost. Admissible like each; the walking figure of a level stays
     /// <see cref="Estimate"/> alone.
     /// </summary>
     public int Bound(BoardState board) => Bound(board, 0, NOTHING_KNOWN, int.MaxValue, out _);
@@ -152,10 +157,10 @@ public sealed class DistanceEstimate
     /// <summary>Parts of <see cref="Bound(BoardState)"/> worked out so far, in the order they are worked out.</summary>
     public const int NOTHING_KNOWN = 0;
 
-    /// <summary>The pairs' tables are worked out: the value known is theirs.</summary>
+    /// <summary>The pairs' tables and the red group's are worked out: the value known is the higher.</summary>
     public const int PAIRS_KNOWN = 1;
 
-    /// <summary>The pairs' tables and the walking bound are worked out: the value known is the higher.</summary>
+    /// <summary>Those and the walking bound are worked out: the value known is the highest.</summary>
     public const int WALK_KNOWN = 2;
 
     /// <summary>Some of the count by direction is worked out too: the value known is at most the count.</summary>
@@ -179,14 +184,21 @@ public sealed class DistanceEstimate
         var floor = known;
         if (done < PAIRS_KNOWN)
         {
-            // The pairs' tables first: one look-up a pair, they cost the least and often reach what is asked.
+            // The pairs' tables first: one look-up a pair, they cost little and often reach what is asked.
             var paired = (pairs ??= new PairBound(level)).Estimate(board);
             if (paired == DEAD)
             {
                 return DEAD;
             }
 
-            floor = Math.Max(floor, paired);
+            // The red group's table likewise costs one look-up.
+            var grouped = (reds ??= new RedGroupBound(level)).Estimate(board);
+            if (grouped == DEAD)
+            {
+                return DEAD;
+            }
+
+            floor = Math.Max(floor, Math.Max(paired, grouped));
             if (floor >= enough)
             {
                 parts = PAIRS_KNOWN;

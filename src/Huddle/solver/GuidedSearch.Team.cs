@@ -112,7 +112,9 @@ public sealed partial class GuidedSearch
                 return Finish(spent);
             }
 
+            // The bound's tables are made at its first call: made now, they are in the bytes from the first look.
             var first = workers[0] = new Worker(level, codec);
+            _ = first.Estimate.Bound(board);
             if (!budget.Fits(table.BytesFor(64) + moves.BytesFor(64) + GridBytes))
             {
                 return Finish(SolveOutcome.StateLimit);

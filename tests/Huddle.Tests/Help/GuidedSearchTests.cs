@@ -38,7 +38,7 @@ public class GuidedSearchTests
             }
 
             // Both bounds are admissible: never above the shortest length, and "dead" only where nothing wins.
-            foreach (var (name, bound) in new[] { ("walking", new DistanceEstimate(level).Estimate(board)), ("by direction", new DirectionBound(level).Estimate(board)), ("pairs", new PairBound(level).Estimate(board)) })
+            foreach (var (name, bound) in new[] { ("walking", new DistanceEstimate(level).Estimate(board)), ("by direction", new DirectionBound(level).Estimate(board)), ("pairs", new PairBound(level).Estimate(board)), ("red group", new RedGroupBound(level).Estimate(board)) })
             {
                 Assert.True(plain.IsSolved ? bound <= plain.MoveCount : plain.IsProvenUnsolvable || bound != DistanceEstimate.DEAD,
                     $"round {round}: {name} bound {bound}, breadth first {plain.Outcome} {plain.MoveCount} {plain.Moves}\n{text}\n" + string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}")));
@@ -378,7 +378,7 @@ public class GuidedSearchTests
     }
 
     // Each board's exact moves to the nearest win (int.MaxValue where none is left), walking the moves backwards.
-    private static int[] ExactDistances(BoardGraph graph)
+    internal static int[] ExactDistances(BoardGraph graph)
     {
         var distance = Enumerable.Repeat(int.MaxValue, graph.Count).ToArray();
         var queue = new Queue<int>();
@@ -412,7 +412,7 @@ public class GuidedSearchTests
         return distance;
     }
 
-    private static string Describe(LevelModel level, BoardState board) =>
+    internal static string Describe(LevelModel level, BoardState board) =>
         string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}"));
 
     // The same verdict and length as breadth first, and a solution that wins in that many counted moves.
