@@ -322,7 +322,7 @@ public class GuidedSearchTests
     }
 
     // Each board's exact moves to the nearest win (int.MaxValue where none is left), walking the moves backwards.
-    private static int[] ExactDistances(BoardGraph graph)
+    internal static int[] ExactDistances(BoardGraph graph)
     {
         var distance = Enumerable.Repeat(int.MaxValue, graph.Count).ToArray();
         var queue = new Queue<int>();
@@ -356,7 +356,7 @@ public class GuidedSearchTests
         return distance;
     }
 
-    private static string Describe(LevelModel level, BoardState board) =>
+    internal static string Describe(LevelModel level, BoardState board) =>
         string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}"));
 
     // The same verdict and length as breadth first, and a solution that wins in that many counted moves.
