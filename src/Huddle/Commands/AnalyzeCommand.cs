@@ -30,8 +30,12 @@ public static class AnalyzeCommand
         };
         var custom = new Option<bool>("--custom") { Description = "read FILE as a pasted custom level, row by row from the top-left corner" };
         var level = CommandValues.PositiveInt("--level", "N", "shipped level N instead of a FILE", "a level number of at least 1");
-        var maxStates = CommandValues.PositiveLong(
-            "--max-states", "N", "give up after this many boards", "a whole number of boards of at least 1", SolveLimits.DEFAULT_MAX_STATES);
+        var maxStates = CommandValues.Checked<long?>(
+            "--max-states", "N", "give up after this many boards (by default as many as --max-memory holds)", "a whole number of boards of at least 1",
+            text => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null);
+        var maxMemory = CommandValues.PositiveInt(
+            "--max-memory", "MIB", $"give up once the walk would hold more than this many MiB (default {SolveLimits.MEMORY_BUDGET_BYTES >> 20})",
+            "a whole number of MiB of at least 1");
         var maxSeconds = CommandValues.PositiveDecimal(
             "--max-seconds", "S", "give up after this many seconds", "a number of seconds above 0, such as 2.5", SolveLimits.DEFAULT_MAX_SECONDS);
         command.Arguments.Add(file);
@@ -41,6 +45,7 @@ public static class AnalyzeCommand
         command.Options.Add(json);
         command.Options.Add(svg);
         command.Options.Add(maxStates);
+        command.Options.Add(maxMemory);
         command.Options.Add(maxSeconds);
         command.Validators.Add(result =>
         {
@@ -68,12 +73,13 @@ public static class AnalyzeCommand
         command.SetAction(result => Run(
             result.GetValue(all) ? null : new LevelSource(result.GetValue(file), result.GetValue(level), result.GetValue(custom)),
             result.GetValue(json),
-            new SolveLimits(result.GetValue(maxStates), result.GetValue(maxSeconds)),
+            new SolveLimits(result.GetValue(maxStates) ?? SolveCommand.AS_MEMORY_HOLDS, result.GetValue(maxSeconds)),
             resources ?? FolderTextResources.BesideProgram(),
             result.InvocationConfiguration.Output,
             result.InvocationConfiguration.Error,
             time,
-            result.GetValue(svg)));
+            result.GetValue(svg),
+            (long?)result.GetValue(maxMemory) << 20 ?? SolveLimits.MEMORY_BUDGET_BYTES));
         return command;
     }
 
@@ -87,8 +93,9 @@ public static class AnalyzeCommand
 
     /// <summary>Measures the level named by <paramref name="source"/>, or every shipped level when it is null.</summary>
     /// <param name="time">The clock of --max-seconds, which counts for each level from the moment its text is read; none: no time limit.</param>
+    /// <param name="maxBytes">Bytes each level's walk may hold, its table and side arrays together, and so may each element's solve.</param>
     public static int Run(LevelSource? source, bool json, SolveLimits limits, ITextResources resources, TextWriter stdout, TextWriter stderr,
-        TimeProvider? time = null, string? svgFile = null)
+        TimeProvider? time = null, string? svgFile = null, long maxBytes = SolveLimits.MEMORY_BUDGET_BYTES)
     {
         var catalog = LevelCatalog.Load(resources);
         var rows = new List<AnalyzedLevel>();
@@ -109,7 +116,7 @@ public static class AnalyzeCommand
                     : null;
                 rows.Add(shipped is null
                     ? new AnalyzedLevel(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), null, missing)
-                    : Analyze(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), shipped, false, limits, time, progress));
+                    : Analyze(n.ToString(CultureInfo.InvariantCulture), catalog.Title(n), shipped, false, limits, time, maxBytes, progress));
             }
 
             if (watched)
@@ -141,7 +148,7 @@ public static class AnalyzeCommand
             }
 
             var name = source.Level is { } n ? n.ToString(CultureInfo.InvariantCulture) : Path.GetFileName(source.File!);
-            rows.Add(Analyze(name, source.Level is { } m ? catalog.Title(m) : "", text, source.IsCustom, limits, time));
+            rows.Add(Analyze(name, source.Level is { } m ? catalog.Title(m) : "", text, source.IsCustom, limits, time, maxBytes));
         }
 
         stdout.Write(json ? Json(rows) : Table(rows));
@@ -153,7 +160,7 @@ public static class AnalyzeCommand
         // A failing exit always says why: which level stopped the measuring, and what to raise.
         foreach (var row in rows)
         {
-            if (row.Figures is { } f && Why(f, limits) is { } why)
+            if (row.Figures is { } f && Why(f, limits, maxBytes) is { } why)
             {
                 stderr.WriteLine($"error: level {row.Name}: {why}");
             }
@@ -188,9 +195,9 @@ public static class AnalyzeCommand
     }
 
     private static AnalyzedLevel Analyze(string name, string title, string text, bool custom, SolveLimits limits, TimeProvider? time,
-        Action<long>? progress = null)
+        long maxBytes, Action<long>? progress = null)
     {
-        var budget = SearchBudget.Of(limits, time);
+        var budget = SearchBudget.Of(limits, time).WithBytes(maxBytes);
         // The board builds the level first, so a faulty text is refused with the board's own words.
         LevelModel level;
         try
@@ -208,7 +215,7 @@ public static class AnalyzeCommand
         // The walk's table and arrays (hundreds of megabytes on a broad level) are garbage now: handed back
         // before each element's solve makes a table of its own, the command holds one at a time.
         GC.Collect();
-        return new AnalyzedLevel(name, title, figures, null) { Elements = ElementEffect.Measure(level, figures, limits) };
+        return new AnalyzedLevel(name, title, figures, null) { Elements = ElementEffect.Measure(level, figures, limits, maxBytes, time) };
     }
 
     /// <summary>A fixed-width table, one level a line; figures a limit left unknown are dashes.</summary>
@@ -301,12 +308,12 @@ public static class AnalyzeCommand
         return "[" + string.Join(",\n", items) + "]\n";
     }
 
-    private static string? Why(LevelFigures f, SolveLimits limits) => f.Outcome switch
+    private static string? Why(LevelFigures f, SolveLimits limits, long maxBytes) => f.Outcome switch
     {
         SolveOutcome.Solved => null,
         SolveOutcome.NoSolution => "no solution: no reachable board is won",
         SolveOutcome.StateLimit when f.Reachable + 1 < limits.MaxStates => string.Create(CultureInfo.InvariantCulture,
-            $"stopped after {f.Reachable:N0} boards by the memory budget of {SolveLimits.MEMORY_BUDGET_BYTES >> 20} MiB; it cannot be measured here"),
+            $"stopped after {f.Reachable:N0} boards by the memory budget of {maxBytes >> 20} MiB; raise --max-memory"),
         SolveOutcome.StateLimit => string.Create(CultureInfo.InvariantCulture,
             $"stopped at the state limit of {limits.MaxStates:N0} boards; raise --max-states"),
         SolveOutcome.TimeLimit => string.Create(CultureInfo.InvariantCulture,

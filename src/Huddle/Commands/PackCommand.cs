@@ -25,8 +25,12 @@ public static class PackCommand
         var file = new Argument<string>("FILE") { Description = "the pack file" };
         var maxSeconds = CommandValues.PositiveDecimal(
             "--max-seconds", "S", "give up proving a level after this many seconds", "a number of seconds above 0, such as 2.5", DEFAULT_MAX_SECONDS);
+        var maxMemory = CommandValues.PositiveInt(
+            "--max-memory", "MIB", $"give up proving a level once its search would hold more than this many MiB (default {SolveLimits.MEMORY_BUDGET_BYTES >> 20})",
+            "a whole number of MiB of at least 1");
         check.Arguments.Add(file);
         check.Options.Add(maxSeconds);
+        check.Options.Add(maxMemory);
         check.Validators.Add(result =>
         {
             if (result.GetValue(file) is { } given && given.StartsWith('-'))
@@ -36,15 +40,19 @@ public static class PackCommand
         });
         check.SetAction(result => Check(
             result.GetValue(file)!,
-            new SolveLimits(SolveLimits.DEFAULT_MAX_STATES, result.GetValue(maxSeconds)),
+            new SolveLimits(SolveCommand.AS_MEMORY_HOLDS, result.GetValue(maxSeconds)),
             result.InvocationConfiguration.Output,
             result.InvocationConfiguration.Error,
-            time));
+            time,
+            (long?)result.GetValue(maxMemory) << 20 ?? SolveLimits.MEMORY_BUDGET_BYTES));
         pack.Subcommands.Add(check);
         return pack;
     }
 
-    public static int Check(string path, SolveLimits limits, TextWriter stdout, TextWriter stderr, TimeProvider? time = null)
+    /// <param name="limits">Each level's proof: its boards (by default as many as <paramref name="maxBytes"/> hold) and seconds.</param>
+    /// <param name="maxBytes">Bytes each level's proof may hold, its table and side arrays together.</param>
+    public static int Check(string path, SolveLimits limits, TextWriter stdout, TextWriter stderr, TimeProvider? time = null,
+        long maxBytes = SolveLimits.MEMORY_BUDGET_BYTES)
     {
         var text = TextFileReader.Read(path, LevelPack.MAX_CHARACTERS, out var problem);
         if (text is null)
@@ -65,7 +73,7 @@ public static class PackCommand
         foreach (var level in reading.Levels)
         {
             var lines = new List<string>();
-            switch (CheckLevel(level, limits, time, lines))
+            switch (CheckLevel(level, limits, time, maxBytes, lines))
             {
                 case true:
                     solvable++;
@@ -94,7 +102,7 @@ public static class PackCommand
     }
 
     // True when the level builds and is proven solvable, false when it builds but is not, null when it cannot be built.
-    private static bool? CheckLevel(PackLevel level, SolveLimits limits, TimeProvider? time, List<string> lines)
+    private static bool? CheckLevel(PackLevel level, SolveLimits limits, TimeProvider? time, long maxBytes, List<string> lines)
     {
         var scene = new HeadlessBoardScene();
         try
@@ -115,7 +123,9 @@ public static class PackCommand
         {
             var model = LevelModel.FromText(level.Text, isCustom: true);
             var solver = new LevelSolver(model);
-            var result = solver.Solve(model.Start, limits with { MaxStates = Math.Min(limits.MaxStates, solver.StateBudget(limits)) }, time);
+            var budget = SearchBudget.Of(limits, time).WithBytes(maxBytes);
+            var states = solver.StateBudget(budget);
+            var result = solver.Solve(model.Start, budget);
             var cost = string.Create(CultureInfo.InvariantCulture, $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds:0.000} s");
             switch (result.Outcome)
             {
@@ -125,11 +135,18 @@ public static class PackCommand
                 case SolveOutcome.NoSolution:
                     lines.Add($"no solution: every reachable board was explored, {cost}");
                     return false;
+                // Stopped short of the boards the memory holds, or they are fewer than the state limit: memory stopped it.
+                case SolveOutcome.StateLimit when states < limits.MaxStates || result.States < states:
+                    lines.Add(string.Create(CultureInfo.InvariantCulture, $"no solution found: gave up at the memory budget of {maxBytes >> 20} MiB, {cost}"));
+                    return false;
                 case SolveOutcome.StateLimit:
                     lines.Add($"no solution found: gave up at the state limit, {cost}");
                     return false;
-                default:
+                case SolveOutcome.TimeLimit:
                     lines.Add(string.Create(CultureInfo.InvariantCulture, $"no solution found: gave up at the time limit of {limits.MaxSeconds} s, {cost}"));
+                    return false;
+                default:
+                    lines.Add($"no solution found: the proof stopped short ({result.Outcome}), {cost}");
                     return false;
             }
         }

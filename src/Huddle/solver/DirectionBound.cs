@@ -100,50 +100,21 @@ public sealed class DirectionBound
             return;
         }
 
-        within = new uint[4 * cells * 4 * LEVELS];
-        stepsTo = new byte[4 * cells * 4 * goals];
-        Array.Fill(stepsTo, byte.MaxValue);
-        reach = new uint[4 * cells];
-        nearest = new int[4 * cells * 4];
-        falls = new int[4 * cells * 4];
-        Array.Fill(nearest, FAR);
-        var holes = Enumerable.Range(0, cells)
-            .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
-            .ToArray();
-        for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
-        {
-            for (var d = 0; d < 4; d++)
-            {
-                var fall = Walk(holes, color, d);
-                for (var cell = 0; cell < cells; cell++)
-                {
-                    falls[(color * cells + cell) * 4 + d] = fall[cell];
-                }
-
-                for (var g = 0; g < goals; g++)
-                {
-                    var walk = Walk([level.GoalCells[g]], color, d);
-                    for (var cell = 0; cell < cells; cell++)
-                    {
-                        var place = color * cells + cell;
-                        var steps = walk[cell];
-                        if (steps >= FAR)
-                        {
-                            continue;
-                        }
-
-                        reach[place] |= 1U << g;
-                        stepsTo[(place * 4 + d) * goals + g] = (byte)Math.Min(steps, byte.MaxValue);
-                        nearest[place * 4 + d] = Math.Min(nearest[place * 4 + d], steps);
-                        for (var t = steps; t < LEVELS; t++)
-                        {
-                            within[(place * 4 + d) * LEVELS + t] |= 1U << g;
-                        }
-                    }
-                }
-            }
-        }
+        var tables = made.GetValue(level, l => new Lazy<Tables>(() => new Tables(l))).Value;
+        within = tables.Within;
+        stepsTo = tables.StepsTo;
+        reach = tables.Reach;
+        nearest = tables.Nearest;
+        falls = tables.Falls;
+        GridBytes = tables.Bytes;
     }
+
+    // The tables of each level, made once (by whichever thread asks first) and shared read-only by every count of
+    // it, on any thread and in any search; each count keeps its own scratch.
+    private static readonly ConditionalWeakTable<LevelModel, Lazy<Tables>> made = new();
+
+    /// <summary>Bytes of the level's tables, which every count of the level shares (0 where it does not apply).</summary>
+    public long GridBytes { get; }
 
     /// <summary>At most the moves to the nearest win; <see cref="DEAD"/> when some piece or goal has no way at all; 0 where it does not apply.</summary>
     public int Estimate(BoardState board) => Estimate(board, 0);
@@ -153,9 +124,18 @@ public sealed class DirectionBound
     /// larger of this and another bound hands that one in, and the common sharing is then only looked for where
     /// it could raise the count above it.
     /// </summary>
+    public int Estimate(BoardState board, int floor) => Estimate(board, floor, int.MaxValue, out _);
+
+    /// <summary>
+    /// <see cref="Estimate(BoardState, int)"/> for a caller that only needs to know whether it reaches
+    /// <paramref name="enough"/>: once the counts so far reach it, the rest is not looked for and
+    /// <paramref name="whole"/> is false (the value is then at least <paramref name="enough"/> and at most the
+    /// whole count). Below <paramref name="enough"/> it is always the whole count.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int Estimate(BoardState board, int floor)
+    public int Estimate(BoardState board, int floor, int enough, out bool whole)
     {
+        whole = true;
         if (!usable || !everyPieceOnAGoal)
         {
             return floor; // a goal named twice lets one piece stand anywhere: the walks say little there
@@ -205,7 +185,13 @@ public sealed class DirectionBound
             return Math.Max(floor, total);
         }
 
-        total = 0;
+        // Each direction's count is at least its least count, so the counts still to find add at least those.
+        if (total >= enough)
+        {
+            whole = false;
+            return Math.Max(floor, total);
+        }
+
         for (var d = 0; d < 4; d++)
         {
             // Where the kept sharing asks no more steps that way than the least count, that is the count.
@@ -215,8 +201,13 @@ public sealed class DirectionBound
                 return DEAD;
             }
 
+            total += count - least[d];
             least[d] = count;
-            total += count;
+            if (total >= enough && d < 3)
+            {
+                whole = false;
+                return Math.Max(floor, total);
+            }
         }
 
         // A sharing within some counts is one within any larger counts, so the fewest moves the common sharing
@@ -228,7 +219,14 @@ public sealed class DirectionBound
             return total + from; // the kept sharing is a common one within these counts and that many more
         }
 
-        return from > JOINT_EXTRA ? Math.Max(floor, total + JOINT_EXTRA + 1) : total + Together(n, goals, spare, from);
+        if (from > JOINT_EXTRA)
+        {
+            return Math.Max(floor, total + JOINT_EXTRA + 1);
+        }
+
+        var extra = Together(n, goals, spare, from, enough - total);
+        whole = extra < enough - total || extra == JOINT_EXTRA + 1;
+        return total + extra;
     }
 
     // The least count that way: the worst piece's best end, then the count within which every goal has a piece.
@@ -374,10 +372,16 @@ public sealed class DirectionBound
     // The four counts above may each share the goals out in a way of their own, but a winning line gives every
     // piece one end: the moves a sharing common to all four directions adds, looked for a few moves deep.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Together(int n, int goals, bool spare, int tried)
+    // Once the sharings within fewer than enough more moves are all tried, enough is all the caller needs to hear.
+    private int Together(int n, int goals, bool spare, int tried, int enough)
     {
         for (var extra = tried; extra <= JOINT_EXTRA; extra++)
         {
+            if (extra >= enough)
+            {
+                return extra;
+            }
+
             for (var l = 0; l <= extra; l++)
             {
                 for (var r = 0; l + r <= extra; r++)
@@ -585,7 +589,7 @@ public sealed class DirectionBound
     // Per cell, the fewest steps in direction d on a walk from the cell to one of the given cells, walked
     // backwards in rounds of equal count: a step into a cell needs the cell to admit the colour, the cell a piece
     // sets off from need not (a level may put it there), and a walk ends in a black hole unless that is its end.
-    private int[] Walk(IReadOnlyList<int> ends, byte color, int d)
+    private static int[] Walk(LevelModel level, IReadOnlyList<int> ends, byte color, int d)
     {
         var distance = new int[level.CellCount];
         Array.Fill(distance, FAR);
@@ -631,5 +635,76 @@ public sealed class DirectionBound
         }
 
         return distance;
+    }
+
+    /// <summary>
+    /// A level's tables of the count by direction: the goals within each count, the goals reached at all, and the
+    /// steps each way. Never written after they are made, so any number of threads read them at once.
+    /// </summary>
+    private sealed class Tables
+    {
+        public Tables(LevelModel level)
+        {
+            var goals = level.GoalCells.Length;
+            var cells = level.CellCount;
+            Within = new uint[4 * cells * 4 * LEVELS];
+            StepsTo = new byte[4 * cells * 4 * goals];
+            Array.Fill(StepsTo, byte.MaxValue);
+            Reach = new uint[4 * cells];
+            Nearest = new int[4 * cells * 4];
+            Falls = new int[4 * cells * 4];
+            Array.Fill(Nearest, FAR);
+            var holes = Enumerable.Range(0, cells)
+                .Where(c => level.Objects[c] is CellObject.BlackHole or CellObject.Trap)
+                .ToArray();
+            for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
+            {
+                for (var d = 0; d < 4; d++)
+                {
+                    var fall = Walk(level, holes, color, d);
+                    for (var cell = 0; cell < cells; cell++)
+                    {
+                        Falls[(color * cells + cell) * 4 + d] = fall[cell];
+                    }
+
+                    for (var g = 0; g < goals; g++)
+                    {
+                        var walk = Walk(level, [level.GoalCells[g]], color, d);
+                        for (var cell = 0; cell < cells; cell++)
+                        {
+                            var place = color * cells + cell;
+                            var steps = walk[cell];
+                            if (steps >= FAR)
+                            {
+                                continue;
+                            }
+
+                            Reach[place] |= 1U << g;
+                            StepsTo[(place * 4 + d) * goals + g] = (byte)Math.Min(steps, byte.MaxValue);
+                            Nearest[place * 4 + d] = Math.Min(Nearest[place * 4 + d], steps);
+                            for (var t = steps; t < LEVELS; t++)
+                            {
+                                Within[(place * 4 + d) * LEVELS + t] |= 1U << g;
+                            }
+                        }
+                    }
+                }
+            }
+
+            Bytes = sizeof(uint) * ((long)Within.Length + Reach.Length) + sizeof(int) * ((long)Nearest.Length + Falls.Length) + StepsTo.Length;
+        }
+
+        public uint[] Within { get; }
+
+        public byte[] StepsTo { get; }
+
+        public uint[] Reach { get; }
+
+        public int[] Nearest { get; }
+
+        public int[] Falls { get; }
+
+        /// <summary>Bytes of all the tables' cells.</summary>
+        public long Bytes { get; }
     }
 }

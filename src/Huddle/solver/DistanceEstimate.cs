@@ -43,10 +43,11 @@ public sealed class DistanceEstimate
     private readonly LevelModel level;
     private readonly bool[] goalCell;
 
-    // The count by direction and the pairs' tables, made on the first call of Bound: the exhaustive searches
-    // never ask for them.
+    // The count by direction, the pairs' tables and the red group's, made on the first call of Bound: the
+    // exhaustive searches never ask for them.
     private DirectionBound? directions;
     private PairBound? pairs;
+    private RedGroupBound? reds;
 
     // A win needs as many living pieces as goals named and each goal covered, so every living piece ends on a goal
     // only when no cell is named a goal twice; otherwise one piece covers two names and another may stand anywhere.
@@ -136,7 +137,7 @@ public sealed class DistanceEstimate
         eachGoalFrom = grids.EachGoalFrom;
         killers = grids.Killers;
         killerFrom = grids.KillerFrom;
-        GridBytes = grids.Bytes;
+        walkingBytes = grids.Bytes;
         quickest = new int[killerFrom is null ? 0 : killers.Length * level.PieceCount];
         lastOn = new int[killerFrom is null ? 0 : level.CellCount];
 
@@ -159,45 +160,115 @@ public sealed class DistanceEstimate
     }
 
     /// <summary>
-    /// Bytes of the level's walking grids, which every estimate of the level shares: a search holds them once,
-    /// whatever its threads.
+    /// Bytes of the level's grids and tables this estimate reads, which every estimate of the level shares (a search
+    /// holds them once, whatever its threads): the walking grids, and once <see cref="Bound(BoardState)"/> has been
+    /// asked, the count by direction's and the pairs' tables.
     /// </summary>
-    public long GridBytes { get; }
+    public long GridBytes => walkingBytes + (pairs?.TableBytes ?? 0) + (directions?.GridBytes ?? 0);
+
+    private readonly long walkingBytes;
 
     /// <summary>
     /// The bound the guided search goes by: the highest of this walking bound, the count by direction
     /// (<see cref="DirectionBound"/>), the moves of every two pieces together (<see cref="PairBound"/>) and the
-    /// falls of the pieces to spare, one a turn through each hole (<see cref="HoleByHole"/>); <see cref="DEAD"/>
-    /// when any proves the board lost. Admissible like each; the walking figure of a level stays
+    /// moves of the awake reds as one group (<see cref="RedGroupBound"/>) and the falls of the pieces to spare, one
+    /// a move through each hole (<see cref="HoleByHole"/>); <see cref="DEAD"/> when any proves the board lost.
+    /// Admissible like each; the walking figure of a level stays
     /// <see cref="Estimate"/> alone.
     /// </summary>
+    public int Bound(BoardState board) => Bound(board, 0, NOTHING_KNOWN, int.MaxValue, out _);
+
+    /// <summary>Parts of <see cref="Bound(BoardState)"/> worked out so far, in the order they are worked out.</summary>
+    public const int NOTHING_KNOWN = 0;
+
+    /// <summary>The pairs' tables and the red group's are worked out: the value known is the higher.</summary>
+    public const int PAIRS_KNOWN = 1;
+
+    /// <summary>Those and the walking bound are worked out: the value known is the highest.</summary>
+    public const int WALK_KNOWN = 2;
+
+    /// <summary>Some of the count by direction is worked out too: the value known is at most the count.</summary>
+    public const int COUNT_BEGUN = 3;
+
+    /// <summary>The whole bound is known.</summary>
+    public const int ALL_KNOWN = 4;
+
+    /// <summary>
+    /// <see cref="Bound(BoardState)"/>, worked out only as far as a caller needs: once the parts worked out reach
+    /// <paramref name="enough"/> the rest is left out, and <paramref name="parts"/> says how far it got (the value
+    /// is then at least <paramref name="enough"/> and at most the whole bound: admissible all the same). Below
+    /// <paramref name="enough"/> the value is the whole bound. Carried on from a value worked out before with
+    /// <paramref name="done"/> parts (<paramref name="known"/>, what that call returned), it does not work those
+    /// parts out again. A board is <see cref="DEAD"/> only when the parts worked out show it lost.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int Bound(BoardState board)
+    public int Bound(BoardState board, int known, int done, int enough, out int parts)
     {
-        var walking = Estimate(board, share: false);
-        if (walking == DEAD)
+        parts = ALL_KNOWN;
+        var floor = known;
+        if (done < PAIRS_KNOWN)
         {
-            return DEAD;
+            // The pairs' tables first: one look-up a pair, they cost little and often reach what is asked.
+            var paired = (pairs ??= new PairBound(level)).Estimate(board);
+            if (paired == DEAD)
+            {
+                return DEAD;
+            }
+
+            // The red group's table likewise costs one look-up.
+            var grouped = (reds ??= new RedGroupBound(level)).Estimate(board);
+            if (grouped == DEAD)
+            {
+                return DEAD;
+            }
+
+            floor = Math.Max(floor, Math.Max(paired, grouped));
+            if (floor >= enough)
+            {
+                parts = PAIRS_KNOWN;
+                return floor;
+            }
         }
 
-        var paired = (pairs ??= new PairBound(level)).Estimate(board);
-        if (paired == DEAD)
+        if (done < WALK_KNOWN)
         {
-            return DEAD;
+            var walking = Estimate(board, share: false);
+            if (walking == DEAD)
+            {
+                return DEAD;
+            }
+
+            floor = Math.Max(floor, walking);
+
+            // The falls hole by hole go with the walking bound (they read its pieces), where they could raise it.
+            if (fallsCeiling > floor)
+            {
+                var falls = HoleByHole(lastLiving, lastSpare, board);
+                if (falls == DEAD)
+                {
+                    return DEAD;
+                }
+
+                floor = Math.Max(floor, falls);
+            }
+
+            if (floor >= enough)
+            {
+                parts = WALK_KNOWN;
+                return floor;
+            }
         }
 
         // The count by direction costs the most: told the highest of the others, it skips what could not raise it.
-        var floor = Math.Max(walking, paired);
-        var ceiling = fallsCeiling;
-        var counted = (directions ??= new DirectionBound(level)).Estimate(board, floor);
+        // Carried on, it is told the value known, which is at most the count.
+        var counted = (directions ??= new DirectionBound(level)).Estimate(board, floor, enough, out var whole);
         if (counted == DEAD)
         {
             return DEAD;
         }
 
-        // The falls hole by hole are counted only where they could raise the rest.
-        var bound = Math.Max(floor, counted);
-        return ceiling > bound ? Math.Max(bound, HoleByHole(lastLiving, lastSpare, board)) : bound;
+        parts = whole ? ALL_KNOWN : COUNT_BEGUN;
+        return Math.Max(floor, counted);
     }
 
     /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>

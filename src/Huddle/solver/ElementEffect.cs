@@ -35,10 +35,12 @@ public sealed record ElementEffect(LevelElement Element, int? Optimal, int Was, 
     }
 
     /// <summary>
-    /// Solves the level once without each element it holds. The spare piece is taken out as the pieces the first
-    /// shortest solution loses.
+    /// Solves the level once without each element it holds, each solve within the limits, the bytes and the
+    /// seconds on <paramref name="time"/> (none: no time limit). The spare piece is taken out as the pieces the
+    /// first shortest solution loses.
     /// </summary>
-    public static IReadOnlyList<ElementEffect> Measure(LevelModel level, LevelFigures figures, SolveLimits limits)
+    public static IReadOnlyList<ElementEffect> Measure(LevelModel level, LevelFigures figures, SolveLimits limits,
+        long maxBytes = SolveLimits.MEMORY_BUDGET_BYTES, TimeProvider? time = null)
     {
         if (figures.Outcome != SolveOutcome.Solved)
         {
@@ -49,7 +51,8 @@ public sealed record ElementEffect(LevelElement Element, int? Optimal, int Was, 
         foreach (var element in level.Elements)
         {
             var removed = element == LevelElement.SparePiece && figures.Shortest.Count > 0 ? figures.Shortest[0].Fallen : null;
-            var result = new LevelSolver(level.Without(element, removed?.ToArray())).Solve(limits with { Threads = Math.Max(1, limits.Threads) });
+            var without = level.Without(element, removed?.ToArray());
+            var result = new LevelSolver(without).Solve(without.Start, SearchBudget.Of(limits, time).WithBytes(maxBytes), Math.Max(1, limits.Threads));
             int? optimal = result.Outcome switch
             {
                 SolveOutcome.Solved => result.MoveCount,

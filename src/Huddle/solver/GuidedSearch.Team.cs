@@ -56,6 +56,9 @@ public sealed partial class GuidedSearch
         private readonly long maxStates;
         private readonly int[] round;
         private readonly int[] roundMade;
+        // Per board of the round: the note its bound was offered with (0: the whole bound); the round's one total.
+        private readonly int[] roundNote;
+        private int roundTotal;
         private int roundSize;
         // The round's next board to take, in a cache line of its own: the threads take it for every grab.
         private readonly int[] cursorLine = new int[2 * CURSOR];
@@ -82,6 +85,7 @@ public sealed partial class GuidedSearch
             key = new ulong[codec.Words];
             round = new int[MOST_A_ROUND_PER_THREAD * threads];
             roundMade = new int[round.Length];
+            roundNote = new int[round.Length];
         }
 
         public SolveResult Run(BoardState board)
@@ -108,7 +112,9 @@ public sealed partial class GuidedSearch
                 return Finish(spent);
             }
 
+            // The bound's tables are made at its first call: made now, they are in the bytes from the first look.
             var first = workers[0] = new Worker(level, codec);
+            _ = first.Estimate.Bound(board);
             if (!budget.Fits(table.BytesFor(64) + moves.BytesFor(64) + GridBytes))
             {
                 return Finish(SolveOutcome.StateLimit);
@@ -168,7 +174,7 @@ public sealed partial class GuidedSearch
                 {
                     // Near the board limit the round is one board, looked at here: a board is stored only while
                     // there is room for it, so the limit is never passed.
-                    var outcome = workers[0].ExpandWithin(table, moves, round[0], roundMade[0], maxStates - stored);
+                    var outcome = workers[0].ExpandWithin(table, moves, round[0], roundMade[0], roundTotal, roundNote[0], maxStates - stored);
                     File();
                     if (outcome == StateTable.FULL)
                     {
@@ -218,8 +224,9 @@ public sealed partial class GuidedSearch
         // The level's walking grids, which every thread's estimate shares: held once, whatever the threads.
         private long GridBytes => workers[0]?.Estimate.GridBytes ?? 0;
 
-        // Bytes of what the threads note in a round: a board reached, new or seen before, for each move.
-        private static long FoundBytes(int boards) => 4L * boards * 16;
+        // Bytes of what the threads note in a round: a board reached, new or seen before, for each move, and each
+        // board of the round that waits for a higher total.
+        private static long FoundBytes(int boards) => 5L * boards * 16;
 
         // The next round: waiting boards of the lowest total, deepest first, boards offered again since with fewer
         // moves skipped; few enough that their moves cannot pass the board limit, or one board near it. False
@@ -234,7 +241,8 @@ public sealed partial class GuidedSearch
 
             var most = (int)Math.Clamp((maxStates - stored) / DIRECTIONS.Length, 1, round.Length);
             roundSize = 0;
-            while (roundSize < most && open.LowestTotal == lowest && open.TryTake(out var index, out var made))
+            roundTotal = lowest;
+            while (roundSize < most && open.LowestTotal == lowest && open.TryTake(out var index, out var made, out _, out var note))
             {
                 if (made != moves[index])
                 {
@@ -243,6 +251,7 @@ public sealed partial class GuidedSearch
 
                 round[roundSize] = index;
                 roundMade[roundSize] = made;
+                roundNote[roundSize] = note;
                 roundSize++;
             }
 
@@ -271,13 +280,13 @@ public sealed partial class GuidedSearch
                     continue;
                 }
 
-                foreach (var (index, made, total) in worker.Added)
+                foreach (var (index, made, total, note) in worker.Added)
                 {
                     moves[index] = made;
                     stored++;
                     if (total != DistanceEstimate.DEAD)
                     {
-                        open.Offer(index, made, total);
+                        open.Offer(index, made, total, note);
                     }
                 }
 
@@ -312,6 +321,18 @@ public sealed partial class GuidedSearch
                 }
 
                 worker.Known.Clear();
+
+                // Boards of the round whose bound, worked out further, shows a higher total: they wait for it
+                // (unless a shorter way to them was filed meanwhile, which offered them again).
+                foreach (var (index, made, total, note) in worker.Later)
+                {
+                    if (made == moves[index])
+                    {
+                        open.Offer(index, made, total, note);
+                    }
+                }
+
+                worker.Later.Clear();
             }
         }
 
@@ -385,7 +406,7 @@ public sealed partial class GuidedSearch
 
                     for (var i = from; i < Math.Min(from + grab, end); i++)
                     {
-                        var outcome = w.Expand(table, moves, round[i], roundMade[i]);
+                        var outcome = w.Expand(table, moves, round[i], roundMade[i], roundTotal, roundNote[i]);
                         if (outcome >= 0)
                         {
                             Interlocked.CompareExchange(ref found, outcome, -1);
@@ -470,24 +491,34 @@ public sealed partial class GuidedSearch
 
         public DistanceEstimate Estimate { get; }
 
-        public List<(int Index, int Made, int Total)> Added { get; } = [];
+        public List<(int Index, int Made, int Total, int Note)> Added { get; } = [];
+
+        public List<(int Index, int Made, int Total, int Note)> Later { get; } = [];
 
         public List<(int Index, int Made, int Parent, byte Letter)> Known { get; } = [];
 
         /// <summary>
-        /// Looks at board <paramref name="index"/>, reached in <paramref name="made"/> moves: its index when it is
-        /// won, <see cref="StateTable.FULL"/> when the table's room ran out, else -1 once the boards its moves
-        /// reach are stored and noted.
+        /// Looks at board <paramref name="index"/>, reached in <paramref name="made"/> moves and offered with
+        /// <paramref name="total"/> and <paramref name="note"/>: its index when it is won,
+        /// <see cref="StateTable.FULL"/> when the table's room ran out, else -1 once the boards its moves reach are
+        /// stored and noted (or, offered by a first look at its bound, once more of the bound shows a higher total).
         /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public int Expand(StateTable table, ChunkedInts moves, int index, int made)
+        public int Expand(StateTable table, ChunkedInts moves, int index, int made, int total, int note)
         {
             table.ReadKey(index, key);
             codec.Decode(key, current);
+            if (!BelongsTo(index, made, total, note))
+            {
+                return -1;
+            }
+
             if (Rules.IsWon(current))
             {
                 return index;
             }
+
+            var enough = total - made;
 
             Rules.Hold(current);
             try
@@ -495,7 +526,7 @@ public sealed partial class GuidedSearch
                 for (byte d = 0; d < DIRECTIONS.Length; d++)
                 {
                     next.CopyFrom(current);
-                    if ((Rules.MoveHeld(next, DIRECTIONS[d]) & TurnOutcome.Moved) != 0 && !Reach(table, moves, next, index, made + 1, d))
+                    if ((Rules.MoveHeld(next, DIRECTIONS[d]) & TurnOutcome.Moved) != 0 && !Reach(table, moves, next, index, made + 1, d, enough))
                     {
                         return StateTable.FULL;
                     }
@@ -513,14 +544,21 @@ public sealed partial class GuidedSearch
         /// <see cref="Expand"/> that stores at most <paramref name="room"/> new boards: <see cref="StateTable.FULL"/>
         /// when a move reaches one more, though boards stored before are still noted.
         /// </summary>
-        public int ExpandWithin(StateTable table, ChunkedInts moves, int index, int made, long room)
+        public int ExpandWithin(StateTable table, ChunkedInts moves, int index, int made, int total, int note, long room)
         {
             table.ReadKey(index, key);
             codec.Decode(key, current);
+            if (!BelongsTo(index, made, total, note))
+            {
+                return -1;
+            }
+
             if (Rules.IsWon(current))
             {
                 return index;
             }
+
+            var enough = total - made;
 
             Rules.Hold(current);
             try
@@ -535,7 +573,7 @@ public sealed partial class GuidedSearch
 
                     alike.Settle(next);
                     codec.Encode(next, key);
-                    if ((Added.Count >= room && table.IndexOf(key) < 0) || !Reach(table, moves, next, index, made + 1, d))
+                    if ((Added.Count >= room && table.IndexOf(key) < 0) || !Reach(table, moves, next, index, made + 1, d, enough))
                     {
                         return StateTable.FULL;
                     }
@@ -549,9 +587,39 @@ public sealed partial class GuidedSearch
             return -1;
         }
 
-        /// <summary>Stores the board reached from <paramref name="from"/> and notes it; false when the table's room ran out.</summary>
+        // Whether the decoded board is to be looked at in this round: a board offered by a first look at its bound
+        // has it worked out further, and where that shows a higher total it waits for that instead (or is dropped,
+        // shown lost).
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public bool Reach(StateTable table, ChunkedInts moves, BoardState reached, int from, int made, byte letter)
+        private bool BelongsTo(int index, int made, int total, int note)
+        {
+            if (note == 0)
+            {
+                return true;
+            }
+
+            var known = total - made;
+            var bound = Estimate.Bound(current, known, note, known + 1, out var parts);
+            if (bound == DistanceEstimate.DEAD)
+            {
+                return false;
+            }
+
+            if (bound > known)
+            {
+                Later.Add((index, made, made + bound, parts == DistanceEstimate.ALL_KNOWN ? 0 : parts));
+                return false;
+            }
+
+            return true;
+        }
+
+        /// <summary>
+        /// Stores the board reached from <paramref name="from"/> and notes it, its bound worked out as far as it
+        /// shows whether it reaches <paramref name="enough"/>; false when the table's room ran out.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public bool Reach(StateTable table, ChunkedInts moves, BoardState reached, int from, int made, byte letter, int enough = int.MaxValue)
         {
             alike.Settle(reached);
             codec.Encode(reached, key);
@@ -563,8 +631,8 @@ public sealed partial class GuidedSearch
 
             if (added)
             {
-                var bound = Estimate.Bound(reached);
-                Added.Add((index, made, bound == DistanceEstimate.DEAD ? DistanceEstimate.DEAD : made + bound));
+                var bound = Estimate.Bound(reached, 0, DistanceEstimate.NOTHING_KNOWN, enough, out var parts);
+                Added.Add((index, made, bound == DistanceEstimate.DEAD ? DistanceEstimate.DEAD : made + bound, parts == DistanceEstimate.ALL_KNOWN ? 0 : parts));
             }
             else if (index >= moves.Count || made < moves[index])
             {

@@ -5,7 +5,7 @@ namespace Huddle.Solver;
 /// <summary>
 /// A shortest solution from a board by A*: boards are tried in order of moves made plus the game's lower bound on
 /// the moves still needed (<see cref="DistanceEstimate.Bound"/>: the highest of the walking bound, the count by
-/// direction, the pairs' tables and the falls one a turn through each hole), so far fewer boards are looked at than breadth first, and boards any of them
+/// direction, the pairs' tables, the red group's and the falls one a move through each hole), so far fewer boards are looked at than breadth first, and boards any of them
 /// proves lost are not looked past. Boards that differ only in which of two pieces of one colour stands where are
 /// one board (<see cref="LikePieces"/>). It ends with the same answers as the solver: a shortest solution, a proof
 /// that no reachable board is won (every board not proven lost was looked at), or a limit.
@@ -136,7 +136,7 @@ public sealed partial class GuidedSearch : IBoardSearch
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        void Reach(BoardState reached, ulong[] packed, ulong hash, int from, int made, byte letter)
+        void Reach(BoardState reached, ulong[] packed, ulong hash, int from, int made, byte letter, int enough = int.MaxValue)
         {
             var index = table.FindOrAdd(packed, hash, from, letter, out var added);
             if (added)
@@ -154,10 +154,13 @@ public sealed partial class GuidedSearch : IBoardSearch
                 return;
             }
 
-            var bound = estimate.Bound(reached);
+            // The bound is worked out only as far as it shows whether the board joins the total being looked at:
+            // one that does not waits by a first look at its total, carried on if it is ever taken (most boards of
+            // higher totals never are).
+            var bound = estimate.Bound(reached, 0, DistanceEstimate.NOTHING_KNOWN, enough, out var parts);
             if (bound != DistanceEstimate.DEAD)
             {
-                open.Offer(index, made, made + bound);
+                open.Offer(index, made, made + bound, parts == DistanceEstimate.ALL_KNOWN ? 0 : parts);
             }
         }
 
@@ -171,6 +174,8 @@ public sealed partial class GuidedSearch : IBoardSearch
             return Finish(spent);
         }
 
+        // The bound's tables are made at its first call: made now, they are in the bytes from the first look.
+        _ = estimate.Bound(board);
         if (!Fits() || !MakeRoom())
         {
             return Finish(SolveOutcome.StateLimit);
@@ -196,7 +201,7 @@ public sealed partial class GuidedSearch : IBoardSearch
         }
 
         var work = 0;
-        while (open.TryTake(out var taken, out var depth))
+        while (open.TryTake(out var taken, out var depth, out var total, out var note))
         {
             work += level.PieceCount + 1;
             if (work >= WORK_BETWEEN_CHECKS)
@@ -224,6 +229,23 @@ public sealed partial class GuidedSearch : IBoardSearch
             }
 
             codec.Decode(table.KeyAt(taken), current);
+            if (note != 0)
+            {
+                // Offered by a first look at its bound: where more of it shows a higher total, it waits for that.
+                var known = total - depth;
+                var bound = estimate.Bound(current, known, note, known + 1, out var parts);
+                if (bound == DistanceEstimate.DEAD)
+                {
+                    continue;
+                }
+
+                if (bound > known)
+                {
+                    open.Offer(taken, depth, depth + bound, parts == DistanceEstimate.ALL_KNOWN ? 0 : parts);
+                    continue;
+                }
+            }
+
             if (rules.IsWon(current))
             {
                 return Finish(SolveOutcome.Solved, taken);
@@ -231,6 +253,9 @@ public sealed partial class GuidedSearch : IBoardSearch
 
             // The four moves are made and packed first, and their places in the table asked for, so that the
             // lookups find them arrived instead of each waiting on memory in turn.
+            // A board reached from here joins this total when its bound is below this one's (the total less
+            // the moves made): a bound of that much or more is all there is to know about it for now.
+            var enough = total - depth;
             rules.Hold(current);
             var moved = 0;
             for (var d = 0; d < DIRECTIONS.Length; d++)
@@ -262,7 +287,7 @@ public sealed partial class GuidedSearch : IBoardSearch
                         return Finish(SolveOutcome.StateLimit);
                     }
 
-                    Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d);
+                    Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d, enough);
                 }
 
                 continue;
@@ -271,7 +296,7 @@ public sealed partial class GuidedSearch : IBoardSearch
             for (var left = moved; left != 0; left &= left - 1)
             {
                 var d = System.Numerics.BitOperations.TrailingZeroCount(left);
-                Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d);
+                Reach(children[d], keys[d], hashes[d], taken, depth + 1, (byte)d, enough);
             }
         }
 

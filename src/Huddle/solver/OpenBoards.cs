@@ -23,9 +23,22 @@ public sealed class OpenBoards
     /// <summary>Bytes the stacks hold.</summary>
     public long Bytes { get; private set; }
 
+    // A board's note sits above its index (which takes at most 27 bits).
+    private const int NOTE_SHIFT = 28;
+    private const int INDEX_MASK = (1 << NOTE_SHIFT) - 1;
+
+    /// <summary>The most a note of <see cref="Offer(int, int, int, int)"/> may be.</summary>
+    public const int MOST_NOTE = 3;
+
     /// <summary>Offers board <paramref name="index"/>, reached in <paramref name="made"/> moves with that total.</summary>
+    public void Offer(int index, int made, int total) => Offer(index, made, total, note: 0);
+
+    /// <summary>
+    /// Offers board <paramref name="index"/>, reached in <paramref name="made"/> moves with that total, and a note
+    /// of 0 to <see cref="MOST_NOTE"/> that is handed back when it is taken.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Offer(int index, int made, int total)
+    public void Offer(int index, int made, int total, int note)
     {
         if (total >= stacks.Length)
         {
@@ -65,7 +78,7 @@ public sealed class OpenBoards
             Bytes += (long)size * sizeof(int);
         }
 
-        stack[size] = index;
+        stack[size] = index | note << NOTE_SHIFT;
         sizes[total][made] = size + 1;
         waiting[total]++;
         deepest[total] = Math.Max(deepest[total], made);
@@ -74,8 +87,11 @@ public sealed class OpenBoards
     }
 
     /// <summary>Takes the board with the lowest total, deepest first; false when none waits.</summary>
+    public bool TryTake(out int index, out int made) => TryTake(out index, out made, out _, out _);
+
+    /// <summary>Takes the board with the lowest total, deepest first, with that total and its note; false when none waits.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool TryTake(out int index, out int made)
+    public bool TryTake(out int index, out int made, out int total, out int note)
     {
         while (lowest < waiting.Length && waiting[lowest] == 0)
         {
@@ -85,7 +101,7 @@ public sealed class OpenBoards
         if (lowest >= waiting.Length)
         {
             lowest = int.MaxValue;
-            index = made = 0;
+            index = made = total = note = 0;
             return false;
         }
 
@@ -97,7 +113,10 @@ public sealed class OpenBoards
         }
 
         deepest[lowest] = depth;
-        index = stacks[lowest][depth]![--counts[depth]];
+        var entry = stacks[lowest][depth]![--counts[depth]];
+        index = entry & INDEX_MASK;
+        note = entry >> NOTE_SHIFT;
+        total = lowest;
         waiting[lowest]--;
         made = depth;
         Count--;

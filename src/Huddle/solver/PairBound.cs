@@ -171,6 +171,21 @@ public sealed class PairBound
         }
     }
 
+    /// <summary>Bytes of the level's tables, which every bound of the level shares.</summary>
+    public long TableBytes
+    {
+        get
+        {
+            var bytes = 0L;
+            foreach (var table in tables)
+            {
+                bytes += table?.Length ?? 0;
+            }
+
+            return bytes;
+        }
+    }
+
     /// <summary>At most the moves to the nearest win; <see cref="DEAD"/> when some pair can never end; 0 where it does not apply.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Estimate(BoardState board)

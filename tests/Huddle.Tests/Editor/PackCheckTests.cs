@@ -43,6 +43,7 @@ public sealed class PackCheckTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--max-memory", "0")]
     [InlineData("--max-seconds", "0")]
     [InlineData("--max-seconds", "soon")]
     [InlineData("--bogus", "x")]

@@ -38,7 +38,7 @@ public class GuidedSearchTests
             }
 
             // Both bounds are admissible: never above the shortest length, and "dead" only where nothing wins.
-            foreach (var (name, bound) in new[] { ("walking", new DistanceEstimate(level).Estimate(board)), ("by direction", new DirectionBound(level).Estimate(board)), ("pairs", new PairBound(level).Estimate(board)) })
+            foreach (var (name, bound) in new[] { ("walking", new DistanceEstimate(level).Estimate(board)), ("by direction", new DirectionBound(level).Estimate(board)), ("pairs", new PairBound(level).Estimate(board)), ("red group", new RedGroupBound(level).Estimate(board)) })
             {
                 Assert.True(plain.IsSolved ? bound <= plain.MoveCount : plain.IsProvenUnsolvable || bound != DistanceEstimate.DEAD,
                     $"round {round}: {name} bound {bound}, breadth first {plain.Outcome} {plain.MoveCount} {plain.Moves}\n{text}\n" + string.Join(" ", Enumerable.Range(0, level.PieceCount).Select(i => $"{level.Colors[i]}:{board.States[i]}@{level.PositionOf(board.Cells[i])}")));
@@ -217,6 +217,62 @@ public class GuidedSearchTests
         }
 
         Assert.True(compared > 150, $"only {compared} levels compared");
+    }
+
+    // The search works a board's bound out only as far as it must to tell whether the board joins the total being
+    // looked at, and carries it on when the board is taken. On every reachable board of random levels, asked for
+    // any amount: below it, the whole bound; at or above it, at least what was asked and never above the whole
+    // bound; carried on a step at a time, as the search does, the whole bound in the end, "lost" included.
+    [Trait("Category", "Slow")]
+    [Fact]
+    public void A_bound_worked_out_in_parts_ends_at_the_whole_bound()
+    {
+        var random = new Random(3141);
+        var compared = 0;
+        var cut = 0;
+        for (var round = 0; round < 200; round++)
+        {
+            if (RandomLevel.Read(random, 6, out var text) is not { } level)
+            {
+                continue;
+            }
+
+            var graph = BoardGraph.Walk(level, new SearchBudget(20_000), throughLost: true);
+            if (graph.Stopped is not null)
+            {
+                continue;
+            }
+
+            var whole = new DistanceEstimate(level);
+            var parted = new DistanceEstimate(level);
+            var board = level.Start.Clone();
+            for (var i = 0; i < graph.Count; i++)
+            {
+                graph.Codec.Decode(graph.Boards.KeyAt(i), board);
+                var expected = whole.Bound(board);
+                var enough = random.Next(0, expected == DistanceEstimate.DEAD ? 20 : expected + 3);
+                var value = parted.Bound(board, 0, DistanceEstimate.NOTHING_KNOWN, enough, out var parts);
+                var where = $"round {round}, board {i}: whole {expected}, asked {enough}, got {value} ({parts})\n{text}\n{Describe(level, board)}";
+                if (expected != DistanceEstimate.DEAD && expected < enough)
+                {
+                    Assert.True(value == expected && parts == DistanceEstimate.ALL_KNOWN, where);
+                }
+
+                while (value != DistanceEstimate.DEAD && parts != DistanceEstimate.ALL_KNOWN)
+                {
+                    Assert.True(value >= enough && value <= expected, where);
+                    cut++;
+                    enough = value + 1;
+                    value = parted.Bound(board, value, parts, enough, out parts);
+                }
+
+                Assert.True(value == expected, where);
+            }
+
+            compared++;
+        }
+
+        Assert.True(compared > 100 && cut > 1000, $"only {compared} levels compared, {cut} bounds cut short");
     }
 
     // With two pieces and nothing unseen, the pair's game is the game itself (but for traps, which it lets kill

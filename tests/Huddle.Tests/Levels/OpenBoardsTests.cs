@@ -27,4 +27,24 @@ public class OpenBoardsTests
         Assert.Equal([(3, 1), (6, 1), (4, 3), (2, 3), (1, 2), (5, 0)], taken);
         Assert.Equal(0, open.Count);
     }
+
+    // A board's note comes back with it, whatever its index (the largest a table holds included), with its total.
+    [Fact]
+    public void A_note_comes_back_with_its_board_and_total()
+    {
+        var open = new OpenBoards();
+        var offered = new[] { (StateTable.MOST_STATES, 9, 12, OpenBoards.MOST_NOTE), (7, 3, 11, 0), (0, 2, 11, 1), (5, 4, 13, 2) };
+        foreach (var (index, made, total, note) in offered)
+        {
+            open.Offer(index, made, total, note);
+        }
+
+        var taken = new List<(int, int, int, int)>();
+        while (open.TryTake(out var index, out var made, out var total, out var note))
+        {
+            taken.Add((index, made, total, note));
+        }
+
+        Assert.Equal([offered[1], offered[2], offered[0], offered[3]], taken);
+    }
 }

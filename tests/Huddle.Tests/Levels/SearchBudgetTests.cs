@@ -99,22 +99,27 @@ public class SearchBudgetTests
         string.Join("\n", Enumerable.Range(0, 20).Select(row => string.Join("\t",
             Enumerable.Range(0, 20).Select(column => (row, column) switch { (0, 0) => "blue_1", (19, 19) => "goal", _ => "0" }))));
 
-    // The level's walking grids are built once per level and shared by every estimate, on any thread; each search
-    // counts them among the bytes it holds, and a budget they do not fit in stops it before it stores a board.
+    // The level's walking grids, and the count by direction's tables, are built once per level and shared by every
+    // estimate, on any thread; each search counts them among the bytes it holds, and a budget they do not fit in
+    // stops it before it stores a board.
     [Fact]
     public void The_walking_grids_are_made_once_per_level_and_counted_in_each_search()
     {
         var level = Level(OpenFloor());
         var before = GC.GetAllocatedBytesForCurrentThread();
         var estimate = new DistanceEstimate(level);
+        var walking = estimate.GridBytes;
+        Assert.True(estimate.Bound(level.Start) > 0);
         var first = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.InRange(estimate.GridBytes, 2L << 20, first);
+        Assert.InRange(walking, 2L << 20, estimate.GridBytes - (512 << 10));
+        Assert.InRange(estimate.GridBytes, walking, first);
 
+        // Another thread's estimate, bound and all, reads the same grids and tables.
         long onAnotherThread = 0;
         var other = new Thread(() =>
         {
             var from = GC.GetAllocatedBytesForCurrentThread();
-            _ = new DistanceEstimate(level);
+            _ = new DistanceEstimate(level).Bound(level.Start);
             onAnotherThread = GC.GetAllocatedBytesForCurrentThread() - from;
         });
         other.Start();
@@ -132,7 +137,7 @@ public class SearchBudgetTests
         }
 
         var solver = new LevelSolver(level);
-        Assert.True(solver.GridBytes(1) > estimate.GridBytes);
+        Assert.True(solver.GridBytes(1) > walking);
     }
 
     // A board with a piece where no piece of the level can stand is not searched, and no search calls that a limit.
@@ -216,6 +221,51 @@ public class SearchBudgetTests
         stderr = new StringWriter();
         AnalyzeCommand.Run(["--level", "2", "--max-seconds", "1"], new StringWriter(), stderr, resources, new SteppingClock(TimeSpan.FromSeconds(1)));
         Assert.Equal("error: level 2: stopped at the time limit of 1 s; raise --max-seconds", stderr.ToString().Trim());
+    }
+
+    // Without --max-states the walk holds what its memory budget holds; a state limit given still holds. Either
+    // way the command says which stopped it and what to raise.
+    [Theory]
+    [InlineData("--max-memory 4", "stopped after ", " boards by the memory budget of 4 MiB; raise --max-memory")]
+    [InlineData("--max-memory 4 --max-states 1000", "stopped at the state limit of 1,000 boards; raise --max-states", "")]
+    public void Analyze_stops_at_its_memory_budget_or_its_state_limit_and_says_which(string options, string starts, string ends)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"huddle-crowd-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, crowded);
+        try
+        {
+            var stderr = new StringWriter();
+            var code = AnalyzeCommand.Run([file, "--custom", .. options.Split(' ')], new StringWriter(), stderr, new MemoryTextResources());
+
+            Assert.Equal(1, code);
+            var why = stderr.ToString().TrimEnd();
+            Assert.StartsWith($"error: level {Path.GetFileName(file)}: {starts}", why);
+            Assert.EndsWith(ends, why);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    // A pack's proofs hold what their memory budget holds (there is no count of boards) and say so when it stops one.
+    [Fact]
+    public void A_pack_proof_stopped_by_its_memory_budget_says_so()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"huddle-pack-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(file, "; Crowd\n" + crowded + "\n");
+        try
+        {
+            var stdout = new StringWriter();
+            var code = HeadlessCommands.Run(["pack", "check", file, "--max-memory", "4"], stdout, new StringWriter());
+
+            Assert.Equal(1, code);
+            Assert.Contains("level 1 \"Crowd\": no solution found: gave up at the memory budget of 4 MiB, ", stdout.ToString());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     // The table of every reachable board is built only when it fits its bytes, side arrays included.
