@@ -47,7 +47,7 @@ public sealed class RedGroupBound
 
     // The shapes met so far: per shape its key (offsets of its reds from the first and the deaths it may afford)
     // and its table over the places of the first red and which of its reds still live.
-    private readonly List<ulong> keys = new();
+    private readonly List<(ulong Low, ulong High)> keys = new();
     private readonly List<byte[]> tables = new();
     private int last = -1;
     private long held;
@@ -122,15 +122,25 @@ public sealed class RedGroupBound
         var width = level.Width;
         var x0 = reds[0] % width;
         var y0 = reds[0] / width;
+        // Offsets within (-64, 64) each way: seven bits each, after the three of the deaths. Four reds' offsets
+        // fill the low word up to the count of reds in its top bits; a sixth red's goes into the high word.
         var key = (ulong)Math.Min(spare, k);
+        var high = 0UL;
         for (var r = 1; r < k; r++)
         {
-            // Offsets within (-64, 64) each way: seven bits each, after the three of the deaths.
-            key |= (ulong)((reds[r] % width - x0 + 64) | (reds[r] / width - y0 + 64) << 7) << (3 + 14 * (r - 1));
+            var offset = (ulong)((reds[r] % width - x0 + 64) | (reds[r] / width - y0 + 64) << 7);
+            if (r < HIGH_RED)
+            {
+                key |= offset << (3 + 14 * (r - 1));
+            }
+            else
+            {
+                high = offset;
+            }
         }
 
         key |= (ulong)k << 61;
-        var table = TableOf(key, k);
+        var table = TableOf((key, high), k);
         if (table is null)
         {
             return 0;
@@ -140,7 +150,10 @@ public sealed class RedGroupBound
         return moves == NO_WAY ? DEAD : moves;
     }
 
-    private byte[]? TableOf(ulong key, int k)
+    // The red of a shape whose offset has no room left in the low word of its key.
+    private const int HIGH_RED = 5;
+
+    private byte[]? TableOf((ulong Low, ulong High) key, int k)
     {
         if (last >= 0 && keys[last] == key)
         {
@@ -165,13 +178,13 @@ public sealed class RedGroupBound
         var offsetY = new int[k];
         for (var r = 1; r < k; r++)
         {
-            var packed = (int)(key >> (3 + 14 * (r - 1)) & 0x3FFF);
+            var packed = (int)((r < HIGH_RED ? key.Low >> (3 + 14 * (r - 1)) : key.High) & 0x3FFF);
             offsetX[r] = (packed & 0x7F) - 64;
             offsetY[r] = (packed >> 7) - 64;
         }
 
         keys.Add(key);
-        tables.Add(Build(offsetX, offsetY, (int)(key & 7)));
+        tables.Add(Build(offsetX, offsetY, (int)(key.Low & 7)));
         last = keys.Count - 1;
         return tables[last];
     }
