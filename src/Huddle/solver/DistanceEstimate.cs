@@ -143,6 +143,12 @@ public sealed class DistanceEstimate
     /// </summary>
     public long GridBytes => walkingBytes + (pairs?.TableBytes ?? 0) + (directions?.GridBytes ?? 0);
 
+    /// <summary>
+    /// Bytes of the tables this estimate made for itself as the boards asked for them (the red group's, per shape
+    /// met): held per estimate, so a search on threads holds those of every thread.
+    /// </summary>
+    public long OwnBytes => reds?.TableBytes ?? 0;
+
     private readonly long walkingBytes;
 
     /// <summary>

@@ -69,6 +69,9 @@ public sealed class RedGroupBound
         reds = new int[Math.Max(1, level.PieceCount)];
     }
 
+    /// <summary>Bytes of the tables this bound has made so far, for the shapes it met (a byte an entry).</summary>
+    public long TableBytes => held;
+
     /// <summary>At most the moves to the nearest win; <see cref="DEAD"/> when the awake reds can reach no end; 0 where it does not apply.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Estimate(BoardState board)
