@@ -139,15 +139,9 @@ public sealed class DistanceEstimate
     /// <summary>
     /// Bytes of the level's grids and tables this estimate reads, which every estimate of the level shares (a search
     /// holds them once, whatever its threads): the walking grids, and once <see cref="Bound(BoardState)"/> has been
-    /// asked, the count by direction's and the pairs' tables.
+    /// asked, the count by direction's, the pairs' and the red group's tables (the red group's grow as shapes are met).
     /// </summary>
-    public long GridBytes => walkingBytes + (pairs?.TableBytes ?? 0) + (directions?.GridBytes ?? 0);
-
-    /// <summary>
-    /// Bytes of the tables this estimate made for itself as the boards asked for them (the red group's, per shape
-    /// met): held per estimate, so a search on threads holds those of every thread.
-    /// </summary>
-    public long OwnBytes => reds?.TableBytes ?? 0;
+    public long GridBytes => walkingBytes + (pairs?.TableBytes ?? 0) + (directions?.GridBytes ?? 0) + (reds?.TableBytes ?? 0);
 
     private readonly long walkingBytes;
 

@@ -221,21 +221,8 @@ public sealed partial class GuidedSearch
             }
         }
 
-        // The level's grids and tables, which every thread's estimate shares, held once whatever the threads; and
-        // what each thread's estimate made for itself. Read between rounds, while the threads wait.
-        private long GridBytes
-        {
-            get
-            {
-                var bytes = workers[0]?.Estimate.GridBytes ?? 0;
-                foreach (var worker in workers)
-                {
-                    bytes += worker?.Estimate.OwnBytes ?? 0;
-                }
-
-                return bytes;
-            }
-        }
+        // The level's walking grids, which every thread's estimate shares: held once, whatever the threads.
+        private long GridBytes => workers[0]?.Estimate.GridBytes ?? 0;
 
         // Bytes of what the threads note in a round: a board reached, new or seen before, for each move, and each
         // board of the round that waits for a higher total.

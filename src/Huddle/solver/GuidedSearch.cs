@@ -95,8 +95,8 @@ public sealed partial class GuidedSearch : IBoardSearch
             return new SolveResult(outcome, new string(path.ToArray()), moves[end], table.Count, elapsed) { Bytes = Held() };
         }
 
-        // The level's grids and tables are held too, shared with every other search of the level but no less held.
-        long Held() => table.Bytes + moves.Bytes + open.Bytes + estimate.GridBytes + estimate.OwnBytes;
+        // The level's walking grids are held too, shared with every other search of the level but no less held.
+        long Held() => table.Bytes + moves.Bytes + open.Bytes + estimate.GridBytes;
 
         // The table and the moves grow a chunk at a time as boards arrive, between two looks at the bytes: what
         // they hold is asked to leave room for one more chunk of each.

@@ -45,12 +45,15 @@ public sealed class RedGroupBound
     private readonly bool usable;
     private readonly bool[] goalCell;
 
-    // The shapes met so far: per shape its key (offsets of its reds from the first and the deaths it may afford)
-    // and its table over the places of the first red and which of its reds still live.
+    // The shapes met so far in any search of the level: per shape its key (offsets of its reds from the first and
+    // the deaths it may afford) and its table over the places of the first red and which of its reds still live
+    // (null: past the bytes kept). Made by whichever thread meets the shape first, under the lock, and shared
+    // read-only; each estimate keeps the shapes it has met in a list of its own, so that a board takes no lock.
+    private static readonly ConditionalWeakTable<LevelModel, Shapes> made = new();
+    private readonly Shapes shared;
     private readonly List<(ulong Low, ulong High)> keys = new();
-    private readonly List<byte[]> tables = new();
+    private readonly List<byte[]?> tables = new();
     private int last = -1;
-    private long held;
 
     // Scratch: the awake reds of the board being estimated, by cell.
     private readonly int[] reds;
@@ -67,10 +70,11 @@ public sealed class RedGroupBound
         usable = !level.WithoutRedRule && level.GoalCells.Length > 0
             && level.GoalCells.Distinct().Count() == level.GoalCells.Length && level.Width < 64 && level.Height < 64;
         reds = new int[Math.Max(1, level.PieceCount)];
+        shared = made.GetValue(level, _ => new Shapes());
     }
 
-    /// <summary>Bytes of the tables this bound has made so far, for the shapes it met (a byte an entry).</summary>
-    public long TableBytes => held;
+    /// <summary>Bytes of the level's tables made so far, which every estimate of the level shares.</summary>
+    public long TableBytes => Volatile.Read(ref shared.Bytes);
 
     /// <summary>At most the moves to the nearest win; <see cref="DEAD"/> when the awake reds can reach no end; 0 where it does not apply.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -169,27 +173,26 @@ public sealed class RedGroupBound
             return tables[last];
         }
 
-        var entries = (long)9 * level.CellCount << k;
-        if (entries > MOST_ENTRIES || held + entries > MOST_BYTES)
+        byte[]? table;
+        lock (shared)
         {
-            return null;
-        }
+            if (!shared.Tables.TryGetValue(key, out table))
+            {
+                var entries = (long)9 * level.CellCount << k;
+                if (entries <= MOST_ENTRIES && shared.Bytes + entries <= MOST_BYTES)
+                {
+                    table = Build(key, k);
+                    Volatile.Write(ref shared.Bytes, shared.Bytes + entries);
+                }
 
-        held += entries;
-
-        var offsetX = new int[k];
-        var offsetY = new int[k];
-        for (var r = 1; r < k; r++)
-        {
-            var packed = (int)((r < HIGH_RED ? key.Low >> (3 + 14 * (r - 1)) : key.High) & 0x3FFF);
-            offsetX[r] = (packed & 0x7F) - 64;
-            offsetY[r] = (packed >> 7) - 64;
+                shared.Tables.Add(key, table);
+            }
         }
 
         keys.Add(key);
-        tables.Add(Build(offsetX, offsetY, (int)(key.Low & 7)));
+        tables.Add(table);
         last = keys.Count - 1;
-        return tables[last];
+        return table;
     }
 
     // The first red's place is kept within three level sizes each way, so that it may leave the level once it
@@ -200,9 +203,18 @@ public sealed class RedGroupBound
     // The fewest moves from every place of the shape and set of living reds to an end (every living red on a
     // goal, no more deaths than may be afforded), relaxed until nothing changes: each round settles at least the
     // places one move further out, and the moves are few.
-    private byte[] Build(int[] offsetX, int[] offsetY, int affordable)
+    private byte[] Build((ulong Low, ulong High) key, int k)
     {
-        var k = offsetX.Length;
+        var offsetX = new int[k];
+        var offsetY = new int[k];
+        for (var r = 1; r < k; r++)
+        {
+            var packed = (int)((r < HIGH_RED ? key.Low >> (3 + 14 * (r - 1)) : key.High) & 0x3FFF);
+            offsetX[r] = (packed & 0x7F) - 64;
+            offsetY[r] = (packed >> 7) - 64;
+        }
+
+        var affordable = (int)(key.Low & 7);
         var width = level.Width;
         var height = level.Height;
         var table = new byte[9 * level.CellCount << k];
@@ -304,4 +316,11 @@ public sealed class RedGroupBound
     }
 
     private int CellAt(int x, int y) => x < 0 || y < 0 || x >= level.Width || y >= level.Height ? -1 : y * level.Width + x;
+
+    // The tables of one level, shared by every estimate of it.
+    private sealed class Shapes
+    {
+        public readonly Dictionary<(ulong Low, ulong High), byte[]?> Tables = new();
+        public long Bytes;
+    }
 }
