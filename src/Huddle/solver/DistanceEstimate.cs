@@ -37,6 +37,9 @@ public sealed class DistanceEstimate
     // Sharing the goals out among the pieces is a matching per board: done on boards of this many living pieces.
     private const int ASSIGN_PIECES = 10;
 
+    // The falls are counted hole by hole on levels of this many black holes and traps at most.
+    private const int KILLERS_MOST = 8;
+
     private readonly LevelModel level;
     private readonly bool[] goalCell;
 
@@ -70,6 +73,22 @@ public sealed class DistanceEstimate
     private readonly int[] goalFrom;
     private readonly int[] fallFrom;
     private readonly int[]? eachGoalFrom;
+
+    // The black holes and traps one by one: their cells, and per place and hole the walk onto the hole's cell
+    // [place * holes + hole]; null on a level of none or more than KILLERS_MOST.
+    private readonly int[] killers;
+    private readonly int[]? killerFrom;
+
+    // Scratch of the falls hole by hole: per hole its few quickest arrivals in order [hole * spare + i], then its
+    // falls' soonest turns; how many of those are taken; per cell the last board that put a piece there (a stack
+    // shows as a repeat). The last walking estimate's living pieces, pieces to spare and FallsCeiling.
+    private readonly int[] quickest;
+    private readonly int[] fallsTaken = new int[KILLERS_MOST];
+    private readonly int[] lastOn;
+    private int boardsSeen;
+    private int lastLiving;
+    private int lastSpare;
+    private int fallsCeiling;
 
     // Per living piece of the board being estimated: its place and its wait to wake.
     private readonly int[] placeIn;
@@ -116,7 +135,11 @@ public sealed class DistanceEstimate
         goalFrom = grids.GoalFrom;
         fallFrom = grids.FallFrom;
         eachGoalFrom = grids.EachGoalFrom;
+        killers = grids.Killers;
+        killerFrom = grids.KillerFrom;
         walkingBytes = grids.Bytes;
+        quickest = new int[killerFrom is null ? 0 : killers.Length * level.PieceCount];
+        lastOn = new int[killerFrom is null ? 0 : level.CellCount];
 
         onGoalIn = new int[level.PieceCount];
         wakeDelay = new int[level.PieceCount];
@@ -148,8 +171,9 @@ public sealed class DistanceEstimate
     /// <summary>
     /// The bound the guided search goes by: the highest of this walking bound, the count by direction
     /// (<see cref="DirectionBound"/>), the moves of every two pieces together (<see cref="PairBound"/>) and the
-    /// moves of the awake reds as one group (<see cref="RedGroupBound"/>); <see cref="DEAD"/> when any proves the
-    /// board lost. Admissible like each; the walking figure of a level stays
+    /// moves of the awake reds as one group (<see cref="RedGroupBound"/>) and the falls of the pieces to spare, one
+    /// a move through each hole (<see cref="HoleByHole"/>); <see cref="DEAD"/> when any proves the board lost.
+    /// Admissible like each; the walking figure of a level stays
     /// <see cref="Estimate"/> alone.
     /// </summary>
     public int Bound(BoardState board) => Bound(board, 0, NOTHING_KNOWN, int.MaxValue, out _);
@@ -215,6 +239,19 @@ public sealed class DistanceEstimate
             }
 
             floor = Math.Max(floor, walking);
+
+            // The falls hole by hole go with the walking bound (they read its pieces), where they could raise it.
+            if (fallsCeiling > floor)
+            {
+                var falls = HoleByHole(lastLiving, lastSpare, board);
+                if (falls == DEAD)
+                {
+                    return DEAD;
+                }
+
+                floor = Math.Max(floor, falls);
+            }
+
             if (floor >= enough)
             {
                 parts = WALK_KNOWN;
@@ -237,6 +274,33 @@ public sealed class DistanceEstimate
     /// <summary>At most the number of moves to the nearest win; <see cref="DEAD"/> when the board can never be won.</summary>
     public int Estimate(BoardState board) => Estimate(board, share: true);
 
+    /// <summary>
+    /// The falls hole by hole alone (see <see cref="HoleByHole"/>): at most the moves to the nearest win; 0 where
+    /// it does not apply (no piece to spare, no holes or too many, two pieces on one cell).
+    /// </summary>
+    internal int FallsHoleByHole(BoardState board)
+    {
+        var goals = level.GoalCells.Length;
+        var living = board.States.Count(s => s != PieceColors.DEAD);
+        if (killerFrom is null || goals == 0 || living <= goals)
+        {
+            return 0;
+        }
+
+        var wake = WakeDelays(board);
+        var n = 0;
+        for (var i = 0; i < board.States.Length; i++)
+        {
+            if (board.States[i] != PieceColors.DEAD)
+            {
+                placeIn[n] = level.Colors[i] * level.CellCount + board.Cells[i];
+                waitIn[n++] = wake[i];
+            }
+        }
+
+        return HoleByHole(n, living - goals, board);
+    }
+
     // With share false the goals are not shared out among the pieces: the count by direction does that, for less.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Estimate(BoardState board, bool share)
@@ -254,6 +318,7 @@ public sealed class DistanceEstimate
         }
 
         var spare = living > goals;
+        fallsCeiling = 0;
         var wake = WakeDelays(board);
         var bound = 0;
         var n = 0;
@@ -522,6 +587,133 @@ public sealed class DistanceEstimate
         return false;
     }
 
+    // The falls hole by hole, for the pieces to spare: each must fall, that is step into a black hole or an open
+    // trap. Per hole h and living piece p, x is the moves until p may stand on h's cell (its walk there after its
+    // wait to wake; a piece standing there already is there once awake), and its arrival is x, or x + 2 for a
+    // piece standing on the cell already, which must step off and back on to fall there.
+    //
+    // A move takes every piece one cell the same way, and a step into a cell where a living piece stands is
+    // barred, so the pieces that step into h in one move all stood on the one cell behind it: at most one a move,
+    // while no two living pieces share a cell (only a level's text stacks pieces, and no step does; a stacked
+    // board is left out). Let the j falls through h come at moves t(1) < ... < t(j). The first i of them are i
+    // different pieces, each falling no sooner than its arrival, so t(i) >= a(i), the i-th smallest arrival of
+    // all the pieces, and t(j) >= t(i) + j - i. A trap still closed kills only once a piece has stepped off it,
+    // which comes no sooner than that piece's x + 1 (a step onto a closed trap lives; the piece right behind the
+    // one stepping off falls in that same move), so there also t(1) >= m + 1, m the least x of all the pieces,
+    // and t(j) >= m + j. The j-th fall through h thus comes no sooner than
+    //     F(h, j) = max(m + j for a closed trap, the most of a(i) + j - i over i <= j),
+    // which grows with j. If the k pieces to spare fall k(h) through each hole h, the last fall comes at some
+    // move T >= F(h, k(h)) >= F(h, j) for every j <= k(h): k of the values F(h, j) are at most T, so T, and the
+    // moves still needed, are at least the k-th smallest of them all. (Counting every piece in every hole's
+    // arrivals only lowers it.) DEAD where fewer than k falls can come at all.
+    //
+    // It is never above f + k, f the k-th smallest of the pieces' falls by the walk to their nearest hole alone:
+    // send each of those k pieces to its nearest hole, c(h) of them to h; there a(c(h)) <= f and m <= f, so
+    // F(h, j) <= f + j <= f + k for each j <= c(h), k values in all. Bound asks for it only where that ceiling is
+    // above the rest, so leaving it out elsewhere never lowers the bound.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int HoleByHole(int n, int spare, BoardState board)
+    {
+        if (Stacked(board))
+        {
+            return 0;
+        }
+
+        var holes = killers.Length;
+        var from = killerFrom!;
+        var kept = quickest;
+        for (var h = 0; h < holes; h++)
+        {
+            var at = h * spare;
+            var m = 0;
+            var least = FAR;
+            for (var p = 0; p < n; p++)
+            {
+                var d = from[placeIn[p] * holes + h];
+                var x = Math.Min(FAR, d + waitIn[p]);
+                least = Math.Min(least, x);
+                var arrival = d == 0 ? x + 2 : x;
+                int i;
+                if (m < spare)
+                {
+                    i = m++;
+                }
+                else if (arrival < kept[at + spare - 1])
+                {
+                    i = spare - 1;
+                }
+                else
+                {
+                    continue;
+                }
+
+                for (; i > 0 && kept[at + i - 1] > arrival; i--)
+                {
+                    kept[at + i] = kept[at + i - 1];
+                }
+
+                kept[at + i] = arrival;
+            }
+
+            // most: the highest of a(i) - i over i <= j, and m for a trap still closed, so that F(h, j) = most + j.
+            var cell = killers[h];
+            var most = level.Objects[cell] == CellObject.Trap && !board.TrapOpen[level.TrapIndex[cell]] ? least : -FAR;
+            for (var j = 1; j <= spare; j++)
+            {
+                most = Math.Max(most, (j <= m ? kept[at + j - 1] : FAR) - j);
+                kept[at + j - 1] = Math.Min(FAR, most + j);
+            }
+
+            fallsTaken[h] = 0;
+        }
+
+        // The k-th smallest of all the F(h, j): each hole's rise with j, so they are merged from the front.
+        var last = 0;
+        for (var f = 0; f < spare; f++)
+        {
+            var next = -1;
+            for (var h = 0; h < holes; h++)
+            {
+                if (fallsTaken[h] < spare && (next < 0 || kept[h * spare + fallsTaken[h]] < kept[next * spare + fallsTaken[next]]))
+                {
+                    next = h;
+                }
+            }
+
+            last = kept[next * spare + fallsTaken[next]++];
+        }
+
+        return last >= FAR ? DEAD : last;
+    }
+
+    // Whether two living pieces share a cell. A board's pieces are marked on their cells, each board with a
+    // number of its own, so nothing needs clearing between boards.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool Stacked(BoardState board)
+    {
+        if (++boardsSeen == int.MaxValue)
+        {
+            Array.Clear(lastOn);
+            boardsSeen = 1;
+        }
+
+        for (var i = 0; i < board.States.Length; i++)
+        {
+            if (board.States[i] != PieceColors.DEAD)
+            {
+                var cell = board.Cells[i];
+                if (lastOn[cell] == boardsSeen)
+                {
+                    return true;
+                }
+
+                lastOn[cell] = boardsSeen;
+            }
+        }
+
+        return false;
+    }
+
     // A win leaves exactly as many living pieces as goals, so the pieces to spare must all fall into holes, and
     // while every living piece ends on a goal the rest must reach goals. With one to spare the choice of who falls
     // is tried in full; with more, the spare-th quickest fall and the (spare + 1)-th slowest walk bound it.
@@ -575,6 +767,11 @@ public sealed class DistanceEstimate
         }
 
         var fall = Ranked(inHoleIn, n, spare - 1);
+        if (killerFrom is not null)
+        {
+            (fallsCeiling, lastLiving, lastSpare) = (fall + spare, n, spare);
+        }
+
         if (!everyPieceOnAGoal)
         {
             return fall;
@@ -1007,6 +1204,23 @@ public sealed class DistanceEstimate
             }
 
             var places = 4 * level.CellCount;
+            Killers = holes;
+            if (holes.Length is > 0 and <= KILLERS_MOST)
+            {
+                KillerFrom = new int[holes.Length * places];
+                for (var h = 0; h < holes.Length; h++)
+                {
+                    for (var color = PieceColors.RED; color <= PieceColors.YELLOW; color++)
+                    {
+                        var walk = Walk(level, [holes[h]], color);
+                        for (var cell = 0; cell < level.CellCount; cell++)
+                        {
+                            KillerFrom[(color * level.CellCount + cell) * holes.Length + h] = At(level, walk, color, cell);
+                        }
+                    }
+                }
+            }
+
             GoalFrom = new int[places];
             FallFrom = new int[places];
             EachGoalFrom = ToEachGoal is null ? null : new int[ToEachGoal.Length * places];
@@ -1025,7 +1239,7 @@ public sealed class DistanceEstimate
             }
 
             Bytes = GoalCell.Length + Ints(ToGoal) + Ints(ToEnd) + Ints(TrapFall) + Ints(Between)
-                + (ToEachGoal?.Sum(Ints) ?? 0) + 4L * (GoalFrom.Length + FallFrom.Length + (EachGoalFrom?.Length ?? 0));
+                + (ToEachGoal?.Sum(Ints) ?? 0) + 4L * (GoalFrom.Length + FallFrom.Length + (EachGoalFrom?.Length ?? 0) + (KillerFrom?.Length ?? 0));
         }
 
         public bool[] GoalCell { get; }
@@ -1047,6 +1261,12 @@ public sealed class DistanceEstimate
         public int[] FallFrom { get; }
 
         public int[]? EachGoalFrom { get; }
+
+        /// <summary>The cells of the black holes and traps.</summary>
+        public int[] Killers { get; }
+
+        /// <summary>Per place and hole, the walk onto the hole's cell; null without holes or past <see cref="KILLERS_MOST"/>.</summary>
+        public int[]? KillerFrom { get; }
 
         /// <summary>Bytes of all the grids' cells.</summary>
         public long Bytes { get; }

@@ -5,7 +5,7 @@ namespace Huddle.Solver;
 /// <summary>
 /// A shortest solution from a board by A*: boards are tried in order of moves made plus the game's lower bound on
 /// the moves still needed (<see cref="DistanceEstimate.Bound"/>: the highest of the walking bound, the count by
-/// direction, the pairs' tables and the red group's), so far fewer boards are looked at than breadth first, and boards any of them
+/// direction, the pairs' tables, the red group's and the falls one a move through each hole), so far fewer boards are looked at than breadth first, and boards any of them
 /// proves lost are not looked past. Boards that differ only in which of two pieces of one colour stands where are
 /// one board (<see cref="LikePieces"/>). It ends with the same answers as the solver: a shortest solution, a proof
 /// that no reachable board is won (every board not proven lost was looked at), or a limit.

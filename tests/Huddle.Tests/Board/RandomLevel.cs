@@ -28,6 +28,14 @@ internal static class RandomLevel
         "0#trap_hole#goal", "2#goal",
     };
 
+    // One piece a cell again, but many pieces to few goals among holes and traps, so that several must fall.
+    private static readonly string[] FALLING =
+    {
+        "0", "0", "0", "0", "0", "0", "-1", "2", "3", "goal", "black_hole", "trap_hole", "trap_hole", "red_1",
+        "blue_1", "blue_1", "blue_1", "yellow_1", "yellow_1", "blue_0", "yellow_0", "0#trap_hole#blue_1",
+        "0#goal#blue_1", "0#goal#yellow_1",
+    };
+
     /// <summary>Rows of tab-separated cells, 2 to <paramref name="maxSide"/> cells each way.</summary>
     public static string[] Rows(Random random, int maxSide) => Rows(random, maxSide, CELLS);
 
@@ -45,6 +53,20 @@ internal static class RandomLevel
     public static LevelModel? ReadUnstacked(Random random, int maxSide, out string text)
     {
         text = string.Join("\n", Rows(random, maxSide, UNSTACKED));
+        try
+        {
+            return LevelModel.FromText(text, isCustom: true);
+        }
+        catch (LevelFormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Like <see cref="ReadUnstacked"/>, with holes, traps and more pieces than goals on most levels.</summary>
+    public static LevelModel? ReadFalling(Random random, int maxSide, out string text)
+    {
+        text = string.Join("\n", Rows(random, maxSide, FALLING));
         try
         {
             return LevelModel.FromText(text, isCustom: true);
