@@ -51,7 +51,7 @@ public sealed class RedGroupBound
     // read-only; each estimate keeps the shapes it has met in a list of its own, so that a board takes no lock.
     private static readonly ConditionalWeakTable<LevelModel, Shapes> made = new();
     private readonly Shapes shared;
-    private readonly List<ulong> keys = new();
+    private readonly List<(ulong Low, ulong High)> keys = new();
     private readonly List<byte[]?> tables = new();
     private int last = -1;
 
@@ -129,15 +129,25 @@ public sealed class RedGroupBound
         var width = level.Width;
         var x0 = reds[0] % width;
         var y0 = reds[0] / width;
+        // Offsets within (-64, 64) each way: seven bits each, after the three of the deaths. Four reds' offsets
+        // fill the low word up to the count of reds in its top bits; a sixth red's goes into the high word.
         var key = (ulong)Math.Min(spare, k);
+        var high = 0UL;
         for (var r = 1; r < k; r++)
         {
-            // Offsets within (-64, 64) each way: seven bits each, after the three of the deaths.
-            key |= (ulong)((reds[r] % width - x0 + 64) | (reds[r] / width - y0 + 64) << 7) << (3 + 14 * (r - 1));
+            var offset = (ulong)((reds[r] % width - x0 + 64) | (reds[r] / width - y0 + 64) << 7);
+            if (r < HIGH_RED)
+            {
+                key |= offset << (3 + 14 * (r - 1));
+            }
+            else
+            {
+                high = offset;
+            }
         }
 
         key |= (ulong)k << 61;
-        var table = TableOf(key, k);
+        var table = TableOf((key, high), k);
         if (table is null)
         {
             return 0;
@@ -147,7 +157,10 @@ public sealed class RedGroupBound
         return moves == NO_WAY ? DEAD : moves;
     }
 
-    private byte[]? TableOf(ulong key, int k)
+    // The red of a shape whose offset has no room left in the low word of its key.
+    private const int HIGH_RED = 5;
+
+    private byte[]? TableOf((ulong Low, ulong High) key, int k)
     {
         if (last >= 0 && keys[last] == key)
         {
@@ -190,18 +203,18 @@ public sealed class RedGroupBound
     // The fewest moves from every place of the shape and set of living reds to an end (every living red on a
     // goal, no more deaths than may be afforded), relaxed until nothing changes: each round settles at least the
     // places one move further out, and the moves are few.
-    private byte[] Build(ulong key, int k)
+    private byte[] Build((ulong Low, ulong High) key, int k)
     {
         var offsetX = new int[k];
         var offsetY = new int[k];
         for (var r = 1; r < k; r++)
         {
-            var packed = (int)(key >> (3 + 14 * (r - 1)) & 0x3FFF);
+            var packed = (int)((r < HIGH_RED ? key.Low >> (3 + 14 * (r - 1)) : key.High) & 0x3FFF);
             offsetX[r] = (packed & 0x7F) - 64;
             offsetY[r] = (packed >> 7) - 64;
         }
 
-        var affordable = (int)(key & 7);
+        var affordable = (int)(key.Low & 7);
         var width = level.Width;
         var height = level.Height;
         var table = new byte[9 * level.CellCount << k];
@@ -307,7 +320,7 @@ public sealed class RedGroupBound
     // The tables of one level, shared by every estimate of it.
     private sealed class Shapes
     {
-        public readonly Dictionary<ulong, byte[]?> Tables = new();
+        public readonly Dictionary<(ulong Low, ulong High), byte[]?> Tables = new();
         public long Bytes;
     }
 }

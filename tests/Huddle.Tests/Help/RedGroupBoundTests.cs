@@ -110,6 +110,23 @@ public class RedGroupBoundTests
         Assert.Equal(bound, new DistanceEstimate(level).Bound(level.Start));
     }
 
+    // Groups of five and six reds, the most a shape holds, one of them shaped so that only its last red's row
+    // tells it from another: the bound is the exact count, and the guided search finds the breadth-first answer.
+    [Theory]
+    [InlineData("red_1\tred_1\tred_1\tred_1\tred_1\ngoal\tgoal\tgoal\tgoal\tgoal", 1)]
+    [InlineData("red_1\tred_1\tred_1\tred_1\tred_1\tred_1\ngoal\tgoal\tgoal\tgoal\tgoal\tgoal", 1)]
+    [InlineData("red_1\tred_1\tred_1\t0\t0\nred_1\tred_1\tred_1\t0\t0\n0\t0\tgoal\tgoal\tgoal\n0\t0\tgoal\tgoal\tgoal", 4)]
+    [InlineData("red_1\tred_1\tred_1\tred_1\tred_1\t0\nred_1\t0\t0\t0\t0\t0\n0\tgoal\tgoal\tgoal\tgoal\tgoal\n0\tgoal\t0\t0\t0\t0", 3)]
+    public void Large_groups_are_counted_by_their_own_shape(string text, int moves)
+    {
+        var level = LevelModel.FromText(text, isCustom: true);
+        Assert.Equal((SolveOutcome.Solved, moves), (new LevelSolver(level).Solve() is var plain ? (plain.Outcome, plain.MoveCount) : default));
+
+        Assert.Equal(moves, new RedGroupBound(level).Estimate(level.Start));
+        var guided = new GuidedSearch(new SolveLimits()).Search(level, level.Start, CancellationToken.None);
+        Assert.Equal((SolveOutcome.Solved, moves), (guided.Outcome, guided.MoveCount));
+    }
+
     // The other bounds together, without the group.
     private static int OthersWithout(LevelModel level, BoardState board) =>
         Math.Max(new DistanceEstimate(level).Estimate(board), Math.Max(new PairBound(level).Estimate(board), new DirectionBound(level).Estimate(board)));
