@@ -122,10 +122,10 @@ public static class PackCommand
         try
         {
             var model = LevelModel.FromText(level.Text, isCustom: true);
-            var solver = new LevelSolver(model);
+            // The guided search, as `solve` runs by default: the same shortest answers and the same whole proof of
+            // "no solution", from far fewer boards on most levels than breadth first.
             var budget = SearchBudget.Of(limits, time).WithBytes(maxBytes);
-            var states = solver.StateBudget(budget);
-            var result = solver.Solve(model.Start, budget);
+            var result = GuidedSearch.Search(model, model.Start, budget);
             var cost = string.Create(CultureInfo.InvariantCulture, $"{result.States} {(result.States == 1 ? "state" : "states")} explored, {result.Elapsed.TotalSeconds:0.000} s");
             switch (result.Outcome)
             {
@@ -135,8 +135,8 @@ public static class PackCommand
                 case SolveOutcome.NoSolution:
                     lines.Add($"no solution: every reachable board was explored, {cost}");
                     return false;
-                // Stopped short of the boards the memory holds, or they are fewer than the state limit: memory stopped it.
-                case SolveOutcome.StateLimit when states < limits.MaxStates || result.States < states:
+                // Without a count of boards, or short of it, only the memory can have stopped it.
+                case SolveOutcome.StateLimit when limits.MaxStates == SolveCommand.AS_MEMORY_HOLDS || result.States < limits.MaxStates:
                     lines.Add(string.Create(CultureInfo.InvariantCulture, $"no solution found: gave up at the memory budget of {maxBytes >> 20} MiB, {cost}"));
                     return false;
                 case SolveOutcome.StateLimit:

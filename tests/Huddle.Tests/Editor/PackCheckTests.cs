@@ -42,6 +42,18 @@ public sealed class PackCheckTests : IDisposable
         Assert.Contains("level 1 \"Lonely\": warning: ", output);
     }
 
+    // A hard editor-made level whose plain breadth-first proof needs some 5,000,000 boards: the proof is guided,
+    // as a solve is, so 8 MiB hold it.
+    [Fact]
+    public void A_level_breadth_first_could_not_hold_is_proven_within_a_small_budget()
+    {
+        File.WriteAllText(file, "; Hard\n0\t0#goal\t0\t0\t0\t0\t0\t0#blue_0\n0\t-1\t0\t2#yellow_1\t0\t0\t0\t0\n0\t0#goal#red_1\t2#goal#blue_1\t0#goal\t2\t0\t0#yellow_1\t0\n0\t-1\t0#goal#red_0\t1\t0#goal#red_1\t0\t0#trap_hole\t0\n0\t0\t0\t2#yellow_1\t2\t0#blue_1\t0\t0\n0\t-1\t0\t0\t0\t0\t-1\t0\n-1\t0\t3\t0\t0\t-1\t2\t-1\n");
+        var (code, output, _) = Run("pack", "check", file, "--max-memory", "8");
+
+        Assert.True(code == 0, output);
+        Assert.Contains("level 1 \"Hard\": solvable in 15 moves: ", output);
+    }
+
     [Theory]
     [InlineData("--max-memory", "0")]
     [InlineData("--max-seconds", "0")]
