@@ -503,47 +503,14 @@ public sealed partial class GuidedSearch
         /// <see cref="StateTable.FULL"/> when the table's room ran out, else -1 once the boards its moves reach are
         /// stored and noted (or, offered by a first look at its bound, once more of the bound shows a higher total).
         /// </summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public int Expand(StateTable table, ChunkedInts moves, int index, int made, int total, int note)
-        {
-            table.ReadKey(index, key);
-            codec.Decode(key, current);
-            if (!BelongsTo(index, made, total, note))
-            {
-                return -1;
-            }
-
-            if (Rules.IsWon(current))
-            {
-                return index;
-            }
-
-            var enough = total - made;
-
-            Rules.Hold(current);
-            try
-            {
-                for (byte d = 0; d < DIRECTIONS.Length; d++)
-                {
-                    next.CopyFrom(current);
-                    if ((Rules.MoveHeld(next, DIRECTIONS[d]) & TurnOutcome.Moved) != 0 && !Reach(table, moves, next, index, made + 1, d, enough))
-                    {
-                        return StateTable.FULL;
-                    }
-                }
-            }
-            finally
-            {
-                Rules.Release(current);
-            }
-
-            return -1;
-        }
+        public int Expand(StateTable table, ChunkedInts moves, int index, int made, int total, int note) =>
+            ExpandWithin(table, moves, index, made, total, note, long.MaxValue);
 
         /// <summary>
         /// <see cref="Expand"/> that stores at most <paramref name="room"/> new boards: <see cref="StateTable.FULL"/>
         /// when a move reaches one more, though boards stored before are still noted.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int ExpandWithin(StateTable table, ChunkedInts moves, int index, int made, int total, int note, long room)
         {
             table.ReadKey(index, key);
@@ -571,9 +538,18 @@ public sealed partial class GuidedSearch
                         continue;
                     }
 
-                    alike.Settle(next);
-                    codec.Encode(next, key);
-                    if ((Added.Count >= room && table.IndexOf(key) < 0) || !Reach(table, moves, next, index, made + 1, d, enough))
+                    // At the room's end a move may still reach a board stored before, which costs no room.
+                    if (Added.Count >= room)
+                    {
+                        alike.Settle(next);
+                        codec.Encode(next, key);
+                        if (table.IndexOf(key) < 0)
+                        {
+                            return StateTable.FULL;
+                        }
+                    }
+
+                    if (!Reach(table, moves, next, index, made + 1, d, enough))
                     {
                         return StateTable.FULL;
                     }
