@@ -30,12 +30,8 @@ public static class AnalyzeCommand
         };
         var custom = new Option<bool>("--custom") { Description = "read FILE as a pasted custom level, row by row from the top-left corner" };
         var level = CommandValues.PositiveInt("--level", "N", "shipped level N instead of a FILE", "a level number of at least 1");
-        var maxStates = CommandValues.Checked<long?>(
-            "--max-states", "N", "give up after this many boards (by default as many as --max-memory holds)", "a whole number of boards of at least 1",
-            text => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null);
-        var maxMemory = CommandValues.PositiveInt(
-            "--max-memory", "MIB", $"give up once the walk would hold more than this many MiB (default {SolveLimits.MEMORY_BUDGET_BYTES >> 20})",
-            "a whole number of MiB of at least 1");
+        var maxStates = CommandValues.MaxStates("give up after this many boards (by default as many as --max-memory holds)");
+        var maxMemory = CommandValues.MaxMemory("give up once the walk");
         var maxSeconds = CommandValues.PositiveDecimal(
             "--max-seconds", "S", "give up after this many seconds", "a number of seconds above 0, such as 2.5", SolveLimits.DEFAULT_MAX_SECONDS);
         command.Arguments.Add(file);
@@ -79,7 +75,7 @@ public static class AnalyzeCommand
             result.InvocationConfiguration.Error,
             time,
             result.GetValue(svg),
-            (long?)result.GetValue(maxMemory) << 20 ?? SolveLimits.MEMORY_BUDGET_BYTES));
+            CommandValues.BytesOf(result, maxMemory)));
         return command;
     }
 

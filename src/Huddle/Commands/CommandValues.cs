@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Huddle.Solver;
 
 namespace Huddle.Commands;
 
@@ -23,6 +24,25 @@ public static class CommandValues
         option.DefaultValueFactory = _ => byDefault;
         return option;
     }
+
+    /// <summary>
+    /// --max-states N: a search's count of boards, or null when not given (then the memory budget alone bounds it).
+    /// </summary>
+    public static Option<long?> MaxStates(string description) =>
+        Checked<long?>("--max-states", "N", description, "a whole number of boards of at least 1", text =>
+            long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null);
+
+    /// <summary>
+    /// --max-memory MIB: the MiB a search may hold; the help reads "<paramref name="givingUp"/> would hold more than
+    /// this many MiB (default ...)". <see cref="BytesOf"/> reads it.
+    /// </summary>
+    public static Option<int?> MaxMemory(string givingUp) =>
+        PositiveInt("--max-memory", "MIB", $"{givingUp} would hold more than this many MiB (default {SolveLimits.MEMORY_BUDGET_BYTES >> 20})",
+            "a whole number of MiB of at least 1");
+
+    /// <summary>The bytes a <see cref="MaxMemory"/> option gives, the memory budget when it is not given.</summary>
+    public static long BytesOf(ParseResult result, Option<int?> maxMemory) =>
+        (long?)result.GetValue(maxMemory) << 20 ?? SolveLimits.MEMORY_BUDGET_BYTES;
 
     /// <summary>The largest decimal value taken: the decimal options are time limits, and this is over eleven days.</summary>
     public const double MAX_DECIMAL = 1_000_000;

@@ -25,9 +25,7 @@ public static class PackCommand
         var file = new Argument<string>("FILE") { Description = "the pack file" };
         var maxSeconds = CommandValues.PositiveDecimal(
             "--max-seconds", "S", "give up proving a level after this many seconds", "a number of seconds above 0, such as 2.5", DEFAULT_MAX_SECONDS);
-        var maxMemory = CommandValues.PositiveInt(
-            "--max-memory", "MIB", $"give up proving a level once its search would hold more than this many MiB (default {SolveLimits.MEMORY_BUDGET_BYTES >> 20})",
-            "a whole number of MiB of at least 1");
+        var maxMemory = CommandValues.MaxMemory("give up proving a level once its search");
         check.Arguments.Add(file);
         check.Options.Add(maxSeconds);
         check.Options.Add(maxMemory);
@@ -44,7 +42,7 @@ public static class PackCommand
             result.InvocationConfiguration.Output,
             result.InvocationConfiguration.Error,
             time,
-            (long?)result.GetValue(maxMemory) << 20 ?? SolveLimits.MEMORY_BUDGET_BYTES));
+            CommandValues.BytesOf(result, maxMemory)));
         pack.Subcommands.Add(check);
         return pack;
     }

@@ -19,12 +19,8 @@ public static class SolveCommand
     {
         var command = new Command("solve", "Print a shortest solution of a level as one line of L, R, U, D, then its length, the states explored and the time.");
         var level = new LevelArguments(command, allowLevel: true);
-        var maxStates = CommandValues.Checked<long?>(
-            "--max-states", "N", "give up after exploring this many boards (by default as many as --max-memory holds)", "a whole number of boards of at least 1",
-            text => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null);
-        var maxMemory = CommandValues.PositiveInt(
-            "--max-memory", "MIB", $"give up once the search would hold more than this many MiB (default {SolveLimits.MEMORY_BUDGET_BYTES >> 20})",
-            "a whole number of MiB of at least 1");
+        var maxStates = CommandValues.MaxStates("give up after exploring this many boards (by default as many as --max-memory holds)");
+        var maxMemory = CommandValues.MaxMemory("give up once the search");
         var maxSeconds = CommandValues.PositiveDecimal(
             "--max-seconds", "S", "give up after this many seconds", "a number of seconds above 0, such as 2.5", SolveLimits.DEFAULT_MAX_SECONDS);
         var threads = CommandValues.Checked<int>(
@@ -55,7 +51,7 @@ public static class SolveCommand
             result.GetValue(moves),
             time,
             result.GetValue(search) == BREADTH_FIRST,
-            (long?)result.GetValue(maxMemory) << 20 ?? SolveLimits.MEMORY_BUDGET_BYTES));
+            CommandValues.BytesOf(result, maxMemory)));
         return command;
     }
 
